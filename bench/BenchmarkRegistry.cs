@@ -1,0 +1,10 @@
+namespace Shardfall.Bench;
+
+/// <summary>Every benchmark of the project by name; add new ones to the list.</summary>
+public static class BenchmarkRegistry
+{
+    /// <summary>The benchmarks.</summary>
+    public static IReadOnlyList<(string Name, Action Run)> All { get; } =
+    [
+    ];
+}

@@ -1,0 +1,194 @@
+using System.Numerics;
+using Shardfall.Engine.Audio;
+using Shardfall.Engine.Diagnostics;
+using Shardfall.Engine.Gui;
+using Shardfall.Engine.Input;
+using Shardfall.Engine.Rendering;
+using Shardfall.Engine.Settings;
+using Shardfall.Engine.Timing;
+
+namespace Shardfall.Engine.Core;
+
+/// <summary>
+/// One running game: the current scene, game time, input, settings store, audio and renderer, and
+/// the frame order. Both hosts drive it through <see cref="RunFrame"/>; scripts reach it through
+/// <see cref="Current"/>.
+/// </summary>
+public sealed class Game : IInputScriptTarget
+{
+    private const int MaxPhysicsStepsPerFrame = 8;
+    private double _physicsBacklog;
+    private int? _exitCode;
+
+    /// <summary>Creates a game over its build order and platform parts; call <see cref="Start"/> next.</summary>
+    public Game(SceneCatalog catalog, SettingsStore settings, IRenderer renderer, IAudioDevice audio, IInputDevice? inputDevice, int seed, InputMap? inputMap = null)
+    {
+        Scenes = new SceneLoader(catalog);
+        Settings = settings;
+        Renderer = renderer;
+        Audio = audio;
+        Input = new InputState(inputMap ?? InputMap.CreateDefault()) { Device = inputDevice };
+        Screen = new ScreenInfo(Input);
+        Random = new GameRandom(seed);
+        Seed = seed;
+        Scene = new Scene("(none)", -1);
+        Gui = new GuiPass(renderer.Painter, Input);
+    }
+
+    /// <summary>The game that is running now, for scripts; set by <see cref="Start"/>.</summary>
+    public static Game? Current { get; private set; }
+
+    /// <summary>The running game, or a clear fault when none runs.</summary>
+    public static Game RequireCurrent() => Current ?? throw new InvalidOperationException("No game is running.");
+
+    /// <summary>Game time.</summary>
+    public GameTime Time { get; } = new();
+
+    /// <summary>This frame's input.</summary>
+    public InputState Input { get; }
+
+    /// <summary>The persistent settings store.</summary>
+    public SettingsStore Settings { get; }
+
+    /// <summary>Scene loading by name and build index.</summary>
+    public SceneLoader Scenes { get; }
+
+    /// <summary>The scene that is running.</summary>
+    public Scene Scene { get; private set; }
+
+    /// <summary>Random numbers of this run.</summary>
+    public GameRandom Random { get; }
+
+    /// <summary>The seed of this run.</summary>
+    public int Seed { get; }
+
+    /// <summary>The window size.</summary>
+    public ScreenInfo Screen { get; }
+
+    /// <summary>Sound output.</summary>
+    public IAudioDevice Audio { get; }
+
+    /// <summary>Drawing.</summary>
+    public IRenderer Renderer { get; }
+
+    /// <summary>The immediate-mode GUI of this game's passes.</summary>
+    public GuiPass Gui { get; }
+
+    /// <summary>True once quitting was asked for; the host stops after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>The exit code the host should end with.</summary>
+    public int ExitCode => _exitCode ?? 0;
+
+    /// <summary>Runs once after every frame (hosts and test fixtures hang checks here).</summary>
+    public event Action<Game>? FrameEnded;
+
+    /// <summary>Makes this the current game and opens the scene at <paramref name="buildIndex"/>.</summary>
+    public void Start(int buildIndex)
+    {
+        Current = this;
+        SwitchTo(buildIndex, null);
+    }
+
+    /// <summary>Asks the application to quit after this frame.</summary>
+    public void Quit(int exitCode = 0)
+    {
+        QuitRequested = true;
+        _exitCode ??= exitCode;
+    }
+
+    /// <summary>
+    /// One frame, in this order: time → input → physics steps (fixed step of game time with the
+    /// physics-step hooks and contacts; none at time scale 0) → first-frame hooks of behaviours that
+    /// became active → frame hooks → due delayed calls and routine steps → scene systems (animation,
+    /// particles, audio) → late-frame hooks (cameras follow) → draw the world → retained UI (pointer
+    /// events, drawing) → GUI passes → end of frame: a requested scene load takes effect, then due
+    /// destructions.
+    /// </summary>
+    public void RunFrame(float realSeconds)
+    {
+        Current = this;
+        Time.BeginFrame(realSeconds);
+        Input.Update(Time.UnscaledDelta);
+        RunPhysics();
+        var life = Scene.Lifecycle;
+        life.RunFirstFrameHooks();
+        life.RunFrameHooks();
+        life.RunScheduledWork(Time);
+        foreach (var system in Scene.Systems.ToArray())
+            FaultGuard.Run(Scene.Name, system.GetType().Name, () => system.Frame(Time));
+        life.RunLateFrameHooks();
+
+        Renderer.BeginFrame(Scene);
+        FaultGuard.Run(Scene.Name, "drawing", () => Renderer.DrawWorld(Scene));
+        foreach (var system in Scene.Systems.ToArray())
+            FaultGuard.Run(Scene.Name, "UI of " + system.GetType().Name, () => system.Overlay(Renderer.Painter, Input));
+        life.RunGuiPasses(Gui);
+        Renderer.EndFrame();
+
+        if (Scenes.TakeRequest(out var index, out var progress))
+            SwitchTo(index, progress);
+        else
+            Scene.Lifecycle.RunDueDestructions(Time);
+        FrameEnded?.Invoke(this);
+    }
+
+    /// <summary>The application quits: quit hooks run, then the settings store saves.</summary>
+    public void Shutdown()
+    {
+        Scene.Lifecycle.RunQuitHooks();
+        Settings.Save();
+    }
+
+    private void RunPhysics()
+    {
+        var step = Time.PhysicsStep;
+        if (step <= 0f || Time.Delta <= 0f)
+            return;
+        _physicsBacklog += Time.Delta;
+        var steps = 0;
+        while (_physicsBacklog >= step - 1e-7 && steps < MaxPhysicsStepsPerFrame)
+        {
+            _physicsBacklog -= step;
+            steps++;
+            Scene.Lifecycle.RunPhysicsStepHooks();
+            foreach (var system in Scene.Systems.ToArray())
+                FaultGuard.Run(Scene.Name, "physics step", () => system.PhysicsStep(step));
+        }
+        if (steps == MaxPhysicsStepsPerFrame)
+            _physicsBacklog = Math.Min(_physicsBacklog, step);
+    }
+
+    private void SwitchTo(int index, SceneLoadProgress? progress)
+    {
+        var old = Scene;
+        old.Unload();
+        var name = Scenes.Catalog.NameAt(index);
+        Log.Line($"Loading scene \"{name}\" (build index {index})");
+        var scene = new Scene(name, index);
+        Scene = scene;
+        _physicsBacklog = 0;
+        FaultGuard.Run(name, "scene build", () => scene.Build(Scenes.Catalog.BuilderAt(index)));
+        if (progress is not null)
+        {
+            progress.Progress = 1f;
+            progress.IsDone = true;
+        }
+    }
+
+    Vector2? IInputScriptTarget.LocateElement(string objectName)
+    {
+        foreach (var system in Scene.Systems)
+        {
+            if (system.LocateElement(objectName) is { } at)
+                return at;
+        }
+        return null;
+    }
+
+    bool IInputScriptTarget.RequestScreenshot(string path) => Renderer.RequestScreenshot(path);
+
+    void IInputScriptTarget.RequestQuit(int exitCode) => Quit(exitCode);
+
+    Vector2 IInputScriptTarget.ScreenSize => Input.ScreenSize;
+}

@@ -1,0 +1,198 @@
+using Shardfall.Engine.Rendering;
+
+namespace Shardfall.Engine.Core;
+
+/// <summary>
+/// One loaded scene: its objects, the lookup index, the lifecycle that runs their hooks, the scene
+/// systems (physics, animation, particles) and the look of its world (sky, fog, ambient light).
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> _roots = [];
+    private readonly List<SceneSystem> _systems = [];
+
+    /// <summary>Creates an empty scene; scenes of the build order are made by the scene loader.</summary>
+    public Scene(string name, int buildIndex)
+    {
+        Name = name;
+        BuildIndex = buildIndex;
+        Index = new SceneIndex();
+        Lifecycle = new ObjectLifecycle(this);
+    }
+
+    /// <summary>The scene's name in the build order.</summary>
+    public string Name { get; }
+
+    /// <summary>The scene's index in the build order (−1 for a scene outside it).</summary>
+    public int BuildIndex { get; }
+
+    /// <summary>The sky drawn behind the world; settable at run time.</summary>
+    public SkyMaterial Sky { get; set; } = SkyMaterial.Day;
+
+    /// <summary>Distance fog of the world.</summary>
+    public Fog Fog { get; set; } = Fog.None;
+
+    /// <summary>Light that reaches every surface regardless of the lights.</summary>
+    public Color AmbientLight { get; set; } = new(0.35f, 0.37f, 0.42f);
+
+    /// <summary>The top-level objects in creation order.</summary>
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    /// <summary>The scene systems that exist so far, in their order.</summary>
+    public IReadOnlyList<SceneSystem> Systems => _systems;
+
+    internal SceneIndex Index { get; }
+    internal ObjectLifecycle Lifecycle { get; }
+
+    /// <summary>Creates an object in this scene.</summary>
+    public SceneObject Create(string name, SceneObject? parent = null) => SceneObject.Create(this, name, parent);
+
+    /// <summary>The scene's system of that kind, made on first use.</summary>
+    public T GetSystem<T>() where T : SceneSystem, new()
+    {
+        foreach (var s in _systems)
+        {
+            if (s is T found)
+                return found;
+        }
+        var system = new T { Scene = this };
+        _systems.Add(system);
+        _systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        return system;
+    }
+
+    /// <summary>The scene's system of that kind if it exists.</summary>
+    public T? FindSystem<T>() where T : SceneSystem
+    {
+        foreach (var s in _systems)
+        {
+            if (s is T found)
+                return found;
+        }
+        return null;
+    }
+
+    /// <summary>The first active object with that name, or null.</summary>
+    public SceneObject? FindByName(string name)
+    {
+        foreach (var o in Index.Named(name))
+        {
+            if (o.ActiveInHierarchy)
+                return o;
+        }
+        return null;
+    }
+
+    /// <summary>The first object with that name, active or not, or null.</summary>
+    public SceneObject? FindByNameIncludingInactive(string name)
+    {
+        var list = Index.Named(name);
+        return list.Count > 0 ? list[0] : null;
+    }
+
+    /// <summary>The first active object with that tag, or null.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var o in Index.Tagged(tag))
+        {
+            if (o.ActiveInHierarchy)
+                return o;
+        }
+        return null;
+    }
+
+    /// <summary>Every active object with that tag.</summary>
+    public List<SceneObject> FindAllWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        foreach (var o in Index.Tagged(tag))
+        {
+            if (o.ActiveInHierarchy)
+                list.Add(o);
+        }
+        return list;
+    }
+
+    /// <summary>The first component of that kind on an active object, or null.</summary>
+    public T? FindComponent<T>() where T : Component
+    {
+        foreach (var c in Index.OfKind<T>())
+        {
+            if (c.SceneObject.ActiveInHierarchy)
+                return c;
+        }
+        return null;
+    }
+
+    /// <summary>Every component of that kind on active objects.</summary>
+    public List<T> FindComponents<T>(bool includeInactive = false) where T : Component
+    {
+        var list = new List<T>();
+        foreach (var c in Index.OfKind<T>())
+        {
+            if (includeInactive || c.SceneObject.ActiveInHierarchy)
+                list.Add(c);
+        }
+        return list;
+    }
+
+    /// <summary>The main camera: the first active camera on an object tagged "MainCamera".</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var o in Index.Tagged("MainCamera"))
+            {
+                if (o.ActiveInHierarchy && o.GetComponent<Camera>() is { Enabled: true } cam)
+                    return cam;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>Runs <paramref name="build"/> with activation held back, then brings everything it made to life in order.</summary>
+    public void Build(Action<Scene> build)
+    {
+        Lifecycle.BeginDeferral();
+        try
+        {
+            build(this);
+        }
+        finally
+        {
+            Lifecycle.EndDeferral();
+        }
+    }
+
+    internal void Adopt(SceneObject obj)
+    {
+        obj.JoinScene(this);
+        Index.AddObject(obj);
+        _roots.Add(obj);
+    }
+
+    internal void RootChanged(SceneObject obj)
+    {
+        if (obj.Transform.Parent is null)
+        {
+            if (!_roots.Contains(obj))
+                _roots.Add(obj);
+        }
+        else
+        {
+            _roots.Remove(obj);
+        }
+    }
+
+    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+
+    /// <summary>Destroys every object and unloads the systems: the scene is over.</summary>
+    internal void Unload()
+    {
+        foreach (var root in _roots.ToArray())
+            Lifecycle.DestroyNow(root);
+        foreach (var s in _systems)
+            Diagnostics.FaultGuard.Run(Name, "scene unload", s.Unload);
+        _systems.Clear();
+    }
+}

@@ -1,0 +1,80 @@
+namespace Shardfall.Engine.Diagnostics;
+
+/// <summary>
+/// The game's log: plain lines to standard output, to a log file in the data folder and to any
+/// listener (tests capture lines this way). Several game behaviours are observable only here.
+/// </summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+    private static readonly List<Action<string>> Listeners = [];
+    private static TextWriter? _file;
+
+    /// <summary>When false, lines go only to the file and the listeners (quiet tests and benchmarks).</summary>
+    public static bool ToConsole { get; set; } = true;
+
+    /// <summary>Writes one plain line.</summary>
+    public static void Line(string text)
+    {
+        lock (Gate)
+        {
+            if (ToConsole)
+                Console.Out.WriteLine(text);
+            _file?.WriteLine(text);
+            foreach (var listener in Listeners)
+                listener(text);
+        }
+    }
+
+    /// <summary>Writes a line marked as an error, for faults and refused requests.</summary>
+    public static void Error(string text) => Line("[error] " + text);
+
+    /// <summary>Writes a line marked as a warning.</summary>
+    public static void Warning(string text) => Line("[warning] " + text);
+
+    /// <summary>Sends every following line to <paramref name="listener"/> until the returned handle is disposed.</summary>
+    public static IDisposable Listen(Action<string> listener)
+    {
+        lock (Gate)
+            Listeners.Add(listener);
+        return new Subscription(listener);
+    }
+
+    /// <summary>Also writes the log to <paramref name="path"/> (appending), replacing any earlier file.</summary>
+    public static void OpenFile(string path)
+    {
+        lock (Gate)
+        {
+            _file?.Dispose();
+            _file = null;
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                _file = new StreamWriter(path, append: true) { AutoFlush = true };
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"The log file {path} cannot be written ({e.Message}); logging to the console only.");
+            }
+        }
+    }
+
+    /// <summary>Closes the log file, if one is open.</summary>
+    public static void CloseFile()
+    {
+        lock (Gate)
+        {
+            _file?.Dispose();
+            _file = null;
+        }
+    }
+
+    private sealed class Subscription(Action<string> listener) : IDisposable
+    {
+        public void Dispose()
+        {
+            lock (Gate)
+                Listeners.Remove(listener);
+        }
+    }
+}

@@ -1,0 +1,280 @@
+using System.Numerics;
+using Shardfall.Engine.Diagnostics;
+
+namespace Shardfall.Engine.Input;
+
+/// <summary>
+/// This frame's input as scripts read it: held keys and buttons with their presses and releases,
+/// named axes and buttons from the <see cref="InputMap"/>, the mouse, the gamepad and touches with
+/// phases. Pointer positions are pixels from the bottom-left corner, y upward (the retained UI and
+/// GUI pass use the top-left variants). While the cursor is free and no finger is down, the left
+/// mouse button acts as touch 0.
+/// </summary>
+public sealed class InputState
+{
+    private readonly DeviceSnapshot _now = new();
+    private readonly DeviceSnapshot _before = new();
+    private readonly List<Touch> _touches = [];
+    private readonly Dictionary<int, Vector2> _lastTouch = [];
+    private readonly Dictionary<string, float> _virtualAxes = [];
+    private readonly Dictionary<string, bool> _virtualButtons = [];
+    private readonly Dictionary<string, bool> _virtualButtonsBefore = [];
+    private readonly Dictionary<string, bool> _queuedButtons = [];
+    private readonly HashSet<string> _unknownReported = [];
+    private float _frameSeconds = 1f / 60f;
+    private bool _skipMouseDelta = true;
+    private int _skipMouseFrames = 1;
+
+    /// <summary>Creates the state over a binding table.</summary>
+    public InputState(InputMap map) => Map = map;
+
+    /// <summary>The named axes and buttons.</summary>
+    public InputMap Map { get; }
+
+    /// <summary>The device that feeds this state (set by the host).</summary>
+    public IInputDevice? Device { get; set; }
+
+    /// <summary>True while the cursor is captured for looking; the device hides and locks it.</summary>
+    public bool CursorCaptured { get; private set; }
+
+    /// <summary>Window size in pixels.</summary>
+    public Vector2 ScreenSize => _now.ScreenSize;
+
+    /// <summary>True while the window has focus.</summary>
+    public bool Focused => _now.Focused;
+
+    /// <summary>The mouse position in pixels from the bottom-left corner.</summary>
+    public Vector2 MousePosition => new(_now.MousePosition.X, _now.ScreenSize.Y - _now.MousePosition.Y);
+
+    /// <summary>The mouse position in window pixels from the top-left corner.</summary>
+    public Vector2 MousePositionTopLeft => _now.MousePosition;
+
+    /// <summary>Mouse motion since the last frame in pixels, y upward.</summary>
+    public Vector2 MouseDelta => _skipMouseDelta ? Vector2.Zero : new(_now.MouseDelta.X, -_now.MouseDelta.Y);
+
+    /// <summary>Wheel steps this frame.</summary>
+    public float Wheel => _now.Wheel;
+
+    /// <summary>True while a gamepad is connected.</summary>
+    public bool PadConnected => _now.PadConnected;
+
+    /// <summary>The touches of this frame (including ones that ended this frame).</summary>
+    public IReadOnlyList<Touch> Touches => _touches;
+
+    /// <summary>Number of touches this frame.</summary>
+    public int TouchCount => _touches.Count;
+
+    /// <summary>The touch at <paramref name="index"/>; throws outside the range.</summary>
+    public Touch GetTouch(int index) => _touches[index];
+
+    /// <summary>True when the left mouse button is standing in for touch 0 this frame.</summary>
+    public bool MouseIsTouch { get; private set; }
+
+    /// <summary>Captures or frees the cursor.</summary>
+    public void CaptureCursor(bool captured)
+    {
+        if (CursorCaptured == captured)
+            return;
+        CursorCaptured = captured;
+        _skipMouseFrames = 1;
+        Device?.SetCursorCaptured(captured);
+    }
+
+    /// <summary>Reads the device for a new frame of <paramref name="unscaledSeconds"/>.</summary>
+    public void Update(float unscaledSeconds)
+    {
+        _before.CopyFrom(_now);
+        _now.Clear();
+        _now.ScreenSize = _before.ScreenSize;
+        _now.MousePosition = _before.MousePosition;
+        Device?.Poll(_now);
+        _frameSeconds = unscaledSeconds > 0f ? unscaledSeconds : 1f / 60f;
+        // The device's motion jumps on the first frame and right after the cursor is captured or freed.
+        _skipMouseDelta = _skipMouseFrames > 0;
+        if (_skipMouseFrames > 0)
+            _skipMouseFrames--;
+
+        _virtualButtonsBefore.Clear();
+        foreach (var (k, v) in _virtualButtons)
+            _virtualButtonsBefore[k] = v;
+        foreach (var (k, v) in _queuedButtons)
+            _virtualButtons[k] = v;
+        _queuedButtons.Clear();
+        UpdateTouches();
+    }
+
+    /// <summary>True while the key is held.</summary>
+    public bool IsDown(Key key) => _now.Keys.Contains(key);
+
+    /// <summary>True in the frame the key went down.</summary>
+    public bool WasPressed(Key key) => _now.Keys.Contains(key) && !_before.Keys.Contains(key);
+
+    /// <summary>True in the frame the key came up.</summary>
+    public bool WasReleased(Key key) => !_now.Keys.Contains(key) && _before.Keys.Contains(key);
+
+    /// <summary>True while the mouse button is held.</summary>
+    public bool IsDown(MouseButton b) => _now.MouseButtons.Contains(b);
+
+    /// <summary>True in the frame the mouse button went down.</summary>
+    public bool WasPressed(MouseButton b) => _now.MouseButtons.Contains(b) && !_before.MouseButtons.Contains(b);
+
+    /// <summary>True in the frame the mouse button came up.</summary>
+    public bool WasReleased(MouseButton b) => !_now.MouseButtons.Contains(b) && _before.MouseButtons.Contains(b);
+
+    /// <summary>True while the gamepad button is held.</summary>
+    public bool IsDown(PadButton b) => _now.PadButtons.Contains(b);
+
+    /// <summary>True in the frame the gamepad button went down.</summary>
+    public bool WasPressed(PadButton b) => _now.PadButtons.Contains(b) && !_before.PadButtons.Contains(b);
+
+    /// <summary>True in the frame the gamepad button came up.</summary>
+    public bool WasReleased(PadButton b) => !_now.PadButtons.Contains(b) && _before.PadButtons.Contains(b);
+
+    /// <summary>A gamepad axis value.</summary>
+    public float Axis(PadAxis axis) => _now.PadAxes.TryGetValue(axis, out var v) ? v : 0f;
+
+    /// <summary>
+    /// A named axis: an on-screen control's value while one of that name is touched, else the bound
+    /// source with the largest magnitude. Unknown names read 0 and are logged once.
+    /// </summary>
+    public float GetAxis(string name)
+    {
+        if (_virtualAxes.TryGetValue(name, out var virtualValue))
+            return virtualValue;
+        var sources = Map.AxisSources(name);
+        if (sources is null)
+        {
+            ReportUnknown(name);
+            return 0f;
+        }
+        var best = 0f;
+        foreach (var s in sources)
+        {
+            var v = AxisValue(s, _now);
+            if (MathF.Abs(v) > MathF.Abs(best))
+                best = v;
+        }
+        return best;
+    }
+
+    /// <summary>True while a named button is held (by any source or an on-screen control).</summary>
+    public bool GetButton(string name) => ButtonDown(name, _now, _virtualButtons);
+
+    /// <summary>True in the frame a named button went down.</summary>
+    public bool GetButtonPressed(string name) => ButtonDown(name, _now, _virtualButtons) && !ButtonDown(name, _before, _virtualButtonsBefore, quiet: true);
+
+    /// <summary>True in the frame a named button came up.</summary>
+    public bool GetButtonReleased(string name) => !ButtonDown(name, _now, _virtualButtons, quiet: true) && ButtonDown(name, _before, _virtualButtonsBefore, quiet: true);
+
+    /// <summary>An on-screen control drives the named axis until <see cref="ReleaseVirtualAxis"/>.</summary>
+    public void SetVirtualAxis(string name, float value) => _virtualAxes[name] = value;
+
+    /// <summary>The named axis goes back to its bound sources.</summary>
+    public void ReleaseVirtualAxis(string name) => _virtualAxes.Remove(name);
+
+    /// <summary>An on-screen control holds or lets go of a named button; the change shows from the next frame on, to every reader alike.</summary>
+    public void SetVirtualButton(string name, bool down) => _queuedButtons[name] = down;
+
+    private bool ButtonDown(string name, DeviceSnapshot s, Dictionary<string, bool> virtualButtons, bool quiet = false)
+    {
+        if (virtualButtons.TryGetValue(name, out var v) && v)
+            return true;
+        var sources = Map.ButtonSources(name);
+        if (sources is null)
+        {
+            if (!quiet && !virtualButtons.ContainsKey(name))
+                ReportUnknown(name);
+            return false;
+        }
+        foreach (var b in sources)
+        {
+            if (b.PositiveKey != Key.None && s.Keys.Contains(b.PositiveKey))
+                return true;
+            if (b.NegativeKey != Key.None && s.Keys.Contains(b.NegativeKey))
+                return true;
+            if (b.Mouse is { } m && s.MouseButtons.Contains(m))
+                return true;
+            if (b.Pad is { } p && s.PadButtons.Contains(p))
+                return true;
+            if (b.PadAxis is { } a && s.PadAxes.TryGetValue(a, out var av) && MathF.Abs(av) > b.Threshold)
+                return true;
+        }
+        return false;
+    }
+
+    private float AxisValue(InputBinding b, DeviceSnapshot s)
+    {
+        var v = 0f;
+        if (b.PositiveKey != Key.None && s.Keys.Contains(b.PositiveKey))
+            v += 1f;
+        if (b.NegativeKey != Key.None && s.Keys.Contains(b.NegativeKey))
+            v -= 1f;
+        if (b.Pad is { } p && s.PadButtons.Contains(p))
+            v += 1f;
+        if (b.NegativePad is { } np && s.PadButtons.Contains(np))
+            v -= 1f;
+        if (b.PadAxis is { } a && s.PadAxes.TryGetValue(a, out var raw) && MathF.Abs(raw) > b.DeadZone)
+            v += b.PerSecond ? raw * _frameSeconds * 60f : raw;
+        if (b.MouseMotion is { } motion)
+        {
+            var d = MouseDelta;
+            v += motion switch
+            {
+                "x" => d.X,
+                "y" => d.Y,
+                "wheel" => s.Wheel,
+                _ => 0f,
+            };
+        }
+        return v * b.Scale;
+    }
+
+    private void UpdateTouches()
+    {
+        _touches.Clear();
+        var h = _now.ScreenSize.Y;
+        var seen = new HashSet<int>();
+        var fingers = _now.Touches;
+        MouseIsTouch = false;
+        if (fingers.Count == 0 && !CursorCaptured && (_now.MouseButtons.Contains(MouseButton.Left) || _lastTouch.ContainsKey(0)))
+        {
+            fingers = _now.MouseButtons.Contains(MouseButton.Left) ? [new RawPointer(0, _now.MousePosition)] : [];
+            MouseIsTouch = true;
+        }
+        foreach (var f in fingers)
+        {
+            var pos = new Vector2(f.Position.X, h - f.Position.Y);
+            seen.Add(f.Id);
+            if (!_now.Focused)
+            {
+                _touches.Add(new Touch(f.Id, pos, Vector2.Zero, TouchPhase.Canceled));
+                continue;
+            }
+            if (_lastTouch.TryGetValue(f.Id, out var last))
+            {
+                var delta = pos - last;
+                _touches.Add(new Touch(f.Id, pos, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
+            }
+            else
+            {
+                _touches.Add(new Touch(f.Id, pos, Vector2.Zero, TouchPhase.Began));
+            }
+            _lastTouch[f.Id] = pos;
+        }
+        foreach (var id in _lastTouch.Keys.ToArray())
+        {
+            if (seen.Contains(id))
+                continue;
+            _touches.Add(new Touch(id, _lastTouch[id], Vector2.Zero, _now.Focused ? TouchPhase.Ended : TouchPhase.Canceled));
+            _lastTouch.Remove(id);
+        }
+        if (!_now.Focused)
+            _lastTouch.Clear();
+    }
+
+    private void ReportUnknown(string name)
+    {
+        if (_unknownReported.Add(name))
+            Log.Error($"Input name \"{name}\" is not in the input table; it reads as not pressed.");
+    }
+}

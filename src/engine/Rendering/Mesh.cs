@@ -1,0 +1,75 @@
+using System.Numerics;
+
+namespace Shardfall.Engine.Rendering;
+
+/// <summary>
+/// Triangles made in code: positions, normals, texture coordinates, optional vertex colours and
+/// indices (three per triangle, clockwise seen from the front in this y-up, +z-forward world).
+/// Shared by every renderer that draws it; the backend uploads it once per <see cref="Version"/>.
+/// </summary>
+public sealed class Mesh
+{
+    private static int _nextId;
+
+    /// <summary>Creates an empty mesh.</summary>
+    public Mesh(string name = "mesh")
+    {
+        Name = name;
+        Id = Interlocked.Increment(ref _nextId);
+    }
+
+    /// <summary>A name for log lines.</summary>
+    public string Name { get; set; }
+
+    /// <summary>A process-wide identity for the backend's cache.</summary>
+    public int Id { get; }
+
+    /// <summary>Rises each time the data changes.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Vertex positions.</summary>
+    public Vector3[] Vertices { get; set; } = [];
+
+    /// <summary>Vertex normals (same length as the positions).</summary>
+    public Vector3[] Normals { get; set; } = [];
+
+    /// <summary>Texture coordinates (same length as the positions, or empty).</summary>
+    public Vector2[] Uvs { get; set; } = [];
+
+    /// <summary>Vertex colours multiplied with the material colour (same length as the positions, or empty).</summary>
+    public Color[] Colors { get; set; } = [];
+
+    /// <summary>Three indices per triangle.</summary>
+    public int[] Indices { get; set; } = [];
+
+    /// <summary>The local bounding box.</summary>
+    public Bounds Bounds { get; private set; }
+
+    /// <summary>Number of triangles.</summary>
+    public int TriangleCount => Indices.Length / 3;
+
+    /// <summary>Call after changing the arrays: recomputes the bounds and tells the backend.</summary>
+    public void MarkChanged()
+    {
+        Bounds = Bounds.Enclosing(Vertices);
+        Version++;
+    }
+
+    /// <summary>Smooth normals from the triangles, then <see cref="MarkChanged"/>.</summary>
+    public void RecalculateNormals()
+    {
+        var normals = new Vector3[Vertices.Length];
+        for (var i = 0; i + 2 < Indices.Length; i += 3)
+        {
+            int a = Indices[i], b = Indices[i + 1], c = Indices[i + 2];
+            var n = Vector3.Cross(Vertices[b] - Vertices[a], Vertices[c] - Vertices[a]);
+            normals[a] += n;
+            normals[b] += n;
+            normals[c] += n;
+        }
+        for (var i = 0; i < normals.Length; i++)
+            normals[i] = normals[i].LengthSquared() > 1e-20f ? Vector3.Normalize(normals[i]) : Vector3.UnitY;
+        Normals = normals;
+        MarkChanged();
+    }
+}

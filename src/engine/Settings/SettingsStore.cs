@@ -1,0 +1,352 @@
+using System.Globalization;
+using Shardfall.Engine.Diagnostics;
+
+namespace Shardfall.Engine.Settings;
+
+/// <summary>
+/// The player's saved settings and progress: typed values under free-text keys, kept in one JSON
+/// file that is saved atomically with the previous save kept as a backup. Loading and saving never
+/// throw for disk trouble; they log what happened and the game goes on.
+/// </summary>
+/// <remarks>
+/// Each key holds one value, of the kind it was last written with, and reads are strict: GetFloat
+/// also accepts an int (widened), but any other mismatch (a float read as an int, a number read as
+/// text, text read as a number) gives the default. Non-finite floats are kept, stored as the strings
+/// "NaN", "Infinity" and "-Infinity". Keys are never deleted, and the store can be shared between threads.
+/// </remarks>
+public sealed class SettingsStore
+{
+    private readonly Lock _gate = new();
+    private readonly Lock _saveGate = new();
+    private readonly Dictionary<string, SettingValue> _values = new(StringComparer.Ordinal);
+    private long _changes;
+    private bool _dirty;
+
+    /// <summary>Creates a store for <paramref name="filePath"/>; nothing is read or written until <see cref="Load"/> or <see cref="Save"/>.</summary>
+    public SettingsStore(string filePath)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(filePath);
+        FilePath = Path.GetFullPath(filePath);
+    }
+
+    /// <summary>The settings file, as a full path.</summary>
+    public string FilePath { get; }
+
+    /// <summary>True when values were changed since the last successful <see cref="Load"/> or <see cref="Save"/>.</summary>
+    public bool IsDirty
+    {
+        get
+        {
+            lock (_gate)
+                return _dirty;
+        }
+    }
+
+    /// <summary>A snapshot of every key, in ordinal order.</summary>
+    public IReadOnlyCollection<string> Keys
+    {
+        get
+        {
+            lock (_gate)
+                return _values.Keys.Order(StringComparer.Ordinal).ToArray();
+        }
+    }
+
+    /// <summary>False makes saves use the two-move swap that file systems without a one-step replace get (tests cover both).</summary>
+    internal bool ReplaceInOneStep { get; init; } = true;
+
+    private string BackupPath => FilePath + ".bak";
+
+    private string TempPath => FilePath + ".tmp";
+
+    /// <summary>
+    /// Where the game keeps its data: on Linux <c>$XDG_DATA_HOME/shardfall</c> or
+    /// <c>~/.local/share/shardfall</c>; on Windows and macOS the roaming application data folder's <c>Shardfall</c>.
+    /// </summary>
+    public static string DefaultDataFolder() => ResolveDataFolder(
+        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS(),
+        Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
+        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
+        Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData));
+
+    /// <summary>The choice behind <see cref="DefaultDataFolder"/>, with the machine's facts passed in so it can be tested anywhere.</summary>
+    internal static string ResolveDataFolder(bool usesApplicationData, string? xdgDataHome, string home, string applicationData)
+    {
+        if (usesApplicationData)
+            return Path.Combine(applicationData, "Shardfall");
+        // A relative XDG_DATA_HOME is invalid and must be ignored.
+        if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome))
+            return Path.Combine(xdgDataHome, "shardfall");
+        return Path.Combine(home, ".local", "share", "shardfall");
+    }
+
+    /// <summary>
+    /// Replaces the values with the file's. A missing file gives an empty store; a damaged one is
+    /// moved aside and the backup is used instead, or, failing that, progress starts fresh.
+    /// </summary>
+    public void Load()
+    {
+        lock (_saveGate)
+        {
+            DiscardUnfinishedSave();
+
+            Dictionary<string, SettingValue>? loaded = null;
+            var fromBackup = false;
+            if (File.Exists(FilePath))
+            {
+                if (TryReadFile(FilePath, out loaded, out var problem))
+                {
+                    Log.Line($"Settings loaded from {FilePath}.");
+                }
+                else
+                {
+                    Log.Warning($"The settings file {FilePath} cannot be used because {problem}; {SetAside(FilePath)}, and the backup {BackupPath} is being tried.");
+                    loaded = TryBackup();
+                    fromBackup = loaded is not null;
+                }
+            }
+            else if (File.Exists(BackupPath))
+            {
+                Log.Warning($"The settings file {FilePath} is missing, so the backup {BackupPath} is being tried.");
+                loaded = TryBackup();
+                fromBackup = loaded is not null;
+            }
+            else
+            {
+                Log.Line($"No settings file at {FilePath} yet; starting with default settings.");
+            }
+
+            lock (_gate)
+            {
+                _values.Clear();
+                foreach (var (key, value) in loaded ?? [])
+                    _values[key] = value;
+                _changes++;
+                // Values restored from the backup are not in the real file yet, so the next save should write them.
+                _dirty = fromBackup;
+            }
+        }
+    }
+
+    /// <summary>The int stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when it is missing or not an int.</summary>
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        var found = TryGet(key, out var value);
+        return found && value.Kind == SettingKind.Int ? value.Int : defaultValue;
+    }
+
+    /// <summary>The float (or int, widened) stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when it is missing or text.</summary>
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        if (!TryGet(key, out var value))
+            return defaultValue;
+        return value.Kind switch
+        {
+            SettingKind.Float => value.Float,
+            SettingKind.Int => value.Int,
+            _ => defaultValue,
+        };
+    }
+
+    /// <summary>The text stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when it is missing or a number.</summary>
+    public string GetText(string key, string defaultValue = "")
+    {
+        var found = TryGet(key, out var value);
+        return found && value.Kind == SettingKind.Text ? value.Text : defaultValue;
+    }
+
+    /// <summary>Stores an int under <paramref name="key"/>, replacing whatever the key held.</summary>
+    public void SetInt(string key, int value) => Set(key, SettingValue.OfInt(value));
+
+    /// <summary>Stores a float under <paramref name="key"/>, replacing whatever the key held; NaN and infinities are kept as they are.</summary>
+    public void SetFloat(string key, float value) => Set(key, SettingValue.OfFloat(value));
+
+    /// <summary>Stores text under <paramref name="key"/>, replacing whatever the key held.</summary>
+    public void SetText(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, SettingValue.OfText(value));
+    }
+
+    /// <summary>True when <paramref name="key"/> holds a value of any kind.</summary>
+    public bool HasKey(string key) => TryGet(key, out _);
+
+    /// <summary>
+    /// Writes every value to the file: first to a temporary file flushed to disk, then swapped in
+    /// for the real file, whose previous content becomes the backup. A failure is logged, the
+    /// values stay in memory and <see cref="IsDirty"/> stays true.
+    /// </summary>
+    public void Save()
+    {
+        lock (_saveGate)
+        {
+            byte[] bytes;
+            long changesSaved;
+            lock (_gate)
+            {
+                bytes = SettingsFile.Write(_values);
+                changesSaved = _changes;
+            }
+
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+                using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    stream.Write(bytes);
+                    stream.Flush(flushToDisk: true);
+                }
+                SwapIn();
+            }
+            catch (Exception e) when (IsDiskTrouble(e))
+            {
+                Log.Error($"Settings could not be saved to {FilePath} ({Plain(e)}), so the changes are kept in memory only until a later save succeeds.");
+                DeleteQuietly(TempPath);
+                return;
+            }
+
+            lock (_gate)
+            {
+                // A value set while the file was being written is not in it, so the store stays dirty.
+                if (_changes == changesSaved)
+                    _dirty = false;
+            }
+        }
+    }
+
+    private static bool TryReadFile(string path, out Dictionary<string, SettingValue> values, out string problem)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (IsDiskTrouble(e))
+        {
+            values = [];
+            problem = $"it cannot be read ({Plain(e)})";
+            return false;
+        }
+        return SettingsFile.TryRead(bytes, out values, out problem);
+    }
+
+    /// <summary>Moves a damaged file to a dated name beside it, so the player's data is never lost; returns how it went, for the log.</summary>
+    private static string SetAside(string path)
+    {
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = $"{path}.corrupt-{stamp}";
+        for (var attempt = 2; File.Exists(aside) || Directory.Exists(aside); attempt++)
+            aside = $"{path}.corrupt-{stamp}-{attempt.ToString(CultureInfo.InvariantCulture)}";
+        try
+        {
+            File.Move(path, aside);
+            return $"it was moved to {aside}";
+        }
+        catch (Exception e) when (IsDiskTrouble(e))
+        {
+            return $"it could not be moved aside ({Plain(e)}) and stays where it is";
+        }
+    }
+
+    private static bool IsDiskTrouble(Exception e) =>
+        e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException;
+
+    /// <summary>An exception's message without its closing full stop, to sit inside one of our sentences.</summary>
+    private static string Plain(Exception e) => e.Message.Trim().TrimEnd('.');
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (IsDiskTrouble(e))
+        {
+            Log.Warning($"The leftover file {path} could not be deleted ({Plain(e)}).");
+        }
+    }
+
+    /// <summary>Cleans up after a failed save without a second log line; a leftover is removed by the next Load anyway.</summary>
+    private static void DeleteQuietly(string path)
+    {
+        try
+        {
+            if (File.Exists(path))
+                File.Delete(path);
+        }
+        catch (Exception e) when (IsDiskTrouble(e))
+        {
+            // Nothing more to do: the failed save was already logged.
+        }
+    }
+
+    private Dictionary<string, SettingValue>? TryBackup()
+    {
+        if (!File.Exists(BackupPath))
+        {
+            Log.Warning($"There is no backup {BackupPath} either, so progress starts fresh with default settings.");
+            return null;
+        }
+        if (TryReadFile(BackupPath, out var values, out var problem))
+        {
+            Log.Line($"Settings restored from the backup {BackupPath}.");
+            return values;
+        }
+        Log.Warning($"The backup {BackupPath} cannot be used either because {problem}; {SetAside(BackupPath)}, and progress starts fresh with default settings.");
+        return null;
+    }
+
+    /// <summary>A temporary file means a save stopped before its swap; the real file still holds the last complete save.</summary>
+    private void DiscardUnfinishedSave()
+    {
+        if (!File.Exists(TempPath))
+            return;
+        Log.Line($"Ignoring {TempPath}, left by a save that did not finish; the last complete save is used.");
+        TryDelete(TempPath);
+    }
+
+    private void SwapIn()
+    {
+        if (!File.Exists(FilePath))
+        {
+            File.Move(TempPath, FilePath, overwrite: true);
+            return;
+        }
+        if (ReplaceInOneStep)
+        {
+            try
+            {
+                File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
+                return;
+            }
+            catch (Exception e) when (e is IOException or PlatformNotSupportedException or UnauthorizedAccessException)
+            {
+                // Some file systems cannot replace in one step; fall through to two moves.
+            }
+        }
+        // If the second move fails, the last save is still whole in the backup, which Load falls back to.
+        if (File.Exists(FilePath))
+            File.Move(FilePath, BackupPath, overwrite: true);
+        File.Move(TempPath, FilePath, overwrite: true);
+    }
+
+    private bool TryGet(string key, out SettingValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+            return _values.TryGetValue(key, out value);
+    }
+
+    private void Set(string key, SettingValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            if (_values.TryGetValue(key, out var old) && old.SameAs(value))
+                return;
+            _values[key] = value;
+            _changes++;
+            _dirty = true;
+        }
+    }
+}

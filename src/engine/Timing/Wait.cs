@@ -1,0 +1,15 @@
+namespace Shardfall.Engine.Timing;
+
+/// <summary>
+/// What a waiting routine yields between its steps: a number of seconds of game time, or one frame.
+/// A wait of zero or fewer seconds resumes at the next frame's scheduled work. Second waits stand
+/// still while the time scale is 0; a frame wait does not.
+/// </summary>
+public readonly record struct Wait(float Seconds, bool FrameOnly)
+{
+    /// <summary>Resume at the next frame, whatever the time scale.</summary>
+    public static Wait NextFrame => new(0f, true);
+
+    /// <summary>Resume after <paramref name="seconds"/> of game time.</summary>
+    public static Wait ForSeconds(float seconds) => new(seconds, false);
+}
