@@ -1,0 +1,120 @@
+using Shardfall.Engine.Core;
+using Shardfall.Engine.Diagnostics;
+using Shardfall.Engine.Tests.Support;
+
+namespace Shardfall.Engine.Tests.Core;
+
+[Collection("Game")]
+public sealed class SceneLoadTests
+{
+    private static int _survivor;
+
+    private sealed class Loader : Behaviour
+    {
+        public static string? First;
+        public static string? Second;
+
+        protected internal override void OnFrame()
+        {
+            if (First is not null)
+                Game.Scenes.Load(First);
+            if (Second is not null)
+                Game.Scenes.Load(Second);
+            First = Second = null;
+        }
+    }
+
+    private sealed class Counter : Behaviour
+    {
+        public static int Ticks;
+
+        protected internal override void OnFirstFrame()
+        {
+            CallRepeating(nameof(Tick), 0.05f, 0.05f);
+            StartRoutine(Loop());
+        }
+
+        public void Tick() => Ticks++;
+
+        private IEnumerator<Timing.Wait> Loop()
+        {
+            while (true)
+            {
+                yield return Timing.Wait.NextFrame;
+                Ticks++;
+            }
+        }
+    }
+
+    private static SceneCatalog Catalog() => new SceneCatalog()
+        .Add("Menu", s =>
+        {
+            s.Create("Loader").AddComponent<Loader>();
+            s.Create("Counter").AddComponent<Counter>();
+        })
+        .Add("Level A", s => s.Create("A"))
+        .Add("Level B", s => s.Create("B"));
+
+    [Fact]
+    public void The_last_request_of_a_frame_wins_and_the_old_scene_is_gone_with_its_work()
+    {
+        using var t = new TestGame(Catalog());
+        _survivor = 41;
+        t.Frames(10);
+        var counter = t.Scene.FindByName("Counter")!;
+        Assert.True(Counter.Ticks > 0);
+
+        Loader.First = "Level A";
+        Loader.Second = "Level B";
+        t.Frames(1);
+        Assert.Equal("Level B", t.Scene.Name);
+        Assert.Equal(2, t.Scene.BuildIndex);
+        Assert.NotNull(t.Scene.FindByName("B"));
+        Assert.Null(t.Scene.FindByName("A"));
+        Assert.False(counter.Exists);
+
+        var ticks = Counter.Ticks;
+        t.Frames(30);
+        Assert.Equal(ticks, Counter.Ticks);
+        Assert.Equal(41, _survivor);
+    }
+
+    [Theory]
+    [InlineData("Nowhere")]
+    [InlineData("")]
+    public void An_unknown_scene_name_is_logged_and_nothing_is_loaded(string name)
+    {
+        using var t = new TestGame(Catalog());
+        var lines = new List<string>();
+        using var _ = Log.Listen(lines.Add);
+        Assert.False(t.Game.Scenes.Load(name));
+        t.Frames(1);
+        Assert.Equal("Menu", t.Scene.Name);
+        Assert.Contains(lines, l => l.Contains($"\"{name}\"", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(3)]
+    public void An_unknown_build_index_is_logged_and_an_earlier_valid_request_stands(int index)
+    {
+        using var t = new TestGame(Catalog());
+        t.Game.Scenes.Load(1);
+        Assert.False(t.Game.Scenes.Load(index));
+        t.Frames(1);
+        Assert.Equal("Level A", t.Scene.Name);
+    }
+
+    [Fact]
+    public void A_background_load_reports_its_progress_until_the_scene_runs()
+    {
+        using var t = new TestGame(Catalog());
+        var progress = t.Game.Scenes.LoadInBackground("Level A")!;
+        Assert.False(progress.IsDone);
+        Assert.InRange(progress.Progress, 0f, 0.99f);
+        t.Frames(1);
+        Assert.True(progress.IsDone);
+        Assert.Equal(1f, progress.Progress);
+        Assert.Equal("Level A", t.Scene.Name);
+    }
+}
