@@ -1,0 +1,276 @@
+using System.Numerics;
+using Shardfall.Engine.Diagnostics;
+
+namespace Shardfall.Engine.Input.Scripting;
+
+/// <summary>
+/// An input device that plays an <see cref="InputScript"/>. Each poll is one host frame: the
+/// passthrough device (the real window input, if any) fills the snapshot, the script's lines run
+/// until one waits, and what the script holds is laid on top. The command reference is on
+/// <see cref="InputScript"/>.
+/// </summary>
+public sealed class ScriptedInputDevice : IInputDevice
+{
+    // Float frame lengths summed in double can land a hair under a round wait.
+    private const double SecondsSlack = 1e-6;
+
+    private readonly InputScript _script;
+    private readonly IInputScriptTarget _target;
+    private readonly IInputDevice? _passthrough;
+    private readonly HeldInputs<Key> _keys = new();
+    private readonly HeldInputs<MouseButton> _buttons = new();
+    private readonly HeldInputs<PadButton> _padButtons = new();
+    private readonly HeldInputs<int> _fingers = new();
+    private readonly Dictionary<int, Vector2> _fingerPositions = [];
+    private readonly Dictionary<PadAxis, float> _padAxes = [];
+    private Vector2? _mouse;
+    private Vector2 _mouseDelta;
+    private float _wheel;
+    private bool _padUsed;
+    private int _next;
+    private bool _waiting;
+    private long _frame;
+    private double _seconds;
+    private long _untilFrame;
+    private double _untilSeconds;
+
+    /// <summary>Plays <paramref name="script"/> against <paramref name="target"/>, over the input of <paramref name="passthrough"/> when given.</summary>
+    public ScriptedInputDevice(InputScript script, IInputScriptTarget target, IInputDevice? passthrough = null)
+    {
+        _script = script;
+        _target = target;
+        _passthrough = passthrough;
+    }
+
+    /// <summary>
+    /// Gives the length of the host frame being polled, in unscaled seconds; second waits add it up.
+    /// The default counts 1/60 s a frame; a host hands in its clock, e.g. <c>() =&gt; game.Time.UnscaledDelta</c>.
+    /// </summary>
+    public Func<float> FrameLength { get; set; } = () => 1f / 60f;
+
+    /// <summary>True once the script has no more lines to run: it reached its end, quit, or failed.</summary>
+    public bool Finished => _next >= _script.Commands.Count;
+
+    /// <summary>True when a click or wait for found no element and the run was ended with exit code 3.</summary>
+    public bool Failed { get; private set; }
+
+    /// <inheritdoc />
+    public void Poll(DeviceSnapshot snapshot)
+    {
+        if (_passthrough is null)
+            snapshot.ScreenSize = _target.ScreenSize;
+        else
+            _passthrough.Poll(snapshot);
+
+        _frame++;
+        var length = FrameLength();
+        if (float.IsFinite(length) && length > 0f)
+            _seconds += length;
+        _mouseDelta = Vector2.Zero;
+        _wheel = 0f;
+        _keys.BeginFrame();
+        _buttons.BeginFrame();
+        _padButtons.BeginFrame();
+        _fingers.BeginFrame();
+
+        while (!Finished && Run(_script.Commands[_next], snapshot.MousePosition))
+        {
+        }
+        LayOnTop(snapshot);
+    }
+
+    /// <inheritdoc />
+    public void SetCursorCaptured(bool captured) => _passthrough?.SetCursorCaptured(captured);
+
+    /// <summary>Runs or resumes one line; true when the next line may run in this same frame.</summary>
+    private bool Run(InputCommand c, Vector2 pointer)
+    {
+        switch (c.Kind)
+        {
+            case InputCommandKind.Wait:
+                if (!_waiting)
+                    StartWait(c.Duration);
+                return WaitOver() && Next();
+            case InputCommandKind.WaitFor:
+                if (!_waiting)
+                    StartWait(c.Duration);
+                if (_target.LocateElement(c.Text) is not null)
+                    return Next();
+                if (WaitOver())
+                    Fail(c, $" (waited {c.Duration})");
+                return false;
+            case InputCommandKind.Click:
+                if (!_waiting)
+                {
+                    if (_target.LocateElement(c.Text) is not { } at)
+                    {
+                        Fail(c, "");
+                        return false;
+                    }
+                    if (!_buttons.Press(MouseButton.Left, once: true))
+                        return false;
+                    _mouse = at;
+                    StartWait(ScriptDuration.OfFrames(2));
+                }
+                return WaitOver() && Next();
+            case InputCommandKind.KeyDown:
+                return _keys.Press(c.Key, once: false) && Next();
+            case InputCommandKind.KeyUp:
+                return _keys.Release(c.Key) && Next();
+            case InputCommandKind.KeyPress:
+                return _keys.Press(c.Key, once: true) && Next();
+            case InputCommandKind.MouseMove:
+                _mouse = c.Position;
+                return Next();
+            case InputCommandKind.MouseBy:
+                _mouse = (_mouse ?? pointer) + c.Position;
+                _mouseDelta += c.Position;
+                return Next();
+            case InputCommandKind.MouseDown:
+                return _buttons.Press(c.Button, once: false) && Next();
+            case InputCommandKind.MouseUp:
+                return _buttons.Release(c.Button) && Next();
+            case InputCommandKind.MouseClick:
+                return _buttons.Press(c.Button, once: true) && Next();
+            case InputCommandKind.Wheel:
+                _wheel += c.Value;
+                return Next();
+            case InputCommandKind.PadDown:
+                _padUsed = true;
+                return _padButtons.Press(c.PadButton, once: false) && Next();
+            case InputCommandKind.PadUp:
+                _padUsed = true;
+                return _padButtons.Release(c.PadButton) && Next();
+            case InputCommandKind.PadPress:
+                _padUsed = true;
+                return _padButtons.Press(c.PadButton, once: true) && Next();
+            case InputCommandKind.PadAxis:
+                _padUsed = true;
+                _padAxes[c.PadAxis] = c.Value;
+                return Next();
+            case InputCommandKind.TouchBegin:
+            case InputCommandKind.TouchMove:
+                if (!_fingers.Press(c.Finger, once: false))
+                    return false;
+                _fingerPositions[c.Finger] = c.Position;
+                return Next();
+            case InputCommandKind.TouchEnd:
+                if (!_fingers.Release(c.Finger))
+                    return false;
+                _fingerPositions.Remove(c.Finger);
+                return Next();
+            case InputCommandKind.Screenshot:
+                if (!_target.RequestScreenshot(c.Text))
+                    Log.Warning($"Input script {_script.FileName}:{c.Line}: this host cannot take screenshots; \"{c.Text}\" was not written");
+                return Next();
+            case InputCommandKind.Quit:
+                _target.RequestQuit(0);
+                Stop();
+                return false;
+            default:
+                Log.Error($"Input script {_script.FileName}:{c.Line}: {c.Kind} cannot be played; the line is skipped");
+                return Next();
+        }
+    }
+
+    private void StartWait(ScriptDuration duration)
+    {
+        _waiting = true;
+        _untilFrame = duration.InSeconds ? 0 : _frame + duration.Frames;
+        _untilSeconds = duration.InSeconds ? _seconds + duration.Seconds : 0;
+    }
+
+    private bool WaitOver() => _frame >= _untilFrame && _seconds + SecondsSlack >= _untilSeconds;
+
+    private bool Next()
+    {
+        _waiting = false;
+        _next++;
+        return true;
+    }
+
+    private void Stop()
+    {
+        _waiting = false;
+        _next = _script.Commands.Count;
+    }
+
+    private void Fail(InputCommand c, string detail)
+    {
+        Log.Error($"Input script {_script.FileName}:{c.Line}: no UI element \"{c.Text}\" takes the pointer{detail}");
+        Failed = true;
+        _target.RequestQuit(3);
+        Stop();
+    }
+
+    private void LayOnTop(DeviceSnapshot snapshot)
+    {
+        snapshot.Keys.UnionWith(_keys.Down);
+        snapshot.MouseButtons.UnionWith(_buttons.Down);
+        snapshot.PadButtons.UnionWith(_padButtons.Down);
+        foreach (var (axis, value) in _padAxes)
+            snapshot.PadAxes[axis] = value;
+        if (_padUsed)
+            snapshot.PadConnected = true;
+        if (_mouse is { } mouse)
+            snapshot.MousePosition = mouse;
+        snapshot.MouseDelta += _mouseDelta;
+        snapshot.Wheel += _wheel;
+        if (_fingerPositions.Count > 0)
+        {
+            snapshot.Touches.RemoveAll(t => _fingerPositions.ContainsKey(t.Id));
+            foreach (var finger in _fingers.Down.Order())
+                snapshot.Touches.Add(new RawPointer(finger, _fingerPositions[finger]));
+        }
+    }
+
+    /// <summary>
+    /// What the script holds of one kind of input. Each input changes at most once a frame: a change
+    /// that would undo this frame's change is refused, and the line tries again next frame.
+    /// </summary>
+    private sealed class HeldInputs<T> where T : notnull
+    {
+        private readonly HashSet<T> _changed = [];
+        private readonly List<T> _once = [];
+
+        public HashSet<T> Down { get; } = [];
+
+        /// <summary>A new frame: one-frame presses of the last frame come up.</summary>
+        public void BeginFrame()
+        {
+            _changed.Clear();
+            foreach (var item in _once)
+            {
+                if (Down.Remove(item))
+                    _changed.Add(item);
+            }
+            _once.Clear();
+        }
+
+        /// <summary>Holds <paramref name="item"/> (for this frame only when <paramref name="once"/>); false when it must wait a frame.</summary>
+        public bool Press(T item, bool once)
+        {
+            if (_once.Contains(item))
+                return false;
+            if (Down.Contains(item))
+                return true;
+            if (!_changed.Add(item))
+                return false;
+            Down.Add(item);
+            if (once)
+                _once.Add(item);
+            return true;
+        }
+
+        /// <summary>Lets go of <paramref name="item"/>; false when it must wait a frame.</summary>
+        public bool Release(T item)
+        {
+            if (!Down.Contains(item))
+                return true;
+            if (_once.Contains(item) || !_changed.Add(item))
+                return false;
+            Down.Remove(item);
+            return true;
+        }
+    }
+}
