@@ -1,0 +1,10 @@
+namespace Shardfall.Engine.Audio;
+
+/// <summary>The shape of one period of a synthesised tone.</summary>
+public enum Waveform
+{
+    Sine,
+    Square,
+    Saw,
+    Triangle,
+}
