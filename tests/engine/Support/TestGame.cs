@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shardfall.Engine.Audio;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Hosting;
 using Shardfall.Engine.Input;
@@ -11,12 +12,12 @@ public sealed class TestGame : IDisposable
 {
     private readonly string _folder;
 
-    /// <summary>Starts a game on the first scene of <paramref name="catalog"/>.</summary>
-    public TestGame(SceneCatalog catalog, IInputDevice? input = null, float frameDelta = 1f / 60f, int startIndex = 0)
+    /// <summary>Starts a game on the first scene of <paramref name="catalog"/>; <paramref name="audio"/> replaces the silent device (a recording one in sound tests).</summary>
+    public TestGame(SceneCatalog catalog, IInputDevice? input = null, float frameDelta = 1f / 60f, int startIndex = 0, IAudioDevice? audio = null)
     {
         _folder = Path.Combine(Path.GetTempPath(), "shardfall-test-" + Guid.NewGuid().ToString("N"));
         FrameDelta = frameDelta;
-        Platform = new HeadlessPlatform(frameDelta, new Vector2(1280, 720), input);
+        Platform = new HeadlessPlatform(frameDelta, new Vector2(1280, 720), input, audio);
         Settings = new SettingsStore(Path.Combine(_folder, "settings.json"));
         Game = new Game(catalog, Settings, Platform.Renderer, Platform.Audio, Platform.Input, seed: 7);
         Game.Start(startIndex);
