@@ -123,6 +123,7 @@ public sealed class Game : IInputScriptTarget
         FaultGuard.Run(Scene.Name, "drawing", () => Renderer.DrawWorld(Scene));
         foreach (var system in Scene.Systems.ToArray())
             FaultGuard.Run(Scene.Name, "UI of " + system.GetType().Name, () => system.Overlay(Renderer.Painter, Input));
+        Gui.BeginPass();
         life.RunGuiPasses(Gui);
         Renderer.EndFrame();
 
