@@ -228,7 +228,7 @@ public sealed class AnimationStateMachine : Component
                 Property = def.Property,
                 PerUnit = def.PerUnit,
                 Smoothing = def.Smoothing,
-                Value = old?.Drives.Length > d ? old.Drives[d].Value : _values[graph.IndexOf(def.Parameter)],
+                Value = old?.Drives.Length > d ? old.Drives[d].Value : graph.Parameters[graph.IndexOf(def.Parameter)].Default,
             };
         }
         var n = channels.Count;
