@@ -5,15 +5,29 @@ namespace Shardfall.Engine.Hosting;
 /// <summary>The frame loop both hosts share: frames until the window closes, the game quits, or a frame limit.</summary>
 public static class GameLoop
 {
-    /// <summary>Runs <paramref name="game"/> on <paramref name="platform"/>; returns the number of frames run.</summary>
-    public static long Run(Game game, IPlatform platform, long? maxFrames = null)
+    /// <summary>
+    /// Runs <paramref name="game"/> on <paramref name="platform"/> and returns the number of frames run.
+    /// With <paramref name="fixedDelta"/> every frame counts as that long whatever the clock says; with
+    /// <paramref name="finalScreenshot"/> the last frame is written to that PNG file.
+    /// </summary>
+    public static long Run(Game game, IPlatform platform, long? maxFrames = null, float? fixedDelta = null, string? finalScreenshot = null)
     {
         long frames = 0;
+        var shotTaken = false;
         while (!platform.CloseRequested && !game.QuitRequested && (maxFrames is null || frames < maxFrames))
         {
             var delta = platform.NextFrame(game.Time.TargetFrameRate);
-            game.RunFrame(delta);
+            if (finalScreenshot is not null && maxFrames is { } max && frames == max - 1)
+                shotTaken = game.Renderer.RequestScreenshot(finalScreenshot) || true;
+            game.RunFrame(fixedDelta ?? delta);
             frames++;
+        }
+        if (finalScreenshot is not null && !shotTaken && !platform.CloseRequested)
+        {
+            // The game quit on its own: draw one more still frame for the picture.
+            game.Time.TimeScale = 0f;
+            game.Renderer.RequestScreenshot(finalScreenshot);
+            game.RunFrame(0f);
         }
         game.Shutdown();
         return frames;

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Shardfall.Backend;
+using Shardfall.Engine.Core;
+using Shardfall.Engine.Diagnostics;
+using Shardfall.Engine.Hosting;
+using Shardfall.Engine.Input.Scripting;
+using Shardfall.Engine.Settings;
+using Shardfall.Scenes;
+
+namespace Shardfall.Hosting;
+
+/// <summary>Starts the game from checked options: data folder, log, settings store, host, scene, frame loop.</summary>
+public static class GameLauncher
+{
+    /// <summary>Runs the game and returns the exit code; every problem a player can meet ends in one plain sentence.</summary>
+    public static int Run(LaunchOptions options)
+    {
+        var catalog = BuildOrder.Create();
+        if (options.ListScenes)
+        {
+            for (var i = 0; i < catalog.Count; i++)
+                Console.WriteLine($"{i}  {catalog.NameAt(i)}");
+            return ExitCodes.Ok;
+        }
+
+        var start = options.Scene is null ? 0 : catalog.Resolve(options.Scene);
+        if (start is null)
+        {
+            Console.Error.WriteLine($"Shardfall: there is no scene \"{options.Scene}\"; --list-scenes shows the scenes.");
+            return ExitCodes.BadInput;
+        }
+
+        InputScript? script = null;
+        if (options.InputScript is not null)
+        {
+            try
+            {
+                script = InputScript.Load(options.InputScript);
+            }
+            catch (InputScriptException e)
+            {
+                Console.Error.WriteLine($"Shardfall: {e.Message}");
+                return ExitCodes.BadInput;
+            }
+        }
+
+        var dataDir = options.DataDir ?? SettingsStore.DefaultDataFolder();
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Shardfall: the data folder {dataDir} cannot be created ({e.Message}).");
+            return ExitCodes.Failure;
+        }
+        var logPath = Path.Combine(dataDir, "shardfall.log");
+        Log.OpenFile(logPath);
+        try
+        {
+            return RunGame(options, catalog, start.Value, script, dataDir);
+        }
+        catch (Exception e)
+        {
+            Log.Error("Unexpected error: " + e);
+            Console.Error.WriteLine($"Shardfall stopped on an unexpected error: {e.Message} Details are in {logPath}.");
+            return ExitCodes.Failure;
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
+
+    private static int RunGame(LaunchOptions options, SceneCatalog catalog, int start, InputScript? script, string dataDir)
+    {
+        var size = new Vector2(options.Width, options.Height);
+        IPlatform? platform;
+        if (options.Headless)
+        {
+            platform = new HeadlessPlatform(options.FixedDelta ?? (1f / 60f), size);
+        }
+        else
+        {
+            platform = WindowPlatform.TryCreate(new WindowOptions { Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen }, out var error);
+            if (platform is null)
+            {
+                Console.Error.WriteLine("Shardfall: " + error);
+                return ExitCodes.Failure;
+            }
+        }
+        using (platform)
+        {
+            var settings = new SettingsStore(Path.Combine(dataDir, "settings.json"));
+            settings.Load();
+            var game = new Game(catalog, settings, platform.Renderer, platform.Audio, platform.Input, options.Seed);
+            if (script is not null)
+                game.Input.Device = new ScriptedInputDevice(script, game, platform.Input) { FrameLength = () => game.Time.UnscaledDelta };
+            Log.Line($"Shardfall starts: {(options.Headless ? "headless" : "window")}, seed {options.Seed}, data in {dataDir}");
+            game.Start(start);
+            var frames = GameLoop.Run(game, platform, options.Frames, options.FixedDelta, options.Screenshot);
+            Log.Line($"Shardfall quits after {frames} frames");
+            return game.ExitCode;
+        }
+    }
+}

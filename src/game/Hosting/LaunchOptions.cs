@@ -1,0 +1,41 @@
+namespace Shardfall.Hosting;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    /// <summary>The start scene as a name or build index; null for index 0.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>Run without a window, sound or pictures.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Quit after this many frames.</summary>
+    public long? Frames { get; init; }
+
+    /// <summary>Every frame counts as this many seconds (the headless default is 1/60).</summary>
+    public float? FixedDelta { get; init; }
+
+    /// <summary>Seed of the run's random numbers.</summary>
+    public int Seed { get; init; }
+
+    /// <summary>Folder of saves and logs; the platform's data folder when null.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>An input script to play.</summary>
+    public string? InputScript { get; init; }
+
+    /// <summary>A PNG written after the last frame.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>Window or headless screen width in pixels.</summary>
+    public int Width { get; init; } = 1280;
+
+    /// <summary>Window or headless screen height in pixels.</summary>
+    public int Height { get; init; } = 720;
+
+    /// <summary>Start in full screen.</summary>
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Print the build order and exit.</summary>
+    public bool ListScenes { get; init; }
+}

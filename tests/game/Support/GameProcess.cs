@@ -1,0 +1,60 @@
+using System.Diagnostics;
+
+namespace Shardfall.Tests.Support;
+
+/// <summary>Runs the real game program as a separate process and captures what it prints.</summary>
+public static class GameProcess
+{
+    public sealed record Result(int ExitCode, string Output, string Error);
+
+    /// <summary>The game's built program beside the test assembly.</summary>
+    public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "Shardfall.dll");
+
+    /// <summary>True when a window can be opened: a display is set, or xvfb-run can make one.</summary>
+    public static bool CanOpenWindow => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || XvfbRun is not null;
+
+    private static string? XvfbRun => new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists);
+
+    /// <summary>Runs the program with <paramref name="args"/>; with <paramref name="window"/> under a display (Xvfb when none is set).</summary>
+    public static Result Run(IEnumerable<string> args, bool window = false, IDictionary<string, string?>? environment = null, int timeoutSeconds = 240)
+    {
+        var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true, UseShellExecute = false };
+        var useXvfb = window && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && XvfbRun is not null;
+        if (useXvfb)
+        {
+            info.FileName = XvfbRun!;
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", ProgramPath })
+                info.ArgumentList.Add(a);
+        }
+        else
+        {
+            info.FileName = "dotnet";
+            info.ArgumentList.Add(ProgramPath);
+        }
+        foreach (var a in args)
+            info.ArgumentList.Add(a);
+        if (environment is not null)
+        {
+            foreach (var (k, v) in environment)
+            {
+                if (v is null)
+                    info.Environment.Remove(k);
+                else
+                    info.Environment[k] = v;
+            }
+        }
+        using var p = Process.Start(info)!;
+        p.StandardInput.Close();
+        var output = p.StandardOutput.ReadToEndAsync();
+        var error = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not finish within {timeoutSeconds} s.");
+        }
+        return new Result(p.ExitCode, output.Result, error.Result);
+    }
+
+    /// <summary>A fresh data folder for one run.</summary>
+    public static string NewDataFolder() => Path.Combine(Path.GetTempPath(), "shardfall-run-" + Guid.NewGuid().ToString("N"));
+}
