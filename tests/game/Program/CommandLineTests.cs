@@ -34,7 +34,8 @@ public sealed class CommandLineTests
     [InlineData("--input-script", "/nonexistent/script.txt", "/nonexistent/script.txt")]
     public void Bad_input_gets_one_sentence_and_a_non_zero_exit(string option, string value, string expected)
     {
-        var r = GameProcess.Run(["--headless", "--frames", "5", "--data-dir", GameProcess.NewDataFolder(), option, value]);
+        string[] frames = option == "--frames" ? [] : ["--frames", "5"];
+        var r = GameProcess.Run(["--headless", .. frames, "--data-dir", GameProcess.NewDataFolder(), option, value]);
         Assert.NotEqual(0, r.ExitCode);
         Assert.Contains(expected, r.Error, StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", r.Error, StringComparison.Ordinal);
