@@ -2,6 +2,7 @@ using System.Numerics;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Gui;
 using Shardfall.Engine.Rendering;
+using Shardfall.Engine.Ui;
 
 namespace Shardfall.Scenes;
 
@@ -58,7 +59,8 @@ public static class StillLifeScene
         Solid(scene, "Melon", MeshFactory.Sphere(0.26f, 28, 18), new Material("Melon", new Color(0.2f, 0.45f, 0.15f)) { Specular = 0.4f }, new Vector3(0.9f, 1.18f, 0.15f));
         Solid(scene, "Apple", MeshFactory.Sphere(0.09f, 20, 14), new Material("Apple", new Color(0.75f, 0.08f, 0.07f)) { Specular = 0.6f, Shininess = 40f }, new Vector3(0.45f, 1.01f, -0.3f));
 
-        scene.Create("Caption").AddComponent<Caption>();
+        BuildOverlay(scene, light, melonSpinner: scene.FindByNameIncludingInactive("Melon")!.AddComponent<Spinner>());
+        scene.Create("Frame Readout").AddComponent<FrameReadout>();
     }
 
     private static SceneObject Solid(Scene scene, string name, Mesh mesh, Material material, Vector3 position)
@@ -71,20 +73,55 @@ public static class StillLifeScene
         return obj;
     }
 
-    /// <summary>The title line over the picture.</summary>
-    private sealed class Caption : Behaviour
+    private static void BuildOverlay(Scene scene, Light sun, Spinner melonSpinner)
     {
+        var canvas = UiBuilder.Canvas(scene, "Overlay");
+        var root = canvas.SceneObject;
+
+        var title = UiBuilder.Text(root, "Title", "<b>SHARDFALL</b>", 72f);
+        title.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(900f, 90f), new Vector2(0.5f, 1f));
+        var subtitle = UiBuilder.Text(root, "Subtitle", "<color=#ffe6c8>A still life, waiting for the range to open</color>", 24f);
+        subtitle.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -128f), new Vector2(900f, 36f), new Vector2(0.5f, 1f));
+
+        var panel = UiBuilder.Panel(root, "Controls", new Color(0.08f, 0.09f, 0.12f, 0.72f), 14f);
+        panel.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(560f, 86f), new Vector2(0.5f, 0f));
+
+        var spin = UiBuilder.Button(panel.SceneObject, "Spin Melon", "Spin Melon", new Color(0.98f, 0.74f, 0.28f));
+        spin.Rect.Place(new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(190f, 48f), new Vector2(0f, 0.5f));
+        spin.AddClickListener(() =>
+        {
+            melonSpinner.Enabled = !melonSpinner.Enabled;
+            spin.Label!.Text = melonSpinner.Enabled ? "Stop Melon" : "Spin Melon";
+        });
+
+        var label = UiBuilder.Text(panel.SceneObject, "Sun Label", "Sunlight", 20f, TextAlignment.MiddleLeft);
+        label.Color = new Color(0.92f, 0.92f, 0.95f);
+        label.Rect.Place(new Vector2(0f, 0.5f), new Vector2(238f, 14f), new Vector2(200f, 26f), new Vector2(0f, 0.5f));
+        var slider = UiBuilder.Slider(panel.SceneObject, "Sunlight", 0f, 2f, sun.Intensity);
+        slider.Rect.Place(new Vector2(0f, 0.5f), new Vector2(238f, -12f), new Vector2(290f, 20f), new Vector2(0f, 0.5f));
+        slider.AddValueChangedListener(v => sun.Intensity = v);
+    }
+
+    /// <summary>Turns its object about the world's up axis while enabled.</summary>
+    private sealed class Spinner : Behaviour
+    {
+        public float DegreesPerSecond = 90f;
+
+        protected override void OnCreated() => Enabled = false;
+
+        protected override void OnFrame() => Transform.Rotate(Vector3.UnitY, DegreesPerSecond * Time.Delta, Space.World);
+    }
+
+    /// <summary>A small frame-time readout drawn in the GUI pass.</summary>
+    private sealed class FrameReadout : Behaviour
+    {
+        private float _smoothed = 1f / 60f;
+
         protected override void OnGuiPass(GuiPass gui)
         {
-            var p = gui.Painter;
-            const string title = "SHARDFALL";
-            var size = p.MeasureText(title, 64f, bold: true);
-            var at = new Vector2((gui.ScreenWidth - size.X) * 0.5f, gui.ScreenHeight * 0.08f);
-            p.DrawText(title, at + new Vector2(3f, 3f), new TextStyle(64f, new Color(0f, 0f, 0f, 0.45f), true));
-            p.DrawText(title, at, new TextStyle(64f, Color.White, true));
-            const string line = "Still life: the range opens soon";
-            var lineSize = p.MeasureText(line, 24f);
-            p.DrawText(line, new Vector2((gui.ScreenWidth - lineSize.X) * 0.5f, at.Y + size.Y + 6f), new TextStyle(24f, new Color(1f, 0.92f, 0.8f)));
+            _smoothed += (Time.UnscaledDelta - _smoothed) * 0.05f;
+            var fps = _smoothed > 0f ? 1f / _smoothed : 0f;
+            gui.Label(new RectF(12f, gui.ScreenHeight - 30f, 240f, 22f), $"{fps:0} fps  ·  {_smoothed * 1000f:0.0} ms");
         }
     }
 }
