@@ -105,15 +105,18 @@ internal sealed class PrimitivesBuilder
         var column = profile.Count;
         for (var k = 0; k <= segments; k++)
         {
-            var angle = MathF.Tau * k / segments;
-            var (sin, cos) = MathF.SinCos(angle);
             for (var i = 0; i < profile.Count; i++)
             {
                 var p = profile[i];
                 var n = normals[i];
+                // A point on the axis serves one triangle per slice: face it along the middle of that
+                // slice, or a cone's tip would be shaded in stripes.
+                var slice = p.X > Epsilon ? k : i == 0 ? k + 0.5f : i == profile.Count - 1 ? k - 0.5f : k;
+                var (sin, cos) = MathF.SinCos(MathF.Tau * slice / segments);
                 var position = new Vector3(cos * p.X, p.Y, sin * p.X);
                 var normal = Vector3.Normalize(new Vector3(cos * n.X, n.Y, sin * n.X));
-                Vertex(position, normal, new Vector2((float)k / segments, lengths[i] / total));
+                var u = Math.Clamp(slice / segments, 0f, 1f);
+                Vertex(position, normal, new Vector2(u, lengths[i] / total));
             }
         }
         for (var k = 0; k < segments; k++)

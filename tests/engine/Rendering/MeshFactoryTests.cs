@@ -127,6 +127,35 @@ public sealed class MeshFactoryTests
     }
 
     [Theory]
+    [InlineData("cone")]
+    [InlineData("apple")]
+    public void The_normal_at_a_tip_leans_the_same_way_as_its_triangle(string shape)
+    {
+        var mesh = Make(shape);
+        var tips = 0;
+
+        foreach (var (a, b, c, ia, ib, ic) in Triangles(mesh))
+        {
+            var face = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+            // Flat end caps also have a centre on the axis, but they face straight up or down.
+            if (MathF.Abs(face.Y) > 0.99f)
+                continue;
+            foreach (var index in (int[])[ia, ib, ic])
+            {
+                var p = mesh.Vertices[index];
+                if (MathF.Abs(p.X) > 1e-6f || MathF.Abs(p.Z) > 1e-6f)
+                    continue;
+                tips++;
+                // Seen from above, a tip's normal must point where its own triangle faces, or the tip is shaded in stripes.
+                var n = mesh.Normals[index];
+                var difference = MathF.Abs(MathF.IEEERemainder(MathF.Atan2(face.Z, face.X) - MathF.Atan2(n.Z, n.X), MathF.Tau));
+                Assert.True(difference < 1e-3f, $"{shape}: a tip normal leans {difference * 180f / MathF.PI:F2} degrees away from its triangle");
+            }
+        }
+        Assert.True(tips > 0, $"{shape} should have triangles meeting at a tip");
+    }
+
+    [Theory]
     [MemberData(nameof(ExpectedBounds))]
     public void Bounds_match_the_size_asked_for(string shape, float minX, float minY, float minZ, float maxX, float maxY, float maxZ)
     {
