@@ -1,0 +1,75 @@
+using Raylib_cs;
+using Shardfall.Engine.Input;
+
+namespace Shardfall.Backend.Input;
+
+/// <summary>
+/// The window's keyboard, mouse, first gamepad and touch screen, read once a frame. The engine makes
+/// presses and touch phases from the snapshots; it also treats the left button as touch 0 while the
+/// cursor is free, so nothing here pretends the mouse is a finger.
+/// </summary>
+public sealed class RaylibInputDevice : IInputDevice
+{
+    private const int Pad = 0;
+    private bool _captured;
+
+    internal RaylibInputDevice()
+    {
+    }
+
+    /// <inheritdoc />
+    public void Poll(DeviceSnapshot snapshot)
+    {
+        foreach (var (key, raylib) in KeyTable.Keys)
+        {
+            if (Raylib.IsKeyDown(raylib))
+                snapshot.Keys.Add(key);
+        }
+        foreach (var (button, raylib) in KeyTable.MouseButtons)
+        {
+            if (Raylib.IsMouseButtonDown(raylib))
+                snapshot.MouseButtons.Add(button);
+        }
+        snapshot.MousePosition = Raylib.GetMousePosition();
+        snapshot.MouseDelta = Raylib.GetMouseDelta();
+        snapshot.Wheel = Raylib.GetMouseWheelMove();
+
+        snapshot.PadConnected = Raylib.IsGamepadAvailable(Pad);
+        if (snapshot.PadConnected)
+        {
+            foreach (var (button, raylib) in KeyTable.PadButtons)
+            {
+                if (Raylib.IsGamepadButtonDown(Pad, raylib))
+                    snapshot.PadButtons.Add(button);
+            }
+            // The library reports sticks with down as +1 and triggers from −1 (released) to 1.
+            snapshot.PadAxes[PadAxis.LeftX] = Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX);
+            snapshot.PadAxes[PadAxis.LeftY] = -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY);
+            snapshot.PadAxes[PadAxis.RightX] = Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightX);
+            snapshot.PadAxes[PadAxis.RightY] = -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightY);
+            snapshot.PadAxes[PadAxis.LeftTrigger] = Trigger(GamepadAxis.LeftTrigger);
+            snapshot.PadAxes[PadAxis.RightTrigger] = Trigger(GamepadAxis.RightTrigger);
+        }
+
+        var touches = Raylib.GetTouchPointCount();
+        for (var i = 0; i < touches; i++)
+            snapshot.Touches.Add(new RawPointer(Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i)));
+
+        snapshot.ScreenSize = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        snapshot.Focused = Raylib.IsWindowFocused();
+    }
+
+    /// <inheritdoc />
+    public void SetCursorCaptured(bool captured)
+    {
+        if (captured == _captured)
+            return;
+        _captured = captured;
+        if (captured)
+            Raylib.DisableCursor();
+        else
+            Raylib.EnableCursor();
+    }
+
+    private static float Trigger(GamepadAxis axis) => Math.Clamp((Raylib.GetGamepadAxisMovement(Pad, axis) + 1f) * 0.5f, 0f, 1f);
+}

@@ -1,0 +1,300 @@
+using System.Numerics;
+using Raylib_cs;
+using Shardfall.Engine.Core;
+using Shardfall.Engine.Diagnostics;
+using Shardfall.Engine.Rendering;
+using EngineCamera = Shardfall.Engine.Rendering.Camera;
+
+namespace Shardfall.Backend.Rendering;
+
+/// <summary>
+/// Draws the scene in the window: the sky, then every enabled camera in increasing depth (a later
+/// camera over an earlier one), solid surfaces first and see-through ones after them from back to
+/// front, then the 2D painter's drawing on top; screenshots are taken from the finished picture.
+/// </summary>
+/// <remarks>
+/// The engine's world is left-handed (+z forward) while the graphics library's is right-handed. The
+/// view stays the engine's own and the projection looks along +z; that mirrors the picture's winding,
+/// so the culled side is swapped while the world is drawn: front faces are the ones the engine calls
+/// front, and <see cref="EngineCamera.WorldToScreen"/> lands on the pixel that shows the point.
+/// </remarks>
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlOne = 1;
+    private const int GlFuncAdd = 0x8006;
+
+    /// <summary>Frames a mesh or texture may go undrawn before its card copy is released.</summary>
+    private const int IdleFramesBeforeRelease = 600;
+
+    private readonly GpuMeshCache _meshes = new();
+    private readonly TextureCache _textures = new();
+    private readonly FontSet _fonts;
+    private readonly LitShader _lit;
+    private readonly SkyShader _sky;
+    private readonly RaylibPainter _painter;
+    private readonly List<string> _screenshots = [];
+    private readonly List<EngineCamera> _cameras = [];
+    private readonly List<MeshRenderer> _renderers = [];
+    private readonly List<Light> _suns = [];
+    private readonly List<Light> _points = [];
+    private readonly List<(MeshRenderer Renderer, float Distance)> _seeThrough = [];
+    private Scene? _lastScene;
+    private long _frame;
+    private bool _inFrame;
+    private bool _disposed;
+
+    internal RaylibRenderer()
+    {
+        _fonts = new FontSet();
+        _lit = new LitShader();
+        _sky = new SkyShader();
+        _painter = new RaylibPainter(_textures, _fonts);
+    }
+
+    /// <inheritdoc />
+    public IPainter2D Painter => _painter;
+
+    /// <summary>Meshes on the graphics card now (for the frame statistics).</summary>
+    public int UploadedMeshCount => _meshes.Count;
+
+    /// <summary>Solid and see-through meshes drawn in the last frame, after culling.</summary>
+    public int DrawnLastFrame { get; private set; }
+
+    /// <inheritdoc />
+    public void BeginFrame(Scene scene)
+    {
+        if (_inFrame)
+            Raylib.EndDrawing();
+        _frame++;
+        _inFrame = true;
+        _meshes.NextFrame();
+        _textures.NextFrame();
+        if (!ReferenceEquals(scene, _lastScene))
+        {
+            // A new scene rarely draws the old one's meshes: let them all go now.
+            _lastScene = scene;
+            _meshes.ReleaseIdle(0);
+        }
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        _painter.BeginFrame();
+        DrawnLastFrame = 0;
+    }
+
+    /// <inheritdoc />
+    public void DrawWorld(Scene scene)
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        if (width <= 0 || height <= 0)
+            return;
+
+        _cameras.Clear();
+        foreach (var camera in scene.FindComponents<EngineCamera>())
+        {
+            if (camera.Enabled)
+                _cameras.Add(camera);
+        }
+        if (_cameras.Count == 0)
+            return;
+        // A stable sort: cameras of equal depth keep their creation order.
+        var ordered = _cameras.OrderBy(static c => c.Depth).ToArray();
+
+        _renderers.Clear();
+        foreach (var r in scene.FindComponents<MeshRenderer>())
+        {
+            if (r.IsVisible)
+                _renderers.Add(r);
+        }
+        _suns.Clear();
+        _points.Clear();
+        foreach (var light in scene.FindComponents<Light>())
+        {
+            if (!light.Enabled)
+                continue;
+            if (light.Kind == LightKind.Directional)
+                _suns.Add(light);
+            else
+                _points.Add(light);
+        }
+
+        for (var i = 0; i < ordered.Length; i++)
+            DrawView(scene, ordered[i], firstView: i == 0, width, height);
+    }
+
+    /// <inheritdoc />
+    public void EndFrame()
+    {
+        if (!_inFrame)
+            return;
+        _painter.EndFrame();
+        Rlgl.DrawRenderBatchActive();
+        foreach (var path in _screenshots)
+            WriteScreenshot(path);
+        _screenshots.Clear();
+        Raylib.EndDrawing();
+        _inFrame = false;
+        if (_frame % 60 == 0)
+        {
+            _meshes.ReleaseIdle(IdleFramesBeforeRelease);
+            _textures.ReleaseIdle(IdleFramesBeforeRelease);
+        }
+    }
+
+    /// <inheritdoc />
+    public bool RequestScreenshot(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            Log.Error("A screenshot needs a file path.");
+            return false;
+        }
+        _screenshots.Add(path);
+        return true;
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        if (_inFrame)
+            Raylib.EndDrawing();
+        _meshes.Dispose();
+        _textures.Dispose();
+        _fonts.Dispose();
+        _lit.Dispose();
+        _sky.Dispose();
+    }
+
+    private void DrawView(Scene scene, EngineCamera camera, bool firstView, int width, int height)
+    {
+        if (firstView)
+        {
+            _sky.Draw(scene.Sky, scene.Fog, camera, width, height);
+        }
+        else
+        {
+            // A later camera draws over the picture so far: keep the colours, forget the depths.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+
+        var aspect = camera.Aspect;
+        var near = MathF.Max(camera.Near, 1e-4f);
+        var far = MathF.Max(camera.Far, near * 2f);
+        var view = camera.ViewMatrix;
+        var eye = camera.Transform.Position;
+        var tanHalf = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        ChooseNearestPointLights(eye);
+
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
+        try
+        {
+            Rlgl.SetMatrixProjection(RaylibConvert.ForRaylib(ViewMath.Projection(camera.FieldOfView, aspect, near, far)));
+            Rlgl.SetMatrixModelView(RaylibConvert.ForRaylib(view));
+            Rlgl.SetCullFace(CullFront);
+            _lit.SetView(eye, scene.AmbientLight, scene.Fog, _suns, _points);
+
+            _seeThrough.Clear();
+            foreach (var r in _renderers)
+            {
+                var mesh = r.Mesh!;
+                var bounds = r.WorldBounds;
+                if (mesh.Version > 0 && !ViewMath.MayBeVisible(bounds, view, tanHalf, aspect, near, far))
+                    continue;
+                if (r.Material!.IsTransparent)
+                    _seeThrough.Add((r, Vector3.DistanceSquared(bounds.Center, eye)));
+                else
+                    Draw(r);
+            }
+
+            if (_seeThrough.Count > 0)
+            {
+                _seeThrough.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+                Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+                Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+                Rlgl.DisableDepthMask();
+                foreach (var (r, _) in _seeThrough)
+                    Draw(r);
+                Rlgl.EnableDepthMask();
+                Raylib.EndBlendMode();
+            }
+        }
+        finally
+        {
+            Raylib.EndMode3D();
+            Rlgl.EnableDepthMask();
+            Rlgl.SetCullFace(CullBack);
+            Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    private void Draw(MeshRenderer renderer)
+    {
+        var parts = _meshes.Get(renderer.Mesh!);
+        if (parts.IsEmpty)
+            return;
+        var material = renderer.Material!;
+        var texture = material.Texture is { } t ? _textures.Get(t) : TextureCache.White;
+        _lit.SetSurface(material, texture);
+
+        var world = renderer.Transform.WorldMatrix;
+        // A mirrored object (negative scale) turns its triangles inside out: cull the other side.
+        var mirrored = world.GetDeterminant() < 0f;
+        if (material.DoubleSided)
+            Rlgl.DisableBackfaceCulling();
+        else if (mirrored)
+            Rlgl.SetCullFace(CullBack);
+
+        var transform = RaylibConvert.ForRaylib(world);
+        foreach (var part in parts)
+            Raylib.DrawMesh(part, _lit.Material, transform);
+        DrawnLastFrame++;
+
+        if (material.DoubleSided)
+            Rlgl.EnableBackfaceCulling();
+        else if (mirrored)
+            Rlgl.SetCullFace(CullFront);
+    }
+
+    private void ChooseNearestPointLights(Vector3 eye)
+    {
+        if (_points.Count <= LitShader.MaxPointLights)
+            return;
+        // The lights whose reach comes closest to the camera matter most to what it sees.
+        _points.Sort((a, b) => Reach(a).CompareTo(Reach(b)));
+
+        float Reach(Light light) => Vector3.Distance(light.Transform.Position, eye) - light.Range;
+    }
+
+    private static void WriteScreenshot(string path)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+                Directory.CreateDirectory(folder);
+            var image = Raylib.LoadImageFromScreen();
+            // The picture on screen is opaque; its alpha channel only records how it was blended.
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            var written = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            if (written)
+                Log.Line($"Screenshot written to {path}");
+            else
+                Log.Error($"The screenshot {path} could not be written (use a .png file name in a writable folder).");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"The screenshot {path} could not be written: {e.Message}");
+        }
+    }
+}

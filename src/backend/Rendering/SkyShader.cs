@@ -1,0 +1,125 @@
+using System.Numerics;
+using Raylib_cs;
+using Shardfall.Engine.Rendering;
+using EngineCamera = Shardfall.Engine.Rendering.Camera;
+
+namespace Shardfall.Backend.Rendering;
+
+/// <summary>
+/// The sky behind the world: a full-screen pass that works out each pixel's view ray and shades it
+/// from the ground colour below the horizon to the zenith above, with a soft sun glow. Near the
+/// horizon it melts into the fog colour, so distant fogged ground meets the sky without a seam.
+/// </summary>
+internal sealed class SkyShader : IDisposable
+{
+    private const string VertexCode = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentCode = """
+        #version 330
+        uniform vec2 resolution;
+        uniform vec3 camRight;
+        uniform vec3 camUp;
+        uniform vec3 camForward;
+        uniform vec2 halfExtent;
+        uniform vec3 zenith;
+        uniform vec3 horizon;
+        uniform vec3 ground;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform float sunOn;
+        uniform vec3 fogColor;
+        uniform float fogOn;
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
+            vec3 dir = normalize(camForward + camRight * ndc.x * halfExtent.x + camUp * ndc.y * halfExtent.y);
+            float h = dir.y;
+            vec3 sky = h >= 0.0
+                ? mix(horizon, zenith, pow(clamp(h, 0.0, 1.0), 0.6))
+                : mix(horizon, ground, pow(clamp(-h * 4.0, 0.0, 1.0), 0.7));
+            float s = max(dot(dir, sunDirection), 0.0);
+            sky += sunColor * sunOn * (pow(s, 6.0) * 0.2 + pow(s, 90.0) * 0.45 + pow(s, 2000.0) * 1.2);
+            float band = 1.0 - smoothstep(0.0, 0.22, abs(h) + max(-h, 0.0) * 2.0);
+            sky = mix(sky, fogColor, band * fogOn);
+            finalColor = vec4(sky, 1.0);
+        }
+        """;
+
+    private readonly int _resolution;
+    private readonly int _camRight;
+    private readonly int _camUp;
+    private readonly int _camForward;
+    private readonly int _halfExtent;
+    private readonly int _zenith;
+    private readonly int _horizon;
+    private readonly int _ground;
+    private readonly int _sunDirection;
+    private readonly int _sunColor;
+    private readonly int _sunOn;
+    private readonly int _fogColor;
+    private readonly int _fogOn;
+
+    /// <summary>Compiles the shader; needs the window to be open.</summary>
+    public SkyShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexCode, FragmentCode);
+        if (!Raylib.IsShaderValid(Shader))
+            throw new InvalidOperationException("The sky shader did not compile on this graphics driver.");
+        _resolution = Raylib.GetShaderLocation(Shader, "resolution");
+        _camRight = Raylib.GetShaderLocation(Shader, "camRight");
+        _camUp = Raylib.GetShaderLocation(Shader, "camUp");
+        _camForward = Raylib.GetShaderLocation(Shader, "camForward");
+        _halfExtent = Raylib.GetShaderLocation(Shader, "halfExtent");
+        _zenith = Raylib.GetShaderLocation(Shader, "zenith");
+        _horizon = Raylib.GetShaderLocation(Shader, "horizon");
+        _ground = Raylib.GetShaderLocation(Shader, "ground");
+        _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
+        _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+        _sunOn = Raylib.GetShaderLocation(Shader, "sunOn");
+        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        _fogOn = Raylib.GetShaderLocation(Shader, "fogOn");
+    }
+
+    /// <summary>The compiled program.</summary>
+    public Shader Shader { get; }
+
+    /// <summary>Fills the whole window with the sky as <paramref name="camera"/> sees it.</summary>
+    public void Draw(SkyMaterial sky, Fog fog, EngineCamera camera, int width, int height)
+    {
+        var t = camera.Transform;
+        var tan = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        var sun = sky.SunDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(sky.SunDirection) : Vector3.UnitY;
+        Raylib.SetShaderValue(Shader, _resolution, new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, _camRight, t.Right, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _camUp, t.Up, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _camForward, t.Forward, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _halfExtent, new Vector2(tan * camera.Aspect, tan), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, _zenith, sky.Zenith.Rgb(), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _horizon, sky.Horizon.Rgb(), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _ground, sky.Ground.Rgb(), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _sunDirection, sun, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _sunColor, sky.Sun.Rgb(), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _sunOn, sky.SunDirection.LengthSquared() > 1e-12f ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _fogColor, fog.Color.Rgb(), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogOn, fog.Enabled ? 1f : 0f, ShaderUniformDataType.Float);
+
+        Raylib.BeginShaderMode(Shader);
+        Raylib.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+    }
+
+    /// <inheritdoc />
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

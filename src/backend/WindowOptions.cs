@@ -1,0 +1,9 @@
+namespace Shardfall.Backend;
+
+/// <summary>How the game window opens: its size in pixels, full screen or not, title and frame-rate cap (0 for none).</summary>
+public sealed record WindowOptions(
+    int Width = 1280,
+    int Height = 720,
+    bool Fullscreen = false,
+    string Title = BackendInfo.WindowTitle,
+    int TargetFrameRate = 60);

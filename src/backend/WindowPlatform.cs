@@ -1,0 +1,146 @@
+using System.Numerics;
+using Raylib_cs;
+using Shardfall.Backend.Input;
+using Shardfall.Backend.Rendering;
+using Shardfall.Engine.Audio;
+using Shardfall.Engine.Hosting;
+using Shardfall.Engine.Input;
+using Shardfall.Engine.Rendering;
+
+namespace Shardfall.Backend;
+
+/// <summary>
+/// The window host's parts: a resizable, multisampled window with the world renderer, the 2D painter
+/// and the window's input. F11 toggles full screen (handled here each frame); Esc does not close the
+/// window, the game decides what it does. Only one window is open at a time.
+/// </summary>
+public sealed class WindowPlatform : IPlatform
+{
+    private static bool _windowOpen;
+    private readonly RaylibRenderer _renderer;
+    private readonly RaylibInputDevice _input;
+    private Vector2 _windowedSize;
+    private int _targetFrameRate;
+    private bool _disposed;
+
+    private WindowPlatform(WindowOptions options)
+    {
+        _targetFrameRate = options.TargetFrameRate;
+        _windowedSize = new Vector2(options.Width, options.Height);
+        _renderer = new RaylibRenderer();
+        _input = new RaylibInputDevice();
+    }
+
+    /// <inheritdoc />
+    public IRenderer Renderer => _renderer;
+
+    /// <summary>The renderer with its window-only extras (statistics).</summary>
+    public RaylibRenderer WindowRenderer => _renderer;
+
+    /// <summary>Sound output: silent until the host gives it the window's audio device, which this platform then owns.</summary>
+    public IAudioDevice Audio { get; set; } = new SilentAudioDevice();
+
+    /// <inheritdoc />
+    public IInputDevice Input => _input;
+
+    /// <inheritdoc />
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>True while the window covers the screen.</summary>
+    public bool IsFullscreen => Raylib.IsWindowFullscreen();
+
+    /// <summary>
+    /// Opens the window, or returns null with <paramref name="error"/> saying why in plain words (no
+    /// display, a bad size, no usable graphics driver). Checks for a display first, because the window
+    /// library cannot fail gracefully without one.
+    /// </summary>
+    public static WindowPlatform? TryCreate(WindowOptions options, out string? error)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (_windowOpen)
+        {
+            error = "A game window is already open; close it before opening another.";
+            return null;
+        }
+        if (options.Width <= 0 || options.Height <= 0)
+        {
+            error = $"The window size {options.Width}x{options.Height} cannot be used; width and height must be positive.";
+            return null;
+        }
+        if (!DisplayProbe.HasDisplay())
+        {
+            error = DisplayProbe.NoDisplayMessage;
+            return null;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.Width, options.Height, string.IsNullOrWhiteSpace(options.Title) ? BackendInfo.WindowTitle : options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            error = "The game window could not be opened: the graphics driver offers no OpenGL 3.3. Run with --headless, or update the graphics driver.";
+            return null;
+        }
+        _windowOpen = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(Math.Max(0, options.TargetFrameRate));
+
+        WindowPlatform platform;
+        try
+        {
+            platform = new WindowPlatform(options);
+        }
+        catch (InvalidOperationException e)
+        {
+            Raylib.CloseWindow();
+            _windowOpen = false;
+            error = $"The game window could not be set up: {e.Message}";
+            return null;
+        }
+        if (options.Fullscreen)
+            platform.ToggleFullscreen();
+        error = null;
+        return platform;
+    }
+
+    /// <inheritdoc />
+    public float NextFrame(int targetFrameRate)
+    {
+        if (targetFrameRate != _targetFrameRate)
+        {
+            _targetFrameRate = targetFrameRate;
+            Raylib.SetTargetFPS(Math.Max(0, targetFrameRate));
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            ToggleFullscreen();
+        // The library waits for the frame-rate cap when a frame is shown and measures the whole frame.
+        return Raylib.GetFrameTime();
+    }
+
+    /// <summary>Switches between a window and full screen at the monitor's own size; the window size comes back afterwards.</summary>
+    public void ToggleFullscreen()
+    {
+        if (Raylib.IsWindowFullscreen())
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize((int)_windowedSize.X, (int)_windowedSize.Y);
+            return;
+        }
+        _windowedSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var monitor = Raylib.GetCurrentMonitor();
+        Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        Raylib.ToggleFullscreen();
+    }
+
+    /// <summary>Releases the audio device, the graphics resources and the window.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        (Audio as IDisposable)?.Dispose();
+        _renderer.Dispose();
+        Raylib.CloseWindow();
+        _windowOpen = false;
+    }
+}
