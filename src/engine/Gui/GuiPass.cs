@@ -156,15 +156,20 @@ public sealed class GuiPass
 
     private void ReadPointer()
     {
-        foreach (var touch in Input.Touches)
+        // The left button makes the mouse touch 0 too; while it is held or just let go the mouse is the pointer.
+        var mouseBusy = !Input.CursorCaptured && (Input.IsDown(MouseButton.Left) || Input.WasReleased(MouseButton.Left));
+        if (!mouseBusy)
         {
-            if (touch.FingerId != 0)
-                continue;
-            PointerPosition = new Vector2(touch.Position.X, Input.ScreenSize.Y - touch.Position.Y);
-            _pressed = touch.Phase == TouchPhase.Began;
-            _down = touch.Phase is TouchPhase.Began or TouchPhase.Moved or TouchPhase.Stationary;
-            _released = touch.Phase == TouchPhase.Ended;
-            return;
+            foreach (var touch in Input.Touches)
+            {
+                if (touch.FingerId != 0)
+                    continue;
+                PointerPosition = new Vector2(touch.Position.X, Input.ScreenSize.Y - touch.Position.Y);
+                _pressed = touch.Phase == TouchPhase.Began;
+                _down = touch.Phase is TouchPhase.Began or TouchPhase.Moved or TouchPhase.Stationary;
+                _released = touch.Phase == TouchPhase.Ended;
+                return;
+            }
         }
         if (Input.CursorCaptured)
         {

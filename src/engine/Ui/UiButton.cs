@@ -38,8 +38,8 @@ public sealed class UiButton : UiPointerTarget
     /// <summary>The state shown in the last layout.</summary>
     public UiButtonState State { get; private set; }
 
-    /// <summary>The button's text: the first text on its object or below it, or null.</summary>
-    public UiText? Label => SceneObject.GetComponentInChildren<UiText>();
+    /// <summary>The button's text: the first text on its object or below it (active or not), or null.</summary>
+    public UiText? Label => SceneObject.GetComponentInChildren<UiText>(includeInactive: true);
 
     /// <summary>True when the button takes clicks now: interactable, not switched off by a canvas group, enabled and active.</summary>
     public bool IsInteractable => Interactable && IsActiveAndEnabled && (SceneObject.GetComponent<UiRect>()?.GroupInteractable ?? true);

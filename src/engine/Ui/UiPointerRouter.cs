@@ -59,7 +59,9 @@ internal sealed class UiPointerRouter
             if (input.Wheel != 0f && Nearest(hit, DragKinds) is UiScrollView { AcceptsPointer: true } list)
                 list.Scroll(input.Wheel);
         }
-        if (!input.MouseIsTouch)
+        // The input also reports the left button as touch 0; skip that copy while the mouse itself is the pointer.
+        var mouseBusy = !input.CursorCaptured && (input.IsDown(MouseButton.Left) || input.WasReleased(MouseButton.Left));
+        if (!(input.MouseIsTouch && mouseBusy))
         {
             var height = input.ScreenSize.Y;
             foreach (var touch in input.Touches)
