@@ -1,0 +1,223 @@
+using System.Numerics;
+using Jitter2;
+using Shardfall.Engine.Core;
+using Shardfall.Engine.Diagnostics;
+
+namespace Shardfall.Engine.Physics;
+
+/// <summary>
+/// The physics of one scene (get it with <c>scene.GetSystem&lt;PhysicsWorld&gt;()</c>; colliders and
+/// rigid bodies join it by themselves). Each physics step, in this order: new and changed colliders and
+/// bodies are built, static and kinematic bodies move to their transforms, forces act, the simulation
+/// steps once on this thread (so that runs repeat exactly), awake dynamic bodies write their poses to
+/// their transforms, and trigger and collision entries and exits go to the behaviours.
+/// </summary>
+public sealed class PhysicsWorld : SceneSystem
+{
+    private readonly World _native = new();
+    private readonly List<BodyLink> _links = [];
+    private readonly List<Collider> _colliders = [];
+    private readonly ContactTracker _contacts;
+    private readonly RayCaster _rays;
+    private int _nextId;
+    private bool _structureChanged;
+    private bool _listsHaveGaps;
+    private bool _unloaded;
+
+    /// <summary>Creates an empty world with the usual gravity of (0, −9.81, 0).</summary>
+    public PhysicsWorld()
+    {
+        _native.NarrowPhaseFilter = new ContactFilter(_native.NarrowPhaseFilter);
+        _contacts = new ContactTracker(this);
+        _rays = new RayCaster(this);
+        Mover = new CapsuleMover(this);
+    }
+
+    /// <summary>Physics runs before the other scene systems at each point of the frame.</summary>
+    public override int Order => -100;
+
+    /// <summary>The pull on every body that uses gravity, in world units per second squared.</summary>
+    public Vector3 Gravity
+    {
+        get => _native.Gravity;
+        set
+        {
+            if (float.IsFinite(value.X) && float.IsFinite(value.Y) && float.IsFinite(value.Z))
+                _native.Gravity = value;
+            else
+                Log.Warning($"Gravity of {value} is not a number and is ignored.");
+        }
+    }
+
+    /// <summary>How many steps the world has taken.</summary>
+    public long StepCount { get; private set; }
+
+    /// <summary>The capsule sweeps of the world's character controllers.</summary>
+    internal CapsuleMover Mover { get; }
+
+    /// <summary>The native simulation world.</summary>
+    internal World Native => _native;
+
+    /// <summary>Every link, in the order they were made; removed ones stay until the next build.</summary>
+    internal List<BodyLink> Links => _links;
+
+    /// <summary>Every registered collider, in the order they joined.</summary>
+    internal List<Collider> Colliders => _colliders;
+
+    /// <inheritdoc />
+    public override void PhysicsStep(float seconds)
+    {
+        if (_unloaded || !float.IsFinite(seconds) || seconds <= 0f)
+            return;
+        SyncStructure();
+        for (var i = 0; i < _links.Count; i++)
+            _links[i].SyncPose(seconds);
+        for (var i = 0; i < _links.Count; i++)
+            _links[i].ApplyLoads(seconds);
+        _native.Step(seconds, multiThread: false);
+        for (var i = 0; i < _links.Count; i++)
+            _links[i].WriteBack();
+        StepCount++;
+        _contacts.Update();
+    }
+
+    /// <summary>
+    /// Casts a ray from <paramref name="origin"/> along <paramref name="direction"/> and reports the
+    /// nearest collider it meets within <paramref name="maxDistance"/>, skipping disabled colliders,
+    /// layers outside <paramref name="layerMask"/> and (unless asked) triggers. A ray that starts inside
+    /// a collider does not see that collider.
+    /// </summary>
+    public bool RayCast(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity, int layerMask = PhysicsLayers.DefaultRayCastMask, bool hitTriggers = false)
+        => _rays.Cast(origin, direction, maxDistance, layerMask, hitTriggers, out hit);
+
+    /// <summary>Every collider the ray meets within <paramref name="maxDistance"/>, nearest first, one hit per collider.</summary>
+    public RayHit[] RayCastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = PhysicsLayers.DefaultRayCastMask, bool hitTriggers = false)
+        => _rays.CastAll(origin, direction, maxDistance, layerMask, hitTriggers);
+
+    /// <inheritdoc />
+    public override void Unload()
+    {
+        _unloaded = true;
+        _contacts.Clear();
+        foreach (var link in _links)
+            link.Release();
+        _links.Clear();
+        _colliders.Clear();
+        _native.Dispose();
+    }
+
+    /// <summary>A collider joins the world; it gets its body at the next step or query.</summary>
+    internal void Register(Collider c)
+    {
+        if (_unloaded)
+            return;
+        c.Id = ++_nextId;
+        c.Registered = true;
+        _colliders.Add(c);
+        MarkStructureChanged();
+    }
+
+    /// <summary>A collider leaves the world: its shapes and own body go now.</summary>
+    internal void Unregister(Collider c)
+    {
+        if (_unloaded)
+            return;
+        c.Link?.Detach(c);
+        if (c.OwnLink is { } own)
+        {
+            RemoveLink(own);
+            c.OwnLink = null;
+        }
+        c.Registered = false;
+        _listsHaveGaps = true;
+        MarkStructureChanged();
+    }
+
+    /// <summary>A rigid body joins the world.</summary>
+    internal void Register(RigidBody body)
+    {
+        if (_unloaded)
+            return;
+        var link = new BodyLink(this, body);
+        body.Link = link;
+        AddLink(link);
+        MarkStructureChanged();
+    }
+
+    /// <summary>A rigid body leaves the world: its native body goes now and its colliders find a new owner at the next step.</summary>
+    internal void Unregister(RigidBody body)
+    {
+        if (_unloaded || body.Link is not { } link)
+            return;
+        foreach (var c in link.Colliders.ToArray())
+            link.Detach(c);
+        RemoveLink(link);
+        body.Link = null;
+        MarkStructureChanged();
+    }
+
+    /// <summary>Something changed that the native bodies depend on; queries build it before they look.</summary>
+    internal void MarkStructureChanged() => _structureChanged = true;
+
+    /// <summary>Builds what changed since the last step, so that a query right after a change sees it.</summary>
+    internal void SyncStructureIfChanged()
+    {
+        if (_structureChanged && !_unloaded)
+            SyncStructure();
+    }
+
+    /// <summary>Puts every collider on the body it belongs to and makes, rebuilds or drops native bodies to match.</summary>
+    internal void SyncStructure()
+    {
+        _structureChanged = false;
+        if (_listsHaveGaps)
+        {
+            // Leavers are taken out here in one pass, keeping the order of the rest: a scene with
+            // thousands of leaving objects costs one sweep, and the order decides the results.
+            _listsHaveGaps = false;
+            _colliders.RemoveAll(static c => !c.Registered);
+            _links.RemoveAll(static l => l.Removed);
+        }
+        for (var i = 0; i < _colliders.Count; i++)
+            PlaceCollider(_colliders[i]);
+        for (var i = 0; i < _links.Count; i++)
+            _links[i].SyncStructure();
+    }
+
+    private void PlaceCollider(Collider c)
+    {
+        BodyLink? target = null;
+        if (c.Participates)
+        {
+            var body = c.KeepsOwnBody ? null : c.AttachedBody;
+            target = body is { Link: { } bodyLink } && body.Participates ? bodyLink : OwnLinkOf(c);
+        }
+        if (target != c.Link)
+        {
+            c.Link?.Detach(c);
+            target?.Attach(c);
+            return;
+        }
+        if (target is not null && (c.ShapeDirty || c.SourceChanged || target.FrameChanged(c)))
+            target.ShapesDirty = true;
+    }
+
+    private BodyLink OwnLinkOf(Collider c)
+    {
+        if (c.OwnLink is null)
+        {
+            c.OwnLink = new BodyLink(this, c);
+            AddLink(c.OwnLink);
+        }
+        return c.OwnLink;
+    }
+
+    private void AddLink(BodyLink link) => _links.Add(link);
+
+    private void RemoveLink(BodyLink link)
+    {
+        link.Release();
+        link.Removed = true;
+        _listsHaveGaps = true;
+    }
+}

@@ -1,0 +1,26 @@
+using Shardfall.Engine.Core;
+using Shardfall.Engine.Physics;
+
+namespace Shardfall.Engine.Tests.Physics;
+
+/// <summary>A behaviour that writes each trigger and collision hook it receives as "object:hook:other".</summary>
+public sealed class ContactRecorder : Behaviour
+{
+    public List<string> Journal { get; set; } = [];
+
+    public List<Contact> Contacts { get; } = [];
+
+    /// <summary>Runs inside the collision hook, after the note is written.</summary>
+    public Action<Contact>? OnCollision { get; set; }
+
+    protected internal override void OnTriggerEntry(Collider other) => Journal.Add($"{Name}:enter:{other.Name}");
+
+    protected internal override void OnTriggerExit(Collider other) => Journal.Add($"{Name}:exit:{other.Name}");
+
+    protected internal override void OnCollisionEntry(Contact contact)
+    {
+        Journal.Add($"{Name}:collide:{contact.Other.Name}");
+        Contacts.Add(contact);
+        OnCollision?.Invoke(contact);
+    }
+}
