@@ -114,8 +114,9 @@ public sealed class ClipPlayer : Component
     }
 
     /// <summary>
-    /// Fades the named clip in and every other clip out over <paramref name="seconds"/> of game time. A clip
-    /// that already plays is not rewound, so calling this every frame is fine. Clears the queue. False for an unknown name.
+    /// Fades the named clip in and every other clip out over <paramref name="seconds"/> of game time, and
+    /// clears the queue; a clip that already plays is not rewound, so calling this every frame is fine.
+    /// False for an unknown name.
     /// </summary>
     public bool CrossFade(string name, float seconds = 0.3f)
     {

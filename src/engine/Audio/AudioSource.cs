@@ -6,10 +6,8 @@ namespace Shardfall.Engine.Audio;
 
 /// <summary>
 /// Plays clips from a scene object: one main sound (<see cref="Play"/>, looped or not) and any number
-/// of overlapping one-shots. Only a source on an active object plays; deactivating or destroying the
-/// object stops it. Sound runs on real time, so it goes on while game time stands at a time scale of 0
-/// unless the game pauses it. The scene's <see cref="AudioSystem"/> hands volume and pitch changes to
-/// the device each frame.
+/// of overlapping one-shots, only while the object is active (deactivating or destroying it stops
+/// them). Sound runs on real time, so it goes on at a time scale of 0 unless the game pauses it.
 /// </summary>
 public sealed class AudioSource : Component
 {
