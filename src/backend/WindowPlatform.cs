@@ -11,8 +11,8 @@ namespace Shardfall.Backend;
 
 /// <summary>
 /// The window host's parts: a resizable, multisampled window with the world renderer, the 2D painter
-/// and the window's input. F11 toggles full screen (handled here each frame); Esc does not close the
-/// window, the game decides what it does. Only one window is open at a time.
+/// and the window's input. F11 toggles full screen (the input device sees it as it reads the keys);
+/// Esc does not close the window, the game decides what it does. Only one window is open at a time.
 /// </summary>
 public sealed class WindowPlatform : IPlatform
 {
@@ -28,7 +28,7 @@ public sealed class WindowPlatform : IPlatform
         _targetFrameRate = options.TargetFrameRate;
         _windowedSize = new Vector2(options.Width, options.Height);
         _renderer = new RaylibRenderer();
-        _input = new RaylibInputDevice();
+        _input = new RaylibInputDevice(ToggleFullscreen);
     }
 
     /// <inheritdoc />
@@ -111,8 +111,6 @@ public sealed class WindowPlatform : IPlatform
             _targetFrameRate = targetFrameRate;
             Raylib.SetTargetFPS(Math.Max(0, targetFrameRate));
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            ToggleFullscreen();
         // The library waits for the frame-rate cap when a frame is shown and measures the whole frame.
         return Raylib.GetFrameTime();
     }

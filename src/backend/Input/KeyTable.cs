@@ -12,6 +12,9 @@ internal static class KeyTable
     /// <summary>Every engine key but <see cref="Key.None"/> and the library key it reads.</summary>
     public static readonly (Key Key, KeyboardKey Raylib)[] Keys = MakeKeys();
 
+    /// <summary>The engine key for each library key of <see cref="Keys"/>.</summary>
+    public static readonly Dictionary<KeyboardKey, Key> ByRaylib = Keys.ToDictionary(static k => k.Raylib, static k => k.Key);
+
     /// <summary>The mouse buttons.</summary>
     public static readonly (EngineMouseButton Button, RlMouseButton Raylib)[] MouseButtons =
     [

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using Shardfall.Engine.Input;
 
@@ -6,16 +7,22 @@ namespace Shardfall.Backend.Input;
 /// <summary>
 /// The window's keyboard, mouse, first gamepad and touch screen, read once a frame. The engine makes
 /// presses and touch phases from the snapshots; it also treats the left button as touch 0 while the
-/// cursor is free, so nothing here pretends the mouse is a finger.
+/// cursor is free, so nothing here pretends the mouse is a finger. F11 toggles full screen here.
 /// </summary>
 public sealed class RaylibInputDevice : IInputDevice
 {
     private const int Pad = 0;
+    private readonly Action _toggleFullscreen;
     private bool _captured;
 
-    internal RaylibInputDevice()
-    {
-    }
+    /// <summary>
+    /// Polls whose mouse motion is dropped: the library learns where the pointer is only from the
+    /// events after the first frame is shown, and reports the jump from (0, 0) as motion.
+    /// </summary>
+    private int _unsettledPolls = 2;
+
+    /// <summary>Creates the device; <paramref name="toggleFullscreen"/> runs when F11 is pressed.</summary>
+    internal RaylibInputDevice(Action toggleFullscreen) => _toggleFullscreen = toggleFullscreen;
 
     /// <inheritdoc />
     public void Poll(DeviceSnapshot snapshot)
@@ -25,13 +32,26 @@ public sealed class RaylibInputDevice : IInputDevice
             if (Raylib.IsKeyDown(raylib))
                 snapshot.Keys.Add(key);
         }
+        // A key tapped and let go between two frames is up again by now; the library's queue of
+        // presses still has it, so it counts as held for this one frame and the tap is not lost.
+        var fullscreenKey = Raylib.IsKeyPressed(KeyboardKey.F11);
+        for (var pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
+        {
+            if (KeyTable.ByRaylib.TryGetValue((KeyboardKey)pressed, out var key))
+                snapshot.Keys.Add(key);
+            fullscreenKey |= pressed == (int)KeyboardKey.F11;
+        }
+        // Before the window size is read, so the game sees the new size in the same frame.
+        if (fullscreenKey)
+            _toggleFullscreen();
         foreach (var (button, raylib) in KeyTable.MouseButtons)
         {
             if (Raylib.IsMouseButtonDown(raylib))
                 snapshot.MouseButtons.Add(button);
         }
         snapshot.MousePosition = Raylib.GetMousePosition();
-        snapshot.MouseDelta = Raylib.GetMouseDelta();
+        snapshot.MouseDelta = _unsettledPolls > 0 ? Vector2.Zero : Raylib.GetMouseDelta();
+        _unsettledPolls = Math.Max(0, _unsettledPolls - 1);
         snapshot.Wheel = Raylib.GetMouseWheelMove();
 
         snapshot.PadConnected = Raylib.IsGamepadAvailable(Pad);
