@@ -6,11 +6,11 @@ using Shardfall.Engine.Ui;
 namespace Shardfall.Engine.Gui;
 
 /// <summary>
-/// One immediate-mode GUI pass: behaviours draw labels, boxes, buttons and sliders in pixel
-/// rectangles from the top-left corner of the window. The pointer is touch 0 when a finger is down,
-/// else the mouse (while the cursor is free). The first control drawn under a press takes it; a button
-/// is clicked when the pointer comes up inside the button it went down on. <see cref="Changed"/> tells
-/// whether a control changed its value in this pass.
+/// One immediate-mode GUI pass: behaviours draw labels, boxes, buttons and sliders in pixel rectangles
+/// from the top-left corner of the window, and <see cref="Changed"/> tells whether a control changed its
+/// value in this pass. The pointer is finger 0 of a touch screen while it is down and the left mouse
+/// button is not in use, else the mouse (while the cursor is free); the first control drawn under a press
+/// takes it, and a button is clicked when the pointer comes up inside it.
 /// </summary>
 public sealed class GuiPass
 {

@@ -5,10 +5,10 @@ namespace Shardfall.Engine.Ui;
 
 /// <summary>
 /// A button: a click (pointer down and up over the same button) plays <see cref="ClickSound"/> and runs
-/// the click listeners in the order they were added. Its target image is tinted by state: normal,
-/// hover (the mouse over it), pressed (held down with the pointer over it) and disabled. A button that
-/// is not interactable, itself or through a canvas group, draws with the disabled tint and ignores the
-/// pointer, yet still covers what lies under it. The label is the first text on the button or below it.
+/// the click listeners in the order they were added. Its target image is tinted by state: normal, hover
+/// (the mouse over it), pressed (held with the pointer over it) and disabled. A button that is not
+/// interactable, itself or through a canvas group, draws dimmed and ignores the pointer, yet still covers
+/// what lies under it.
 /// </summary>
 public sealed class UiButton : UiPointerTarget
 {

@@ -4,10 +4,10 @@ using Shardfall.Engine.Input;
 namespace Shardfall.Engine.Ui;
 
 /// <summary>
-/// Turns this frame's mouse and fingers into pointer events on the topmost element under each pointer.
-/// The mouse counts while the cursor is free (its left button presses); each finger of a touch screen
-/// is a pointer of its own. A press goes to the nearest target that takes presses, a drag to the
-/// nearest that takes drags; a drag that starts on something else takes the press away from it.
+/// Turns this frame's mouse (while the cursor is free) and each finger of a touch screen into pointer
+/// events on the topmost element under each pointer. A press goes to the nearest target that takes
+/// presses, a drag to the nearest that takes drags; a drag that starts on something else takes the
+/// press away from it.
 /// </summary>
 internal sealed class UiPointerRouter
 {

@@ -6,11 +6,11 @@ using Shardfall.Engine.Diagnostics;
 namespace Shardfall.Engine.Ui;
 
 /// <summary>
-/// Receives the pointer events of its element: down, up, click, and drag (begin, move, end). The UI
-/// sends each event to the nearest target, on the topmost element under the pointer or one of its
-/// parents, that takes that kind of event: one whose type overrides the matching method or that has a
-/// listener for it. Scripts subclass this for on-screen controls or add listeners in code; an override
-/// that calls the base method keeps the listeners running. Faults in either are logged, never thrown.
+/// Receives the pointer events of its element: down, up, click, and drag (begin, move, end). Each event
+/// goes to the nearest target, on the topmost element under the pointer or a parent of it, that takes
+/// that kind: its type overrides the matching method, or it has a listener for it (an override that
+/// calls the base method keeps the listeners running). Scripts subclass it for on-screen controls; faults
+/// in handlers and listeners are logged, never thrown.
 /// </summary>
 public class UiPointerTarget : Behaviour
 {

@@ -2,10 +2,9 @@ namespace Shardfall.Engine.Ui;
 
 /// <summary>
 /// A vertically scrolling list: <see cref="Content"/> (anchored to the top of <see cref="Viewport"/>,
-/// pivot at its top) moves up as the list scrolls down. Dragging anywhere on the list and turning the
-/// mouse wheel over it scroll it, kept between the top and the point where the content's bottom meets
-/// the viewport's. Put a <see cref="UiClip"/> on the viewport so rows outside it neither draw nor take
-/// the pointer. Starting a drag on a button in the list cancels that button's click.
+/// pivot at its top) moves up as the list scrolls down, by dragging anywhere on the list (which cancels
+/// the click of a button the drag started on) or by the mouse wheel over it, never past either end. A
+/// <see cref="UiClip"/> on the viewport keeps rows outside it from drawing or taking the pointer.
 /// </summary>
 public sealed class UiScrollView : UiPointerTarget
 {

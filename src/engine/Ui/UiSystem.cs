@@ -7,11 +7,10 @@ using Shardfall.Engine.Rendering;
 namespace Shardfall.Engine.Ui;
 
 /// <summary>
-/// The retained UI of a scene. In the frame's UI moment it lays out every active canvas, routes the
-/// pointers to the topmost elements under them, lays out again so what the pointers changed shows at
-/// once, and draws. Canvases draw in ascending sort order and each tree parent first, children in
-/// order, so later siblings and higher canvases are on top and get the pointer first. The system is
-/// made by the first canvas of a scene.
+/// The retained UI of a scene, made by its first canvas: in the frame's UI moment it lays out every
+/// active canvas, routes the pointers to the topmost elements under them, lays out again so what the
+/// pointers changed shows at once, and draws. Canvases draw in ascending sort order and each tree parent
+/// first, children in order, so later siblings and higher canvases are on top and get the pointer first.
 /// </summary>
 public sealed class UiSystem : SceneSystem
 {
