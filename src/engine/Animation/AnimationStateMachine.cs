@@ -154,10 +154,11 @@ public sealed class AnimationStateMachine : Component
                 var transition = transitions[t];
                 if (transition.To == current || !ConditionsHold(transition))
                     continue;
-                foreach (var c in transition.Conditions)
+                var used = transition.Conditions;
+                for (var k = 0; k < used.Count; k++)
                 {
-                    if (c.Kind == ConditionKind.Triggered)
-                        _values[_graph!.IndexOf(c.Parameter)] = 0f;
+                    if (used[k].Kind == ConditionKind.Triggered)
+                        _values[_graph!.IndexOf(used[k].Parameter)] = 0f;
                 }
                 Array.Copy(layer.Last, layer.From, layer.Last.Length);
                 layer.Current = transition.To;
@@ -181,8 +182,11 @@ public sealed class AnimationStateMachine : Component
 
     private bool ConditionsHold(AnimationTransition transition)
     {
-        foreach (var c in transition.Conditions)
+        // Indexed, not foreach: this runs for every machine every frame and must not allocate.
+        var conditions = transition.Conditions;
+        for (var k = 0; k < conditions.Count; k++)
         {
+            var c = conditions[k];
             var index = _graph!.IndexOf(c.Parameter);
             if (index < 0 || !c.Holds(_values[index]))
                 return false;
