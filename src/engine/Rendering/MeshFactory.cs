@@ -94,8 +94,18 @@ public static class MeshFactory
         RequireAtLeast(segments, 3, nameof(segments));
         var half = height * 0.5f;
         var slope = Vector2.Normalize(new Vector2(height, radius));
+        // A few rings up the side keep the tip's single shading direction to a small area.
+        const int rings = 4;
+        var profile = new Vector2[rings + 1];
+        var normals = new Vector2[rings + 1];
+        for (var i = 0; i <= rings; i++)
+        {
+            var t = (float)i / rings;
+            profile[i] = new Vector2(radius * (1f - t), -half + (height * t));
+            normals[i] = slope;
+        }
         var b = new PrimitivesBuilder();
-        b.Revolve([new Vector2(radius, -half), new Vector2(0f, half)], [slope, slope], segments);
+        b.Revolve(profile, normals, segments);
         b.Disc(-half, radius, segments, facingUp: false);
         return b.Build("cone");
     }
