@@ -10,7 +10,7 @@ namespace Shardfall.Engine.Particles;
 /// <see cref="Emit"/>, each particle with a random lifetime, speed and size, falling by the gravity
 /// modifier and changing size and colour over its life. It runs on game time in the scene's
 /// <see cref="ParticleSimulation"/> and draws as camera-facing quads in a mesh of its own, shown by a
-/// <see cref="MeshRenderer"/> on the same object with an unlit, see-through, two-sided material.
+/// <see cref="MeshRenderer"/> it adds to its object, with an unlit, see-through, two-sided material.
 /// </summary>
 public sealed class ParticleSystem : Component
 {
@@ -275,8 +275,8 @@ public sealed class ParticleSystem : Component
         _count = 0;
         _pending = 0f;
         _playPending = false;
+        // The renderer reference stays: the copier points it at the copy's own renderer.
         _mesh = null;
-        _renderer = null;
         _drawnCount = -1;
         IsPlaying = false;
     }
@@ -347,7 +347,9 @@ public sealed class ParticleSystem : Component
             _mesh = new Mesh("particles of " + Name);
             Grow(_mesh, Math.Max(_count, 16));
         }
-        _renderer ??= SceneObject.GetComponent<MeshRenderer>() ?? SceneObject.AddComponent<MeshRenderer>();
+        // A renderer of its own: a bottle that carries its break particles keeps drawing its bottle mesh.
+        if (_renderer is not { Exists: true })
+            _renderer = SceneObject.AddComponent<MeshRenderer>();
         _renderer.Mesh = _mesh;
         _renderer.Material = Material;
     }

@@ -303,6 +303,30 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
+    public void A_system_on_an_object_with_its_own_mesh_leaves_that_mesh_drawn()
+    {
+        var bottleMesh = new Mesh("bottle");
+        ParticleSystem? ps = null;
+        MeshRenderer? bottle = null;
+        using var t = TestGame.With(s =>
+        {
+            var o = s.Create("Bottle");
+            bottle = o.AddComponent<MeshRenderer>();
+            bottle.Mesh = bottleMesh;
+            bottle.Material = new Material("glass", new Color(0.6f, 0.9f, 0.7f, 0.5f));
+            ps = o.AddComponent<ParticleSystem>();
+        });
+        ps!.Emit(5);
+        t.Frames(1);
+
+        var renderers = ps.SceneObject.GetComponents<MeshRenderer>();
+        Assert.Equal(2, renderers.Count);
+        Assert.Same(bottleMesh, bottle!.Mesh);
+        Assert.Equal("glass", bottle.Material!.Name);
+        Assert.Same(ps.Mesh, renderers[1].Mesh);
+    }
+
+    [Fact]
     public void The_mesh_arrays_are_reused_from_frame_to_frame()
     {
         using var t = Scene(out var ps, p =>
