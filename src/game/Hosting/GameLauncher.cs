@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shardfall.Backend;
+using Shardfall.Backend.Audio;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Diagnostics;
 using Shardfall.Engine.Hosting;
@@ -82,12 +83,14 @@ public static class GameLauncher
         }
         else
         {
-            platform = WindowPlatform.TryCreate(new WindowOptions { Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen }, out var error);
-            if (platform is null)
+            var window = WindowPlatform.TryCreate(new WindowOptions { Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen }, out var error);
+            if (window is null)
             {
                 Console.Error.WriteLine("Shardfall: " + error);
                 return ExitCodes.Failure;
             }
+            window.Audio = RaylibAudioDevice.Create();
+            platform = window;
         }
         using (platform)
         {
