@@ -75,10 +75,11 @@ public sealed class Scene
     /// <summary>The first active object with that name, or null.</summary>
     public SceneObject? FindByName(string name)
     {
-        foreach (var o in Index.Named(name))
+        var named = Index.Named(name);
+        for (var i = 0; i < named.Count; i++)
         {
-            if (o.ActiveInHierarchy)
-                return o;
+            if (named[i].ActiveInHierarchy)
+                return named[i];
         }
         return null;
     }
@@ -93,10 +94,11 @@ public sealed class Scene
     /// <summary>The first active object with that tag, or null.</summary>
     public SceneObject? FindWithTag(string tag)
     {
-        foreach (var o in Index.Tagged(tag))
+        var tagged = Index.Tagged(tag);
+        for (var i = 0; i < tagged.Count; i++)
         {
-            if (o.ActiveInHierarchy)
-                return o;
+            if (tagged[i].ActiveInHierarchy)
+                return tagged[i];
         }
         return null;
     }
@@ -141,9 +143,11 @@ public sealed class Scene
     {
         get
         {
-            foreach (var o in Index.Tagged("MainCamera"))
+            // An index loop: a foreach over the read-only list would allocate every frame.
+            var tagged = Index.Tagged("MainCamera");
+            for (var i = 0; i < tagged.Count; i++)
             {
-                if (o.ActiveInHierarchy && o.GetComponent<Camera>() is { Enabled: true } cam)
+                if (tagged[i].ActiveInHierarchy && tagged[i].GetComponent<Camera>() is { Enabled: true } cam)
                     return cam;
             }
             return null;
