@@ -1,0 +1,293 @@
+using Shardfall.Engine.Audio;
+using Shardfall.Engine.Core;
+using Shardfall.Engine.Diagnostics;
+using Shardfall.Engine.Timing;
+using Shardfall.Engine.Ui;
+using Shardfall.Packages.Services;
+using static Shardfall.Flow.Wiring;
+
+namespace Shardfall.Flow;
+
+/// <summary>
+/// Runs one level of the gameplay scene: half a second after the scene opens it stops game time and
+/// shows Play; Play starts the level. It holds the operations behind the level's buttons (pause,
+/// resume, restart, home, next, the rating answers, closing the commercial break) and the two ways a
+/// level ends, <see cref="OnSuccessAfter()"/> and <see cref="OnFailAfter"/>; the panels themselves
+/// belong to <see cref="GameDialogs"/>.
+/// </summary>
+public sealed class GameManager1 : Behaviour
+{
+    /// <summary>The controller of the running gameplay scene; the next controller made replaces it.</summary>
+    public static GameManager1? instance;
+
+    public SceneObject? maincamera;
+    public SceneObject? tourCamera;
+
+    /// <summary>The Play button, shown once the intro wait is over.</summary>
+    public SceneObject? PlayButton;
+
+    /// <summary>An image that <see cref="HideAttempts"/> hides.</summary>
+    public SceneObject? AttemptImage;
+
+    public SceneObject? skipButton;
+
+    /// <summary>The commercial-break panel that <see cref="closeCAdds"/> closes.</summary>
+    public SceneObject? CAdd;
+
+    public float TimeDelay;
+
+    /// <summary>The click sound of <see cref="StartGame"/>.</summary>
+    public AudioClip? buttonSound;
+
+    /// <summary>Raised when play starts.</summary>
+    public bool GamePlayed;
+
+    /// <summary>The rating cadence's counter; 0 for each new controller.</summary>
+    public int addcall;
+
+    public float time;
+    public UiText? attempText;
+
+    /// <summary>While this object is active, <see cref="closeCAdds"/> brings the touch controls back.</summary>
+    public SceneObject? obj1;
+
+    public SceneObject? water;
+    public SceneObject? obj2;
+
+    /// <summary>Raised by the first <see cref="OnTapRestart"/>, so one controller restarts once.</summary>
+    public bool restart;
+
+    /// <summary>A control group hidden for the first five seconds of level 1.</summary>
+    public SceneObject? cf2;
+
+    public SceneObject? guide;
+    public SceneObject? fbtn;
+
+    /// <summary>The fire button, moved to its saved place five seconds into level 1.</summary>
+    public UiRect? fbtn2;
+
+    /// <summary>The continue button that <see cref="OnSuccessAfter(bool)"/> hides when there is no next level.</summary>
+    public SceneObject? ContinueBtn;
+
+    private static GameDialogs Dialogs => Need(GameDialogs.instance, "GameDialogs.instance");
+
+    private static GameServices Services => GameServices.Instance;
+
+    /// <inheritdoc />
+    protected override void OnCreated()
+    {
+        restart = false;
+        addcall = 0;
+        instance = this;
+    }
+
+    /// <inheritdoc />
+    protected override void OnFirstFrame() => StartRoutine(WaitForIntro());
+
+    /// <inheritdoc />
+    protected override void OnQuit() => Game.Settings.SetInt(SettingsKeys.InventoryStoredToLoad, 1);
+
+    /// <summary>Play: restores game time, shows the controls, reports "Play " and, on level 1, runs the first-level routine.</summary>
+    public void StartGame()
+    {
+        PlayOnce(this, buttonSound);
+        StartTheGamePlay();
+        Need(Dialogs.RccCanvas, "GameDialogs.RccCanvas").SetActive(true);
+        Services.LevelStart("Play ", "");
+        if (Game.Settings.GetInt(SettingsKeys.CurrentLevel) == 1)
+        {
+            Need(cf2).SetActive(false);
+            StartRoutine(hhide());
+        }
+    }
+
+    /// <summary>The wait for Play: hides the running-game canvas, shows Play and stops game time.</summary>
+    public void StratGameAfterIntro()
+    {
+        Need(Dialogs.RccCanvas, "GameDialogs.RccCanvas").SetActive(false);
+        Need(PlayButton).SetActive(true);
+        Time.TimeScale = 0f;
+    }
+
+    /// <summary>Starts play: game time runs, the dialogs show the controls.</summary>
+    public void StartTheGamePlay()
+    {
+        Time.TimeScale = 1f;
+        Dialogs.ShowUI();
+        GamePlayed = true;
+    }
+
+    /// <summary>The first-level routine: five seconds into level 1 the hidden controls return and the fire button takes its saved place.</summary>
+    public IEnumerator<Wait> hhide()
+    {
+        yield return Wait.ForSeconds(5f);
+        Need(cf2).SetActive(true);
+        Log.Line("LLLLLLL");
+        var settings = Game.Settings;
+        // Only a saved place moves the button: before the first completed level there is none, and
+        // the scene's own placement is the right one (not the parent's centre).
+        if (settings.HasKey(SettingsKeys.FireButtonX) && settings.HasKey(SettingsKeys.FireButtonY))
+            Need(fbtn2).Transform.LocalPosition = new System.Numerics.Vector3(settings.GetFloat(SettingsKeys.FireButtonX), settings.GetFloat(SettingsKeys.FireButtonY), 0f);
+        Log.Line("L2");
+    }
+
+    /// <summary>Hides the attempts image.</summary>
+    public void HideAttempts() => Need(AttemptImage).SetActive(false);
+
+    /// <summary>Closes the commercial break: touch controls back (while <see cref="obj1"/> is active), pause button back, game time running.</summary>
+    public void closeCAdds()
+    {
+        var dialogs = Dialogs;
+        if (obj1 is { ActiveInHierarchy: true } && dialogs.mobileControls is { } controls)
+            controls.SetActive(true);
+        Need(CAdd).SetActive(false);
+        Need(dialogs.PauseBtn, "GameDialogs.PauseBtn").SetActive(true);
+        Time.TimeScale = 1f;
+    }
+
+    /// <summary>The level is won: the pause button goes and the success dialog opens one second of game time later.</summary>
+    public void OnSuccessAfter()
+    {
+        Need(Dialogs.PauseBtn, "GameDialogs.PauseBtn").SetActive(false);
+        CallLater(nameof(OnSuccess), 1f);
+    }
+
+    /// <summary>The level is won from a scene binding: hides the continue button when <paramref name="NoNext"/>, then as <see cref="OnSuccessAfter()"/>.</summary>
+    public void OnSuccessAfter(bool NoNext)
+    {
+        if (NoNext)
+            Need(ContinueBtn).SetActive(false);
+        var dialogs = Dialogs;
+        Need(dialogs.mobileControls, "GameDialogs.mobileControls").SetActive(false);
+        Need(dialogs.PauseBtn, "GameDialogs.PauseBtn").SetActive(false);
+        CallLater(nameof(OnSuccess), 1f);
+    }
+
+    /// <summary>Opens the success dialog.</summary>
+    public void OnSuccess() => Dialogs.Dia_Success();
+
+    /// <summary>The level is lost: the failure dialog opens after <paramref name="time"/> seconds of game time.</summary>
+    public void OnFailAfter(float time) => CallLater(nameof(OnFail), time);
+
+    /// <summary>Opens the failure dialog.</summary>
+    public void OnFail() => Dialogs.Dia_Failed();
+
+    /// <summary>Pause: the controls go and the pause dialog opens.</summary>
+    public void OnTapPause()
+    {
+        var dialogs = Dialogs;
+        dialogs.ClearUI();
+        dialogs.Dia_Paused();
+    }
+
+    /// <summary>Resume from the pause dialog: game time runs again.</summary>
+    public void OnTapResume()
+    {
+        Services.LevelStart("GP_Resume", "");
+        Time.TimeScale = 1f;
+        Dialogs.Dia_Resume();
+    }
+
+    /// <summary>Restart: once per controller, resets the endless counter and reloads the scene in the background.</summary>
+    public void OnTapRestart()
+    {
+        if (restart)
+            return;
+        restart = true;
+        Time.TimeScale = 1f;
+        Timmer.timeLeft = Timmer.StartSeconds;
+        Dialogs.Btn_Restart();
+        Game.Scenes.LoadInBackground(Game.Scene.Name);
+        Services.LevelStart("GP_Fail_Restart", "");
+    }
+
+    /// <summary>Home: back to the home screen with game time running.</summary>
+    public void OnTapMain()
+    {
+        Services.LevelStart("GP_Home", "");
+        Dialogs.Btn_Main();
+        Time.TimeScale = 1f;
+        Game.Scenes.Load(1);
+    }
+
+    /// <summary>
+    /// Home with progress: the stored level moves on by one and the next level unlocks as with
+    /// <see cref="GameDialogs.Btn_Next"/>; then the home screen opens. Past level 24 nothing unlocks,
+    /// but the player still goes home.
+    /// </summary>
+    public void sHome()
+    {
+        var c = LevelProgress.StoreNextLevel();
+        if (LevelProgress.StoredLevelInRange())
+            LevelProgress.UnlockAfter(c);
+        Dialogs.Btn_Main();
+        Game.Scenes.Load(1);
+    }
+
+    /// <summary>Next: reports "GP_Success_Next", moves on to the next level and lets game time run.</summary>
+    public void OnTapNext()
+    {
+        Services.LevelStart("GP_Success_Next", "");
+        Dialogs.Btn_Next();
+        Time.TimeScale = 1f;
+    }
+
+    /// <summary>One step of the rating cadence: the counter moves on.</summary>
+    public void ShowAltAdds() => addcall++;
+
+    /// <summary>The rating request's turn; the scene shows the rating buttons, so nothing happens here.</summary>
+    public void OnSuccessRate()
+    {
+    }
+
+    /// <summary>
+    /// Hides the touch controls and pause button and, five seconds later, either moves the rating
+    /// counter on or (at the counts 2 and 5 while the player has neither rated nor put it off often
+    /// enough) takes the rating request's turn instead.
+    /// </summary>
+    public void ShowAltAddsAfter()
+    {
+        var dialogs = Dialogs;
+        Need(dialogs.mobileControls, "GameDialogs.mobileControls").SetActive(false);
+        Need(dialogs.PauseBtn, "GameDialogs.PauseBtn").SetActive(false);
+        var settings = Game.Settings;
+        var seen = settings.GetInt(SettingsKeys.RateSeen, 0);
+        var rated = settings.GetInt(SettingsKeys.Rated, 0);
+        string chosen;
+        if (addcall == 2 && seen < 2 && rated != 1)
+        {
+            Log.Line("rateShow");
+            chosen = nameof(OnSuccessRate);
+        }
+        else if (addcall == 5 && seen <= 1 && rated != 1)
+        {
+            chosen = nameof(OnSuccessRate);
+        }
+        else
+        {
+            chosen = nameof(ShowAltAdds);
+        }
+        CallLater(chosen, 5f);
+    }
+
+    /// <summary>The player agreed to rate: remembered, and the rating page is asked for.</summary>
+    public void OnRated()
+    {
+        GameDialogs.rateUsFlag = true;
+        Game.Settings.SetInt(SettingsKeys.Rated, 1);
+        Services.OpenRatingPage();
+    }
+
+    /// <summary>The player put the rating off: counted under "RateSeen".</summary>
+    public void OnLater()
+    {
+        var settings = Game.Settings;
+        settings.SetInt(SettingsKeys.RateSeen, settings.GetInt(SettingsKeys.RateSeen, 0) + 1);
+    }
+
+    private IEnumerator<Wait> WaitForIntro()
+    {
+        yield return Wait.ForSeconds(0.5f);
+        StratGameAfterIntro();
+    }
+}

@@ -1,0 +1,8 @@
+namespace Shardfall.Flow;
+
+/// <summary>Whether a level is waiting to start or being played; kept in <see cref="GlobalScripts.gameState"/>.</summary>
+public enum GameState
+{
+    GameReady = 0,
+    GamePlaying = 1,
+}

@@ -1,0 +1,49 @@
+using Shardfall.Engine.Core;
+using Shardfall.Engine.Diagnostics;
+
+namespace Shardfall.Flow;
+
+/// <summary>
+/// The progress and unlock rule that next and home-with-progress share: the stored level moves on by
+/// one, and the following level unlocks exactly when the level just finished was the highest unlocked.
+/// </summary>
+internal static class LevelProgress
+{
+    /// <summary>The number of mission levels.</summary>
+    public const int LastLevel = 24;
+
+    /// <summary>Reads the stored level c, raises the run's level index, stores c + 1 and saves; returns c.</summary>
+    public static int StoreNextLevel()
+    {
+        var settings = Game.RequireCurrent().Settings;
+        var c = settings.GetInt(SettingsKeys.CurrentLevel);
+        GlobalScripts.CurrLevelIndex++;
+        settings.SetInt(SettingsKeys.CurrentLevel, c + 1);
+        settings.Save();
+        return c;
+    }
+
+    /// <summary>True while the stored level lies in 1 to 24.</summary>
+    public static bool StoredLevelInRange()
+    {
+        var level = Game.RequireCurrent().Settings.GetInt(SettingsKeys.CurrentLevel);
+        return level is >= 1 and <= LastLevel;
+    }
+
+    /// <summary>
+    /// Logs "LevelOpen" and "CurrentLevel" with the values, then unlocks the next level and saves when
+    /// the stored level − 1 equals the stored "LevelOpen" (the finished level <paramref name="finished"/> was the highest unlocked).
+    /// </summary>
+    public static void UnlockAfter(int finished)
+    {
+        var settings = Game.RequireCurrent().Settings;
+        var a = settings.GetInt(SettingsKeys.LevelOpen);
+        Log.Line("LevelOpen" + a);
+        Log.Line("CurrentLevel" + finished);
+        if (settings.GetInt(SettingsKeys.CurrentLevel) - 1 != settings.GetInt(SettingsKeys.LevelOpen))
+            return;
+        settings.SetInt(SettingsKeys.LevelOpen, a + 1);
+        Log.Line("LevelOpen Increment " + (a + 1));
+        settings.Save();
+    }
+}

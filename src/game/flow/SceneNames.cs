@@ -1,0 +1,14 @@
+namespace Shardfall.Flow;
+
+/// <summary>The scenes the level flow loads by name.</summary>
+public static class SceneNames
+{
+    /// <summary>The gameplay scene of mission levels and endless play.</summary>
+    public const string GamePlay7 = "GamePlay 7";
+
+    /// <summary>The free-battle scene.</summary>
+    public const string GamePlay = "GamePlay";
+
+    /// <summary>The level grid.</summary>
+    public const string Mission1 = "Mission 1";
+}
