@@ -84,7 +84,15 @@ public static class StillLifeScene
         subtitle.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -128f), new Vector2(900f, 36f), new Vector2(0.5f, 1f));
 
         var panel = UiBuilder.Panel(root, "Controls", new Color(0.08f, 0.09f, 0.12f, 0.72f), 14f);
-        panel.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(560f, 86f), new Vector2(0.5f, 0f));
+        panel.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(860f, 86f), new Vector2(0.5f, 0f));
+
+        var badge = UiBuilder.Panel(panel.SceneObject, "Badge", Color.White);
+        badge.Texture = BadgeTexture();
+        badge.Rect.Place(new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(60f, 60f), new Vector2(1f, 0.5f));
+
+        var rain = UiBuilder.Button(panel.SceneObject, "Rain", "Rain (soon)", new Color(0.55f, 0.75f, 0.95f));
+        rain.Rect.Place(new Vector2(1f, 0.5f), new Vector2(-100f, 0f), new Vector2(170f, 48f), new Vector2(1f, 0.5f));
+        rain.Interactable = false;
 
         var spin = UiBuilder.Button(panel.SceneObject, "Spin Melon", "Spin Melon", new Color(0.98f, 0.74f, 0.28f));
         spin.Rect.Place(new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(190f, 48f), new Vector2(0f, 0.5f));
@@ -100,6 +108,28 @@ public static class StillLifeScene
         var slider = UiBuilder.Slider(panel.SceneObject, "Sunlight", 0f, 2f, sun.Intensity);
         slider.Rect.Place(new Vector2(0f, 0.5f), new Vector2(238f, -12f), new Vector2(290f, 20f), new Vector2(0f, 0.5f));
         slider.AddValueChangedListener(v => sun.Intensity = v);
+    }
+
+    /// <summary>A round amber badge with a soft rim, made pixel by pixel.</summary>
+    private static Texture BadgeTexture()
+    {
+        const int size = 64;
+        var t = new Texture(size, size, "badge");
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var dx = (x + 0.5f - (size / 2f)) / (size / 2f);
+                var dy = (y + 0.5f - (size / 2f)) / (size / 2f);
+                var r = MathF.Sqrt((dx * dx) + (dy * dy));
+                var alpha = Math.Clamp((1f - r) * 12f, 0f, 1f);
+                var glow = 1f - (0.55f * r);
+                var ring = MathF.Abs(r - 0.72f) < 0.06f ? 0.35f : 0f;
+                t[x, y] = new Color(Math.Min(1f, (0.98f * glow) + ring), Math.Min(1f, (0.66f * glow) + ring), (0.2f * glow) + ring, alpha);
+            }
+        }
+        t.MarkChanged();
+        return t;
     }
 
     /// <summary>Turns its object about the world's up axis while enabled.</summary>
