@@ -128,19 +128,20 @@ public sealed class CharacterController : Collider
         var mover = world.Mover;
         var walk = new Walk(this, mover, radius, straight * 0.5f, MathF.Max(SkinWidth, 1e-3f), MathF.Cos(Math.Clamp(SlopeLimit, 0f, 90f) * MathF.PI / 180f));
         var start = WorldCenter;
-        var position = mover.PushOut(this, walk.Radius, walk.HalfLength, start, walk.Skin);
+        var free = mover.PushOut(this, walk.Radius, walk.HalfLength, start, walk.Skin);
         var wasGrounded = IsGrounded;
         var horizontal = new Vector3(delta.X, 0f, delta.Z);
+        var snap = wasGrounded && delta.Y <= 0f ? StepOffset : 0f;
+        var highestLedge = start.Y - walk.HalfLength - walk.Radius + MathF.Max(StepOffset, 0f) + walk.Skin;
         var lift = 0f;
         if (wasGrounded && StepOffset > 0f && delta.Y <= 0f && horizontal.LengthSquared() > 1e-12f)
-            lift = walk.Clearance(ref position, Vector3.UnitY, StepOffset);
-        position.Y += lift;
-        if (delta.Y > 0f)
-            position = walk.Slide(position, new Vector3(0f, delta.Y, 0f), horizontalPass: false);
-        position = walk.Slide(position, horizontal, horizontalPass: true);
-        var fall = lift + MathF.Max(-delta.Y, 0f);
-        var snap = wasGrounded && delta.Y <= 0f ? StepOffset : 0f;
-        position = walk.Descend(position, fall, snap, out var grounded);
+            lift = walk.Clearance(ref free, Vector3.UnitY, StepOffset);
+        var position = walk.Stride(free, delta, lift, snap, highestLedge, out var grounded);
+        if (lift > 0f && !grounded)
+        {
+            // Stepping up found no ground to step onto: walk the move again at the old height.
+            position = walk.Stride(free, delta, 0f, snap, highestLedge, out grounded);
+        }
 
         Transform.Position += position - start;
         IsGrounded = grounded;
@@ -166,10 +167,22 @@ public sealed class CharacterController : Collider
     /// <summary>One move's capsule and settings, with the passes it is made of.</summary>
     private readonly record struct Walk(CharacterController Self, CapsuleMover Mover, float Radius, float HalfLength, float Skin, float MinGroundNormalY)
     {
+        /// <summary>One whole move from <paramref name="from"/>: up by <paramref name="lift"/>, any rise, the sideways part, then down again.</summary>
+        public Vector3 Stride(Vector3 from, Vector3 delta, float lift, float snap, float highestLedge, out bool grounded)
+        {
+            var position = from;
+            position.Y += lift;
+            if (delta.Y > 0f)
+                position = Slide(position, new Vector3(0f, delta.Y, 0f), horizontalPass: false);
+            position = Slide(position, new Vector3(delta.X, 0f, delta.Z), horizontalPass: true);
+            var fall = lift + MathF.Max(-delta.Y, 0f);
+            return Descend(position, fall, snap, highestLedge, out grounded);
+        }
+
         /// <summary>How far the capsule can rise along <paramref name="direction"/>, up to <paramref name="wanted"/>.</summary>
         public float Clearance(ref Vector3 position, Vector3 direction, float wanted)
         {
-            if (!Mover.Sweep(Self, Radius, HalfLength, ref position, direction, wanted + Skin, Skin, out var distance, out _))
+            if (!Mover.Sweep(Self, Radius, HalfLength, ref position, direction, wanted + Skin, Skin, out var distance, out _, out _))
                 return wanted;
             return Math.Clamp(distance - Skin, 0f, wanted);
         }
@@ -184,7 +197,7 @@ public sealed class CharacterController : Collider
                 if (length < 1e-6f)
                     break;
                 var dir = remaining / length;
-                if (!Mover.Sweep(Self, Radius, HalfLength, ref position, dir, length + Skin, Skin, out var distance, out var normal))
+                if (!Mover.Sweep(Self, Radius, HalfLength, ref position, dir, length + Skin, Skin, out var distance, out var normal, out _))
                 {
                     position += remaining;
                     break;
@@ -211,20 +224,26 @@ public sealed class CharacterController : Collider
             return position;
         }
 
-        /// <summary>Comes down by <paramref name="fall"/>, or onto ground within <paramref name="snap"/> further; steep ground turns the fall into a slide.</summary>
-        public Vector3 Descend(Vector3 position, float fall, float snap, out bool grounded)
+        /// <summary>
+        /// Comes down by <paramref name="fall"/>, or onto ground within <paramref name="snap"/> further; steep
+        /// ground turns the fall into a slide. The edge of a step counts as ground up to <paramref name="highestLedge"/>.
+        /// </summary>
+        public Vector3 Descend(Vector3 position, float fall, float snap, float highestLedge, out bool grounded)
         {
             grounded = false;
             var reach = fall + snap;
             if (reach <= 0f)
                 reach = Skin;
-            if (!Mover.Sweep(Self, Radius, HalfLength, ref position, -Vector3.UnitY, reach + Skin, Skin, out var distance, out var normal))
+            var from = position;
+            if (!Mover.Sweep(Self, Radius, HalfLength, ref position, -Vector3.UnitY, reach + Skin, Skin, out var distance, out var normal, out var contact))
             {
                 position.Y -= fall;
                 return position;
             }
-            var travel = Math.Clamp(distance - Skin, 0f, reach);
-            if (normal.Y >= MinGroundNormalY)
+            // A touch closer than the skin lifts the capsule back to the skin's gap.
+            var travel = Math.Clamp(distance - Skin, -Skin, reach);
+            var onLedge = contact.Y <= highestLedge && Mover.IsLedge(Self, contact, from - new Vector3(0f, distance, 0f), MinGroundNormalY);
+            if (normal.Y >= MinGroundNormalY || onLedge)
             {
                 position.Y -= travel;
                 grounded = true;
@@ -235,7 +254,7 @@ public sealed class CharacterController : Collider
                 position.Y -= fall;
                 return position;
             }
-            position.Y -= travel;
+            position.Y -= MathF.Max(travel, 0f);
             var slide = new Vector3(0f, -(fall - travel), 0f);
             slide -= normal * Vector3.Dot(slide, normal);
             return Slide(position, slide, horizontalPass: false);

@@ -1,0 +1,203 @@
+using System.Numerics;
+using Shardfall.Engine.Core;
+using Shardfall.Engine.Diagnostics;
+using Shardfall.Engine.Physics;
+using Shardfall.Engine.Rendering;
+using Shardfall.Engine.Terrain;
+using Shardfall.Engine.Tests.Support;
+
+namespace Shardfall.Engine.Tests.Physics;
+
+[Collection("Game")]
+public sealed class TerrainTests
+{
+    private static NoiseTerrain Made(int seed, int resolution = 32, float heightScale = 10f)
+    {
+        var terrain = SceneObject.Template("Terrain").AddComponent<NoiseTerrain>();
+        terrain.Size = new Vector2(64f, 48f);
+        terrain.Resolution = resolution;
+        terrain.HeightScale = heightScale;
+        terrain.Seed = seed;
+        terrain.Build();
+        return terrain;
+    }
+
+    [Fact]
+    public void The_same_seed_makes_the_same_ground_and_another_seed_other_ground()
+    {
+        var a = Made(3);
+        var b = Made(3);
+        var c = Made(4);
+
+        Assert.Equal(a.Mesh!.Vertices, b.Mesh!.Vertices);
+        Assert.NotEqual(a.Mesh.Vertices, c.Mesh!.Vertices);
+        var heights = a.Mesh.Vertices.Select(v => v.Y).ToArray();
+        Assert.InRange(heights.Min(), 0f, 10f);
+        Assert.InRange(heights.Max(), 0f, 10f);
+        Assert.True(heights.Max() - heights.Min() > 2f, "the ground is not flat");
+    }
+
+    [Fact]
+    public void Height_at_grid_points_is_the_mesh_vertex_height_and_between_them_lies_on_its_triangles()
+    {
+        var terrain = Made(8, resolution: 16);
+        var mesh = terrain.Mesh!;
+
+        foreach (var v in mesh.Vertices)
+            Assert.Equal(v.Y, terrain.HeightAt(v.X, v.Z), 1e-4f);
+
+        for (var t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            var a = mesh.Vertices[mesh.Indices[t]];
+            var b = mesh.Vertices[mesh.Indices[t + 1]];
+            var c = mesh.Vertices[mesh.Indices[t + 2]];
+            var inside = (a + b + c) / 3f;
+            Assert.Equal(inside.Y, terrain.HeightAt(inside.X, inside.Z), 1e-3f);
+        }
+    }
+
+    [Fact]
+    public void Every_triangle_of_the_terrain_faces_up_and_every_vertex_has_a_colour()
+    {
+        var mesh = Made(1).Mesh!;
+
+        for (var t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            var a = mesh.Vertices[mesh.Indices[t]];
+            var b = mesh.Vertices[mesh.Indices[t + 1]];
+            var c = mesh.Vertices[mesh.Indices[t + 2]];
+            Assert.True(Vector3.Cross(b - a, c - a).Y > 0f, $"triangle {t / 3} faces down");
+        }
+        Assert.Equal(mesh.Vertices.Length, mesh.Colors.Length);
+        Assert.Equal(mesh.Vertices.Length, mesh.Normals.Length);
+        Assert.Equal(33 * 33, mesh.Vertices.Length);
+    }
+
+    [Theory]
+    [InlineData(0f, "grass")]
+    [InlineData(0.3f, "grass")]
+    [InlineData(0.55f, "dirt")]
+    [InlineData(0.65f, "dirt")]
+    [InlineData(0.8f, "rock")]
+    [InlineData(1f, "rock")]
+    public void Ground_is_coloured_by_height_as_grass_dirt_and_rock(float share, string expected)
+    {
+        var colour = TerrainMesh.ColorFor(share);
+        var bands = new Dictionary<string, Color> { ["grass"] = TerrainMesh.Grass, ["dirt"] = TerrainMesh.Dirt, ["rock"] = TerrainMesh.Rock };
+
+        Assert.Equal(bands[expected], colour);
+    }
+
+    [Fact]
+    public void Colours_blend_across_band_edges_and_follow_the_vertex_heights()
+    {
+        var edge = TerrainMesh.ColorFor(TerrainMesh.DirtFrom);
+        Assert.NotEqual(TerrainMesh.Grass, edge);
+        Assert.NotEqual(TerrainMesh.Dirt, edge);
+
+        var terrain = Made(6, heightScale: 10f);
+        var mesh = terrain.Mesh!;
+        for (var i = 0; i < mesh.Vertices.Length; i++)
+            Assert.Equal(TerrainMesh.ColorFor(mesh.Vertices[i].Y / 10f), mesh.Colors[i]);
+    }
+
+    [Fact]
+    public void Height_in_the_world_follows_the_objects_position_and_scale_and_holds_at_the_edges()
+    {
+        var terrain = Made(2, resolution: 8);
+        var local = terrain.Heights!;
+        terrain.Transform.Position = new Vector3(100f, -5f, 20f);
+        terrain.Transform.LocalScale = new Vector3(2f, 3f, 2f);
+
+        Assert.Equal(-5f + (3f * local.HeightAt(10f, 6f)), terrain.HeightAt(120f, 32f), 1e-4f);
+        Assert.Equal(-5f + (3f * local[0, 0]), terrain.HeightAt(-1000f, -1000f), 1e-4f);
+        Assert.Equal(-5f + (3f * local[8, 8]), terrain.HeightAt(1000f, 1000f), 1e-4f);
+    }
+
+    [Fact]
+    public void Building_gives_the_object_a_renderer_and_a_collider_of_the_terrain_mesh()
+    {
+        var terrain = Made(5);
+        var renderer = terrain.SceneObject.GetComponent<MeshRenderer>()!;
+        var collider = terrain.SceneObject.GetComponent<MeshCollider>()!;
+
+        Assert.Same(terrain.Mesh, renderer.Mesh);
+        Assert.Same(terrain.Mesh, collider.Mesh);
+        Assert.NotNull(renderer.Material);
+
+        terrain.Seed = 6;
+        terrain.Build();
+        Assert.Same(terrain.Mesh, renderer.Mesh);
+        Assert.Same(terrain.Mesh, collider.Mesh);
+        Assert.Single(terrain.SceneObject.GetComponents<MeshRenderer>());
+        Assert.Single(terrain.SceneObject.GetComponents<MeshCollider>());
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(-7, 1)]
+    [InlineData(1000, NoiseTerrain.MaxResolution)]
+    public void A_resolution_outside_the_usable_range_is_clamped_with_a_warning(int asked, int used)
+    {
+        var lines = new List<string>();
+        using var listening = Log.Listen(lines.Add);
+
+        var terrain = Made(1, resolution: asked);
+
+        Assert.Equal(used, terrain.Resolution);
+        Assert.Equal((used + 1) * (used + 1), terrain.Mesh!.Vertices.Length);
+        Assert.True(terrain.Mesh.Vertices.Length <= 65535);
+        Assert.Contains(lines, l => l.Contains("resolution of " + asked, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_scene_tells_whether_it_holds_an_active_terrain()
+    {
+        SceneObject ground = null!;
+        using var game = TestGame.With(scene =>
+        {
+            PhysicsScenes.BoxFloor(scene);
+            ground = scene.Create("Terrain");
+            var terrain = ground.AddComponent<NoiseTerrain>();
+            terrain.Resolution = 8;
+            terrain.Build();
+        });
+        Assert.True(NoiseTerrain.HasTerrain(game.Scene));
+        Assert.Same(ground.GetComponent<NoiseTerrain>(), NoiseTerrain.Find(game.Scene));
+
+        ground.SetActive(false);
+        Assert.False(NoiseTerrain.HasTerrain(game.Scene));
+
+        using var bare = TestGame.With(scene => PhysicsScenes.BoxFloor(scene));
+        Assert.False(NoiseTerrain.HasTerrain(bare.Scene));
+    }
+
+    [Fact]
+    public void A_height_field_refuses_sizes_and_points_it_cannot_hold()
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => new HeightField(new Vector2(0f, 10f), 4));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new HeightField(new Vector2(10f, 10f), 0));
+        var field = new HeightField(new Vector2(10f, 10f), 4);
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => field[5, 0]);
+        Assert.Contains("outside a field of 4 cells", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Noise_repeats_for_a_seed_and_stays_within_its_range()
+    {
+        var a = new GradientNoise(77);
+        var b = new GradientNoise(77);
+        var values = new List<float>();
+        for (var i = 0; i < 400; i++)
+        {
+            var x = (i * 0.37f) - 50f;
+            var y = (i * 0.91f) - 20f;
+            Assert.Equal(a.Fractal(x, y, 4), b.Fractal(x, y, 4));
+            values.Add(a.At(x, y));
+        }
+        Assert.All(values, v => Assert.InRange(v, -1.01f, 1.01f));
+        Assert.Equal(0f, a.At(3f, -8f));
+        Assert.True(values.Max() - values.Min() > 0.8f, "the noise varies");
+        Assert.NotEqual(a.At(0.5f, 0.5f), new GradientNoise(78).At(0.5f, 0.5f));
+    }
+}
