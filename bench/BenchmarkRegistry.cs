@@ -6,5 +6,6 @@ public static class BenchmarkRegistry
     /// <summary>The benchmarks.</summary>
     public static IReadOnlyList<(string Name, Action Run)> All { get; } =
     [
+        ("physics", PhysicsBench.Run),
     ];
 }
