@@ -1,0 +1,99 @@
+using System.Numerics;
+using Shardfall.Engine.Audio;
+using Shardfall.Engine.Core;
+using Shardfall.Engine.Rendering;
+using Shardfall.Engine.Ui;
+using Shardfall.Menus;
+
+namespace Shardfall.Scenes;
+
+/// <summary>
+/// The home screen (build index 1): the title, Play, Continue, Rate, More Games and Exit with its
+/// yes/no dialog, over the evening range with the rifle turning on its stand.
+/// </summary>
+public static class HomeScene
+{
+    /// <summary>The scene's name in the build order.</summary>
+    public const string Name = "Main Menu";
+
+    /// <summary>Builds the scene.</summary>
+    public static void Build(Scene scene)
+    {
+        var camera = MenuStage.Build(scene, new Vector3(0f, 1.5f, -3.5f), new Vector3(-0.6f, 1.1f, 0f));
+        MenuStage.Music(camera);
+
+        var showcase = scene.Create("Showcase");
+        showcase.Transform.Position = new Vector3(0.75f, 0f, 0f);
+        Props.Cylinder(showcase, "Plinth", Props.Paint("Plinth", new Color(0.13f, 0.14f, 0.17f), 0.5f, 30f), Vector3.Zero, 0.3f, 0.62f);
+        Props.Cylinder(showcase, "Plinth Rim", Props.Paint("Plinth Rim", Theme.Brass, 0.8f, 50f), new Vector3(0f, 0.52f, 0f), 0.31f, 0.05f);
+        var spin = showcase.CreateChild("Rifle Spin");
+        spin.Transform.LocalPosition = new Vector3(0f, 0.98f, 0f);
+        spin.Transform.LocalEulerAngles = new Vector3(0f, -18f, 0f);
+        var swing = spin.AddComponent<Turntable>();
+        swing.SwingDegrees = 32f;
+        swing.SwingPeriod = 9f;
+        var rifle = Props.Rifle(spin, "Rifle", Vector3.Zero);
+        rifle.Transform.LocalEulerAngles = new Vector3(0f, 0f, 6f);
+        rifle.Transform.LocalScale = new Vector3(0.85f);
+        var glow = scene.Create("Showcase Light").AddComponent<Light>();
+        glow.Kind = LightKind.Point;
+        glow.Color = new Color(1f, 0.86f, 0.62f);
+        glow.Intensity = 1.3f;
+        glow.Range = 5f;
+        glow.Transform.Position = new Vector3(0.3f, 2.4f, -1f);
+
+        var menu = scene.Create("Main Menu Script");
+        menu.AddComponent<AudioSource>().PlayOnActivation = false;
+        var script = menu.AddComponent<MainMenu>();
+        script.buttonSound = SoundRecipes.UiClick();
+        script.playerobj1 = showcase;
+
+        var canvas = Theme.Canvas(scene, "Home Canvas").SceneObject;
+        var shade = UiBuilder.Panel(canvas, "Left Shade", Theme.Ink.WithAlpha(0.74f));
+        shade.TakesPointer = false;
+        shade.Rect.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(600f, 720f), new Vector2(0f, 0.5f));
+        for (var i = 0; i < 24; i++)
+        {
+            var strip = UiBuilder.Panel(canvas, "Shade Edge", Theme.Ink.WithAlpha(0.74f * (1f - ((i + 1) / 25f))));
+            strip.TakesPointer = false;
+            strip.Rect.Place(new Vector2(0f, 0.5f), new Vector2(600f + (i * 5f), 0f), new Vector2(5f, 720f), new Vector2(0f, 0.5f));
+        }
+
+        Theme.Reticle(canvas, "Emblem", new Vector2(0f, 1f), new Vector2(128f, -108f), 88f);
+        script.gamename = Theme.Title(canvas, "Game Title", "SHARDFALL", 64f, new Vector2(0f, 1f), new Vector2(372f, -100f), new Vector2(380f, 80f));
+        Theme.Label(canvas, "Tagline", "Break the targets before the clock runs out", 18f, new Vector2(0f, 1f), new Vector2(372f, -146f), new Vector2(400f, 26f), color: Theme.Brass);
+        Theme.Rule(canvas, "Title Rule", new Vector2(0f, 1f), new Vector2(300f, -176f), 420f);
+
+        var column = Theme.Group(canvas, "Menu Buttons", new Vector2(0f, 0.5f), new Vector2(300f, -70f), new Vector2(400f, 400f));
+        var size = new Vector2(400f, 58f);
+        var top = new Vector2(0.5f, 1f);
+        var playButton = Theme.Button(column.SceneObject, "Play", Theme.ButtonKind.Primary, top, new Vector2(0f, -29f), size, 28f);
+        var continueButton = Theme.Button(column.SceneObject, "Continue", Theme.ButtonKind.Secondary, top, new Vector2(0f, -105f), size);
+        var rateButton = Theme.Button(column.SceneObject, "Rate", Theme.ButtonKind.Secondary, top, new Vector2(0f, -181f), size);
+        var moreButton = Theme.Button(column.SceneObject, "More Games", Theme.ButtonKind.Secondary, top, new Vector2(0f, -257f), size);
+        var exitButton = Theme.Button(column.SceneObject, "Exit", Theme.ButtonKind.Quiet, top, new Vector2(0f, -333f), size);
+        playButton.AddClickListener(script.Play);
+        continueButton.AddClickListener(script.Continue);
+        rateButton.AddClickListener(script.FeedBack);
+        moreButton.AddClickListener(script.moreapps);
+        exitButton.AddClickListener(script.Exit);
+        script.play = playButton.SceneObject;
+        script.ContinueBtn = continueButton.SceneObject;
+        script.feedback = rateButton.SceneObject;
+        script.exitbt = exitButton.SceneObject;
+
+        Theme.Label(canvas, "Edition", "Desktop edition  ·  mouse, keyboard or gamepad", 15f, new Vector2(0f, 0f), new Vector2(300f, 30f), new Vector2(480f, 24f), color: Theme.TextDim);
+
+        var dialog = Theme.FullGroup(canvas, "Exit Dialog").SceneObject;
+        Theme.Shade(dialog, "Exit Shade");
+        var panel = Theme.Panel(dialog, "Exit Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520f, 260f)).SceneObject;
+        Theme.Title(panel, "Exit Title", "Leave the range?", 36f, new Vector2(0.5f, 1f), new Vector2(0f, -58f), new Vector2(460f, 50f));
+        Theme.Label(panel, "Exit Text", "Your progress is saved on this computer.", 19f, new Vector2(0.5f, 1f), new Vector2(0f, -108f), new Vector2(460f, 30f), color: Theme.TextDim);
+        var yes = Theme.Button(panel, "Yes", Theme.ButtonKind.Quiet, new Vector2(0.5f, 0f), new Vector2(-110f, 58f), new Vector2(190f, 54f));
+        var no = Theme.Button(panel, "No", Theme.ButtonKind.Primary, new Vector2(0.5f, 0f), new Vector2(110f, 58f), new Vector2(190f, 54f));
+        yes.AddClickListener(script.ButtonYes);
+        no.AddClickListener(script.ButtonNo);
+        script.dialogexit = dialog;
+        dialog.SetActive(false);
+    }
+}
