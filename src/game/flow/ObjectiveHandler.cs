@@ -109,7 +109,7 @@ public sealed class ObjectiveHandler : Behaviour
             Timmer.timeLeft += 2;
             return;
         }
-        CallLater(nameof(setcheck), 3f);
+        AfterGameTime(this, nameof(setcheck), 3f);
         if (Current.type != ObjectiveTypes.Kill)
             return;
         Enemies--;
@@ -131,8 +131,8 @@ public sealed class ObjectiveHandler : Behaviour
     public void settextontext(string? settext)
     {
         Need(lastcheckpointtext).Text = settext ?? "";
-        CallLater(nameof(on_highlightedtext), 0.1f);
-        CallLater(nameof(off_highlightedtext), 5f);
+        AfterGameTime(this, nameof(on_highlightedtext), 0.1f);
+        AfterGameTime(this, nameof(off_highlightedtext), 5f);
     }
 
     /// <summary>Shows the message panel.</summary>
