@@ -245,6 +245,13 @@ internal sealed class BodyLink
         }
     }
 
+    /// <summary>Puts a dynamic body and the bodies in touch with it to sleep now.</summary>
+    public void Sleep()
+    {
+        if (Native is { MotionType: MotionType.Dynamic } native)
+            _world.Native.ForceSleepIsland(native.Island);
+    }
+
     /// <summary>Puts the native body exactly where the transform says, at once (a controller's move, a new body).</summary>
     public void MatchTransform()
     {

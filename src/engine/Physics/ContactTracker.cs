@@ -127,7 +127,9 @@ internal sealed class ContactTracker(PhysicsWorld world)
     private void AddTouch(Arbiter arbiter)
     {
         ref var data = ref arbiter.Handle.Data;
-        var valid = data.UsageMask & ContactData.MaskContactAll;
+        // A contact counts when it is valid now or pushed in this step's solve: a body a script moves
+        // every step can break its contact points while the solver is already pushing it back.
+        var valid = (data.UsageMask | (data.UsageMask >> 4)) & ContactData.MaskContactAll;
         if (valid == 0)
             return;
         var body1 = arbiter.Body1;

@@ -133,8 +133,8 @@ public sealed class RigidBody : Component
             _impulse += impulse;
     }
 
-    /// <summary>Puts the body to rest until something touches or pushes it.</summary>
-    public void Sleep() => Link?.Native?.SetActivationState(false);
+    /// <summary>Puts the body (and what rests on it) to rest at once, speed and spin gone, until something touches or pushes it.</summary>
+    public void Sleep() => Link?.Sleep();
 
     /// <summary>Wakes a resting body so that it moves again at the next step.</summary>
     public void WakeUp() => Link?.Native?.SetActivationState(true);

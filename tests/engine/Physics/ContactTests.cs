@@ -102,6 +102,42 @@ public sealed class ContactTests
     }
 
     [Fact]
+    public void A_body_flown_by_its_transform_that_is_put_back_on_each_collision_entry_never_passes_the_wall()
+    {
+        SceneObject plane = null!;
+        var resets = 0;
+        using var game = TestGame.With(scene =>
+        {
+            var wall = scene.Create("Wall");
+            wall.Transform.Position = new Vector3(0f, 0f, 10f);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(10f, 10f, 1f);
+            plane = PhysicsScenes.Crate(scene, "Plane", Vector3.Zero);
+            var body = plane.GetComponent<RigidBody>()!;
+            body.UseGravity = false;
+            var recorder = plane.AddComponent<ContactRecorder>();
+            recorder.OnCollision = _ =>
+            {
+                body.IsKinematic = true;
+                plane.Transform.Position = Vector3.Zero;
+                plane.Transform.Rotation = Quaternion.Identity;
+                body.IsKinematic = false;
+                resets++;
+            };
+        });
+
+        var furthest = 0f;
+        for (var i = 0; i < 600; i++)
+        {
+            plane.Transform.Translate(new Vector3(0f, 0f, 0.25f), Space.Self);
+            game.Frames(1);
+            furthest = MathF.Max(furthest, plane.Transform.Position.Z);
+        }
+
+        Assert.InRange(resets, 12, 20);
+        Assert.True(furthest < 10f, $"it reached {furthest}");
+    }
+
+    [Fact]
     public void A_collider_on_a_child_reports_to_the_child_and_to_the_object_that_carries_the_body()
     {
         var journal = new List<string>();

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Shardfall.Engine.Core;
 using Shardfall.Engine.Physics;
+using Shardfall.Engine.Rendering;
 using Shardfall.Engine.Terrain;
 using Shardfall.Engine.Tests.Support;
 
@@ -65,6 +67,70 @@ public sealed class RayCastTests
         Assert.Equal(default, hit);
         Assert.Null(hit.SceneObject);
         Assert.Empty(PhysicsQueries.RayCastAll(new Vector3(ox, oy, oz), new Vector3(dx, dy, dz), maxDistance));
+    }
+
+    [Theory]
+    [InlineData("box", 0f, 0f, 3f)]
+    [InlineData("box turned", 0f, 0f, 3.586f)]
+    [InlineData("sphere", 0f, 0f, 2.5f)]
+    [InlineData("capsule", 0f, 0f, 3.5f)]
+    [InlineData("capsule", 0f, 10f, 8.5f)]
+    [InlineData("convex", 0f, 0f, 4f)]
+    [InlineData("mesh", 0f, 0f, 5f)]
+    [InlineData("mesh", 0f, 20f, -1f)]
+    public void Each_kind_of_collider_is_met_where_its_shape_is(string kind, float x, float from, float distance)
+    {
+        using var game = TestGame.With(scene =>
+        {
+            var thing = scene.Create("Thing");
+            thing.Transform.Position = new Vector3(0f, 0f, 5f);
+            switch (kind)
+            {
+                case "box":
+                    var box = thing.AddComponent<BoxCollider>();
+                    box.Size = new Vector3(2f);
+                    box.Center = new Vector3(0f, 0f, -1f);
+                    break;
+                case "box turned":
+                    thing.Transform.Rotation = EulerAngles.ToRotation(new Vector3(0f, 45f, 0f));
+                    thing.AddComponent<BoxCollider>().Size = new Vector3(2f);
+                    break;
+                case "sphere":
+                    var sphere = thing.AddComponent<SphereCollider>();
+                    sphere.Radius = 1.5f;
+                    sphere.Center = new Vector3(0f, 0f, -1f);
+                    break;
+                case "capsule":
+                    var capsule = thing.AddComponent<CapsuleCollider>();
+                    capsule.Radius = 0.5f;
+                    capsule.Height = 3f;
+                    capsule.Center = new Vector3(0f, 0f, -1f);
+                    break;
+                case "convex":
+                    thing.AddComponent<MeshRenderer>().Mesh = MeshFactory.Cube(new Vector3(2f));
+                    thing.AddComponent<ConvexMeshCollider>();
+                    break;
+                default:
+                    thing.AddComponent<MeshCollider>().Mesh = MeshFactory.Quad(2f, 2f);
+                    break;
+            }
+        });
+        var (origin, direction) = from switch
+        {
+            0f => (new Vector3(x, 0f, 0f), Vector3.UnitZ),
+            10f => (new Vector3(x, 10f, 4f), -Vector3.UnitY),
+            _ => (new Vector3(x, 0f, 20f), -Vector3.UnitZ),
+        };
+
+        var found = PhysicsQueries.RayCast(origin, direction, out var hit);
+
+        if (distance < 0f)
+        {
+            Assert.False(found, "a one-sided mesh lets rays through from behind");
+            return;
+        }
+        Assert.True(found);
+        Assert.Equal(distance, hit.Distance, 1e-3f);
     }
 
     [Fact]

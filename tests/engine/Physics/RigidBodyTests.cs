@@ -144,6 +144,51 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
+    public void A_body_put_to_sleep_in_the_air_waits_there_until_woken()
+    {
+        using var game = TestGame.With(scene =>
+        {
+            PhysicsScenes.BoxFloor(scene);
+            PhysicsScenes.Crate(scene, "Crate", new Vector3(0f, 5f, 0f));
+        });
+        game.Frames(5);
+        var crate = game.Scene.FindByName("Crate")!;
+        var body = crate.GetComponent<RigidBody>()!;
+
+        body.Sleep();
+        game.Frames(2);
+        var held = crate.Transform.Position;
+        game.Frames(60);
+        Assert.True(body.IsSleeping);
+        Assert.Equal(held, crate.Transform.Position);
+
+        body.WakeUp();
+        game.Frames(120);
+        Assert.Equal(0.5f, crate.Transform.Position.Y, 0.02f);
+    }
+
+    [Fact]
+    public void Drag_slows_a_sliding_body_down()
+    {
+        var speeds = new List<float>();
+        foreach (var drag in new[] { 0f, 2f })
+        {
+            using var game = TestGame.With(scene =>
+            {
+                var body = PhysicsScenes.Crate(scene, "Puck", Vector3.Zero).GetComponent<RigidBody>()!;
+                body.UseGravity = false;
+                body.Drag = drag;
+                body.Velocity = new Vector3(5f, 0f, 0f);
+            });
+            game.Frames(60);
+            speeds.Add(game.Scene.FindByName("Puck")!.GetComponent<RigidBody>()!.Velocity.X);
+        }
+
+        Assert.Equal(5f, speeds[0], 0.01f);
+        Assert.InRange(speeds[1], 5f * MathF.Exp(-2f * 1.1f), 5f * MathF.Exp(-2f * 0.9f));
+    }
+
+    [Fact]
     public void A_kinematic_body_follows_its_transform_and_pushes_a_dynamic_body_aside()
     {
         SceneObject pusher = null!;
