@@ -138,6 +138,36 @@ public sealed class ContactTests
     }
 
     [Fact]
+    public void A_bolt_moved_by_its_transform_into_a_standing_controller_reports_a_collision_on_both()
+    {
+        var journal = new List<string>();
+        SceneObject bolt = null!;
+        using var game = TestGame.With(scene =>
+        {
+            PhysicsScenes.BoxFloor(scene);
+            var player = scene.Create("Player");
+            player.Transform.Position = new Vector3(0f, 1f, 5f);
+            player.AddComponent<CharacterController>();
+            player.AddComponent<ContactRecorder>().Journal = journal;
+            bolt = scene.Create("Bolt");
+            bolt.Transform.Position = new Vector3(0f, 1f, 0f);
+            bolt.AddComponent<RigidBody>().UseGravity = false;
+            bolt.AddComponent<SphereCollider>().Radius = 0.2f;
+            bolt.AddComponent<ContactRecorder>().Journal = journal;
+        });
+
+        for (var i = 0; i < 60 && journal.Count == 0; i++)
+        {
+            bolt.Transform.Position = Vector3.Lerp(bolt.Transform.Position, new Vector3(0f, 1f, 5f), 0.1f);
+            game.Frames(1);
+        }
+
+        Assert.Equal(2, journal.Count);
+        Assert.Contains("Bolt:collide:Player", journal);
+        Assert.Contains("Player:collide:Bolt", journal);
+    }
+
+    [Fact]
     public void A_collider_on_a_child_reports_to_the_child_and_to_the_object_that_carries_the_body()
     {
         var journal = new List<string>();

@@ -281,6 +281,36 @@ public sealed class RigidBodyTests
         Assert.Equal(Vector3.Zero, template.Transform.Position);
     }
 
+    [Fact]
+    public void Reloading_a_scene_starts_its_physics_afresh_without_faults()
+    {
+        var faults = FaultGuard.FaultCount;
+        var lines = new List<string>();
+        using var listening = Log.Listen(lines.Add);
+        using var game = TestGame.With(scene =>
+        {
+            PhysicsScenes.BoxFloor(scene);
+            PhysicsScenes.Crate(scene, "Crate", new Vector3(0f, 3f, 0f));
+            var zone = scene.Create("Zone");
+            var box = zone.AddComponent<BoxCollider>();
+            box.Size = new Vector3(4f);
+            box.IsTrigger = true;
+        });
+        game.Frames(120);
+        var firstWorld = game.Scene.GetSystem<PhysicsWorld>();
+
+        Assert.True(game.Game.Scenes.Load("Test"));
+        game.Frames(1);
+        var crate = game.Scene.FindByName("Crate")!;
+        Assert.Equal(3f, crate.Transform.Position.Y, 0.1f);
+        game.Frames(120);
+
+        Assert.NotSame(firstWorld, game.Scene.GetSystem<PhysicsWorld>());
+        Assert.Equal(0.5f, crate.Transform.Position.Y, 0.02f);
+        Assert.Equal(faults, FaultGuard.FaultCount);
+        Assert.DoesNotContain(lines, l => l.StartsWith("[error]", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(-2f)]
