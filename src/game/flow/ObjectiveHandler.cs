@@ -99,8 +99,14 @@ public sealed class ObjectiveHandler : Behaviour
             Enemies = CountOf(first);
     }
 
-    /// <summary>One kill report: in a mission it counts towards the current Kill objective; otherwise it counts up and adds two seconds to the endless counter.</summary>
-    public void EnemyKilled()
+    /// <summary>
+    /// One kill report: in a mission it counts towards the current Kill objective; otherwise it counts
+    /// up and adds two seconds to the endless counter. Reports after the level is won change nothing.
+    /// A fault (such as a level without objectives) is logged here, so the reporting target carries on.
+    /// </summary>
+    public void EnemyKilled() => FaultGuard.Run(Name, "kill report", CountKill);
+
+    private void CountKill()
     {
         if (!MissionPlay.IsMission)
         {
@@ -110,6 +116,8 @@ public sealed class ObjectiveHandler : Behaviour
             return;
         }
         AfterGameTime(this, nameof(setcheck), 3f);
+        if (Progress >= Objectives().Length)
+            return;
         if (Current.type != ObjectiveTypes.Kill)
             return;
         Enemies--;
