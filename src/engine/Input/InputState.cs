@@ -70,6 +70,13 @@ public sealed class InputState
     /// <summary>True when the left mouse button is standing in for touch 0 this frame.</summary>
     public bool MouseIsTouch { get; private set; }
 
+    /// <summary>
+    /// When false, the mouse's buttons, motion and wheel drive no named axis or button: a free cursor
+    /// that works on-screen controls (which feed those names themselves) must not also fire or look.
+    /// True by default; the raw mouse readings are not affected.
+    /// </summary>
+    public bool MouseFeedsNamedInput { get; set; } = true;
+
     /// <summary>Captures or frees the cursor.</summary>
     public void CaptureCursor(bool captured)
     {
@@ -192,7 +199,7 @@ public sealed class InputState
                 return true;
             if (b.NegativeKey != Key.None && s.Keys.Contains(b.NegativeKey))
                 return true;
-            if (b.Mouse is { } m && s.MouseButtons.Contains(m))
+            if (MouseFeedsNamedInput && b.Mouse is { } m && s.MouseButtons.Contains(m))
                 return true;
             if (b.Pad is { } p && s.PadButtons.Contains(p))
                 return true;
@@ -215,7 +222,7 @@ public sealed class InputState
             v -= 1f;
         if (b.PadAxis is { } a && s.PadAxes.TryGetValue(a, out var raw) && MathF.Abs(raw) > b.DeadZone)
             v += b.PerSecond ? raw * _frameSeconds * 60f : raw;
-        if (b.MouseMotion is { } motion)
+        if (MouseFeedsNamedInput && b.MouseMotion is { } motion)
         {
             var d = MouseDelta;
             v += motion switch
