@@ -1,6 +1,7 @@
 using System.Numerics;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Gui;
+using Shardfall.Engine.Physics;
 using Shardfall.Engine.Rendering;
 using Shardfall.Engine.Ui;
 
@@ -40,9 +41,12 @@ public static class StillLifeScene
         lampLight.Range = 6f;
         lamp.Transform.Position = new Vector3(-1.8f, 2.2f, -1f);
 
-        Solid(scene, "Ground", MeshFactory.Plane(60f, 60f, 1), new Material("Grass", new Color(0.32f, 0.42f, 0.24f)) { Specular = 0.05f }, Vector3.Zero);
+        var ground = Solid(scene, "Ground", MeshFactory.Plane(60f, 60f, 1), new Material("Grass", new Color(0.32f, 0.42f, 0.24f)) { Specular = 0.05f }, Vector3.Zero);
+        ground.AddComponent<MeshCollider>();
         var table = new Material("Wood", new Color(0.47f, 0.31f, 0.19f)) { Specular = 0.25f, Shininess = 18f };
-        Solid(scene, "Table Top", MeshFactory.Cube(new Vector3(3f, 0.12f, 1.4f)), table, new Vector3(0f, 0.86f, 0f));
+        Solid(scene, "Table Top", MeshFactory.Cube(new Vector3(3f, 0.12f, 1.4f)), table, new Vector3(0f, 0.86f, 0f))
+            .AddComponent<BoxCollider>().Size = new Vector3(3f, 0.12f, 1.4f);
+        DropCrates(scene);
         foreach (var (x, z) in new[] { (-1.35f, -0.55f), (1.35f, -0.55f), (-1.35f, 0.55f), (1.35f, 0.55f) })
             Solid(scene, "Table Leg", MeshFactory.Cube(new Vector3(0.1f, 0.8f, 0.1f)), table, new Vector3(x, 0.4f, z));
 
@@ -61,6 +65,26 @@ public static class StillLifeScene
 
         BuildOverlay(scene, light, melonSpinner: scene.FindByNameIncludingInactive("Melon")!.AddComponent<Spinner>());
         scene.Create("Frame Readout").AddComponent<FrameReadout>();
+    }
+
+    /// <summary>A few crates tumble down beside the table and settle on the grass.</summary>
+    private static void DropCrates(Scene scene)
+    {
+        var crate = new Material("Crate", new Color(0.66f, 0.5f, 0.3f)) { Specular = 0.1f };
+        var drops = new[]
+        {
+            (new Vector3(-2.3f, 2.6f, 0.4f), new Vector3(12f, 30f, 8f), 0.5f),
+            (new Vector3(-2.1f, 4.2f, 0.2f), new Vector3(-20f, 10f, 35f), 0.4f),
+            (new Vector3(2.4f, 3.4f, 0.6f), new Vector3(5f, -25f, 15f), 0.55f),
+            (new Vector3(2.2f, 5.6f, 0.3f), new Vector3(30f, 45f, -10f), 0.35f),
+        };
+        foreach (var (position, turn, size) in drops)
+        {
+            var box = Solid(scene, "Crate", MeshFactory.Cube(new Vector3(size)), crate, position);
+            box.Transform.LocalEulerAngles = turn;
+            box.AddComponent<BoxCollider>().Size = new Vector3(size);
+            box.AddComponent<RigidBody>().Mass = 4f * size;
+        }
     }
 
     private static SceneObject Solid(Scene scene, string name, Mesh mesh, Material material, Vector3 position)
