@@ -216,4 +216,26 @@ public sealed class CountdownTests
         Assert.False(next.Failed.ActiveSelf);
         Assert.Equal(37, Timmer.timeLeft);
     }
+
+    [Fact]
+    public void An_endless_counter_run_out_while_game_time_stands_still_fails_once_time_runs()
+    {
+        using var game = FlowStart.Game(mission: false, level: 2, extra: AddCountdowns);
+        var rig = FlowStart.Rig();
+        game.Until(() => rig.PlayButton.ActiveSelf, 2f);
+        Timmer.timeLeft = 0;
+
+        game.Seconds(2f);
+        Assert.True(rig.Manager.IsCallPending(nameof(GameManager1.OnFail)));
+        Assert.False(rig.Failed.ActiveSelf);
+        Assert.True(TimeController.isTimeOver);
+
+        rig.Manager.StartGame();
+        game.Frames(1);
+        Assert.True(rig.Failed.ActiveSelf);
+        Assert.False(rig.Manager.IsCallPending(nameof(GameManager1.OnFail)));
+        game.Seconds(1f);
+        Assert.True(rig.Manager.IsCallPending(nameof(GameManager1.OnFail)));
+        Assert.Equal(1, game.SoundsStarted(FlowRig.Fail.Name));
+    }
 }
