@@ -22,10 +22,11 @@ public static class Program
         var height = new Option<int>("--height") { Description = "Window height in pixels (default 720).", HelpName = "PIXELS", DefaultValueFactory = _ => 720 };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen (F11 toggles)." };
         var listScenes = new Option<bool>("--list-scenes") { Description = "Print the scenes of the build order and exit." };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play every level through the mouse, from the first screen, and quit when it is done." };
 
         var root = new RootCommand("Shardfall: break the targets before the clock runs out.")
         {
-            scene, headless, frames, fixedDelta, seed, dataDir, inputScript, screenshot, width, height, fullscreen, listScenes,
+            scene, headless, frames, fixedDelta, seed, dataDir, inputScript, screenshot, width, height, fullscreen, listScenes, autoplay,
         };
         var exitCode = ExitCodes.Ok;
         root.SetAction(result =>
@@ -44,6 +45,7 @@ public static class Program
                 Height = result.GetValue(height),
                 Fullscreen = result.GetValue(fullscreen),
                 ListScenes = result.GetValue(listScenes),
+                Autoplay = result.GetValue(autoplay),
             };
             var problem = Validate(options);
             if (problem is not null)
@@ -73,6 +75,8 @@ public static class Program
             return "--fixed-delta must be above 0 and at most 1 second";
         if (o.Width is < 320 or > 16384 || o.Height is < 240 or > 16384)
             return string.Create(CultureInfo.InvariantCulture, $"--width and --height must be at least 320 × 240 (got {o.Width} × {o.Height})");
+        if (o.Autoplay && o.InputScript is not null)
+            return "--autoplay and --input-script cannot be used together";
         return null;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shardfall.Autoplay;
 using Shardfall.Backend;
 using Shardfall.Backend.Audio;
 using Shardfall.Engine.Core;
@@ -99,6 +100,8 @@ public static class GameLauncher
             var game = new Game(catalog, settings, platform.Renderer, platform.Audio, platform.Input, options.Seed);
             if (script is not null)
                 game.Input.Device = new ScriptedInputDevice(script, game, platform.Input) { FrameLength = () => game.Time.UnscaledDelta };
+            else if (options.Autoplay)
+                game.Input.Device = new AutoplayPilot(game, platform.Input);
             Log.Line($"Shardfall starts: {(options.Headless ? "headless" : "window")}, seed {options.Seed}, data in {dataDir}");
             game.Start(start);
             var frames = GameLoop.Run(game, platform, options.Frames, options.FixedDelta, options.Screenshot);

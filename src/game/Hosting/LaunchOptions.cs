@@ -36,6 +36,9 @@ public sealed record LaunchOptions
     /// <summary>Start in full screen.</summary>
     public bool Fullscreen { get; init; }
 
+    /// <summary>Let the autoplay bot play through every level.</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>Print the build order and exit.</summary>
     public bool ListScenes { get; init; }
 }

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Shardfall.Engine.Rendering;
+
+namespace Shardfall.Autoplay;
+
+/// <summary>
+/// Turns the view onto a point with mouse motion alone. It does not know the look sensitivity: it
+/// learns how many degrees one pixel turns the camera from what the last moves did.
+/// </summary>
+internal sealed class AimController
+{
+    private const float MaxStep = 120f;
+    private float _degreesPerPixel = 0.05f;
+    private Vector2 _lastAngles;
+    private Vector2 _lastDelta;
+    private bool _hasLast;
+
+    public void Reset()
+    {
+        _hasLast = false;
+        _lastDelta = Vector2.Zero;
+    }
+
+    /// <summary>The angle in degrees between the camera's forward direction and the point.</summary>
+    public static float AngleTo(Camera camera, Vector3 point)
+    {
+        var to = Vector3.Normalize(point - camera.Transform.Position);
+        return MathF.Acos(Math.Clamp(Vector3.Dot(to, camera.Transform.Forward), -1f, 1f)) * 180f / MathF.PI;
+    }
+
+    /// <summary>Mouse motion (pixels, y downward) for this frame, and whether the view is on the point.</summary>
+    public (Vector2 Delta, bool OnTarget) Steer(Camera camera, Vector3 point)
+    {
+        var angles = ViewAngles(camera);
+        if (_hasLast && _lastDelta.LengthSquared() > 4f)
+        {
+            var turned = angles - _lastAngles;
+            var moved = MathF.Abs(_lastDelta.X) >= MathF.Abs(_lastDelta.Y) ? MathF.Abs(turned.X) / MathF.Abs(_lastDelta.X) : MathF.Abs(turned.Y) / MathF.Abs(_lastDelta.Y);
+            if (moved > 1e-4f && float.IsFinite(moved))
+                _degreesPerPixel = Math.Clamp((_degreesPerPixel * 0.6f) + (moved * 0.4f), 0.002f, 2f);
+        }
+
+        var local = Vector3.Transform(point - camera.Transform.Position, System.Numerics.Quaternion.Inverse(camera.Transform.Rotation));
+        var yawError = MathF.Atan2(local.X, local.Z) * 180f / MathF.PI;
+        var pitchError = MathF.Atan2(local.Y, MathF.Sqrt((local.X * local.X) + (local.Z * local.Z))) * 180f / MathF.PI;
+        var distance = local.Length();
+        var tolerance = Math.Clamp(8f / MathF.Max(distance, 1f), 0.08f, 0.6f);
+        var onTarget = MathF.Abs(yawError) < tolerance && MathF.Abs(pitchError) < tolerance;
+
+        var delta = new Vector2(
+            Math.Clamp(yawError / _degreesPerPixel * 0.7f, -MaxStep, MaxStep),
+            Math.Clamp(-pitchError / _degreesPerPixel * 0.7f, -MaxStep, MaxStep));
+        if (onTarget)
+            delta = Vector2.Zero;
+        _lastAngles = angles;
+        _lastDelta = delta;
+        _hasLast = true;
+        return (delta, onTarget);
+    }
+
+    private static Vector2 ViewAngles(Camera camera)
+    {
+        var f = camera.Transform.Forward;
+        return new Vector2(MathF.Atan2(f.X, f.Z) * 180f / MathF.PI, MathF.Asin(Math.Clamp(f.Y, -1f, 1f)) * 180f / MathF.PI);
+    }
+}
