@@ -1,0 +1,116 @@
+using Shardfall.Engine.Core;
+using Shardfall.Engine.Input;
+using Shardfall.Flow;
+
+namespace Shardfall.Controls;
+
+/// <summary>
+/// Desktop and gamepad play around the shooter input. While the level runs the cursor is captured for
+/// looking, unless the player chose the free cursor (Tab) or plays on a touch screen, in which case the
+/// mouse works the on-screen controls and fires or looks only through them. Esc, P or Start pause the
+/// level (and, pressed again, resume it); losing the window's focus pauses it too. The wheel and the
+/// bumpers step the scope's zoom slider while the scope is on.
+/// </summary>
+public sealed class DesktopPlay : Behaviour
+{
+    /// <summary>The shooter input whose zoom slider the wheel and bumpers move.</summary>
+    public FPSInputControllerMobile? Controls;
+
+    /// <summary>The on-screen controls' group; the look pad shows only while it does.</summary>
+    public SceneObject? TouchControls;
+
+    /// <summary>The look pad's canvas, which lies apart from the controls so the HUD's own elements stay above it.</summary>
+    public SceneObject? LookPad;
+
+    /// <summary>True while the mouse is a free pointer for the on-screen controls instead of looking.</summary>
+    public bool FreeCursor;
+
+    /// <summary>The zoom steps one wheel notch moves.</summary>
+    public float StepsPerNotch = 1f;
+
+    private bool _pausedHere;
+    private bool _wasFocused = true;
+
+    /// <summary>True while the level runs (game time is not stopped).</summary>
+    public bool Playing => Time.TimeScale > 0f;
+
+    /// <inheritdoc />
+    protected override void OnFrame()
+    {
+        var input = Game.Input;
+        if (input.WasPressed(Key.Tab))
+            FreeCursor = !FreeCursor;
+        if (input.TouchCount > 0 && !input.MouseIsTouch)
+            FreeCursor = true;
+        if (Playing)
+            _pausedHere = false;
+
+        if (input.GetButtonPressed("Pause"))
+        {
+            if (Playing)
+                Pause();
+            else if (_pausedHere && !GameDialogs.isGameOver && GameManager1.instance is { Exists: true } flow)
+                flow.OnTapResume();
+        }
+        if (_wasFocused && !input.Focused && Playing)
+            Pause();
+        _wasFocused = input.Focused;
+        StepZoom(input);
+    }
+
+    /// <inheritdoc />
+    protected override void OnLateFrame()
+    {
+        // Applied after every script of the frame has read its input, so one frame sees one mode.
+        var input = Game.Input;
+        var capture = Playing && !FreeCursor && input.Focused;
+        input.CaptureCursor(capture);
+        input.MouseFeedsNamedInput = capture;
+        if (LookPad is { } pad)
+            pad.SetActive(TouchControls is not { } group || group.ActiveInHierarchy);
+    }
+
+    /// <inheritdoc />
+    protected override void OnDeactivated() => HandBack();
+
+    /// <inheritdoc />
+    protected override void OnDestroyed() => HandBack();
+
+    /// <summary>Pauses through the level flow controller and frees the cursor; with no controller in the scene only the cursor is freed.</summary>
+    public void Pause()
+    {
+        if (GameManager1.instance is { Exists: true } flow)
+        {
+            flow.OnTapPause();
+            _pausedHere = true;
+        }
+        else
+        {
+            FreeCursor = true;
+        }
+        Game.Input.CaptureCursor(false);
+        Game.Input.MouseFeedsNamedInput = false;
+    }
+
+    private void StepZoom(InputState input)
+    {
+        if (Controls?.slider is not { } slider || !slider.SceneObject.ActiveInHierarchy)
+            return;
+        var steps = input.Wheel * StepsPerNotch;
+        if (input.WasPressed(PadButton.RightBumper))
+            steps += 1f;
+        if (input.WasPressed(PadButton.LeftBumper))
+            steps -= 1f;
+        if (steps != 0f && float.IsFinite(steps))
+            slider.Value += steps;
+    }
+
+    /// <summary>The mouse goes back to its ordinary work when the player leaves.</summary>
+    private void HandBack()
+    {
+        if (Game.Current is not { } game)
+            return;
+        game.Input.CaptureCursor(false);
+        game.Input.MouseFeedsNamedInput = true;
+    }
+}
