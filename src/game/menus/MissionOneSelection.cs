@@ -94,14 +94,14 @@ public sealed class MissionOneSelection : Behaviour
         missionbool = false;
         Time.TimeScale = 1f;
         var settings = Game.Settings;
-        Log.Line("Levlssss" + settings.GetInt("LevelOpen").ToString(CultureInfo.InvariantCulture));
-        if (!settings.HasKey("CurrentLevel"))
-            settings.SetInt("CurrentLevel", 1);
-        if (settings.GetInt("LevelOpen") <= 0)
-            settings.SetInt("LevelOpen", 1);
-        if (settings.GetInt("LevelOpen") >= 25)
-            settings.SetInt("LevelOpen", 24);
-        levelOpen = settings.GetInt("LevelOpen");
+        Log.Line("Levlssss" + settings.GetInt(SettingsKeys.LevelOpen).ToString(CultureInfo.InvariantCulture));
+        if (!settings.HasKey(SettingsKeys.CurrentLevel))
+            settings.SetInt(SettingsKeys.CurrentLevel, 1);
+        if (settings.GetInt(SettingsKeys.LevelOpen) <= 0)
+            settings.SetInt(SettingsKeys.LevelOpen, 1);
+        if (settings.GetInt(SettingsKeys.LevelOpen) >= 25)
+            settings.SetInt(SettingsKeys.LevelOpen, 24);
+        levelOpen = settings.GetInt(SettingsKeys.LevelOpen);
         Log.Line(levelOpen.ToString(CultureInfo.InvariantCulture));
         settings.Save();
     }
@@ -139,7 +139,7 @@ public sealed class MissionOneSelection : Behaviour
 
     /// <summary>
     /// A level button, with the level's number as text: shows the loading panel, raises the mission
-    /// flag, stores and saves the level under "CurrentLevel", and for 1 to 25 opens "GamePlay 7" in 10
+    /// flag, stores and saves the level under SettingsKeys.CurrentLevel, and for 1 to 25 opens "GamePlay 7" in 10
     /// seconds. A text that is not a whole number is logged and nothing is stored or loaded.
     /// </summary>
     public void ChangeScene(string sceneName)
@@ -153,7 +153,7 @@ public sealed class MissionOneSelection : Behaviour
             return;
         }
         var settings = Game.Settings;
-        settings.SetInt("CurrentLevel", n);
+        settings.SetInt(SettingsKeys.CurrentLevel, n);
         settings.Save();
         if (n < 1 || n > 25)
             return;
@@ -162,7 +162,7 @@ public sealed class MissionOneSelection : Behaviour
     }
 
     /// <summary>Opens the gameplay scene "GamePlay 7".</summary>
-    public void waiting() => Game.Scenes.Load("GamePlay 7");
+    public void waiting() => Game.Scenes.Load(SceneNames.GamePlay7);
 
     /// <summary>Endless play: shows the loading panel and opens "GamePlay 7" in 8 seconds, the mission flag left lowered.</summary>
     public void Endless()

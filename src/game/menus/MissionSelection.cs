@@ -57,16 +57,16 @@ public sealed class MissionSelection : Behaviour
     protected override void OnCreated()
     {
         var settings = Game.Settings;
-        Log.Line("Levlssss" + settings.GetInt("LevelOpen"));
-        if (settings.GetInt("LevelOpen") <= 0)
-            settings.SetInt("LevelOpen", 1);
+        Log.Line("Levlssss" + settings.GetInt(SettingsKeys.LevelOpen));
+        if (settings.GetInt(SettingsKeys.LevelOpen) <= 0)
+            settings.SetInt(SettingsKeys.LevelOpen, 1);
         // The grid keeps up to 24 under the same key; only the count shown here is bounded.
-        levelOpen = Math.Min(settings.GetInt("LevelOpen"), 3);
+        levelOpen = Math.Min(settings.GetInt(SettingsKeys.LevelOpen), 3);
         Log.Line(levelOpen.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <inheritdoc />
-    protected override void OnFirstFrame() => Game.Settings.SetInt("Mode", 0);
+    protected override void OnFirstFrame() => Game.Settings.SetInt(SettingsKeys.Mode, 0);
 
     /// <inheritdoc />
     protected override void OnFrame()
@@ -93,8 +93,8 @@ public sealed class MissionSelection : Behaviour
     /// <summary>A backdrop button: store its number under "Enviroment" as it is and log it.</summary>
     public void SelectWeather(int sneneNumber)
     {
-        Game.Settings.SetInt("Enviroment", sneneNumber);
-        Log.Line(Game.Settings.GetInt("Enviroment").ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Game.Settings.SetInt(SettingsKeys.Enviroment, sneneNumber);
+        Log.Line(Game.Settings.GetInt(SettingsKeys.Enviroment).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>Missions: show the mission list and hide the two mode buttons.</summary>
@@ -110,11 +110,11 @@ public sealed class MissionSelection : Behaviour
     {
         Wiring.PlayOnce(this, buttonSound);
         var settings = Game.Settings;
-        settings.SetInt("Mode", 2);
+        settings.SetInt(SettingsKeys.Mode, 2);
         GlobalScripts.CurrLevelIndex = 10;
-        settings.SetInt("Enviroment", 3);
+        settings.SetInt(SettingsKeys.Enviroment, 3);
         OnLoading1();
-        Log.Line(settings.GetInt("Mode").ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Log.Line(settings.GetInt(SettingsKeys.Mode).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>Hides everything but the loading panel and asks for the free-battle scene in 10 seconds.</summary>
@@ -130,5 +130,5 @@ public sealed class MissionSelection : Behaviour
     }
 
     /// <summary>Opens the free-battle scene "GamePlay".</summary>
-    public void NextScene() => Game.Scenes.Load("GamePlay");
+    public void NextScene() => Game.Scenes.Load(SceneNames.GamePlay);
 }

@@ -13,5 +13,8 @@ public static class BuildOrder
     public static SceneCatalog Create() => new SceneCatalog()
         .Add(PrivacyScene.Name, PrivacyScene.Build)
         .Add(HomeScene.Name, HomeScene.Build)
+        .Add(ModeSelectScene.Name, ModeSelectScene.Build)
+        .Add(LevelGridScene.Name, LevelGridScene.Build)
+        .Add(GamePlayScene.Name, GamePlayScene.Build)
         .Add("Still Life", StillLifeScene.Build);
 }

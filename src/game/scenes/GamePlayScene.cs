@@ -1,0 +1,141 @@
+using System.Numerics;
+using Shardfall.Engine.Audio;
+using Shardfall.Engine.Core;
+using Shardfall.Engine.Rendering;
+using Shardfall.Flow;
+using Shardfall.Menus;
+
+namespace Shardfall.Scenes;
+
+/// <summary>
+/// The gameplay scene "GamePlay 7": the player's spot with the main camera and the level music, the
+/// level setup with its five environments, five skies and 24 target groups, the objective tracker
+/// with one Kill objective per level, both countdowns, the level flow controller, the dialogs, the
+/// level intro and the running-game display (see <see cref="GamePlayUi"/>).
+/// </summary>
+public static class GamePlayScene
+{
+    /// <summary>The scene's name in the build order.</summary>
+    public const string Name = SceneNames.GamePlay7;
+
+    /// <summary>
+    /// The mission countdown's ten level times in seconds; level L uses entry (L − 1) mod 10. Every
+    /// level leaves at least six seconds a bottle, and the seconds a bottle shrink as the levels climb.
+    /// </summary>
+    public static readonly IReadOnlyList<int> LevelTimes = [45, 55, 75, 50, 70, 32, 45, 65, 55, 38];
+
+    /// <summary>Where the player's eyes are: the main camera's place.</summary>
+    public static readonly Vector3 PlayerEyes = new(0f, 1.55f, -0.4f);
+
+    /// <summary>Seconds of game time the level intro lasts (it stands still while the level waits for Play).</summary>
+    public const float IntroSeconds = 1.5f;
+
+    /// <summary>Builds the scene.</summary>
+    public static void Build(Scene scene)
+    {
+        scene.Sky = RangeSkies.Create()[0];
+
+        var camera = scene.Create("Main Camera");
+        camera.Tag = "MainCamera";
+        var view = camera.AddComponent<Camera>();
+        view.FieldOfView = 52f;
+        camera.Transform.Position = PlayerEyes;
+        camera.Transform.LookAt(new Vector3(0f, 1.05f, 20f));
+        var music = camera.AddComponent<AudioSource>();
+        music.Clip = SoundRecipes.MusicBed();
+        music.Loop = true;
+        music.Volume = 0.4f;
+        var aim = scene.Create("Aim Marker");
+        aim.Transform.Position = PlayerEyes;
+        aim.Transform.LookAt(new Vector3(0f, 1.05f, 20f));
+        BuildPlayerSpot(scene);
+
+        var setupObject = scene.Create("Level Setup");
+        setupObject.AddComponent<AudioSource>().PlayOnActivation = false;
+        var setup = setupObject.AddComponent<LevelManger>();
+        setup.skybox = RangeSkies.Create();
+        setup.Environments = RangeEnvironments.Create();
+        setup.clip = SoundRecipes.CountdownBeep();
+        setup.camera = camera;
+        setup.mainCamera = camera;
+
+        var trackerObject = scene.Create("Objectives");
+        var tracker = trackerObject.AddComponent<ObjectiveHandler>();
+        var groups = new SceneObject[TargetGroups.LevelCount];
+        var objectives = new Level[TargetGroups.LevelCount];
+        for (var level = 1; level <= TargetGroups.LevelCount; level++)
+        {
+            // Levels 1 to 8 are copied from templates; from level 9 on the setup copies the group and
+            // shows the group itself, so those groups wait hidden in the scene.
+            var group = level <= 8 ? SceneObject.Template(TargetGroups.GroupName(level)) : scene.Create(TargetGroups.GroupName(level));
+            TargetGroups.Fill(group, level);
+            if (level > 8)
+                group.SetActive(false);
+            groups[level - 1] = group;
+            objectives[level - 1] = KillAll(TargetGroups.BottlesOf(group));
+        }
+        setup.ActiveLevels = groups;
+        tracker.AllObjectives = objectives;
+        scene.Create("Target Binding").AddComponent<TargetGroupBinding>().tracker = tracker;
+
+        var timers = scene.Create("Countdowns");
+        var countdown = timers.AddComponent<TimeController>();
+        countdown.timeToCompleteLevels = [.. LevelTimes];
+        var endless = timers.AddComponent<Timmer>();
+
+        var flowObject = scene.Create("Level Flow");
+        flowObject.AddComponent<AudioSource>().PlayOnActivation = false;
+        var flow = flowObject.AddComponent<GameManager1>();
+        flow.buttonSound = SoundRecipes.UiClick();
+        flow.maincamera = camera;
+
+        var dialogsObject = scene.Create("Dialogs");
+        dialogsObject.AddComponent<AudioSource>().PlayOnActivation = false;
+        var dialogs = dialogsObject.AddComponent<GameDialogs>();
+        dialogs.lvlComplete = SoundRecipes.SuccessJingle();
+        dialogs.lvlFail = SoundRecipes.FailureSting();
+        dialogs.buttonSound = SoundRecipes.UiClick();
+
+        var introCamera = scene.Create("Intro Camera");
+        introCamera.AddComponent<Camera>().FieldOfView = 46f;
+        introCamera.GetComponent<Camera>()!.Depth = 1;
+        introCamera.AddComponent<IntroFlyby>();
+        flow.tourCamera = introCamera;
+
+        var ui = GamePlayUi.Build(scene, new GamePlayUi.Scripts(setup, tracker, countdown, endless, flow, dialogs), MissionOneSelection.missionbool);
+
+        if (DeveloperKeys.Wanted)
+            scene.Create("Developer Keys").AddComponent<DeveloperKeys>();
+
+        var intro = scene.Create("Level Intro");
+        var introScript = intro.AddComponent<LevelIntro>();
+        introScript.Cam = view;
+        introScript.CamDummie = aim;
+        introScript.DontRotate = true;
+        introScript.delay = IntroSeconds;
+        introScript.ToEnable = [introCamera, ui.IntroCard];
+    }
+
+    /// <summary>One Kill objective over <paramref name="targets"/>: the level is won when every one has been hit.</summary>
+    public static Level KillAll(IReadOnlyList<SceneObject> targets) => new()
+    {
+        All =
+        [
+            new Objective
+            {
+                type = ObjectiveTypes.Kill,
+                AsociatedObjects = [.. targets.Select(static t => new AssociatedObject { DisableOnNext = false, AObject = t })],
+            },
+        ],
+    };
+
+    /// <summary>The player's shooting bench: a rail at the near end of the lane, just above the bottom of the view.</summary>
+    private static void BuildPlayerSpot(Scene scene)
+    {
+        var spot = scene.Create("Shooting Bench");
+        var wood = Props.Paint("Bench Wood", new Color(0.42f, 0.27f, 0.16f), 0.25f, 18f);
+        Props.Box(spot, "Bench Top", wood, new Vector3(0f, 0.95f, 1.9f), new Vector3(3f, 0.04f, 0.2f));
+        foreach (var x in new[] { -1.35f, 1.35f })
+            Props.Box(spot, "Bench Post", Props.Paint("Bench Posts", new Color(0.3f, 0.19f, 0.11f)), new Vector3(x, 0.46f, 1.9f), new Vector3(0.08f, 0.92f, 0.08f));
+    }
+}

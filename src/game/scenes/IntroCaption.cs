@@ -1,0 +1,40 @@
+using System.Globalization;
+using Shardfall.Engine.Ui;
+using Shardfall.Engine.Core;
+using Shardfall.Flow;
+using Shardfall.Menus;
+
+namespace Shardfall.Scenes;
+
+/// <summary>
+/// The card the level intro shows before Play: the level's number, its goal and its time limit (or,
+/// in endless play, the endless rules and the time on the counter). Written on the first frame from
+/// the stored level and the countdown's table.
+/// </summary>
+public sealed class IntroCaption : Behaviour
+{
+    /// <summary>"Level 3", or "Endless".</summary>
+    public UiText? levelText;
+
+    /// <summary>The goal line, or the endless rule.</summary>
+    public UiText? goalText;
+
+    /// <summary>The time limit.</summary>
+    public UiText? timeText;
+
+    /// <summary>The mission countdown whose table gives the time limit.</summary>
+    public TimeController? countdown;
+
+    /// <inheritdoc />
+    protected override void OnFirstFrame()
+    {
+        var level = Game.Settings.GetInt(SettingsKeys.CurrentLevel);
+        var mission = MissionOneSelection.missionbool;
+        var known = mission && level is >= 1 and <= TargetGroups.LevelCount;
+        Wiring.Need(levelText).Text = mission ? "Level " + level.ToString(CultureInfo.InvariantCulture) : "Endless";
+        Wiring.Need(goalText).Text = known ? LevelManger.GoalTexts[level - 1] : mission ? "No targets on this level" : "Every hit adds two seconds to the clock";
+        var times = Wiring.Need(Wiring.Need(countdown).timeToCompleteLevels);
+        var seconds = times.Length > 0 ? times[((GlobalScripts.CurrLevelIndex % times.Length) + times.Length) % times.Length] : 0;
+        Wiring.Need(timeText).Text = mission ? "Time limit  " + TimeController.Format(seconds) : "Clock  " + Timmer.Format(Timmer.timeLeft);
+    }
+}
