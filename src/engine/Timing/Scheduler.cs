@@ -66,15 +66,20 @@ public sealed class Scheduler
         _routines.Clear();
     }
 
-    /// <summary>Runs the calls and routine steps that are due at this frame.</summary>
+    /// <summary>
+    /// Runs the calls and routine steps that are due at this frame. Delayed calls and second waits
+    /// move only in frames where game time moves, so at time scale 0 even a zero delay waits for
+    /// time to run again; frame waits go on.
+    /// </summary>
     internal void RunDue(GameTime time)
     {
+        var timeMoves = time.Delta > 0f;
         // Calls and routines started while running are kept for the next frame's pass.
         var callCount = _calls.Count;
         for (var i = 0; i < callCount && i < _calls.Count; i++)
         {
             var call = _calls[i];
-            if (call.Cancelled || call.DueAt > time.Now)
+            if (call.Cancelled || !timeMoves || call.DueAt > time.Now)
                 continue;
             if (call.Interval > 0f)
                 call.DueAt += call.Interval;
@@ -90,7 +95,7 @@ public sealed class Scheduler
             var r = _routines[i];
             if (r.Finished)
                 continue;
-            var due = r.WaitsForFrame ? time.FrameCount >= r.ResumeFrame : time.Now >= r.ResumeAt && time.FrameCount >= r.ResumeFrame;
+            var due = r.WaitsForFrame ? time.FrameCount >= r.ResumeFrame : timeMoves && time.Now >= r.ResumeAt && time.FrameCount >= r.ResumeFrame;
             if (due)
                 Advance(r, time);
         }

@@ -2,8 +2,8 @@ namespace Shardfall.Engine.Timing;
 
 /// <summary>
 /// What a waiting routine yields between its steps: a number of seconds of game time, or one frame.
-/// A wait of zero or fewer seconds resumes at the next frame's scheduled work. Second waits stand
-/// still while the time scale is 0; a frame wait does not.
+/// A wait of zero or fewer seconds resumes at the next frame's scheduled work in which game time
+/// moves. Second waits stand still while the time scale is 0; a frame wait does not.
 /// </summary>
 public readonly record struct Wait(float Seconds, bool FrameOnly)
 {

@@ -93,6 +93,21 @@ public sealed class GameTimeTests
     }
 
     [Fact]
+    public void A_zero_delay_asked_while_time_stands_still_waits_for_time_to_run()
+    {
+        using var t = TestGame.With(s => s.Create("A").AddComponent<HookRecorder>());
+        var rec = t.Scene.FindByName("A")!.GetComponent<HookRecorder>()!;
+        t.Frames(1);
+        t.Game.Time.TimeScale = 0f;
+        rec.CallLater(nameof(HookRecorder.Ping), 0f);
+        t.Frames(30);
+        Assert.DoesNotContain("A:ping", rec.Journal);
+        t.Game.Time.TimeScale = 1f;
+        t.Frames(1);
+        Assert.Single(rec.Journal, "A:ping");
+    }
+
+    [Fact]
     public void Calls_and_routines_can_be_cancelled_by_name()
     {
         using var t = TestGame.With(s => s.Create("Clock").AddComponent<Clockwork>());

@@ -206,7 +206,7 @@ public sealed class CountdownTests
 
         game.Game.Scenes.Load(SceneNames.GamePlay7);
         game.Frames(1);
-        Menus.MissionOneSelection.missionbool = false;
+        Shardfall.Menus.MissionOneSelection.missionbool = false;
         game.Frames(1);
         var next = FlowStart.Rig();
         Assert.NotSame(rig, next);

@@ -45,7 +45,7 @@ internal sealed class FlowRig
     /// <summary>Sets the run-wide statics the flow reads back to a fresh start, in mission play or endless play.</summary>
     public static void ResetStatics(bool mission)
     {
-        Menus.MissionOneSelection.missionbool = mission;
+        Shardfall.Menus.MissionOneSelection.missionbool = mission;
         GlobalScripts.CurrLevelIndex = 0;
         Timmer.timeLeft = Timmer.StartSeconds;
         TimeController.isTimeOver = false;
