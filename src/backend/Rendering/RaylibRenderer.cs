@@ -174,11 +174,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private void DrawView(Scene scene, EngineCamera camera, bool firstView, int width, int height)
     {
-        if (firstView)
-        {
-            _sky.Draw(scene.Sky, scene.Fog, camera, width, height);
-        }
-        else
+        if (!firstView)
         {
             // A later camera draws over the picture so far: keep the colours, forget the depths.
             Rlgl.DrawRenderBatchActive();
@@ -186,6 +182,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Rlgl.ClearScreenBuffers();
             Rlgl.ColorMask(true, true, true, true);
         }
+        if (firstView || camera.DrawsSky)
+            _sky.Draw(scene.Sky, scene.Fog, camera, width, height);
 
         var aspect = camera.Aspect;
         var near = MathF.Max(camera.Near, 1e-4f);

@@ -25,6 +25,12 @@ public sealed class Camera : Component
     /// <summary>Cameras draw in increasing depth; a later camera draws over an earlier one.</summary>
     public int Depth { get; set; }
 
+    /// <summary>
+    /// A later camera that draws the sky behind its world too, so it covers the whole picture (a
+    /// full-screen second view such as a bullet camera); otherwise a later camera keeps the picture so far.
+    /// </summary>
+    public bool DrawsSky { get; set; }
+
     /// <summary>The screen size the conversions use; the running game's when null.</summary>
     public Vector2? ScreenSizeOverride { get; set; }
 
