@@ -1,0 +1,163 @@
+using System.Numerics;
+using Shardfall.Engine.Core;
+using Shardfall.Engine.Physics;
+using Shardfall.Engine.Rendering;
+
+namespace Shardfall.Packages.ActionCam;
+
+/// <summary>
+/// A fast bullet drawn as a small glowing tracer. Each physics step it looks ahead along its flight as
+/// far as it will travel in that step, so it cannot pass through a thin target between two steps. In
+/// the frame it lands it sends its damage (a whole number) by message to what it hit and that object's
+/// parents, then tells the bullet-hit handlers there, and disappears; it also disappears at the end of its range.
+/// </summary>
+public sealed class ActionCamBullet : Behaviour
+{
+    /// <summary>The usual speed in world units per second of game time.</summary>
+    public const float DefaultSpeed = 300f;
+
+    /// <summary>The usual range in world units.</summary>
+    public const float DefaultRange = 1500f;
+
+    /// <summary>The usual name of the damage message.</summary>
+    public const string DefaultDamageMethod = "ApplyDamage";
+
+    private const float TracerLength = 0.3f;
+
+    private static readonly Lazy<Mesh> TracerMesh = new(() => MeshFactory.Cube(new Vector3(0.012f, 0.012f, TracerLength)));
+
+    private static readonly Lazy<Material> TracerMaterial = new(() => new Material("Tracer", new Color(1f, 0.86f, 0.5f))
+    {
+        Unlit = true,
+        Emission = new Color(1f, 0.8f, 0.4f),
+    });
+
+    /// <summary>World units per second of game time.</summary>
+    public float speed = DefaultSpeed;
+
+    /// <summary>The damage delivered on landing, a whole number.</summary>
+    public float damage = 1f;
+
+    /// <summary>World units the bullet flies before it is gone.</summary>
+    public float range = DefaultRange;
+
+    /// <summary>The name of the message that carries the damage.</summary>
+    public string damageMethod = DefaultDamageMethod;
+
+    /// <summary>The layers the bullet can hit.</summary>
+    public int layerMask = PhysicsLayers.DefaultRayCastMask;
+
+    /// <summary>The unit direction of flight.</summary>
+    public Vector3 direction = Vector3.UnitZ;
+
+    /// <summary>The bullet camera following this bullet, if any; told when it lands or goes.</summary>
+    public BulletCamera? watcher;
+
+    private Vector3 _position;
+    private float _travelled;
+    private RayHit _hit;
+    private bool _landed;
+    private bool _finished;
+
+    /// <summary>Where the bullet is now (its tip), in the world.</summary>
+    public Vector3 Position => _position;
+
+    /// <summary>World units flown so far.</summary>
+    public float Travelled => _travelled;
+
+    /// <summary>True once the bullet has met a collider.</summary>
+    public bool Landed => _landed;
+
+    /// <summary>What the bullet met, once it has landed.</summary>
+    public RayHit Hit => _hit;
+
+    /// <summary>
+    /// A new bullet in <paramref name="scene"/> at <paramref name="origin"/> flying along <paramref name="towards"/>;
+    /// the damage is rounded to a whole number. The caller checks its arguments (see <see cref="BulletLauncher"/>).
+    /// </summary>
+    public static ActionCamBullet Spawn(Scene scene, Vector3 origin, Vector3 towards, float damage, float speed = DefaultSpeed, float range = DefaultRange)
+    {
+        var obj = scene.Create("Bullet");
+        // The tracer must not stop ray casts, its own included.
+        obj.Layer = PhysicsLayers.IgnoreRayCasts;
+        var dir = Vector3.Normalize(towards);
+        obj.Transform.Position = origin;
+        obj.Transform.Rotation = Transform.LookRotation(dir, Vector3.UnitY);
+        var tracer = obj.CreateChild("Tracer");
+        tracer.Layer = PhysicsLayers.IgnoreRayCasts;
+        tracer.Transform.LocalPosition = new Vector3(0f, 0f, -TracerLength * 0.5f);
+        var renderer = tracer.AddComponent<MeshRenderer>();
+        renderer.Mesh = TracerMesh.Value;
+        renderer.Material = TracerMaterial.Value;
+        var bullet = obj.AddComponent<ActionCamBullet>();
+        bullet.direction = dir;
+        bullet.damage = MathF.Round(damage);
+        bullet.speed = speed;
+        bullet.range = range;
+        bullet._position = origin;
+        return bullet;
+    }
+
+    /// <inheritdoc />
+    protected override void OnPhysicsStep()
+    {
+        if (_landed || _finished)
+            return;
+        var length = MathF.Min(speed * Time.PhysicsStep, range - _travelled);
+        if (length <= 0f)
+            return;
+        if (PhysicsQueries.RayCast(_position, direction, out var hit, length, layerMask))
+        {
+            _hit = hit;
+            _landed = true;
+            _travelled += hit.Distance;
+            _position = hit.Point;
+        }
+        else
+        {
+            _travelled += length;
+            _position += direction * length;
+        }
+        Transform.Position = _position;
+    }
+
+    /// <inheritdoc />
+    protected override void OnFrame()
+    {
+        if (_finished)
+            return;
+        if (_landed)
+            Deliver();
+        else if (_travelled >= range)
+            Finish();
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroyed()
+    {
+        if (!_finished)
+            watcher?.BulletGone(this);
+    }
+
+    /// <summary>Hands over the damage and the hit after the physics of this frame, so the push of a crush acts over the next step.</summary>
+    private void Deliver()
+    {
+        _finished = true;
+        // The bullet camera brings the pace back first, so what breaks now breaks at the game's own pace.
+        watcher?.BulletLanded(this, _hit.Point);
+        var target = _hit.SceneObject;
+        if (SceneObject.IsAlive(target))
+        {
+            target!.Notify(damageMethod, damage);
+            target.Notify(BulletHitHandler.HitMessage);
+        }
+        SceneObject.Destroy();
+    }
+
+    private void Finish()
+    {
+        _finished = true;
+        watcher?.BulletGone(this);
+        SceneObject.Destroy();
+    }
+}

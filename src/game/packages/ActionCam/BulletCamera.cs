@@ -1,0 +1,273 @@
+using System.Numerics;
+using Shardfall.Engine.Core;
+using Shardfall.Engine.Input;
+using Shardfall.Engine.Rendering;
+
+namespace Shardfall.Packages.ActionCam;
+
+/// <summary>
+/// The bullet camera: a second view that rides behind a bullet bound for a target while the game runs
+/// in slow motion, watches it land at the game's own pace for a moment, then hands back to the player's
+/// view. The slow motion is timed so the flight lasts about a second of real time; a click or any key
+/// skips it. It gives back the time scale and physics step it took unless someone else has set them
+/// since (a dialog that stops time keeps it stopped), and a stop of game time ends it at once.
+/// </summary>
+public sealed class BulletCamera : Behaviour
+{
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+    private static readonly MouseButton[] AllMouseButtons = Enum.GetValues<MouseButton>();
+    private static readonly PadButton[] AllPadButtons = Enum.GetValues<PadButton>();
+
+    /// <summary>The highest time scale of the slow motion (the flight may run slower, never faster).</summary>
+    public float slowMotion = 0.15f;
+
+    /// <summary>The lowest time scale of the slow motion.</summary>
+    public float slowest = 0.02f;
+
+    /// <summary>Real seconds the followed flight should take; a long shot is capped by <see cref="maxSlowSeconds"/>.</summary>
+    public float flightSeconds = 1f;
+
+    /// <summary>Real seconds after which the slow motion ends even if the bullet is still on its way.</summary>
+    public float maxSlowSeconds = 1.5f;
+
+    /// <summary>Real seconds the view stays on the landing before it hands back.</summary>
+    public float holdSeconds = 0.5f;
+
+    /// <summary>Where the view rides, in the bullet's axes: a little right of, above and behind it.</summary>
+    public Vector3 offset = new(0.14f, 0.07f, -1.1f);
+
+    /// <summary>The view; it draws over the player's while the bullet camera runs and is off otherwise.</summary>
+    public Camera? view;
+
+    private Phase _phase;
+    private ActionCamBullet? _bullet;
+    private float _elapsed;
+    private float _hold;
+    private long _startFrame;
+    private long _endedFrame = -1;
+    private bool _slowed;
+    private float _scaleBefore;
+    private float _stepBefore;
+    private float _slowScale;
+    private float _slowStep;
+    private Vector3 _landing;
+    private Vector3 _eye;
+    private Vector3 _flight;
+
+    private enum Phase
+    {
+        Idle,
+        Flight,
+        Landing,
+    }
+
+    /// <summary>The bullet camera that runs now, if any.</summary>
+    public static BulletCamera? Running { get; private set; }
+
+    /// <summary>True from the shot it follows until it hands back.</summary>
+    public bool IsRunning => _phase != Phase.Idle;
+
+    /// <summary>True while the game runs slowed by this camera.</summary>
+    public bool IsSlowingTime => _slowed;
+
+    /// <summary>The bullet followed now, if any.</summary>
+    public ActionCamBullet? Bullet => _bullet;
+
+    /// <summary>True while a shot must wait: a bullet camera runs, or one handed back this very frame (its skipping click must not fire).</summary>
+    public static bool BlocksFiring
+    {
+        get
+        {
+            if (Running is { IsRunning: true })
+                return true;
+            var game = Game.Current;
+            return game?.Scene.FindComponent<BulletCamera>() is { } camera && camera._endedFrame == game.Time.FrameCount;
+        }
+    }
+
+    /// <summary>The bullet camera of <paramref name="scene"/>, made (with its view, switched off) on first use.</summary>
+    public static BulletCamera For(Scene scene)
+    {
+        if (scene.FindComponent<BulletCamera>() is { } existing)
+            return existing;
+        var obj = scene.Create("Bullet Camera");
+        var view = obj.AddComponent<Camera>();
+        view.Enabled = false;
+        view.Depth = 50;
+        view.Near = 0.03f;
+        view.FieldOfView = 50f;
+        view.DrawsSky = true;
+        var camera = obj.AddComponent<BulletCamera>();
+        camera.view = view;
+        return camera;
+    }
+
+    /// <summary>
+    /// Follows <paramref name="bullet"/>, which should land <paramref name="distance"/> units away:
+    /// slows the game, switches the view on. False (nothing changes) while it runs already, while game
+    /// time stands still, or without a view or a bullet.
+    /// </summary>
+    public bool Follow(ActionCamBullet bullet, float distance)
+    {
+        if (IsRunning || view is null || !bullet.Exists || Time.TimeScale <= 0f || !(bullet.speed > 0f))
+            return false;
+        _scaleBefore = Time.TimeScale;
+        _stepBefore = Time.PhysicsStep;
+        var flight = MathF.Max(distance, 0f) / bullet.speed;
+        var wanted = Math.Clamp(flight / MathF.Max(flightSeconds, 0.05f), slowest, slowMotion);
+        _slowScale = MathF.Min(wanted * _scaleBefore, _scaleBefore);
+        _slowStep = _stepBefore * (_slowScale / _scaleBefore);
+        Time.TimeScale = _slowScale;
+        // The physics step shrinks with the pace, so the flight and what it meets move smoothly.
+        Time.PhysicsStep = _slowStep;
+        _slowed = true;
+        _phase = Phase.Flight;
+        _bullet = bullet;
+        bullet.watcher = this;
+        _elapsed = 0f;
+        _hold = 0f;
+        _startFrame = Time.FrameCount;
+        _flight = bullet.direction;
+        Running = this;
+        view.Enabled = true;
+        PlaceBehind(bullet.Position);
+        return true;
+    }
+
+    /// <summary>Hands back to the player's view at once and gives back the pace.</summary>
+    public void Skip() => Finish();
+
+    /// <summary>The followed bullet landed at <paramref name="point"/>: the pace comes back and the view watches the landing.</summary>
+    internal void BulletLanded(ActionCamBullet bullet, Vector3 point)
+    {
+        if (bullet != _bullet || _phase != Phase.Flight)
+            return;
+        EndSlowMotion();
+        _phase = Phase.Landing;
+        _landing = point;
+        _hold = 0f;
+    }
+
+    /// <summary>The followed bullet is gone without landing (its range ran out, or it was removed).</summary>
+    internal void BulletGone(ActionCamBullet bullet)
+    {
+        if (bullet == _bullet && _phase == Phase.Flight)
+            Finish();
+    }
+
+    /// <inheritdoc />
+    protected override void OnFrame()
+    {
+        if (_phase == Phase.Idle)
+            return;
+        // A dialog that stops game time (the level's end, a pause) takes the screen: hand back now.
+        if (Time.TimeScale <= 0f || SkipPressed())
+        {
+            Finish();
+            return;
+        }
+        var real = Time.UnscaledDelta;
+        if (_phase == Phase.Flight)
+        {
+            _elapsed += real;
+            if (_slowed && _elapsed >= maxSlowSeconds)
+                EndSlowMotion();
+            // A bullet that still flies well after the slow motion has missed its mark.
+            if (_elapsed >= maxSlowSeconds + holdSeconds + 1f || _bullet is not { Exists: true })
+                Finish();
+        }
+        else
+        {
+            _hold += real;
+            if (_hold >= holdSeconds)
+                Finish();
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnLateFrame()
+    {
+        if (view is null)
+            return;
+        if (_phase == Phase.Flight && _bullet is { Exists: true } bullet)
+        {
+            PlaceBehind(bullet.Position);
+        }
+        else if (_phase == Phase.Landing)
+        {
+            // Drift back from the landing so the pieces stay in view.
+            _eye -= _flight * (0.6f * Time.UnscaledDelta);
+            view.Transform.Position = _eye;
+            view.Transform.Rotation = Transform.LookRotation(_landing - _eye, Vector3.UnitY);
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnDeactivated() => Finish();
+
+    private void PlaceBehind(Vector3 bulletAt)
+    {
+        var turn = Transform.LookRotation(_flight, Vector3.UnitY);
+        _eye = bulletAt + Vector3.Transform(offset, turn);
+        var t = view!.Transform;
+        t.Position = _eye;
+        t.Rotation = Transform.LookRotation(bulletAt + (_flight * 3f) - _eye, Vector3.UnitY);
+    }
+
+    private bool SkipPressed()
+    {
+        if (Time.FrameCount <= _startFrame)
+            return false;
+        var input = Game.Input;
+        foreach (var key in AllKeys)
+        {
+            if (key != Key.None && input.WasPressed(key))
+                return true;
+        }
+        foreach (var button in AllMouseButtons)
+        {
+            if (input.WasPressed(button))
+                return true;
+        }
+        foreach (var button in AllPadButtons)
+        {
+            if (input.WasPressed(button))
+                return true;
+        }
+        for (var i = 0; i < input.TouchCount; i++)
+        {
+            if (input.GetTouch(i).Phase == TouchPhase.Began)
+                return true;
+        }
+        return false;
+    }
+
+    private void Finish()
+    {
+        if (_phase == Phase.Idle)
+            return;
+        EndSlowMotion();
+        _phase = Phase.Idle;
+        if (_bullet is { } bullet && bullet.watcher == this)
+            bullet.watcher = null;
+        _bullet = null;
+        if (view is not null)
+            view.Enabled = false;
+        if (Running == this)
+            Running = null;
+        _endedFrame = Game.Current?.Time.FrameCount ?? -1;
+    }
+
+    /// <summary>Gives back the time scale and the physics step, each only if it is still the one this camera set.</summary>
+    private void EndSlowMotion()
+    {
+        if (!_slowed)
+            return;
+        _slowed = false;
+        var time = Game.RequireCurrent().Time;
+        if (time.TimeScale == _slowScale)
+            time.TimeScale = _scaleBefore;
+        if (time.PhysicsStep == _slowStep)
+            time.PhysicsStep = _stepBefore;
+    }
+}

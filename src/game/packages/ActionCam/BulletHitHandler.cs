@@ -1,0 +1,35 @@
+using Shardfall.Engine.Core;
+using Shardfall.Engine.Diagnostics;
+
+namespace Shardfall.Packages.ActionCam;
+
+/// <summary>
+/// The kill reporter of a target or enemy: the first bullet that hits its object (or a child) reports
+/// one kill to the objective tracker under the shared armed flag of <see cref="BulletHitArming"/>. A
+/// hit while the flag is cleared is not lost: it is reported as soon as the flag is set again. Later
+/// hits on the same object report nothing, so each object counts once.
+/// </summary>
+public sealed class BulletHitHandler : Behaviour
+{
+    /// <summary>The message a bullet sends, after its damage, to what it hit and that object's parents.</summary>
+    public const string HitMessage = nameof(BulletHit);
+
+    private bool _hit;
+
+    /// <summary>True once a bullet has hit this object and its kill is reported or waiting to be.</summary>
+    public bool WasHit => _hit;
+
+    /// <summary>A bullet hit this object: the first time, its kill goes to the scene's kill reports.</summary>
+    public void BulletHit()
+    {
+        if (_hit || !IsActiveAndEnabled)
+            return;
+        if (SceneObject.Scene is not { } scene)
+        {
+            Log.Warning($"\"{Name}\" was hit outside a scene; no kill is reported.");
+            return;
+        }
+        _hit = true;
+        scene.GetSystem<BulletKillReports>().Add(Name, Time);
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Shardfall.Engine.Core;
+using Shardfall.Engine.Diagnostics;
+using Shardfall.Engine.Physics;
+using Shardfall.Engine.Rendering;
+
+namespace Shardfall.Packages.ActionCam;
+
+/// <summary>
+/// The gun's bullets: the gun calls <see cref="Fire"/> (or <see cref="FireAtCrosshair"/>) with the
+/// muzzle, the direction and the damage, and gets the bullet back, or null when the shot is refused.
+/// A ray cast at the moment of firing decides whether the shot will hit a target that still counts;
+/// such a shot is followed by the bullet camera, and no other shot can be fired until it hands back.
+/// </summary>
+public sealed class BulletLauncher : Behaviour
+{
+    /// <summary>Speed of the bullets, world units per second of game time.</summary>
+    public float bulletSpeed = ActionCamBullet.DefaultSpeed;
+
+    /// <summary>How far the bullets fly.</summary>
+    public float range = ActionCamBullet.DefaultRange;
+
+    /// <summary>The name of the message that carries the damage.</summary>
+    public string damageMethod = ActionCamBullet.DefaultDamageMethod;
+
+    /// <summary>Whether shots bound for a target are followed by the bullet camera.</summary>
+    public bool useBulletCamera = true;
+
+    /// <summary>The player's view; its centre is the crosshair.</summary>
+    public Camera? aimCamera;
+
+    /// <summary>The bullet camera; the scene's own one (made when missing) is used when this is not set.</summary>
+    public BulletCamera? bulletCamera;
+
+    /// <summary>False while the bullet camera runs (or handed back this frame): the gun should not fire then.</summary>
+    public bool CanFire => !BulletCamera.BlocksFiring;
+
+    /// <summary>
+    /// Fires a bullet from <paramref name="origin"/> along <paramref name="direction"/> carrying
+    /// <paramref name="damage"/> (rounded to a whole number). Returns null, and fires nothing, while
+    /// <see cref="CanFire"/> is false or when the direction or damage is not usable (with a log line).
+    /// </summary>
+    public ActionCamBullet? Fire(Vector3 origin, Vector3 direction, float damage)
+    {
+        if (!CanFire)
+            return null;
+        if (!Finite(origin) || !Finite(direction) || direction.LengthSquared() < 1e-12f)
+        {
+            Log.Warning($"\"{Name}\": a shot from {origin} along {direction} has no usable direction; nothing is fired.");
+            return null;
+        }
+        if (!float.IsFinite(damage) || damage < 0f)
+        {
+            Log.Warning($"\"{Name}\": a shot with {damage} damage is not a usable amount; nothing is fired.");
+            return null;
+        }
+        var scene = SceneObject.Scene ?? Game.Scene;
+        var dir = Vector3.Normalize(direction);
+        var willHit = PhysicsQueries.RayCast(origin, dir, out var hit, range);
+        var bullet = ActionCamBullet.Spawn(scene, origin, dir, damage, bulletSpeed, range);
+        bullet.damageMethod = damageMethod;
+        if (useBulletCamera && willHit && hit.SceneObject?.GetComponentInParent<BulletHitHandler>() is { WasHit: false })
+            (bulletCamera ??= BulletCamera.For(scene)).Follow(bullet, hit.Distance);
+        return bullet;
+    }
+
+    /// <summary>Fires from <paramref name="muzzle"/> towards the point under the crosshair.</summary>
+    public ActionCamBullet? FireAtCrosshair(Vector3 muzzle, float damage)
+    {
+        if (aimCamera is not { Exists: true })
+        {
+            Log.Warning($"\"{Name}\": no aim camera is set, so there is no crosshair to fire at.");
+            return null;
+        }
+        return Fire(muzzle, CrosshairPoint() - muzzle, damage);
+    }
+
+    /// <summary>What lies under the crosshair: the first surface along the view, or the point at the end of the range.</summary>
+    public Vector3 CrosshairPoint()
+    {
+        var view = aimCamera?.Transform ?? Transform;
+        return PhysicsQueries.RayCast(view.Position, view.Forward, out var hit, range) ? hit.Point : view.Position + (view.Forward * range);
+    }
+
+    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+}
