@@ -1,0 +1,65 @@
+using Shardfall.Menus;
+using Shardfall.Scenes;
+using Shardfall.Tests.Support;
+using static Shardfall.Tests.Menus.MenuHarness;
+
+namespace Shardfall.Tests.Menus;
+
+[Collection("Game")]
+public sealed class ConsentScreenTests
+{
+    public ConsentScreenTests() => ResetStatics();
+
+    private static RecordingGame Privacy()
+        => new(new Engine.Core.SceneCatalog().Add(PrivacyScene.Name, PrivacyScene.Build).Add("Home", Empty).Add("Third", Empty), PrivacyScene.Name);
+
+    [Fact]
+    public void The_home_screen_opens_6_seconds_after_the_screen_opens_and_not_before()
+    {
+        using var game = Privacy();
+        game.Seconds(5.9f);
+        Assert.Equal(PrivacyScene.Name, game.Scene.Name);
+        Assert.Equal("The game opens in 1 s", game.Scene.FindComponent<ConsentScreen>()!.countdownText!.Text);
+        game.Seconds(0.2f);
+        Assert.Equal("Home", game.Scene.Name);
+    }
+
+    [Fact]
+    public void Accept_opens_the_home_screen_at_once_and_only_once()
+    {
+        using var game = Privacy();
+        game.Frames(10);
+        Button(game.Scene, "Accept").Click();
+        game.Scene.FindComponent<ConsentScreen>()!.OpenHome();
+        game.Frames(1);
+        Assert.Equal("Home", game.Scene.Name);
+        game.Seconds(7f);
+
+        Assert.Equal(1, Loads(game.LogLines, "Home"));
+        Assert.Equal("Home", game.Scene.Name);
+    }
+
+    [Theory]
+    [InlineData(new[] { "open" }, true)]
+    [InlineData(new[] { "open", "open" }, true)]
+    [InlineData(new[] { "close" }, false)]
+    [InlineData(new[] { "open", "close" }, false)]
+    [InlineData(new[] { "open", "close", "open" }, true)]
+    public void The_policy_opens_and_closes_any_number_of_times(string[] presses, bool open)
+    {
+        using var game = Privacy();
+        game.Frames(1);
+        var policy = game.Scene.FindComponent<privacypolicy>()!;
+        foreach (var press in presses)
+        {
+            if (press == "open")
+                policy.OnPrivacyButtonClicked();
+            else
+                policy.OnExitButtonClicked();
+        }
+
+        Assert.Equal(open, policy.scrollview!.ActiveSelf);
+        Assert.Equal(open, policy.crossbt!.ActiveSelf);
+        Assert.Equal(!open, policy.privacyButton!.ActiveSelf);
+    }
+}
