@@ -76,7 +76,8 @@ public static class PlayerRig
 
         var scope = ScopeView.Build(scene, gun, hudCanvas.SortOrder - 2);
         var lookCanvas = UiBuilder.Canvas(scene, "Look Pad", hudCanvas.SortOrder - 1);
-        var look = TouchControlArt.LookPad(lookCanvas.SceneObject, "Look Area", "Mouse X", "Mouse Y", Vector2.Zero, Vector2.One);
+        // The right-hand part of the screen: the left keeps the stick, the jump button and the two touch pads.
+        var look = TouchControlArt.LookPad(lookCanvas.SceneObject, "Look Area", "Mouse X", "Mouse Y", new Vector2(0.3f, 0f), Vector2.One);
 
         var group = UiBuilder.Group(hudParent, "Touch Controls").SceneObject;
         var hud = Hud(group, controls, gun);

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Shardfall.Engine.Input;
+using Shardfall.Tests.Support;
+
+namespace Shardfall.Tests.Controls;
+
+[Collection("Game")]
+public sealed class OnePressOneShotTests
+{
+    public static TheoryData<string> Paths =>
+    [
+        "mouse",
+        "key",
+        "pad trigger",
+        "finger on the fire button",
+        "free cursor on the fire button",
+        "finger on the fire pad",
+        "free cursor on the fire pad",
+        "finger on the fire pad and the key together",
+        "finger on the fire button and the key together",
+    ];
+
+    [Theory]
+    [MemberData(nameof(Paths))]
+    public void One_held_press_fires_one_shot_whichever_path_it_takes(string path)
+    {
+        using var rig = ControlsRig.Start(10);
+        rig.Gun.Gun.ShotInterval = 0.05f;
+        rig.Frames(3);
+        if (path.StartsWith("free cursor", StringComparison.Ordinal))
+        {
+            rig.Tap(Key.Tab);
+            rig.Frames(1);
+            Assert.False(rig.Input.CursorCaptured);
+        }
+        else if (path is "mouse" or "key" or "pad trigger")
+        {
+            Assert.True(rig.Input.CursorCaptured);
+        }
+
+        Hold(rig, path, down: true);
+        rig.Frames(40);
+        Hold(rig, path, down: false);
+        rig.Frames(5);
+
+        Assert.Single(rig.Launcher.Shots);
+        Assert.Equal(9, Packages.Sniper.SniperKit.BulletCount);
+    }
+
+    [Fact]
+    public void Two_separate_presses_fire_two_shots_once_the_bolt_has_cycled()
+    {
+        using var rig = ControlsRig.Start(10);
+        rig.Frames(3);
+
+        rig.Tap(Key.LeftControl);
+        rig.Tap(Key.LeftControl);
+        Assert.Single(rig.Launcher.Shots);
+        rig.Seconds(1.1f);
+        rig.Tap(Key.LeftControl);
+
+        Assert.Equal(2, rig.Launcher.Shots.Count);
+    }
+
+    [Fact]
+    public void With_the_free_cursor_a_click_on_the_look_pad_fires_nothing_and_a_drag_there_turns_the_view()
+    {
+        using var rig = ControlsRig.Start(10);
+        rig.Frames(3);
+        rig.Tap(Key.Tab);
+        var start = new Vector2(900f, 300f);
+        rig.Device.Mouse = start;
+        rig.Device.MouseButtons.Add(MouseButton.Left);
+        rig.Frames(3);
+        for (var i = 1; i <= 10; i++)
+        {
+            rig.Device.Mouse = start + new Vector2(10f * i, 0f);
+            rig.Device.MouseMotion = new Vector2(10f, 0f);
+            rig.Frames(1);
+        }
+        rig.Device.MouseButtons.Remove(MouseButton.Left);
+        rig.Frames(3);
+
+        Assert.Empty(rig.Launcher.Shots);
+        // 100 pixels of drag at the mouse's own look rate (0.1 a pixel): 10 degrees, however the mouse moved besides.
+        Assert.Equal(10f, rig.Parts.Mover.Yaw, 3);
+    }
+
+    private static void Hold(ControlsRig rig, string path, bool down)
+    {
+        var device = rig.Device;
+        var fireButton = ControlsRig.CentreOf(rig.Parts.FireButton);
+        var firePad = rig.Controls.touchShoot!.AreaTouch.Center;
+        switch (path)
+        {
+            case "mouse":
+                Toggle(device.MouseButtons, MouseButton.Left, down);
+                break;
+            case "key":
+                Toggle(device.Keys, Key.LeftControl, down);
+                break;
+            case "pad trigger":
+                if (down)
+                    device.PadAxes[PadAxis.RightTrigger] = 1f;
+                else
+                    device.PadAxes.Remove(PadAxis.RightTrigger);
+                break;
+            case "finger on the fire button":
+                Finger(device, fireButton, down);
+                break;
+            case "free cursor on the fire button":
+                device.Mouse = fireButton;
+                Toggle(device.MouseButtons, MouseButton.Left, down);
+                break;
+            case "finger on the fire pad":
+                Finger(device, firePad, down);
+                break;
+            case "free cursor on the fire pad":
+                device.Mouse = firePad;
+                Toggle(device.MouseButtons, MouseButton.Left, down);
+                break;
+            case "finger on the fire pad and the key together":
+                Finger(device, firePad, down);
+                Toggle(device.Keys, Key.LeftControl, down);
+                break;
+            case "finger on the fire button and the key together":
+                Finger(device, fireButton, down);
+                Toggle(device.Keys, Key.LeftControl, down);
+                break;
+            default:
+                throw new ArgumentException("No path " + path, nameof(path));
+        }
+    }
+
+    private static void Finger(TestInputDevice device, Vector2 at, bool down)
+    {
+        if (down)
+            device.Fingers[0] = at;
+        else
+            device.Fingers.Remove(0);
+    }
+
+    private static void Toggle<T>(HashSet<T> held, T item, bool down)
+    {
+        if (down)
+            held.Add(item);
+        else
+            held.Remove(item);
+    }
+}
