@@ -3,16 +3,18 @@ using Shardfall.Engine.Core;
 using Shardfall.Engine.Diagnostics;
 using Shardfall.Engine.Physics;
 using Shardfall.Engine.Rendering;
+using Shardfall.Packages.Sniper;
 
 namespace Shardfall.Packages.ActionCam;
 
 /// <summary>
-/// The gun's bullets: the gun calls <see cref="Fire"/> (or <see cref="FireAtCrosshair"/>) with the
-/// muzzle, the direction and the damage, and gets the bullet back, or null when the shot is refused.
-/// A ray cast at the moment of firing decides whether the shot will hit a target that still counts;
-/// such a shot is followed by the bullet camera, and no other shot can be fired until it hands back.
+/// The gun's bullets: a gun handler launches each shot through it (see <see cref="Equip"/>), or a
+/// script calls <see cref="Fire"/> with the muzzle, the direction and the damage and gets the bullet
+/// back, or null when the shot is refused. A ray cast at the moment of firing decides whether the shot
+/// will hit a target that still counts; such a shot is followed by the bullet camera, and no other
+/// shot leaves until it hands back.
 /// </summary>
-public sealed class BulletLauncher : Behaviour
+public sealed class BulletLauncher : Behaviour, IBulletLauncher
 {
     /// <summary>Speed of the bullets, world units per second of game time.</summary>
     public float bulletSpeed = ActionCamBullet.DefaultSpeed;
@@ -35,12 +37,26 @@ public sealed class BulletLauncher : Behaviour
     /// <summary>False while the bullet camera runs (or handed back this frame): the gun should not fire then.</summary>
     public bool CanFire => !BulletCamera.BlocksFiring;
 
+    /// <summary>Makes flying bullets the bullets of <paramref name="gun"/>: a launcher on the gun's object, aiming with the gun's camera.</summary>
+    public static BulletLauncher Equip(GunHandler gun)
+    {
+        ArgumentNullException.ThrowIfNull(gun);
+        var launcher = gun.SceneObject.GetComponent<BulletLauncher>() ?? gun.SceneObject.AddComponent<BulletLauncher>();
+        launcher.aimCamera ??= gun.ViewCamera;
+        gun.Launcher = launcher;
+        return launcher;
+    }
+
+    /// <summary>The gun handler's shot: a flying bullet along it, as far as the gun reaches.</summary>
+    public void Launch(Shot shot) => Fire(shot.Origin, shot.Direction, shot.Damage, shot.Range);
+
     /// <summary>
     /// Fires a bullet from <paramref name="origin"/> along <paramref name="direction"/> carrying
-    /// <paramref name="damage"/> (rounded to a whole number). Returns null, and fires nothing, while
+    /// <paramref name="damage"/> (rounded to a whole number), as far as <paramref name="reach"/> (the
+    /// launcher's <see cref="range"/> when not given). Returns null, and fires nothing, while
     /// <see cref="CanFire"/> is false or when the direction or damage is not usable (with a log line).
     /// </summary>
-    public ActionCamBullet? Fire(Vector3 origin, Vector3 direction, float damage)
+    public ActionCamBullet? Fire(Vector3 origin, Vector3 direction, float damage, float? reach = null)
     {
         if (!CanFire)
             return null;
@@ -54,10 +70,11 @@ public sealed class BulletLauncher : Behaviour
             Log.Warning($"\"{Name}\": a shot with {damage} damage is not a usable amount; nothing is fired.");
             return null;
         }
+        var distance = reach is { } r && r > 0f && float.IsFinite(r) ? r : range;
         var scene = SceneObject.Scene ?? Game.Scene;
         var dir = Vector3.Normalize(direction);
-        var willHit = PhysicsQueries.RayCast(origin, dir, out var hit, range);
-        var bullet = ActionCamBullet.Spawn(scene, origin, dir, damage, bulletSpeed, range);
+        var willHit = PhysicsQueries.RayCast(origin, dir, out var hit, distance);
+        var bullet = ActionCamBullet.Spawn(scene, origin, dir, damage, bulletSpeed, distance);
         bullet.damageMethod = damageMethod;
         if (useBulletCamera && willHit && hit.SceneObject?.GetComponentInParent<BulletHitHandler>() is { WasHit: false })
             (bulletCamera ??= BulletCamera.For(scene)).Follow(bullet, hit.Distance);
