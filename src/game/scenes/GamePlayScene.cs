@@ -20,15 +20,20 @@ public static class GamePlayScene
 
     /// <summary>
     /// The mission countdown's ten level times in seconds; level L uses entry (L − 1) mod 10. Every
-    /// level leaves at least six seconds a bottle, and the seconds a bottle shrink as the levels climb.
+    /// level leaves at least six seconds a bottle, and each range of five levels up to level 20 leaves
+    /// fewer than the one before; levels 21 to 24 share the first entries but stand furthest away.
     /// </summary>
     public static readonly IReadOnlyList<int> LevelTimes = [45, 55, 75, 50, 70, 32, 45, 65, 55, 38];
 
     /// <summary>Where the player's eyes are: the main camera's place.</summary>
     public static readonly Vector3 PlayerEyes = new(0f, 1.55f, -0.4f);
 
-    /// <summary>Seconds of game time the level intro lasts (it stands still while the level waits for Play).</summary>
-    public const float IntroSeconds = 1.5f;
+    /// <summary>
+    /// Seconds of game time the level intro lasts. Game time stops half a second in while the level
+    /// waits for Play, so the intro shows the targets until Play and ends a few frames after it: the
+    /// objectives start (and count their targets afresh) before any shot can land.
+    /// </summary>
+    public const float IntroSeconds = 0.55f;
 
     /// <summary>Builds the scene.</summary>
     public static void Build(Scene scene)

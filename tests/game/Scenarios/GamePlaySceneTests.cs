@@ -1,0 +1,175 @@
+using Shardfall.Engine.Audio;
+using Shardfall.Flow;
+using Shardfall.Menus;
+using Shardfall.Scenes;
+using Shardfall.Tests.Menus;
+using Shardfall.Tests.Support;
+using static Shardfall.Tests.Scenarios.ScenarioSteps;
+
+namespace Shardfall.Tests.Scenarios;
+
+[Collection("Game")]
+public sealed class GamePlaySceneTests
+{
+    public GamePlaySceneTests() => MenuHarness.ResetStatics();
+
+    [Fact]
+    public void The_intro_shows_the_level_card_and_its_targets_until_Play_and_starts_the_objectives_just_after_it()
+    {
+        var folder = DataFolderWith((SettingsKeys.LevelOpen, 4));
+        try
+        {
+            using var game = new HeadlessGame(startScene: LevelGridScene.Name, dataFolder: folder);
+            game.Play(IntoLevel(4));
+            game.Seconds(3f);
+
+            var introCamera = Object(game, "Intro Camera");
+            Assert.True(introCamera.ActiveSelf);
+            Assert.True(Object(game, "Intro Card").ActiveSelf);
+            Assert.Equal("Level 4", Text(game, "Text"));
+            Assert.Equal("Shoot 6 bottles", Text(game, "Intro Goal"));
+            Assert.Equal("Time limit  " + TimeController.Format(GamePlayScene.LevelTimes[3]), Text(game, "Intro Time"));
+            var bottles = LiveBottles(game, 4);
+            var middle = bottles.Aggregate(System.Numerics.Vector3.Zero, (s, b) => s + b.Transform.Position) / bottles.Count;
+            Assert.True(System.Numerics.Vector3.Distance(middle, introCamera.GetComponent<IntroFlyby>()!.Focus) < 0.01f);
+            var tracker = game.Scene.FindComponent<ObjectiveHandler>()!;
+            Assert.False(tracker.HasStarted);
+
+            game.Play("""
+                click "Play"
+                wait 6
+                """);
+            Assert.False(introCamera.ActiveSelf);
+            Assert.False(Object(game, "Intro Card").ActiveSelf);
+            Assert.True(tracker.HasStarted);
+            Assert.Null(game.Scene.FindComponent<LevelIntro>());
+            Assert.Equal(6, tracker.Enemies);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_level_music_loops_on_the_main_camera_and_stops_when_the_failure_dialog_opens()
+    {
+        MissionOneSelection.missionbool = true;
+        using var game = new RecordingGame(BuildOrder.Create(), GamePlayScene.Name, s => s.SetInt(SettingsKeys.CurrentLevel, 1));
+        game.Frames(2);
+        var music = game.Scene.MainCamera!.SceneObject.GetComponent<AudioSource>()!;
+        Assert.True(music.Loop);
+        Assert.Equal(SoundRecipes.MusicBed().Name, music.Clip!.Name);
+        Assert.True(music.IsPlaying);
+
+        GameManager1.instance!.OnFailAfter(0f);
+        game.Frames(2);
+
+        Assert.False(music.IsPlaying);
+        Assert.True(game.Scene.FindByNameIncludingInactive("Failure Dialog")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_dialog_buttons_are_bound_to_the_level_flow_and_every_button_name_is_unique()
+    {
+        MissionOneSelection.missionbool = true;
+        using var game = new RecordingGame(BuildOrder.Create(), GamePlayScene.Name, s => s.SetInt(SettingsKeys.CurrentLevel, 3));
+        game.Frames(2);
+        var scene = game.Scene;
+        var flow = scene.FindComponent<GameManager1>()!;
+        var dialogs = scene.FindComponent<GameDialogs>()!;
+
+        Assert.Equal("Pause", dialogs.PauseBtn!.Name);
+        Assert.Equal("Success Dialog", dialogs.successPanel!.Name);
+        Assert.Equal("Failure Dialog", dialogs.failedPanel!.Name);
+        Assert.Equal("Pause Dialog", dialogs.pausedPanel!.Name);
+        Assert.Equal("Break Dialog", dialogs.commercialpanel!.Name);
+        Assert.Same(dialogs.commercialpanel, flow.CAdd);
+        Assert.Equal("Next", flow.ContinueBtn!.Name);
+        Assert.Equal("Game Canvas", dialogs.RccCanvas!.Name);
+        Assert.NotNull(flow.PlayButton!.Transform.Find("Play"));
+
+        var names = scene.FindComponents<Engine.Ui.UiButton>(includeInactive: true).Select(b => b.Name).ToList();
+        Assert.Equal(names.Count, names.Distinct().Count());
+        foreach (var name in new[] { "Play", "Pause", "Got It", "Next", "Replay", "Main Menu", "Rate Us", "Rate Now", "Later", "Restart", "Home", "Resume", "Start Over", "Quit Level", "More Games", "Continue" })
+            Assert.Contains(name, names);
+    }
+
+    [Fact]
+    public void Rate_Us_opens_the_rating_dialog_whose_answers_are_remembered()
+    {
+        MissionOneSelection.missionbool = true;
+        using var game = new RecordingGame(BuildOrder.Create(), GamePlayScene.Name, s => s.SetInt(SettingsKeys.CurrentLevel, 1));
+        game.Frames(2);
+        var scene = game.Scene;
+        GameDialogs.instance!.Dia_Success();
+        MenuHarness.Button(scene, "Rate Us").Click();
+        Assert.True(MenuHarness.Object(scene, "Rating Dialog").ActiveInHierarchy);
+
+        MenuHarness.Button(scene, "Later").Click();
+        Assert.False(MenuHarness.Object(scene, "Rating Dialog").ActiveSelf);
+        Assert.Equal(1, game.Settings.GetInt(SettingsKeys.RateSeen));
+
+        MenuHarness.Button(scene, "Rate Us").Click();
+        MenuHarness.Button(scene, "Rate Now").Click();
+        Assert.Equal(1, game.Settings.GetInt(SettingsKeys.Rated));
+        Assert.True(GameDialogs.rateUsFlag);
+    }
+
+    [Fact]
+    public void The_break_opens_from_the_pause_dialog_and_Continue_lets_the_level_run_again()
+    {
+        MissionOneSelection.missionbool = true;
+        using var game = new RecordingGame(BuildOrder.Create(), GamePlayScene.Name, s => s.SetInt(SettingsKeys.CurrentLevel, 1));
+        game.Seconds(1f);
+        var scene = game.Scene;
+        MenuHarness.Button(scene, "Play").Click();
+        game.Frames(2);
+        MenuHarness.Button(scene, "Pause").Click();
+        MenuHarness.Button(scene, "More Games").Click();
+
+        Assert.False(MenuHarness.Object(scene, "Pause Dialog").ActiveSelf);
+        Assert.True(MenuHarness.Object(scene, "Break Dialog").ActiveSelf);
+        Assert.Equal(0f, game.Game.Time.TimeScale);
+
+        MenuHarness.Button(scene, "Continue").Click();
+        Assert.False(MenuHarness.Object(scene, "Break Dialog").ActiveSelf);
+        Assert.True(MenuHarness.Object(scene, "Pause").ActiveSelf);
+        Assert.True(MenuHarness.Object(scene, "Touch Controls").ActiveSelf);
+        Assert.Equal(1f, game.Game.Time.TimeScale);
+        Assert.True(Packages.Sniper.ScopeOverlay.Visible);
+    }
+
+    [Theory]
+    [InlineData("1", 1)]
+    [InlineData(null, 0)]
+    public void F9_reports_a_kill_only_when_the_developer_keys_are_switched_on(string? value, int kills)
+    {
+        Environment.SetEnvironmentVariable(DeveloperKeys.Switch, value);
+        try
+        {
+            var folder = DataFolderWith((SettingsKeys.LevelOpen, 1));
+            try
+            {
+                using var game = new HeadlessGame(startScene: LevelGridScene.Name, dataFolder: folder);
+                game.Play(IntoLevel(1) + """
+
+                    click "Play"
+                    wait 10
+                    key press F9
+                    wait 2
+                    """);
+                Assert.Equal(3 - kills, game.Scene.FindComponent<ObjectiveHandler>()!.Enemies);
+                Assert.Equal(kills == 1, game.Scene.FindComponent<DeveloperKeys>() is not null);
+            }
+            finally
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(DeveloperKeys.Switch, null);
+        }
+    }
+}
