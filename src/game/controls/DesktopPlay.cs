@@ -5,11 +5,10 @@ using Shardfall.Flow;
 namespace Shardfall.Controls;
 
 /// <summary>
-/// Desktop and gamepad play around the shooter input. While the level runs the cursor is captured for
-/// looking, unless the player chose the free cursor (Tab) or plays on a touch screen, in which case the
-/// mouse works the on-screen controls and fires or looks only through them. Esc, P or Start pause the
-/// level (and, pressed again, resume it); losing the window's focus pauses it too. The wheel and the
-/// bumpers step the scope's zoom slider while the scope is on.
+/// Desktop and gamepad play around the shooter input: while the level runs the cursor is captured for
+/// looking, unless the player chose the free cursor (Tab) or plays on a touch screen, and then the mouse
+/// works only the on-screen controls. Esc, P or Start pause the level (pressed again, resume it), as does
+/// losing the window's focus; the wheel and the bumpers step the zoom slider while the scope is on.
 /// </summary>
 public sealed class DesktopPlay : Behaviour
 {

@@ -55,14 +55,7 @@ internal sealed class ControlsRig : IDisposable
         SceneObject? targetObject = null;
         var catalog = new SceneCatalog().Add("Test", scene =>
         {
-            var ground = scene.Create("Ground");
-            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            ground.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
-            var hud = UiBuilder.Canvas(scene, "HUD", 10);
-            parts = PlayerRig.Build(scene, Vector3.Zero, 0f, hud.SceneObject);
-            parts.Gun.Launcher = launcher;
-            if (target)
-                targetObject = MakeTarget(scene);
+            (parts, targetObject) = BuildLevel(scene, launcher, target);
             build?.Invoke(scene, parts);
         });
         var game = new RecordingGame(catalog, "Test");
@@ -111,6 +104,18 @@ internal sealed class ControlsRig : IDisposable
     }
 
     public void Dispose() => Game.Dispose();
+
+    /// <summary>The level's objects: ground, HUD canvas, the player (shooting through <paramref name="launcher"/>) and the target when asked.</summary>
+    public static (PlayerParts Parts, SceneObject? Target) BuildLevel(Scene scene, RecordingLauncher launcher, bool target)
+    {
+        var ground = scene.Create("Ground");
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
+        var hud = UiBuilder.Canvas(scene, "HUD", 10);
+        var parts = PlayerRig.Build(scene, Vector3.Zero, 0f, hud.SceneObject);
+        parts.Gun.Launcher = launcher;
+        return (parts, target ? MakeTarget(scene) : null);
+    }
 
     private static SceneObject MakeTarget(Scene scene)
     {

@@ -177,9 +177,9 @@ public sealed class DesktopPlayTests
             return;
         }
         var button = source == "right bumper" ? PadButton.RightBumper : PadButton.LeftBumper;
-        rig.Device.PadButtons.Add(button);
+        rig.Device.Hold(button, down: true);
         rig.Frames(3);
-        rig.Device.PadButtons.Remove(button);
+        rig.Device.Hold(button, down: false);
         rig.Frames(1);
     }
 
@@ -196,13 +196,13 @@ public sealed class DesktopPlayTests
         switch (input)
         {
             case "Escape":
-                Toggle(device.Keys, Key.Escape, down);
+                device.Hold(Key.Escape, down);
                 break;
             case "P":
-                Toggle(device.Keys, Key.P, down);
+                device.Hold(Key.P, down);
                 break;
             case "Start":
-                Toggle(device.PadButtons, PadButton.Start, down);
+                device.Hold(PadButton.Start, down);
                 break;
             case "focus":
                 device.Focused = !down;
@@ -210,14 +210,6 @@ public sealed class DesktopPlayTests
             default:
                 throw new ArgumentException("No input " + input, nameof(input));
         }
-    }
-
-    private static void Toggle<T>(HashSet<T> held, T item, bool down)
-    {
-        if (down)
-            held.Add(item);
-        else
-            held.Remove(item);
     }
 
     /// <summary>The hand-built gameplay scene of the flow tests with the player built into its running-game canvas.</summary>

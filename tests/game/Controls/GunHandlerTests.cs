@@ -1,4 +1,3 @@
-using Shardfall.Engine.Input;
 using Shardfall.Packages.Sniper;
 
 namespace Shardfall.Tests.Controls;
@@ -204,19 +203,5 @@ public sealed class GunHandlerTests
         Assert.True(muzzle.Z > eye.Z + 0.5f);
         Assert.True(rig.Gun.GunModel!.ActiveInHierarchy);
         Assert.False(rig.Gun.MuzzleFlash!.ActiveSelf);
-    }
-
-    [Fact]
-    public void The_right_mouse_button_scopes_while_the_cursor_is_captured()
-    {
-        using var rig = ControlsRig.Start();
-        rig.Frames(3);
-        Assert.True(rig.Input.CursorCaptured);
-
-        rig.Device.MouseButtons.Add(MouseButton.Right);
-        rig.Frames(1);
-
-        Assert.True(rig.Gun.IsScoped);
-        Assert.True(rig.Parts.Camera.FieldOfView < 60f);
     }
 }

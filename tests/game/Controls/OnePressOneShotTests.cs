@@ -1,6 +1,5 @@
 using System.Numerics;
 using Shardfall.Engine.Input;
-using Shardfall.Tests.Support;
 
 namespace Shardfall.Tests.Controls;
 
@@ -94,57 +93,38 @@ public sealed class OnePressOneShotTests
         switch (path)
         {
             case "mouse":
-                Toggle(device.MouseButtons, MouseButton.Left, down);
+                device.Hold(MouseButton.Left, down);
                 break;
             case "key":
-                Toggle(device.Keys, Key.LeftControl, down);
+                device.Hold(Key.LeftControl, down);
                 break;
             case "pad trigger":
-                if (down)
-                    device.PadAxes[PadAxis.RightTrigger] = 1f;
-                else
-                    device.PadAxes.Remove(PadAxis.RightTrigger);
+                device.Hold(PadAxis.RightTrigger, down);
                 break;
             case "finger on the fire button":
-                Finger(device, fireButton, down);
+                device.Hold(0, fireButton, down);
                 break;
             case "free cursor on the fire button":
                 device.Mouse = fireButton;
-                Toggle(device.MouseButtons, MouseButton.Left, down);
+                device.Hold(MouseButton.Left, down);
                 break;
             case "finger on the fire pad":
-                Finger(device, firePad, down);
+                device.Hold(0, firePad, down);
                 break;
             case "free cursor on the fire pad":
                 device.Mouse = firePad;
-                Toggle(device.MouseButtons, MouseButton.Left, down);
+                device.Hold(MouseButton.Left, down);
                 break;
             case "finger on the fire pad and the key together":
-                Finger(device, firePad, down);
-                Toggle(device.Keys, Key.LeftControl, down);
+                device.Hold(0, firePad, down);
+                device.Hold(Key.LeftControl, down);
                 break;
             case "finger on the fire button and the key together":
-                Finger(device, fireButton, down);
-                Toggle(device.Keys, Key.LeftControl, down);
+                device.Hold(0, fireButton, down);
+                device.Hold(Key.LeftControl, down);
                 break;
             default:
                 throw new ArgumentException("No path " + path, nameof(path));
         }
-    }
-
-    private static void Finger(TestInputDevice device, Vector2 at, bool down)
-    {
-        if (down)
-            device.Fingers[0] = at;
-        else
-            device.Fingers.Remove(0);
-    }
-
-    private static void Toggle<T>(HashSet<T> held, T item, bool down)
-    {
-        if (down)
-            held.Add(item);
-        else
-            held.Remove(item);
     }
 }

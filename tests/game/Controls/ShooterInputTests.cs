@@ -95,6 +95,30 @@ public sealed class ShooterInputTests
         Assert.False(rig.Parts.ZoomSlider.SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("right mouse button")]
+    [InlineData("left alt")]
+    [InlineData("left trigger")]
+    [InlineData("finger on the scope button")]
+    [InlineData("free cursor on the scope button")]
+    public void Each_scope_input_toggles_the_scope_once_per_press(string input)
+    {
+        using var rig = ControlsRig.Start();
+        rig.Frames(3);
+        if (input.StartsWith("free cursor", StringComparison.Ordinal))
+            rig.Tap(Key.Tab);
+        var button = ControlsRig.CentreOf(rig.Parts.ScopeButton);
+
+        Scope(rig, input, button, down: true);
+        rig.Frames(30);
+        Scope(rig, input, button, down: false);
+        rig.Frames(2);
+
+        Assert.True(rig.Gun.IsScoped);
+        Assert.True(rig.Controls.zoom);
+        Assert.Equal(30f, rig.Parts.Camera.FieldOfView, 3);
+    }
+
     [Fact]
     public void A_lift_in_the_scope_pad_and_Fire2_in_the_same_frame_toggle_twice()
     {
@@ -252,5 +276,31 @@ public sealed class ShooterInputTests
         Assert.Contains(rig.Game.LogLines, l => l.Contains("touchZoom is not set", StringComparison.Ordinal));
         Assert.False(rig.Gun.IsScoped);
         Assert.True(rig.Parts.Player.Transform.Position.Z > 0.05f, "the walk before the failing step still happened");
+    }
+
+    private static void Scope(ControlsRig rig, string input, Vector2 button, bool down)
+    {
+        var device = rig.Device;
+        switch (input)
+        {
+            case "right mouse button":
+                device.Hold(MouseButton.Right, down);
+                break;
+            case "left alt":
+                device.Hold(Key.LeftAlt, down);
+                break;
+            case "left trigger":
+                device.Hold(PadAxis.LeftTrigger, down);
+                break;
+            case "finger on the scope button":
+                device.Hold(0, button, down);
+                break;
+            case "free cursor on the scope button":
+                device.Mouse = button;
+                device.Hold(MouseButton.Left, down);
+                break;
+            default:
+                throw new ArgumentException("No input " + input, nameof(input));
+        }
     }
 }

@@ -36,6 +36,33 @@ public sealed class TestInputDevice(Vector2 screenSize) : IInputDevice
 
     public bool Captured { get; private set; }
 
+    /// <summary>Holds down or lets go of a key.</summary>
+    public void Hold(Key key, bool down) => Set(Keys, key, down);
+
+    /// <summary>Holds down or lets go of a mouse button.</summary>
+    public void Hold(MouseButton button, bool down) => Set(MouseButtons, button, down);
+
+    /// <summary>Holds down or lets go of a gamepad button.</summary>
+    public void Hold(PadButton button, bool down) => Set(PadButtons, button, down);
+
+    /// <summary>Pushes a gamepad axis all the way (a trigger pulled) or lets it go back to rest.</summary>
+    public void Hold(PadAxis axis, bool down)
+    {
+        if (down)
+            PadAxes[axis] = 1f;
+        else
+            PadAxes.Remove(axis);
+    }
+
+    /// <summary>Puts finger <paramref name="id"/> down at <paramref name="at"/> or lifts it.</summary>
+    public void Hold(int id, Vector2 at, bool down)
+    {
+        if (down)
+            Fingers[id] = at;
+        else
+            Fingers.Remove(id);
+    }
+
     public void Poll(DeviceSnapshot snapshot)
     {
         snapshot.ScreenSize = ScreenSize;
@@ -56,4 +83,12 @@ public sealed class TestInputDevice(Vector2 screenSize) : IInputDevice
     }
 
     public void SetCursorCaptured(bool captured) => Captured = captured;
+
+    private static void Set<T>(HashSet<T> held, T item, bool down)
+    {
+        if (down)
+            held.Add(item);
+        else
+            held.Remove(item);
+    }
 }

@@ -5,10 +5,10 @@ using Shardfall.Engine.Physics;
 namespace Shardfall.Packages.Sniper;
 
 /// <summary>
-/// The sniper kit's character mover. Each frame, after the input scripts have run, it turns the body
-/// (yaw) and the camera (pitch, within ±<see cref="PitchLimit"/>) by the look input, walks the
-/// character controller by the move input with gravity, and jumps from the ground while the motor's
-/// jump flag is set. It stands still while game time is stopped. Look and move inputs last one frame.
+/// The sniper kit's character mover: each frame, after the input scripts, it turns the body (yaw) and
+/// the camera (pitch, within ±<see cref="PitchLimit"/>) by the look input, walks the character controller
+/// by the move input with gravity, and jumps from the ground while the motor's jump flag is set. It
+/// stands still while game time is stopped; look and move inputs last one frame.
 /// </summary>
 public sealed class SniperMover : Behaviour
 {
