@@ -90,6 +90,32 @@ public sealed class ActionCamBulletTests
     }
 
     [Theory]
+    [InlineData(30f)]
+    [InlineData(36f)]
+    [InlineData(29.9999f)]
+    [InlineData(30.0001f)]
+    public void A_step_that_ends_right_on_a_surface_still_lands_there(float front)
+    {
+        BulletLauncher? gun = null;
+        SceneObject? plate = null;
+        using var game = TargetRig.Game(scene =>
+        {
+            gun = Range.Shooter(scene);
+            gun.bulletSpeed = 300f;
+            plate = Range.Block(scene, "Plate", new Vector3(0f, 0f, front + 0.25f), new Vector3(2f, 2f, 0.5f));
+            plate.AddComponent<DamageRecorder>();
+        });
+        game.Frames(2);
+
+        var bullet = gun!.Fire(Vector3.Zero, Vector3.UnitZ, 1f)!;
+        game.Until(() => !bullet.Exists, 3f, "The bullet's landing");
+
+        Assert.True(bullet.Landed);
+        Assert.Equal([1f], plate!.GetComponent<DamageRecorder>()!.Received);
+        Assert.Equal(front, bullet.Position.Z, 3);
+    }
+
+    [Theory]
     [InlineData(1.4f, 1f)]
     [InlineData(2.5f, 2f)]
     [InlineData(2.6f, 3f)]

@@ -24,6 +24,9 @@ public sealed class ActionCamBullet : Behaviour
 
     private const float TracerLength = 0.3f;
 
+    /// <summary>How far behind itself the bullet starts each look-ahead after the first.</summary>
+    private const float LookBack = 0.02f;
+
     private static readonly Lazy<Mesh> TracerMesh = new(() => MeshFactory.Cube(new Vector3(0.012f, 0.012f, TracerLength)));
 
     private static readonly Lazy<Material> TracerMaterial = new(() => new Material("Tracer", new Color(1f, 0.86f, 0.5f))
@@ -106,11 +109,14 @@ public sealed class ActionCamBullet : Behaviour
         var length = MathF.Min(speed * Time.PhysicsStep, range - _travelled);
         if (length <= 0f)
             return;
-        if (PhysicsQueries.RayCast(_position, direction, out var hit, length, layerMask))
+        // After the first step the look-ahead starts a little behind the bullet: a step that ended a
+        // hair short of a surface would otherwise start the next one inside it, where a ray sees nothing.
+        var back = _travelled > 0f ? MathF.Min(LookBack, _travelled) : 0f;
+        if (PhysicsQueries.RayCast(_position - (direction * back), direction, out var hit, length + back, layerMask))
         {
             _hit = hit;
             _landed = true;
-            _travelled += hit.Distance;
+            _travelled += hit.Distance - back;
             _position = hit.Point;
         }
         else

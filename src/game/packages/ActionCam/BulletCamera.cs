@@ -17,6 +17,7 @@ public sealed class BulletCamera : Behaviour
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
     private static readonly MouseButton[] AllMouseButtons = Enum.GetValues<MouseButton>();
     private static readonly PadButton[] AllPadButtons = Enum.GetValues<PadButton>();
+    private static BulletCamera? _running;
 
     /// <summary>The highest time scale of the slow motion (the flight may run slower, never faster).</summary>
     public float slowMotion = 0.15f;
@@ -61,8 +62,9 @@ public sealed class BulletCamera : Behaviour
         Landing,
     }
 
-    /// <summary>The bullet camera that runs now, if any.</summary>
-    public static BulletCamera? Running { get; private set; }
+    /// <summary>The bullet camera that runs now in the running game's scene, if any.</summary>
+    public static BulletCamera? Running
+        => _running is { IsRunning: true, Exists: true } running && ReferenceEquals(running.SceneObject.Scene, Game.Current?.Scene) ? running : null;
 
     /// <summary>True from the shot it follows until it hands back.</summary>
     public bool IsRunning => _phase != Phase.Idle;
@@ -78,7 +80,7 @@ public sealed class BulletCamera : Behaviour
     {
         get
         {
-            if (Running is { IsRunning: true })
+            if (Running is not null)
                 return true;
             var game = Game.Current;
             return game?.Scene.FindComponent<BulletCamera>() is { } camera && camera._endedFrame == game.Time.FrameCount;
@@ -128,7 +130,7 @@ public sealed class BulletCamera : Behaviour
         _hold = 0f;
         _startFrame = Time.FrameCount;
         _flight = bullet.direction;
-        Running = this;
+        _running = this;
         view.Enabled = true;
         PlaceBehind(bullet.Position);
         return true;
@@ -253,8 +255,8 @@ public sealed class BulletCamera : Behaviour
         _bullet = null;
         if (view is not null)
             view.Enabled = false;
-        if (Running == this)
-            Running = null;
+        if (_running == this)
+            _running = null;
         _endedFrame = Game.Current?.Time.FrameCount ?? -1;
     }
 

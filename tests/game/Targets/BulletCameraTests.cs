@@ -1,0 +1,188 @@
+using System.Numerics;
+using Shardfall.Engine.Core;
+using Shardfall.Engine.Input;
+using Shardfall.Engine.Physics;
+using Shardfall.Packages.ActionCam;
+using Shardfall.Targets;
+using Shardfall.Tests.Support;
+
+namespace Shardfall.Tests.Targets;
+
+[Collection("Game")]
+public sealed class BulletCameraTests
+{
+    private const float NormalStep = 0.02f;
+
+    private sealed class Shooting
+    {
+        public BulletLauncher Gun { get; set; } = null!;
+        public SceneObject Bottle { get; set; } = null!;
+        public SceneObject Wall { get; set; } = null!;
+    }
+
+    private static RecordingGame Start(Shooting s, float distance = 30f)
+        => TargetRig.Game(scene =>
+        {
+            s.Gun = Range.Shooter(scene, bulletCamera: true);
+            s.Bottle = TargetFactory.Bottle(TargetFactory.Group(scene, "Targets"), "Bottle", new Vector3(0f, -0.2f, distance), BottleStyle.AmberBeer);
+            s.Wall = Range.Block(scene, "Wall", new Vector3(20f, 0f, 20f), new Vector3(4f, 4f, 0.2f));
+        });
+
+    private static ActionCamBullet FireAt(Shooting s, SceneObject target)
+    {
+        var aim = target.GetComponent<Collider>()!.Bounds.Center;
+        return s.Gun.Fire(Vector3.Zero, aim, 100f)!;
+    }
+
+    private static bool Broken(SceneObject target) => target.GetComponent<BreakableObject1>()!.IsBroken;
+
+    [Theory]
+    [InlineData(5f, 0.02f)]
+    [InlineData(30f, 0.1f)]
+    [InlineData(80f, 0.15f)]
+    public void A_shot_bound_for_a_target_is_followed_in_slow_motion_and_the_pace_comes_back(float distance, float slow)
+    {
+        var s = new Shooting();
+        using var game = Start(s, distance);
+        game.Frames(2);
+
+        FireAt(s, s.Bottle);
+
+        var camera = BulletCamera.Running;
+        Assert.NotNull(camera);
+        Assert.True(camera.view!.Enabled);
+        Assert.True(camera.view.DrawsSky);
+        Assert.Equal(slow, game.Game.Time.TimeScale, 2);
+        Assert.Equal(NormalStep * game.Game.Time.TimeScale, game.Game.Time.PhysicsStep, 5);
+        Assert.False(s.Gun.CanFire);
+        Assert.Null(s.Gun.Fire(Vector3.Zero, Vector3.UnitZ, 1f));
+
+        game.Until(() => BulletCamera.Running is null, 3f, "The bullet camera's hand-back");
+
+        Assert.Equal(1f, game.Game.Time.TimeScale);
+        Assert.Equal(NormalStep, game.Game.Time.PhysicsStep);
+        Assert.False(camera.view.Enabled);
+        Assert.True(Broken(s.Bottle));
+        Assert.InRange(s.Bottle.GetComponent<Shardfall.Engine.Audio.AudioSource>()!.Pitch, 0.95f, 1f);
+    }
+
+    [Fact]
+    public void A_shot_that_will_not_hit_a_target_is_not_followed()
+    {
+        var s = new Shooting();
+        using var game = Start(s);
+        game.Frames(2);
+
+        var bullet = FireAt(s, s.Wall);
+
+        Assert.Null(BulletCamera.Running);
+        Assert.Equal(1f, game.Game.Time.TimeScale);
+        Assert.True(s.Gun.CanFire);
+        game.Until(() => !bullet.Exists, 1f, "The bullet's landing");
+    }
+
+    [Theory]
+    [InlineData("key Space")]
+    [InlineData("key W")]
+    [InlineData("mouse Left")]
+    [InlineData("pad A")]
+    [InlineData("finger")]
+    public void A_click_or_any_key_skips_it_and_the_bullet_still_lands(string press)
+    {
+        var s = new Shooting();
+        using var game = Start(s);
+        var device = new TestInputDevice(new Vector2(1280f, 720f));
+        game.Game.Input.Device = device;
+        game.Frames(2);
+        FireAt(s, s.Bottle);
+        game.Frames(3);
+        Assert.NotNull(BulletCamera.Running);
+
+        switch (press)
+        {
+            case "key Space":
+                device.Keys.Add(Key.Space);
+                break;
+            case "key W":
+                device.Keys.Add(Key.W);
+                break;
+            case "mouse Left":
+                device.MouseButtons.Add(MouseButton.Left);
+                break;
+            case "pad A":
+                device.PadButtons.Add(PadButton.A);
+                break;
+            default:
+                device.Fingers[3] = new Vector2(600f, 300f);
+                break;
+        }
+        game.Frames(1);
+
+        Assert.Null(BulletCamera.Running);
+        Assert.Equal(1f, game.Game.Time.TimeScale);
+        Assert.Equal(NormalStep, game.Game.Time.PhysicsStep);
+        Assert.False(s.Gun.CanFire);
+        game.Frames(1);
+        Assert.True(s.Gun.CanFire);
+        game.Until(() => Broken(s.Bottle), 1f, "The bottle's break");
+    }
+
+    [Fact]
+    public void Game_time_stopping_during_it_ends_it_and_leaves_time_stopped()
+    {
+        var s = new Shooting();
+        using var game = Start(s);
+        game.Frames(2);
+        var bullet = FireAt(s, s.Bottle);
+        game.Frames(5);
+
+        game.Game.Time.TimeScale = 0f;
+        game.Frames(1);
+
+        Assert.Null(BulletCamera.Running);
+        Assert.Equal(0f, game.Game.Time.TimeScale);
+        Assert.Equal(NormalStep, game.Game.Time.PhysicsStep);
+        game.Seconds(2f);
+        Assert.True(bullet.Exists);
+        Assert.False(Broken(s.Bottle));
+
+        game.Game.Time.TimeScale = 1f;
+        game.Until(() => Broken(s.Bottle), 1f, "The bottle's break once time runs");
+        Assert.Equal(1f, game.Game.Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_scene_change_during_it_leaves_the_next_scene_at_full_pace()
+    {
+        var s = new Shooting();
+        using var game = Start(s);
+        game.Frames(2);
+        FireAt(s, s.Bottle);
+        game.Frames(5);
+        Assert.True(game.Game.Time.TimeScale < 1f);
+
+        game.Game.Scenes.Load(TargetRig.NextScene);
+        game.Frames(2);
+
+        Assert.Equal(TargetRig.NextScene, game.Scene.Name);
+        Assert.Null(BulletCamera.Running);
+        Assert.Equal(1f, game.Game.Time.TimeScale);
+        Assert.Equal(NormalStep, game.Game.Time.PhysicsStep);
+    }
+
+    [Fact]
+    public void A_pace_set_by_someone_else_meanwhile_is_left_as_it_is()
+    {
+        var s = new Shooting();
+        using var game = Start(s);
+        game.Frames(2);
+        FireAt(s, s.Bottle);
+        game.Frames(3);
+
+        game.Game.Time.TimeScale = 0.5f;
+        game.Until(() => BulletCamera.Running is null, 3f, "The bullet camera's hand-back");
+
+        Assert.Equal(0.5f, game.Game.Time.TimeScale);
+        Assert.Equal(NormalStep, game.Game.Time.PhysicsStep);
+    }
+}
