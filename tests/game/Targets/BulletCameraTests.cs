@@ -3,6 +3,7 @@ using Shardfall.Engine.Core;
 using Shardfall.Engine.Input;
 using Shardfall.Engine.Physics;
 using Shardfall.Packages.ActionCam;
+using Shardfall.Packages.Sniper;
 using Shardfall.Targets;
 using Shardfall.Tests.Support;
 
@@ -149,6 +150,26 @@ public sealed class BulletCameraTests
         game.Game.Time.TimeScale = 1f;
         game.Until(() => Broken(s.Bottle), 1f, "The bottle's break once time runs");
         Assert.Equal(1f, game.Game.Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_scope_picture_is_hidden_while_it_runs_and_shown_again_unless_time_stopped(bool stopTime)
+    {
+        var s = new Shooting();
+        using var game = Start(s);
+        game.Frames(2);
+        ScopeOverlay.Visible = true;
+
+        FireAt(s, s.Bottle);
+        game.Frames(3);
+        Assert.False(ScopeOverlay.Visible);
+        if (stopTime)
+            game.Game.Time.TimeScale = 0f;
+        game.Until(() => BulletCamera.Running is null, 3f, "The bullet camera's hand-back");
+
+        Assert.Equal(!stopTime, ScopeOverlay.Visible);
     }
 
     [Fact]

@@ -32,6 +32,7 @@ internal static class TargetRig
         BreakableObject1.actioncam = false;
         BulletHitArming.Armed = true;
         ObjectiveHandler.instance = null;
+        Packages.Sniper.ScopeOverlay.Visible = false;
         global::Shardfall.Menus.MissionOneSelection.missionbool = true;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Input;
 using Shardfall.Engine.Rendering;
+using Shardfall.Packages.Sniper;
 
 namespace Shardfall.Packages.ActionCam;
 
@@ -9,8 +10,9 @@ namespace Shardfall.Packages.ActionCam;
 /// The bullet camera: a second view that rides behind a bullet bound for a target while the game runs
 /// in slow motion, watches it land at the game's own pace for a moment, then hands back to the player's
 /// view. The slow motion is timed so the flight lasts about a second of real time; a click or any key
-/// skips it. It gives back the time scale and physics step it took unless someone else has set them
-/// since (a dialog that stops time keeps it stopped), and a stop of game time ends it at once.
+/// skips it. The gun's scope picture is hidden meanwhile. It gives back the time scale, the physics step
+/// and the scope picture unless someone else has changed them since (a dialog that stops time keeps
+/// time stopped and the scope hidden), and a stop of game time ends it at once.
 /// </summary>
 public sealed class BulletCamera : Behaviour
 {
@@ -47,6 +49,7 @@ public sealed class BulletCamera : Behaviour
     private long _startFrame;
     private long _endedFrame = -1;
     private bool _slowed;
+    private bool _hidScope;
     private float _scaleBefore;
     private float _stepBefore;
     private float _slowScale;
@@ -123,6 +126,8 @@ public sealed class BulletCamera : Behaviour
         // The physics step shrinks with the pace, so the flight and what it meets move smoothly.
         Time.PhysicsStep = _slowStep;
         _slowed = true;
+        _hidScope = ScopeOverlay.Visible;
+        ScopeOverlay.Visible = false;
         _phase = Phase.Flight;
         _bullet = bullet;
         bullet.watcher = this;
@@ -249,6 +254,10 @@ public sealed class BulletCamera : Behaviour
         if (_phase == Phase.Idle)
             return;
         EndSlowMotion();
+        // With game time stopped a dialog has the screen; it shows the scope again when play goes on.
+        if (_hidScope && Game.Current?.Time.TimeScale > 0f)
+            ScopeOverlay.Visible = true;
+        _hidScope = false;
         _phase = Phase.Idle;
         if (_bullet is { } bullet && bullet.watcher == this)
             bullet.watcher = null;
