@@ -21,15 +21,15 @@ public static class RifleModel
         var glass = new Material("scope glass", new Color(0.2f, 0.35f, 0.45f)) { Specular = 0.9f, Shininess = 80f };
 
         var rifle = cameraObject.CreateChild("Rifle");
-        rifle.Transform.LocalPosition = new Vector3(0.16f, -0.17f, 0.32f);
+        rifle.Transform.LocalPosition = new Vector3(0.2f, -0.22f, 0.46f);
         rifle.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -2f * Deg);
 
         Part(rifle, "Stock", MeshFactory.Cube(new Vector3(0.05f, 0.09f, 0.3f)), wood, new Vector3(0f, -0.02f, -0.2f));
         Part(rifle, "Body", MeshFactory.Cube(new Vector3(0.055f, 0.07f, 0.34f)), wood, new Vector3(0f, 0f, 0.1f));
         Part(rifle, "Receiver", MeshFactory.Cube(new Vector3(0.045f, 0.05f, 0.16f)), steel, new Vector3(0f, 0.045f, 0.02f));
         Tube(rifle, "Barrel", 0.011f, 0.5f, steel, new Vector3(0f, 0.035f, 0.42f));
-        Tube(rifle, "Scope", 0.022f, 0.26f, steel, new Vector3(0f, 0.105f, 0.05f));
-        Tube(rifle, "Scope Lens", 0.019f, 0.004f, glass, new Vector3(0f, 0.105f, 0.182f));
+        Tube(rifle, "Scope", 0.016f, 0.24f, steel, new Vector3(0f, 0.09f, 0.05f));
+        Tube(rifle, "Scope Lens", 0.014f, 0.004f, glass, new Vector3(0f, 0.09f, 0.172f));
         var bolt = Part(rifle, "Bolt", MeshFactory.Cylinder(0.008f, 0.06f, 12), steel, new Vector3(0.045f, 0.04f, -0.02f));
         bolt.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 90f * Deg);
 

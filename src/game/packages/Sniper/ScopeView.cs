@@ -135,7 +135,8 @@ public sealed class ScopeView : Behaviour
         }
         if (MagnificationText is { } text)
         {
-            text.Rect.AnchoredPosition = new Vector2(0f, -radius - 26f);
+            // Beside the scope's upper right, where the dark surround is widest and no control sits.
+            text.Rect.AnchoredPosition = new Vector2((radius * 0.8f) + 50f, radius * 0.8f);
             if (magnification != _shownMagnification)
             {
                 _shownMagnification = magnification;
