@@ -83,6 +83,24 @@ public sealed class GunHandlerTests
     }
 
     [Fact]
+    public void A_launcher_that_takes_no_shot_keeps_the_gun_from_firing_and_spending()
+    {
+        using var rig = ControlsRig.Start(3);
+        rig.Frames(2);
+        rig.Launcher.Open = false;
+
+        Assert.False(rig.Gun.Shoot());
+        rig.Frames(1);
+        Assert.Equal(3, SniperKit.BulletCount);
+        Assert.False(rig.Gun.MuzzleFlash!.ActiveSelf);
+        Assert.Equal(0, rig.Game.SoundsStarted("Rifle shot"));
+
+        rig.Launcher.Open = true;
+        Assert.True(rig.Gun.Shoot());
+        Assert.Equal(2, SniperKit.BulletCount);
+    }
+
+    [Fact]
     public void No_shot_leaves_while_game_time_is_stopped()
     {
         using var rig = ControlsRig.Start(3);

@@ -7,6 +7,11 @@ internal sealed class RecordingLauncher : IBulletLauncher
 {
     public List<Shot> Shots { get; } = [];
 
+    /// <summary>While false the launcher takes no shot.</summary>
+    public bool Open { get; set; } = true;
+
+    public bool CanLaunch => Open;
+
     public void Launch(Shot shot)
     {
         Shots.Add(shot);

@@ -8,4 +8,7 @@ public interface IBulletLauncher
 {
     /// <summary>Launches one bullet.</summary>
     void Launch(Shot shot);
+
+    /// <summary>False while the launcher takes no shot (a bullet still in flight, say): the gun then neither fires nor spends a bullet.</summary>
+    bool CanLaunch => true;
 }
