@@ -68,6 +68,37 @@ public sealed class BulletCameraTests
     }
 
     [Fact]
+    public void A_gun_that_fires_while_it_runs_ends_it_and_both_bullets_fly()
+    {
+        var s = new Shooting();
+        GunHandler? gun = null;
+        SceneObject? second = null;
+        using var game = TargetRig.Game(scene =>
+        {
+            var player = scene.Create("Player");
+            gun = player.AddComponent<GunHandler>();
+            gun.Guns[0].ShotInterval = 0f;
+            var group = TargetFactory.Group(scene, "Targets");
+            s.Bottle = TargetFactory.Bottle(group, "Bottle", new Vector3(0f, -0.2f, 30f), BottleStyle.AmberBeer);
+            second = TargetFactory.Bottle(group, "Second", new Vector3(0f, -0.2f, 60f), BottleStyle.GreenWine);
+        });
+        BulletLauncher.Equip(gun!);
+        game.Frames(2);
+        Assert.True(gun!.Shoot());
+        var firstBullet = BulletCamera.Running?.Bullet;
+        Assert.NotNull(firstBullet);
+        game.Frames(3);
+
+        Assert.True(gun.Shoot());
+
+        Assert.NotSame(firstBullet, BulletCamera.Running?.Bullet);
+        Assert.Equal(2, game.Scene.FindComponents<ActionCamBullet>().Count);
+        game.Until(() => BulletCamera.Running is null && Broken(s.Bottle) && Broken(second!), 4f, "Both shots over");
+        Assert.Equal(1f, game.Game.Time.TimeScale);
+        Assert.Equal(NormalStep, game.Game.Time.PhysicsStep);
+    }
+
+    [Fact]
     public void A_shot_that_will_not_hit_a_target_is_not_followed()
     {
         var s = new Shooting();

@@ -47,8 +47,16 @@ public sealed class BulletLauncher : Behaviour, IBulletLauncher
         return launcher;
     }
 
-    /// <summary>The gun handler's shot: a flying bullet along it, as far as the gun reaches.</summary>
-    public void Launch(Shot shot) => Fire(shot.Origin, shot.Direction, shot.Damage, shot.Range);
+    /// <summary>
+    /// The gun handler's shot: a flying bullet along it, as far as the gun reaches. The gun has already
+    /// fired (spent its bullet, flashed, sounded), so a bullet camera still running hands back rather
+    /// than eat the shot; the gun's own bolt time normally keeps it from firing that early.
+    /// </summary>
+    public void Launch(Shot shot)
+    {
+        BulletCamera.Running?.Skip();
+        Shoot(shot.Origin, shot.Direction, shot.Damage, shot.Range);
+    }
 
     /// <summary>
     /// Fires a bullet from <paramref name="origin"/> along <paramref name="direction"/> carrying
@@ -57,9 +65,10 @@ public sealed class BulletLauncher : Behaviour, IBulletLauncher
     /// <see cref="CanFire"/> is false or when the direction or damage is not usable (with a log line).
     /// </summary>
     public ActionCamBullet? Fire(Vector3 origin, Vector3 direction, float damage, float? reach = null)
+        => CanFire ? Shoot(origin, direction, damage, reach) : null;
+
+    private ActionCamBullet? Shoot(Vector3 origin, Vector3 direction, float damage, float? reach)
     {
-        if (!CanFire)
-            return null;
         if (!Finite(origin) || !Finite(direction) || direction.LengthSquared() < 1e-12f)
         {
             Log.Warning($"\"{Name}\": a shot from {origin} along {direction} has no usable direction; nothing is fired.");
