@@ -28,12 +28,6 @@ public static class GamePlayScene
     /// <summary>Where the player's eyes are: the main camera's place.</summary>
     public static readonly Vector3 PlayerEyes = new(0f, 1.55f, -0.4f);
 
-    /// <summary>
-    /// Seconds of game time the level intro lasts. Game time stops half a second in while the level
-    /// waits for Play, so the intro shows the targets until Play and ends a few frames after it: the
-    /// objectives start (and count their targets afresh) before any shot can land.
-    /// </summary>
-    public const float IntroSeconds = 0.55f;
 
     /// <summary>Builds the scene.</summary>
     public static void Build(Scene scene)
@@ -107,18 +101,22 @@ public static class GamePlayScene
         introCamera.AddComponent<IntroFlyby>();
         flow.tourCamera = introCamera;
 
-        var ui = GamePlayUi.Build(scene, new GamePlayUi.Scripts(setup, tracker, countdown, endless, flow, dialogs), MissionOneSelection.missionbool);
-
-        if (DeveloperKeys.Wanted)
-            scene.Create("Developer Keys").AddComponent<DeveloperKeys>();
-
+        // The intro's camera and card show the targets from the moment the scene opens; Play switches
+        // the intro on, and with no delay it ends in the next frame of game time: the camera turns down
+        // the range, the card and the intro camera go, and the objectives start before any shot lands.
         var intro = scene.Create("Level Intro");
         var introScript = intro.AddComponent<LevelIntro>();
         introScript.Cam = view;
         introScript.CamDummie = aim;
         introScript.DontRotate = true;
-        introScript.delay = IntroSeconds;
+        introScript.delay = 0f;
+        intro.SetActive(false);
+
+        var ui = GamePlayUi.Build(scene, new GamePlayUi.Scripts(setup, tracker, countdown, endless, flow, dialogs, introScript), MissionOneSelection.missionbool);
         introScript.ToEnable = [introCamera, ui.IntroCard];
+
+        if (DeveloperKeys.Wanted)
+            scene.Create("Developer Keys").AddComponent<DeveloperKeys>();
     }
 
     /// <summary>One Kill objective over <paramref name="targets"/>: the level is won when every one has been hit.</summary>

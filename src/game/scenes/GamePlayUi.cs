@@ -16,7 +16,7 @@ namespace Shardfall.Scenes;
 public static class GamePlayUi
 {
     /// <summary>The scripts whose fields the screens fill and whose operations the buttons call.</summary>
-    public sealed record Scripts(LevelManger Setup, ObjectiveHandler Tracker, TimeController Countdown, Timmer Endless, GameManager1 Flow, GameDialogs Dialogs);
+    public sealed record Scripts(LevelManger Setup, ObjectiveHandler Tracker, TimeController Countdown, Timmer Endless, GameManager1 Flow, GameDialogs Dialogs, LevelIntro Intro);
 
     /// <summary>What the scene builder needs back: the intro card the level intro shows.</summary>
     public sealed record Built(SceneObject IntroCard);
@@ -150,7 +150,6 @@ public static class GamePlayUi
         Theme.Rule(card.SceneObject, "Intro Rule", new Vector2(0.5f, 1f), new Vector2(0f, -86f), 360f);
         caption.goalText = Theme.Label(card.SceneObject, "Intro Goal", "", 26f, new Vector2(0.5f, 0.5f), new Vector2(0f, -14f), new Vector2(520f, 36f), color: Theme.Brass, bold: true);
         caption.timeText = Theme.Label(card.SceneObject, "Intro Time", "", 19f, new Vector2(0.5f, 0f), new Vector2(0f, 32f), new Vector2(520f, 28f), color: Theme.TextDim);
-        card.SceneObject.SetActive(false);
         return card.SceneObject;
     }
 
@@ -161,6 +160,7 @@ public static class GamePlayUi
         play.AddClickListener(s.Setup.playSound);
         play.AddClickListener(s.Flow.StartGame);
         play.AddClickListener(() => holder.SetActive(false));
+        play.AddClickListener(() => s.Intro.SceneObject.SetActive(true));
         Theme.Label(holder, "Play Note", "The clock starts when you press Play", 16f, new Vector2(0.5f, 0f), new Vector2(0f, -22f), new Vector2(400f, 24f), color: Theme.TextLight);
         s.Flow.PlayButton = holder;
         holder.SetActive(false);

@@ -24,14 +24,17 @@ public static class HomeScene
 
         var showcase = scene.Create("Showcase");
         showcase.Transform.Position = new Vector3(0.75f, 0f, 0f);
-        Props.Cylinder(showcase, "Plinth", Props.Paint("Plinth", new Color(0.13f, 0.14f, 0.17f), 0.5f, 30f), Vector3.Zero, 0.3f, 0.62f);
-        Props.Cylinder(showcase, "Plinth Rim", Props.Paint("Plinth Rim", Theme.Brass, 0.8f, 50f), new Vector3(0f, 0.52f, 0f), 0.31f, 0.05f);
+        var dark = Props.Paint("Stand", new Color(0.12f, 0.13f, 0.16f), 0.6f, 40f);
+        Props.Cylinder(showcase, "Stand Base", dark, Vector3.Zero, 0.36f, 0.06f);
+        Props.Cylinder(showcase, "Stand Rim", Props.Paint("Stand Rim", Theme.Brass, 0.8f, 50f), new Vector3(0f, 0.02f, 0f), 0.37f, 0.03f);
+        Props.Cylinder(showcase, "Stand Column", dark, new Vector3(0f, 0.08f, 0f), 0.035f, 0.82f);
         var spin = showcase.CreateChild("Rifle Spin");
         spin.Transform.LocalPosition = new Vector3(0f, 0.98f, 0f);
         spin.Transform.LocalEulerAngles = new Vector3(0f, -18f, 0f);
         var swing = spin.AddComponent<Turntable>();
         swing.SwingDegrees = 32f;
         swing.SwingPeriod = 9f;
+        Props.Box(spin, "Stand Cradle", Props.Paint("Cradle", Theme.Brass, 0.8f, 50f), new Vector3(0f, -0.06f, 0f), new Vector3(0.12f, 0.03f, 0.1f));
         var rifle = Props.Rifle(spin, "Rifle", Vector3.Zero);
         rifle.Transform.LocalEulerAngles = new Vector3(0f, 0f, 6f);
         rifle.Transform.LocalScale = new Vector3(0.85f);
