@@ -178,7 +178,7 @@ public static class TargetFactory
         target.Transform.LocalRotation = localRotation;
         if (hull is not null)
             target.AddComponent<ConvexMeshCollider>().Mesh = hull;
-        var breakable = target.AddComponent<BreakableObject1>();
+        target.AddComponent<BreakableObject1>();
         var crush = target.AddComponent<BreakObjects>();
         target.AddComponent<BulletHitHandler>();
 
@@ -207,7 +207,6 @@ public static class TargetFactory
         // The crush spins a piece by up to 5 × ChunksRotation; tune it to the pieces' size.
         if (pieces.Length > 0)
             crush.ChunksRotation = PieceSpin * (inertia / pieces.Length) / (5f * TunedStep);
-        breakable.hitPoints = 0.5f;
         return target;
     }
 
