@@ -15,12 +15,6 @@ public sealed class DesktopPlay : Behaviour
     /// <summary>The shooter input whose zoom slider the wheel and bumpers move.</summary>
     public FPSInputControllerMobile? Controls;
 
-    /// <summary>The on-screen controls' group; the look pad shows only while it does.</summary>
-    public SceneObject? TouchControls;
-
-    /// <summary>The look pad's canvas, which lies apart from the controls so the HUD's own elements stay above it.</summary>
-    public SceneObject? LookPad;
-
     /// <summary>True while the mouse is a free pointer for the on-screen controls instead of looking.</summary>
     public bool FreeCursor;
 
@@ -65,8 +59,6 @@ public sealed class DesktopPlay : Behaviour
         var capture = Playing && !FreeCursor && input.Focused;
         input.CaptureCursor(capture);
         input.MouseFeedsNamedInput = capture;
-        if (LookPad is { } pad)
-            pad.SetActive(TouchControls is not { } group || group.ActiveInHierarchy);
     }
 
     /// <inheritdoc />

@@ -38,8 +38,8 @@ public sealed record PlayerParts
     /// <summary>The walking stick ("Horizontal", "Vertical").</summary>
     public required OnScreenStick MoveStick { get; init; }
 
-    /// <summary>The look pad ("Mouse X", "Mouse Y"), in a canvas of its own under the HUD.</summary>
-    public required OnScreenStick LookPad { get; init; }
+    /// <summary>The look area ("Mouse X", "Mouse Y"): drags on the right-hand part of the screen that start on no control.</summary>
+    public required LookArea LookPad { get; init; }
 
     /// <summary>The zoom-step slider, shown while the scope is on.</summary>
     public required UiSlider ZoomSlider { get; init; }

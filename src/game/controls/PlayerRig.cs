@@ -11,8 +11,8 @@ namespace Shardfall.Controls;
 
 /// <summary>
 /// Builds the player of a shooting level: the walking sniper with camera and rifle, the shooter input
-/// with its touch areas, the desktop and gamepad play, the on-screen controls under the level's HUD,
-/// the look pad and the scope overlay in canvases just below the HUD's.
+/// with its touch areas, the desktop and gamepad play, the on-screen controls and the look area under
+/// the level's HUD, and the scope overlay in a canvas just below the HUD's.
 /// </summary>
 public static class PlayerRig
 {
@@ -74,15 +74,13 @@ public static class PlayerRig
         var desktop = player.AddComponent<DesktopPlay>();
         desktop.Controls = controls;
 
-        var scope = ScopeView.Build(scene, gun, hudCanvas.SortOrder - 2);
-        var lookCanvas = UiBuilder.Canvas(scene, "Look Pad", hudCanvas.SortOrder - 1);
-        // The right-hand part of the screen: the left keeps the stick, the jump button and the two touch pads.
-        var look = TouchControlArt.LookPad(lookCanvas.SceneObject, "Look Area", "Mouse X", "Mouse Y", new Vector2(0.3f, 0f), Vector2.One);
+        var scope = ScopeView.Build(scene, gun, hudCanvas.SortOrder - 1);
 
         var group = UiBuilder.Group(hudParent, "Touch Controls").SceneObject;
         var hud = Hud(group, controls, gun);
-        desktop.TouchControls = group;
-        desktop.LookPad = lookCanvas.SceneObject;
+        // Aiming by drag on the right-hand part of the screen; the left keeps the stick, the jump button and the two touch pads.
+        var look = group.CreateChild("Look Area").AddComponent<LookArea>();
+        look.AnchorMin = new Vector2(0.3f, 0f);
 
         var areaArt = TouchControlArt.SoftDisc(64, new Color(1f, 1f, 1f, 0.14f), new Color(1f, 1f, 1f, 0.55f), 0.08f, "touch area");
         var knobArt = TouchControlArt.SoftDisc(64, new Color(1f, 1f, 1f, 0.35f), new Color(1f, 1f, 1f, 0.6f), 0.12f, "touch knob");

@@ -55,6 +55,27 @@ public sealed class OnScreenControlsTests
         Assert.Equal(-2f, rig.Parts.Mover.Pitch, 3);
     }
 
+    [Theory]
+    [InlineData(false, 3f)]
+    [InlineData(true, 0f)]
+    public void A_drag_that_starts_on_a_HUD_picture_aims_and_one_that_starts_on_a_HUD_button_does_not(bool onButton, float yaw)
+    {
+        using var rig = ControlsRig.Start(build: (_, parts) =>
+        {
+            var hud = parts.TouchControls.Transform.Parent!.Owner;
+            UiBuilder.Panel(hud, "Banner", new Engine.Rendering.Color(0f, 0f, 0f, 0.2f));
+            UiBuilder.Button(hud, "Menu", "Menu").Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(260f, 60f), new Vector2(160f, 40f));
+        });
+        rig.Frames(2);
+        var at = onButton ? new Vector2(900f, 300f) : new Vector2(900f, 500f);
+
+        rig.Finger(1, at);
+        rig.Finger(1, at + new Vector2(30f, 0f));
+        rig.Frames(3);
+
+        Assert.Equal(yaw, rig.Parts.Mover.Yaw, 3);
+    }
+
     [Fact]
     public void Hiding_the_controls_lets_go_of_every_name_they_held()
     {

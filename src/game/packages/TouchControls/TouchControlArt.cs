@@ -27,23 +27,7 @@ public static class TouchControlArt
         var stick = root.SceneObject.AddComponent<OnScreenStick>();
         stick.HorizontalAxis = horizontal;
         stick.VerticalAxis = vertical;
-        stick.Mode = StickMode.Joystick;
         stick.Knob = knob.Rect;
-        return stick;
-    }
-
-    /// <summary>An invisible look pad over the part of the parent between the anchors, feeding two axes with finger motion.</summary>
-    public static OnScreenStick LookPad(SceneObject parent, string name, string horizontal, string vertical, Vector2 anchorMin, Vector2 anchorMax)
-    {
-        var pad = UiBuilder.Panel(parent, name, Color.Clear);
-        pad.Rect.AnchorMin = anchorMin;
-        pad.Rect.AnchorMax = anchorMax;
-        pad.Rect.SizeDelta = Vector2.Zero;
-        pad.Rect.AnchoredPosition = Vector2.Zero;
-        var stick = pad.SceneObject.AddComponent<OnScreenStick>();
-        stick.HorizontalAxis = horizontal;
-        stick.VerticalAxis = vertical;
-        stick.Mode = StickMode.LookPad;
         return stick;
     }
 
