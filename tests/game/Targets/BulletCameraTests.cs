@@ -68,28 +68,53 @@ public sealed class BulletCameraTests
     }
 
     [Fact]
-    public void A_gun_that_fires_while_it_runs_ends_it_and_both_bullets_fly()
+    public void The_gun_holds_its_fire_while_it_runs_and_spends_no_bullet_then()
     {
         var s = new Shooting();
         GunHandler? gun = null;
-        SceneObject? second = null;
         using var game = TargetRig.Game(scene =>
         {
             var player = scene.Create("Player");
             gun = player.AddComponent<GunHandler>();
             gun.Guns[0].ShotInterval = 0f;
+            s.Bottle = TargetFactory.Bottle(TargetFactory.Group(scene, "Targets"), "Bottle", new Vector3(0f, -0.2f, 30f), BottleStyle.AmberBeer);
+        });
+        BulletLauncher.Equip(gun!);
+        SniperKit.SetBullets(5);
+        game.Frames(2);
+        Assert.True(gun!.Shoot());
+        Assert.NotNull(BulletCamera.Running);
+        game.Frames(3);
+
+        Assert.False(gun.IsReady);
+        Assert.False(gun.Shoot());
+        Assert.Equal(4, SniperKit.BulletCount);
+        Assert.Single(game.Scene.FindComponents<ActionCamBullet>());
+
+        game.Until(() => BulletCamera.Running is null, 3f, "The bullet camera's hand-back");
+        game.Frames(1);
+        Assert.True(gun.Shoot());
+        Assert.Equal(3, SniperKit.BulletCount);
+    }
+
+    [Fact]
+    public void A_shot_launched_while_it_runs_ends_it_and_both_bullets_fly()
+    {
+        var s = new Shooting();
+        SceneObject? second = null;
+        using var game = TargetRig.Game(scene =>
+        {
+            s.Gun = Range.Shooter(scene, bulletCamera: true);
             var group = TargetFactory.Group(scene, "Targets");
             s.Bottle = TargetFactory.Bottle(group, "Bottle", new Vector3(0f, -0.2f, 30f), BottleStyle.AmberBeer);
             second = TargetFactory.Bottle(group, "Second", new Vector3(0f, -0.2f, 60f), BottleStyle.GreenWine);
         });
-        BulletLauncher.Equip(gun!);
         game.Frames(2);
-        Assert.True(gun!.Shoot());
-        var firstBullet = BulletCamera.Running?.Bullet;
-        Assert.NotNull(firstBullet);
+        var firstBullet = FireAt(s, s.Bottle);
+        Assert.Same(firstBullet, BulletCamera.Running?.Bullet);
         game.Frames(3);
 
-        Assert.True(gun.Shoot());
+        ((IBulletLauncher)s.Gun).Launch(new Shot(Vector3.Zero, Vector3.UnitZ, 100, 1000f, null));
 
         Assert.NotSame(firstBullet, BulletCamera.Running?.Bullet);
         Assert.Equal(2, game.Scene.FindComponents<ActionCamBullet>().Count);

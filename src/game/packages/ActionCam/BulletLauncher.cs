@@ -37,6 +37,9 @@ public sealed class BulletLauncher : Behaviour, IBulletLauncher
     /// <summary>False while the bullet camera runs (or handed back this frame): the gun should not fire then.</summary>
     public bool CanFire => !BulletCamera.BlocksFiring;
 
+    /// <summary>The gun handler asks before it fires: while <see cref="CanFire"/> is false it neither fires nor spends a bullet.</summary>
+    public bool CanLaunch => CanFire;
+
     /// <summary>Makes flying bullets the bullets of <paramref name="gun"/>: a launcher on the gun's object, aiming with the gun's camera.</summary>
     public static BulletLauncher Equip(GunHandler gun)
     {
@@ -48,9 +51,9 @@ public sealed class BulletLauncher : Behaviour, IBulletLauncher
     }
 
     /// <summary>
-    /// The gun handler's shot: a flying bullet along it, as far as the gun reaches. The gun has already
-    /// fired (spent its bullet, flashed, sounded), so a bullet camera still running hands back rather
-    /// than eat the shot; the gun's own bolt time normally keeps it from firing that early.
+    /// The gun handler's shot: a flying bullet along it, as far as the gun reaches. The gun asks
+    /// <see cref="CanLaunch"/> first; a shot that comes anyway has already been fired (its bullet spent),
+    /// so a bullet camera still running hands back rather than eat it.
     /// </summary>
     public void Launch(Shot shot)
     {
