@@ -121,12 +121,21 @@ public sealed class ScreenshotTests
     private static PngImage Run(string data, string shot, string[] args, IDictionary<string, string?>? environment = null)
     {
         var result = GameProcess.Run([.. args, "--data-dir", data], window: true, environment: environment);
+        for (var retry = 0; retry < 2 && LostTheDisplay(result); retry++)
+            result = GameProcess.Run([.. args, "--data-dir", data], window: true, environment: environment);
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}\n{result.Output}");
         Assert.True(File.Exists(shot), "No screenshot was written.\n" + result.Output);
         var image = PngImage.Load(shot);
         Assert.Equal((1280, 720), (image.Width, image.Height));
         return image;
     }
+
+    /// <summary>
+    /// True when the window could not open because the virtual display was taken: xvfb-run picks a free
+    /// display number, and two runs starting together (other window tests, other builds) can pick the same.
+    /// </summary>
+    private static bool LostTheDisplay(GameProcess.Result result)
+        => result.ExitCode != 0 && (result.Error + result.Output).Contains("Failed to open display", StringComparison.Ordinal);
 
     /// <summary>An input script file: <paramref name="body"/>, then the screenshot and a clean quit.</summary>
     private static string Script(string data, string body, string shot)
