@@ -1,0 +1,53 @@
+using Shardfall.Flow;
+using Shardfall.Scenes;
+using Shardfall.Tests.Menus;
+using Shardfall.Tests.Support;
+using static Shardfall.Tests.Scenarios.ScenarioSteps;
+
+namespace Shardfall.Tests.Scenarios;
+
+[Collection("Game")]
+public sealed class BuildOrderTests
+{
+    public BuildOrderTests() => MenuHarness.ResetStatics();
+
+    [Fact]
+    public void The_build_order_opens_with_the_privacy_screen_and_the_home_screen_and_ends_with_the_still_life()
+    {
+        var catalog = BuildOrder.Create();
+
+        Assert.Equal([PrivacyScene.Name, HomeScene.Name, ModeSelectScene.Name, SceneNames.Mission1, SceneNames.GamePlay7, "Still Life"], catalog.Names);
+    }
+
+    [Theory]
+    [InlineData(PrivacyScene.Name)]
+    [InlineData(HomeScene.Name)]
+    [InlineData(ModeSelectScene.Name)]
+    [InlineData(SceneNames.Mission1)]
+    [InlineData(SceneNames.GamePlay7)]
+    public void Each_screen_runs_five_seconds_headless_without_a_fault(string scene)
+    {
+        using var game = new HeadlessGame(startScene: scene);
+        game.Seconds(5f);
+
+        Assert.DoesNotContain(game.LogLines, l => l.StartsWith("[error]", StringComparison.Ordinal) || l.StartsWith("[warning]", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Free_battle_asks_for_its_scene_after_10_seconds_and_the_log_says_it_is_not_there_yet()
+    {
+        using var game = new HeadlessGame(startScene: ModeSelectScene.Name);
+        game.Play("""
+            wait for "Free Battle" 5s
+            click "Free Battle"
+            wait 9.8s
+            """);
+        Assert.DoesNotContain(game.LogLines, l => l.Contains("\"GamePlay\" is not in the build order", StringComparison.Ordinal));
+        game.Seconds(0.5f);
+
+        Assert.Contains(game.LogLines, l => l.Contains("\"GamePlay\" is not in the build order", StringComparison.Ordinal));
+        Assert.Equal(ModeSelectScene.Name, game.Scene.Name);
+        Assert.True(Object(game, "Loading Panel").ActiveSelf);
+        Assert.Equal(10, GlobalScripts.CurrLevelIndex);
+    }
+}
