@@ -56,7 +56,8 @@ public static class GamePlayUi
         var goal = Theme.Panel(hud, "Goal Panel", new Vector2(0f, 1f), new Vector2(190f, -42f), new Vector2(340f, 56f));
         goal.TakesPointer = false;
         Theme.Reticle(goal.SceneObject, "Goal Icon", new Vector2(0f, 0.5f), new Vector2(32f, 0f), 36f);
-        var goalText = Theme.Label(goal.SceneObject, "Goal Line", "", 23f, new Vector2(0.5f, 0.5f), new Vector2(24f, 0f), new Vector2(270f, 40f), TextAlignment.MiddleLeft, bold: true);
+        // The level setup writes the goal line of a mission level; endless play keeps this one.
+        var goalText = Theme.Label(goal.SceneObject, "Goal Line", mission ? "" : "Hit all you can", 23f, new Vector2(0.5f, 0.5f), new Vector2(24f, 0f), new Vector2(270f, 40f), TextAlignment.MiddleLeft, bold: true);
         goalText.Wrap = false;
         s.Setup.textStatment = goalText;
 
@@ -69,7 +70,7 @@ public static class GamePlayUi
         s.Countdown.timecounterText = time;
         var left = Theme.Panel(missionHud, "Targets Panel", new Vector2(1f, 1f), new Vector2(-236f, -42f), new Vector2(190f, 56f));
         left.TakesPointer = false;
-        BottleIcon(left.SceneObject, new Vector2(30f, 0f));
+        Theme.BottleIcon(left.SceneObject, "Bottle Icon", new Vector2(0f, 0.5f), new Vector2(30f, 0f), 36f, new Color(0.4f, 0.8f, 0.5f));
         var count = Theme.Label(left.SceneObject, "Targets Left", "", 30f, new Vector2(0.5f, 0.5f), new Vector2(-8f, 0f), new Vector2(60f, 40f), bold: true);
         count.Wrap = false;
         s.Setup.texttarget = count;
@@ -120,7 +121,7 @@ public static class GamePlayUi
         s.Tracker.fbtn = fireSpot.SceneObject;
 
         var hint = Theme.Panel(hud, "Hint Card", new Vector2(0f, 0f), new Vector2(270f, 60f), new Vector2(500f, 76f)).SceneObject;
-        var hintText = Theme.Label(hint, "Hint Text", "Break every bottle before the clock runs out.", 17f, new Vector2(0f, 0.5f), new Vector2(186f, 0f), new Vector2(348f, 60f), TextAlignment.MiddleLeft);
+        var hintText = Theme.Label(hint, "Hint Text", mission ? "Break every bottle before the clock runs out." : "Every hit adds two seconds. Keep the clock above zero.", 17f, new Vector2(0f, 0.5f), new Vector2(186f, 0f), new Vector2(348f, 60f), TextAlignment.MiddleLeft);
         hintText.Wrap = true;
         var gotIt = Theme.Button(hint, "Got It", Theme.ButtonKind.Primary, new Vector2(1f, 0.5f), new Vector2(-70f, 0f), new Vector2(110f, 44f), 18f);
         gotIt.AddClickListener(s.Flow.HideAttempts);
@@ -270,16 +271,5 @@ public static class GamePlayUi
             star.Rect.Place(new Vector2(0.5f, 1f), new Vector2(i * 58f, y), new Vector2(size, size), Theme.Centre);
             star.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
         }
-    }
-
-    private static void BottleIcon(SceneObject parent, Vector2 at)
-    {
-        var icon = Theme.Group(parent, "Bottle Icon", new Vector2(0f, 0.5f), at, new Vector2(18f, 36f)).SceneObject;
-        var body = UiBuilder.Panel(icon, "Bottle Body", new Color(0.4f, 0.8f, 0.5f), 4f);
-        body.TakesPointer = false;
-        body.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 11f), new Vector2(18f, 22f), Theme.Centre);
-        var neck = UiBuilder.Panel(icon, "Bottle Neck", new Color(0.4f, 0.8f, 0.5f), 2f);
-        neck.TakesPointer = false;
-        neck.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(7f, 16f), Theme.Centre);
     }
 }

@@ -50,6 +50,9 @@ public static class ModeSelectScene
 
         var missions = ModeCard(canvas, "Missions", "24 levels · a target quota · beat the clock", Theme.ButtonKind.Primary, new Vector2(-220f, 30f));
         var freeBattle = ModeCard(canvas, "Free Battle", "Roam a battlefield under a space sky", Theme.ButtonKind.Secondary, new Vector2(220f, 30f));
+        for (var i = 0; i < 3; i++)
+            Theme.BottleIcon(missions.SceneObject, "Bottle Icon", new Vector2(0.5f, 1f), new Vector2(-34f + (i * 34f), -44f), 44f, Theme.TextOnBrass.WithAlpha(0.75f));
+        Theme.Reticle(freeBattle.SceneObject, "Reticle Icon", new Vector2(0.5f, 1f), new Vector2(0f, -44f), 50f);
         missions.AddClickListener(script.Missions);
         freeBattle.AddClickListener(script.FreeBattle);
         script.missions = missions.SceneObject;
@@ -111,7 +114,7 @@ public static class ModeSelectScene
     private static UiButton ModeCard(SceneObject canvas, string label, string blurb, Theme.ButtonKind kind, Vector2 at)
     {
         var card = Theme.Button(canvas, label, kind, new Vector2(0.5f, 0.5f), at, new Vector2(380f, 220f), 38f);
-        card.Label!.Rect.Stretch(bottom: 60f);
+        card.Label!.Rect.Stretch(bottom: 60f, top: 50f);
         var note = Theme.Label(card.SceneObject, "Blurb", blurb, 18f, new Vector2(0.5f, 0f), new Vector2(0f, 52f), new Vector2(330f, 50f), color: kind == Theme.ButtonKind.Primary ? Theme.TextOnBrass : Theme.TextDim);
         note.Wrap = true;
         return card;

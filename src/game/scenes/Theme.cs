@@ -221,4 +221,17 @@ public static class Theme
         hole.Rect.Place(new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(size * 0.12f, size * 0.24f));
         return group;
     }
+
+    /// <summary>A small bottle of <paramref name="height"/> canvas units: a rounded body under a narrow neck.</summary>
+    public static UiRect BottleIcon(SceneObject parent, string name, Vector2 anchor, Vector2 position, float height, Color color)
+    {
+        var icon = Group(parent, name, anchor, position, new Vector2(height * 0.5f, height));
+        var body = UiBuilder.Panel(icon.SceneObject, "Bottle Body", color, height * 0.11f);
+        body.TakesPointer = false;
+        body.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, height * 0.31f), new Vector2(height * 0.5f, height * 0.61f), Centre);
+        var neck = UiBuilder.Panel(icon.SceneObject, "Bottle Neck", color, height * 0.06f);
+        neck.TakesPointer = false;
+        neck.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -height * 0.22f), new Vector2(height * 0.19f, height * 0.44f), Centre);
+        return icon;
+    }
 }
