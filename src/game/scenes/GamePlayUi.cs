@@ -34,7 +34,7 @@ public static class GamePlayUi
         BuildFailure(overlay, s);
         BuildPause(overlay, s);
         BuildBreak(overlay, s);
-        BuildRating(overlay);
+        BuildRating(overlay, s);
         var top = Theme.Canvas(scene, "Fade Canvas", 20).SceneObject;
         var fade = UiBuilder.Panel(top, "Objective Fade", Color.Black.WithAlpha(0f));
         s.Tracker.toFade = fade;
@@ -228,15 +228,15 @@ public static class GamePlayUi
         s.Dialogs.commercialpanel = dialog;
     }
 
-    private static void BuildRating(SceneObject overlay)
+    private static void BuildRating(SceneObject overlay, Scripts s)
     {
         var success = overlay.Transform.Find("Success Dialog")!.Owner;
         var (dialog, panel) = Dialog(success, "Rating Dialog", "Enjoying Shardfall?", "A rating helps other players find the range.", Theme.Brass, 270f);
         var now = Theme.Button(panel, "Rate Now", Theme.ButtonKind.Primary, new Vector2(0.5f, 0f), new Vector2(-115f, 54f), new Vector2(200f, 56f));
         var later = Theme.Button(panel, "Later", Theme.ButtonKind.Secondary, new Vector2(0.5f, 0f), new Vector2(115f, 54f), new Vector2(200f, 56f));
-        now.AddClickListener(() => GameManager1.instance?.OnRated());
+        now.AddClickListener(s.Flow.OnRated);
         now.AddClickListener(() => dialog.SetActive(false));
-        later.AddClickListener(() => GameManager1.instance?.OnLater());
+        later.AddClickListener(s.Flow.OnLater);
         later.AddClickListener(() => dialog.SetActive(false));
     }
 

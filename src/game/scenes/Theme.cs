@@ -204,7 +204,7 @@ public static class Theme
         return ring;
     }
 
-    /// <summary>A small padlock: a brass shackle over a dark body. Filled into its parent's rectangle.</summary>
+    /// <summary>A small padlock of <paramref name="size"/> canvas units: a grey shackle over a grey body with a keyhole.</summary>
     public static UiRect Padlock(SceneObject parent, string name, Vector2 anchor, Vector2 position, float size)
     {
         var group = Group(parent, name, anchor, position, new Vector2(size, size));
