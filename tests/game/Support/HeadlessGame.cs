@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shardfall.Engine.Audio;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Diagnostics;
 using Shardfall.Engine.Hosting;
@@ -12,14 +13,14 @@ namespace Shardfall.Tests.Support;
 /// The real game (or a small build order) in the headless host, stepped by the test: a fresh data
 /// folder, the log captured, and input scripts played through the same device the program uses.
 /// </summary>
-public sealed class HeadlessGame : IDisposable
+public class HeadlessGame : IDisposable
 {
     private readonly IDisposable _logSubscription;
     private readonly bool _ownsFolder;
     private ScriptedInputDevice? _script;
 
-    /// <summary>Starts <paramref name="catalog"/> (the game's build order when null) at <paramref name="startScene"/>.</summary>
-    public HeadlessGame(SceneCatalog? catalog = null, string? startScene = null, string? dataFolder = null, float frameDelta = 1f / 60f, int seed = 1)
+    /// <summary>Starts <paramref name="catalog"/> (the game's build order when null) at <paramref name="startScene"/>; <paramref name="prepare"/> fills the store first.</summary>
+    public HeadlessGame(SceneCatalog? catalog = null, string? startScene = null, string? dataFolder = null, float frameDelta = 1f / 60f, int seed = 1, Action<SettingsStore>? prepare = null)
     {
         _ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "shardfall-game-" + Guid.NewGuid().ToString("N"));
@@ -31,9 +32,11 @@ public sealed class HeadlessGame : IDisposable
                 LogLines.Add(line);
         });
         Log.ToConsole = false;
-        Platform = new HeadlessPlatform(frameDelta, new Vector2(1280, 720));
+        Audio = new RecordingAudioDevice();
+        Platform = new HeadlessPlatform(frameDelta, new Vector2(1280, 720), audio: Audio);
         Settings = new SettingsStore(Path.Combine(DataFolder, "settings.json"));
         Settings.Load();
+        prepare?.Invoke(Settings);
         var build = catalog ?? BuildOrder.Create();
         Game = new Game(build, Settings, Platform.Renderer, Platform.Audio, Platform.Input, seed);
         var start = startScene is null ? 0 : build.Resolve(startScene) ?? throw new ArgumentException($"No scene {startScene}.", nameof(startScene));
@@ -43,6 +46,9 @@ public sealed class HeadlessGame : IDisposable
     public Game Game { get; }
 
     public HeadlessPlatform Platform { get; }
+
+    /// <summary>Every sound the game started or stopped.</summary>
+    public RecordingAudioDevice Audio { get; }
 
     public SettingsStore Settings { get; }
 
@@ -63,7 +69,7 @@ public sealed class HeadlessGame : IDisposable
     }
 
     /// <summary>Runs frames that add up to <paramref name="seconds"/> of real (unscaled) time.</summary>
-    public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / FrameDelta));
+    public void Seconds(float seconds) => Frames((int)MathF.Ceiling((seconds / FrameDelta) - 1e-3f));
 
     /// <summary>Runs frames until <paramref name="condition"/> holds; fails after <paramref name="maxSeconds"/> of real time.</summary>
     public void Until(Func<bool> condition, float maxSeconds = 60f, string? what = null)
@@ -91,12 +97,18 @@ public sealed class HeadlessGame : IDisposable
         Assert.False(_script.Failed, "The input script failed: " + string.Join("\n", LogLines.TakeLast(5)));
     }
 
-    /// <summary>True when some log line equals <paramref name="line"/> exactly.</summary>
-    public bool Logged(string line)
+    /// <summary>How many log lines equal <paramref name="line"/> exactly.</summary>
+    public int Count(string line)
     {
         lock (LogLines)
-            return LogLines.Contains(line);
+            return LogLines.Count(l => l == line);
     }
+
+    /// <summary>True when some log line equals <paramref name="line"/> exactly.</summary>
+    public bool Logged(string line) => Count(line) > 0;
+
+    /// <summary>How many times a sound of the clip named <paramref name="clipName"/> was started.</summary>
+    public int SoundsStarted(string clipName) => Audio.EventsOf(AudioDeviceEventKind.Started).Count(e => e.ClipName == clipName);
 
     /// <summary>A settings store read back from disk, as the next start of the game would see it.</summary>
     public SettingsStore StoredSettings()
@@ -108,6 +120,7 @@ public sealed class HeadlessGame : IDisposable
 
     public void Dispose()
     {
+        GC.SuppressFinalize(this);
         _logSubscription.Dispose();
         Log.ToConsole = true;
         if (_ownsFolder)
