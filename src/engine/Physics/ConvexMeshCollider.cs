@@ -2,7 +2,6 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using Shardfall.Engine.Diagnostics;
-using Shardfall.Engine.Rendering;
 
 namespace Shardfall.Engine.Physics;
 
@@ -11,29 +10,12 @@ namespace Shardfall.Engine.Physics;
 /// a broken target. Without a mesh of its own it takes the mesh its object's renderer draws, so it can
 /// be added at run time and work at once.
 /// </summary>
-public sealed class ConvexMeshCollider : Collider
+public sealed class ConvexMeshCollider : MeshShapedCollider
 {
-    private MeshSource _source;
-
-    /// <summary>The mesh whose hull is the shape; null means the mesh of the object's renderer.</summary>
-    public Mesh? Mesh
-    {
-        get => _source.Assigned;
-        set
-        {
-            _source.Assigned = value;
-            MarkShapeChanged();
-        }
-    }
-
-    private protected override Bounds LocalBounds => Exists ? _source.Resolve(SceneObject)?.Bounds ?? default : default;
-
-    internal override bool SourceChanged => _source.Changed(SceneObject);
 
     internal override void BuildShapes(in ShapeFrame frame, List<RigidBodyShape> into)
     {
-        var mesh = _source.Resolve(SceneObject);
-        _source.Built(mesh);
+        var mesh = TakeMesh();
         if (mesh is null || mesh.Vertices.Length == 0)
         {
             Log.Warning($"\"{Name}\": a convex mesh collider has no mesh to take its shape from; it collides with nothing.");
@@ -54,11 +36,5 @@ public sealed class ConvexMeshCollider : Collider
         {
             Log.Warning($"\"{Name}\": the mesh \"{mesh.Name}\" is flat or empty, so it has no hull to collide with ({e.Message}).");
         }
-    }
-
-    private protected override void ResetAfterClone()
-    {
-        base.ResetAfterClone();
-        _source.Forget();
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Shardfall.Engine.Diagnostics;
-using Shardfall.Engine.Rendering;
 
 namespace Shardfall.Engine.Physics;
 
@@ -10,30 +9,13 @@ namespace Shardfall.Engine.Physics;
 /// physics. Triangles are solid from their front face (the side cross(b − a, c − a) points to) and
 /// let things through from behind. Without a mesh of its own it takes the object's renderer's mesh.
 /// </summary>
-public sealed class MeshCollider : Collider
+public sealed class MeshCollider : MeshShapedCollider
 {
-    private MeshSource _source;
     private bool _warnedDynamic;
-
-    /// <summary>The mesh whose triangles are the shape; null means the mesh of the object's renderer.</summary>
-    public Mesh? Mesh
-    {
-        get => _source.Assigned;
-        set
-        {
-            _source.Assigned = value;
-            MarkShapeChanged();
-        }
-    }
-
-    private protected override Bounds LocalBounds => Exists ? _source.Resolve(SceneObject)?.Bounds ?? default : default;
-
-    internal override bool SourceChanged => _source.Changed(SceneObject);
 
     internal override void BuildShapes(in ShapeFrame frame, List<RigidBodyShape> into)
     {
-        var mesh = _source.Resolve(SceneObject);
-        _source.Built(mesh);
+        var mesh = TakeMesh();
         if (mesh is null || mesh.TriangleCount == 0)
         {
             Log.Warning($"\"{Name}\": a mesh collider has no triangles to collide with.");
@@ -74,7 +56,6 @@ public sealed class MeshCollider : Collider
     private protected override void ResetAfterClone()
     {
         base.ResetAfterClone();
-        _source.Forget();
         _warnedDynamic = false;
     }
 }
