@@ -1,15 +1,19 @@
 using System.Numerics;
+using Shardfall.Controls;
 using Shardfall.Engine.Audio;
 using Shardfall.Engine.Core;
+using Shardfall.Engine.Physics;
 using Shardfall.Engine.Rendering;
 using Shardfall.Flow;
 using Shardfall.Menus;
+using Shardfall.Packages.ActionCam;
+using Shardfall.Targets;
 
 namespace Shardfall.Scenes;
 
 /// <summary>
-/// The gameplay scene "GamePlay 7": the player's spot with the main camera and the level music, the
-/// level setup with its five environments, five skies and 24 target groups, the objective tracker
+/// The gameplay scene "GamePlay 7": the player with rifle, flying bullets, on-screen controls and the
+/// level music at the firing point, the out-of-bullets watch, the level setup with its five environments, five skies and 24 target groups, the objective tracker
 /// with one Kill objective per level, both countdowns, the level flow controller, the dialogs, the
 /// level intro and the running-game display (see <see cref="GamePlayUi"/>).
 /// </summary>
@@ -25,28 +29,20 @@ public static class GamePlayScene
     /// </summary>
     public static readonly IReadOnlyList<int> LevelTimes = [45, 55, 75, 50, 70, 32, 45, 65, 55, 38];
 
-    /// <summary>Where the player's eyes are: the main camera's place.</summary>
-    public static readonly Vector3 PlayerEyes = new(0f, 1.55f, -0.4f);
+    /// <summary>Where the player stands: the firing point at the near end of the lane, behind the bench.</summary>
+    public static readonly Vector3 PlayerFeet = new(0f, 0f, -0.4f);
+
+    /// <summary>How far the player's view starts tilted down the range, in degrees, so the stands sit in the middle of the view.</summary>
+    public const float StartPitch = 3f;
+
+    /// <summary>Bullets an endless run starts with: far more than anyone fires before the clock runs out.</summary>
+    public const int EndlessBullets = 999;
 
 
     /// <summary>Builds the scene.</summary>
     public static void Build(Scene scene)
     {
         scene.Sky = RangeSkies.Create()[0];
-
-        var camera = scene.Create("Main Camera");
-        camera.Tag = "MainCamera";
-        var view = camera.AddComponent<Camera>();
-        view.FieldOfView = 52f;
-        camera.Transform.Position = PlayerEyes;
-        camera.Transform.LookAt(new Vector3(0f, 1.05f, 20f));
-        var music = camera.AddComponent<AudioSource>();
-        music.Clip = SoundRecipes.MusicBed();
-        music.Loop = true;
-        music.Volume = 0.4f;
-        var aim = scene.Create("Aim Marker");
-        aim.Transform.Position = PlayerEyes;
-        aim.Transform.LookAt(new Vector3(0f, 1.05f, 20f));
         BuildPlayerSpot(scene);
 
         var setupObject = scene.Create("Level Setup");
@@ -55,8 +51,6 @@ public static class GamePlayScene
         setup.skybox = RangeSkies.Create();
         setup.Environments = RangeEnvironments.Create();
         setup.clip = SoundRecipes.CountdownBeep();
-        setup.camera = camera;
-        setup.mainCamera = camera;
 
         var trackerObject = scene.Create("Objectives");
         var tracker = trackerObject.AddComponent<ObjectiveHandler>();
@@ -86,7 +80,6 @@ public static class GamePlayScene
         flowObject.AddComponent<AudioSource>().PlayOnActivation = false;
         var flow = flowObject.AddComponent<GameManager1>();
         flow.buttonSound = SoundRecipes.UiClick();
-        flow.maincamera = camera;
 
         var dialogsObject = scene.Create("Dialogs");
         dialogsObject.AddComponent<AudioSource>().PlayOnActivation = false;
@@ -101,19 +94,40 @@ public static class GamePlayScene
         introCamera.AddComponent<IntroFlyby>();
         flow.tourCamera = introCamera;
 
-        // The intro's camera and card show the targets from the moment the scene opens; Play switches
-        // the intro on, and with no delay it ends in the next frame of game time: the camera turns down
-        // the range, the card and the intro camera go, and the objectives start before any shot lands.
         var intro = scene.Create("Level Intro");
         var introScript = intro.AddComponent<LevelIntro>();
-        introScript.Cam = view;
+        intro.SetActive(false);
+
+        var ui = GamePlayUi.Build(scene, new GamePlayUi.Scripts(setup, tracker, countdown, endless, flow, dialogs, introScript), MissionOneSelection.missionbool, BuildPlayer);
+        var player = ui.Player;
+        var eyes = player.Camera.SceneObject;
+        setup.camera = eyes;
+        setup.mainCamera = eyes;
+        flow.maincamera = eyes;
+        // The failure dialog stops the main camera's source, so the level music plays from the player's eyes.
+        var music = eyes.AddComponent<AudioSource>();
+        music.Clip = SoundRecipes.MusicBed();
+        music.Loop = true;
+        music.Volume = 0.4f;
+        foreach (var group in groups)
+            TargetFactory.SetAimCamera(group, player.Camera);
+
+        // The intro's camera and card show the targets from the moment the scene opens; Play switches
+        // the intro on, and with no delay it ends in the next frame of game time: the player's view is
+        // turned down the range, the card and the intro camera go, and the objectives start before any
+        // shot lands.
+        var aim = scene.Create("Aim Marker");
+        aim.Transform.Position = eyes.Transform.Position;
+        aim.Transform.Rotation = eyes.Transform.Rotation;
+        introScript.Cam = player.Camera;
         introScript.CamDummie = aim;
         introScript.DontRotate = true;
         introScript.delay = 0f;
-        intro.SetActive(false);
-
-        var ui = GamePlayUi.Build(scene, new GamePlayUi.Scripts(setup, tracker, countdown, endless, flow, dialogs, introScript), MissionOneSelection.missionbool);
         introScript.ToEnable = [introCamera, ui.IntroCard];
+
+        var watch = scene.Create("Bullet Watch").AddComponent<OutOfBulletsWatch>();
+        watch.tracker = tracker;
+        watch.endlessBullets = EndlessBullets;
 
         if (DeveloperKeys.Wanted)
             scene.Create("Developer Keys").AddComponent<DeveloperKeys>();
@@ -132,9 +146,30 @@ public static class GamePlayScene
         ],
     };
 
-    /// <summary>The player's shooting bench: a rail at the near end of the lane, just above the bottom of the view.</summary>
+    /// <summary>The player at the firing point facing down the range, its on-screen controls under <paramref name="hud"/>, and flying bullets in its rifle.</summary>
+    private static PlayerParts BuildPlayer(SceneObject hud)
+    {
+        var scene = hud.Scene ?? throw new ArgumentException($"\"{hud.Name}\" is not in a scene.", nameof(hud));
+        var parts = PlayerRig.Build(scene, PlayerFeet, 0f, hud);
+        parts.Mover.Pitch = StartPitch;
+        parts.Camera.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, StartPitch * (MathF.PI / 180f));
+        BulletLauncher.Equip(parts.Gun);
+        return parts;
+    }
+
+    /// <summary>
+    /// The player's shooting bench, a rail at the near end of the lane just above the bottom of the view;
+    /// the ground the player stands on and missed bullets land in, and a wall in the backstop's earth.
+    /// </summary>
     private static void BuildPlayerSpot(Scene scene)
     {
+        var ground = scene.Create("Range Ground");
+        ground.Transform.Position = new Vector3(0f, -0.5f, 20f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(80f, 1f, 120f);
+        var wall = scene.Create("Backstop Wall");
+        wall.Transform.Position = new Vector3(0f, 0.5f, RangeEnvironments.BackstopDistance + 1f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(34f, 3.6f, 2f);
+
         var spot = scene.Create("Shooting Bench");
         var wood = Props.Paint("Bench Wood", new Color(0.42f, 0.27f, 0.16f), 0.25f, 18f);
         Props.Box(spot, "Bench Top", wood, new Vector3(0f, 0.95f, 1.9f), new Vector3(3f, 0.04f, 0.2f));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shardfall.Controls;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Rendering;
 using Shardfall.Engine.Ui;
@@ -18,13 +19,18 @@ public static class GamePlayUi
     /// <summary>The scripts whose fields the screens fill and whose operations the buttons call.</summary>
     public sealed record Scripts(LevelManger Setup, ObjectiveHandler Tracker, TimeController Countdown, Timmer Endless, GameManager1 Flow, GameDialogs Dialogs, LevelIntro Intro);
 
-    /// <summary>What the scene builder needs back: the intro card the level intro shows.</summary>
-    public sealed record Built(SceneObject IntroCard);
+    /// <summary>What the scene builder needs back: the intro card the level intro shows, and the player made under the running-game display.</summary>
+    public sealed record Built(SceneObject IntroCard, PlayerParts Player);
 
-    /// <summary>Builds every screen of the gameplay scene; <paramref name="mission"/> picks the mission display or the endless one.</summary>
-    public static Built Build(Scene scene, Scripts s, bool mission)
+    /// <summary>
+    /// Builds every screen of the gameplay scene; <paramref name="mission"/> picks the mission display or
+    /// the endless one, and <paramref name="buildPlayer"/> makes the player with its on-screen controls
+    /// under the running-game display it is given.
+    /// </summary>
+    public static Built Build(Scene scene, Scripts s, bool mission, Func<SceneObject, PlayerParts> buildPlayer)
     {
-        BuildHud(scene, s, mission);
+        ArgumentNullException.ThrowIfNull(buildPlayer);
+        var hud = BuildHud(scene, s, mission);
         var overlay = Theme.Canvas(scene, "Dialog Canvas", 10).SceneObject;
         BuildBanner(overlay, s);
         var card = BuildIntro(overlay, s);
@@ -39,10 +45,11 @@ public static class GamePlayUi
         var fade = UiBuilder.Panel(top, "Objective Fade", Color.Black.WithAlpha(0f));
         s.Tracker.toFade = fade;
         fade.SceneObject.SetActive(false);
-        return new Built(card);
+        var player = BuildControls(hud, s, buildPlayer);
+        return new Built(card, player);
     }
 
-    private static void BuildHud(Scene scene, Scripts s, bool mission)
+    private static SceneObject BuildHud(Scene scene, Scripts s, bool mission)
     {
         var hud = Theme.Canvas(scene, "Game Canvas").SceneObject;
         s.Dialogs.RccCanvas = hud;
@@ -104,22 +111,6 @@ public static class GamePlayUi
         pause.AddClickListener(s.Flow.OnTapPause);
         s.Dialogs.PauseBtn = pause.SceneObject;
 
-        var cross = Theme.Group(hud, "Crosshair", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f)).SceneObject;
-        Theme.Ring(cross, "Crosshair Ring", 1f, 0.86f, Theme.TextLight.WithAlpha(0.75f));
-        var dot = UiBuilder.Panel(cross, "Crosshair Dot", Theme.Danger, 3f);
-        dot.TakesPointer = false;
-        dot.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(6f, 6f), Theme.Centre);
-
-        var touch = Theme.FullGroup(hud, "Touch Controls").SceneObject;
-        var fireControls = Theme.FullGroup(touch, "Fire Controls").SceneObject;
-        // The spot the on-screen fire button takes; the touch controls draw it and save its place.
-        var fireSpot = Theme.Group(fireControls, "Fire Button Spot", new Vector2(1f, 0f), new Vector2(-120f, 120f), new Vector2(130f, 130f));
-        s.Dialogs.mobileControls = touch;
-        s.Flow.cf2 = fireControls;
-        s.Flow.fbtn = fireSpot.SceneObject;
-        s.Flow.fbtn2 = fireSpot;
-        s.Tracker.fbtn = fireSpot.SceneObject;
-
         var hint = Theme.Panel(hud, "Hint Card", new Vector2(0f, 0f), new Vector2(270f, 60f), new Vector2(500f, 76f)).SceneObject;
         var hintText = Theme.Label(hint, "Hint Text", mission ? "Break every bottle before the clock runs out." : "Every hit adds two seconds. Keep the clock above zero.", 17f, new Vector2(0f, 0.5f), new Vector2(186f, 0f), new Vector2(348f, 60f), TextAlignment.MiddleLeft);
         hintText.Wrap = true;
@@ -127,6 +118,24 @@ public static class GamePlayUi
         gotIt.AddClickListener(s.Flow.HideAttempts);
         s.Flow.AttemptImage = hint;
         hud.SetActive(false);
+        return hud;
+    }
+
+    /// <summary>The player and its on-screen controls on the running-game display, made after every other screen so the controls draw over the display.</summary>
+    private static PlayerParts BuildControls(SceneObject hud, Scripts s, Func<SceneObject, PlayerParts> buildPlayer)
+    {
+        // The player's on-screen controls. They are the dialogs' touch controls, not their control group:
+        // pausing leaves them alone and the break's Continue brings them back, so after Resume the player
+        // still has them. The fire button is the one the first level keeps back for five seconds and
+        // whose place a won level saves. The crosshair is the scope view's.
+        var player = buildPlayer(hud);
+        s.Dialogs.mobileControls = player.TouchControls;
+        s.Flow.cf2 = player.FireButton;
+        s.Flow.fbtn = player.FireButton;
+        s.Flow.fbtn2 = UiRect.Of(player.FireButton);
+        s.Tracker.fbtn = player.FireButton;
+
+        return player;
     }
 
     private static void BuildBanner(SceneObject overlay, Scripts s)
@@ -214,7 +223,29 @@ public static class GamePlayUi
         quit.AddClickListener(s.Flow.OnTapMain);
         more.AddClickListener(() => dialog.SetActive(false));
         more.AddClickListener(s.Dialogs.Dia_CommercialBreak);
+        ControlsCard(dialog);
         s.Dialogs.pausedPanel = dialog;
+    }
+
+    /// <summary>The controls in words beside the pause panel, one block per way of playing.</summary>
+    private static void ControlsCard(SceneObject dialog)
+    {
+        const float width = 330f;
+        var card = Theme.Panel(dialog, "Controls Card", new Vector2(1f, 0.5f), new Vector2(-24f - (width / 2f), 0f), new Vector2(width, 452f)).SceneObject;
+        Theme.Title(card, "Controls Title", "Controls", 28f, new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(width - 30f, 40f), Theme.Brass);
+        var blocks = new[]
+        {
+            ("Mouse and keyboard", Controls.ControlsGuide.Desktop, 118f),
+            ("Gamepad", Controls.ControlsGuide.Gamepad, 74f),
+            ("Touch or free cursor", Controls.ControlsGuide.Touch, 96f),
+        };
+        var top = -66f;
+        foreach (var (heading, text, height) in blocks)
+        {
+            Theme.Label(card, heading, heading, 16f, new Vector2(0.5f, 1f), new Vector2(0f, top - 11f), new Vector2(width - 36f, 22f), TextAlignment.MiddleLeft, Theme.Brass, bold: true);
+            Theme.Label(card, heading + " Text", text, 14f, new Vector2(0.5f, 1f), new Vector2(0f, top - 24f - (height / 2f)), new Vector2(width - 36f, height), TextAlignment.UpperLeft, Theme.TextLight);
+            top -= 34f + height;
+        }
     }
 
     private static void BuildBreak(SceneObject overlay, Scripts s)

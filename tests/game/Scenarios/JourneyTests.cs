@@ -162,6 +162,8 @@ public sealed class JourneyTests
 
                 click "Play"
                 wait 1s
+                key press Tab
+                wait 5
                 click "Pause"
                 wait 2s
                 """);
