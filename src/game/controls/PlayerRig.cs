@@ -140,7 +140,8 @@ public static class PlayerRig
 
         var counter = UiBuilder.Panel(group, "Bullet Counter", new Color(0f, 0f, 0f, 0.35f), 10f);
         counter.TakesPointer = false;
-        counter.Rect.Place(Vector2.One, new Vector2(-30f, -30f), new Vector2(170f, 64f));
+        // Under the HUD's top row (goal, clock, count and pause), so the two never overlap.
+        counter.Rect.Place(Vector2.One, new Vector2(-28f, -92f), new Vector2(170f, 58f));
         var label = UiBuilder.Text(counter.SceneObject, "Caption", "BULLETS", 15f, TextAlignment.MiddleLeft);
         label.Rect.Stretch(left: 14f, right: 70f);
         var count = UiBuilder.Text(counter.SceneObject, "Bullets", "0", 34f, TextAlignment.MiddleRight);
