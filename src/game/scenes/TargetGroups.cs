@@ -1,14 +1,19 @@
 using System.Globalization;
 using System.Numerics;
 using Shardfall.Engine.Core;
+using Shardfall.Engine.Physics;
+using Shardfall.Engine.Rendering;
 using Shardfall.Flow;
+using Shardfall.Targets;
 
 namespace Shardfall.Scenes;
 
 /// <summary>
-/// The 24 target groups: level L's bottles on their stands (tables, posts, crates, drums), as many as
-/// its goal line names, set further down the range as the levels climb. Each group keeps its stands
-/// under "Stands" and its bottles, the level's targets, under "Bottles".
+/// The 24 target groups: level L's breakable targets on their stands (tables, posts, crates, drums), as
+/// many as its goal line names, set further down the range as the levels climb. From level 6 some
+/// bottles give way to fruit and a pane of glass, from level 11 sandbags stand in front of the stands,
+/// and from level 16 targets ride slow carriages on rails at the back. Each group keeps its stands and
+/// cover under "Stands" and its targets (some on their carriages) under "Bottles".
 /// </summary>
 public static class TargetGroups
 {
@@ -35,12 +40,33 @@ public static class TargetGroups
     /// <summary>How far down the range level <paramref name="level"/>'s nearest targets stand, in metres.</summary>
     public static float Distance(int level) => 9f + ((level - 1) * 0.8f);
 
-    /// <summary>The bottles of a group, in order.</summary>
+    /// <summary>The first level whose groups mix fruit and a pane in with the bottles.</summary>
+    public const int FirstFruitLevel = 6;
+
+    /// <summary>The first level with sandbags in front of the stands.</summary>
+    public const int FirstCoverLevel = 11;
+
+    /// <summary>The first level with targets on moving carriages.</summary>
+    public const int FirstMovingLevel = 16;
+
+    /// <summary>How far a carriage slides each way, in metres.</summary>
+    public const float CarriageReach = 0.9f;
+
+    /// <summary>Seconds a carriage takes to slide there and back: slow enough to follow with the rifle.</summary>
+    public const float CarriagePeriod = 9f;
+
+    /// <summary>The levels whose last target is a pane of glass.</summary>
+    public static readonly IReadOnlyList<int> PaneLevels = [7, 10, 14, 17, 21, 24];
+
+    /// <summary>The targets of a group, in order: every breakable object under its "Bottles", carriages included.</summary>
     public static List<SceneObject> BottlesOf(SceneObject group)
     {
         var holder = group.Transform.Find(BottlesName) ?? throw new InvalidOperationException($"\"{group.Name}\" has no {BottlesName}.");
-        return holder.Children.Select(static c => c.Owner).ToList();
+        return holder.Owner.GetComponentsInChildren<BreakableObject1>(includeInactive: true).Select(static t => t.SceneObject).ToList();
     }
+
+    /// <summary>How many of level <paramref name="level"/>'s targets ride carriages: none before <see cref="FirstMovingLevel"/>, then one, two from level 21 when there are five or more.</summary>
+    public static int MovingCount(int level) => level < FirstMovingLevel ? 0 : (level >= 21 && TargetCount(level) >= 5 ? 2 : 1);
 
     /// <summary>Fills <paramref name="group"/> (a template or a scene object) with level <paramref name="level"/>'s stands and bottles.</summary>
     public static void Fill(SceneObject group, int level)
@@ -57,8 +83,87 @@ public static class TargetGroups
             3 => OnDrums(stands, count, d),
             _ => Mixed(stands, count, d),
         };
+        var moving = MovingCount(level);
+        var still = spots.Count - moving;
+        if (level >= FirstCoverLevel)
+            Cover(stands, spots.Take(still).ToList());
         for (var i = 0; i < spots.Count; i++)
-            Props.BottleAt(bottles, BottleName(i + 1), i + level, spots[i]);
+        {
+            var name = BottleName(i + 1);
+            var holder = bottles;
+            var at = spots[i];
+            if (i >= still)
+            {
+                holder = Carriage(stands, bottles, i - still, level, d);
+                at = Vector3.Zero;
+            }
+            if (i == spots.Count - 1 && PaneLevels.Contains(level))
+                TargetFactory.GlassPane(holder, name, at + new Vector3(0f, 0.3f, 0f), new Vector2(0.5f, 0.5f));
+            else
+                Target(holder, name, at, i, level);
+        }
+    }
+
+    /// <summary>Target <paramref name="i"/> of a level: a bottle, or from <see cref="FirstFruitLevel"/> on now and then an apple, a pineapple or a melon.</summary>
+    private static void Target(SceneObject parent, string name, Vector3 at, int i, int level)
+    {
+        var turn = i + level;
+        var fruitEvery = level >= FirstMovingLevel ? 3 : 4;
+        if (level < FirstFruitLevel || turn % fruitEvery != 0)
+        {
+            TargetFactory.Bottle(parent, name, at, BottleStyle.Cycle(i + level));
+            return;
+        }
+        // Later levels lean to the smallest fruit.
+        var kind = level >= FirstMovingLevel ? turn % 2 : turn % 3;
+        if (kind == 0)
+            TargetFactory.Apple(parent, name, at);
+        else if (kind == 1)
+            TargetFactory.Pineapple(parent, name, at);
+        else
+            TargetFactory.Melon(parent, name, at, yawDegrees: 90f);
+    }
+
+    /// <summary>
+    /// Sandbags in front of every other stand, stopping the bullets that fly low. Their tops stay below
+    /// the lowest target, and the view drops towards every target, so no bag hides any target.
+    /// </summary>
+    private static void Cover(SceneObject stands, List<Vector3> spots)
+    {
+        if (spots.Count == 0)
+            return;
+        var lowest = spots.Min(static p => p.Y);
+        var layers = Math.Max(1, (int)MathF.Floor((lowest - 0.35f) / 0.22f) + 1);
+        var top = 0.25f + ((layers - 1) * 0.22f);
+        for (var i = 0; i < spots.Count; i += 2)
+        {
+            var at = new Vector3(spots[i].X, 0f, spots[i].Z - 1.1f);
+            var bags = Props.Sandbags(stands, "Sandbags", at, 2, layers, new Color(0.62f, 0.55f, 0.4f));
+            var box = bags.AddComponent<BoxCollider>();
+            box.Center = new Vector3(0f, top * 0.5f, 0f);
+            box.Size = new Vector3(1.2f, top, 0.42f);
+        }
+    }
+
+    /// <summary>
+    /// The <paramref name="k"/>-th carriage: a rail on two posts behind the stands and a small plate that
+    /// slides along it, holding one target; the rail stays with the stands, the carriage with the targets.
+    /// </summary>
+    private static SceneObject Carriage(SceneObject stands, SceneObject bottles, int k, int level, float d)
+    {
+        var x = k == 0 ? -1.5f : 1.5f;
+        var z = d + 7f + (2f * k);
+        var height = 1.3f + (0.3f * k);
+        var rail = stands.CreateChild("Rail");
+        rail.Transform.LocalPosition = new Vector3(x, 0f, z);
+        var wood = Props.Paint("Rail Wood", new Color(0.4f, 0.28f, 0.18f));
+        Props.Box(rail, "Beam", wood, new Vector3(0f, height - 0.1f, 0.12f), new Vector3((2f * CarriageReach) + 0.6f, 0.06f, 0.06f));
+        foreach (var side in new[] { -1f, 1f })
+            Props.Box(rail, "Rail Post", wood, new Vector3(side * (CarriageReach + 0.3f), (height - 0.1f) * 0.5f, 0.12f), new Vector3(0.07f, height - 0.1f, 0.07f));
+        var mount = TargetFactory.Mount(bottles, "Carriage", new Vector3(x, height, z), MountMotion.Slide, Vector3.UnitX, CarriageReach, CarriagePeriod + k);
+        mount.GetComponent<TargetMount>()!.phase = ((level * 0.37f) + (k * 0.5f)) % 1f;
+        Props.Box(mount, "Plate", Props.Paint("Carriage Plate", new Color(0.55f, 0.5f, 0.45f)), new Vector3(0f, -0.02f, 0f), new Vector3(0.26f, 0.04f, 0.26f));
+        return mount;
     }
 
     private static List<Vector3> OnTables(SceneObject stands, int count, float d)
