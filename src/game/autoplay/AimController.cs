@@ -28,8 +28,8 @@ internal sealed class AimController
         return MathF.Acos(Math.Clamp(Vector3.Dot(to, camera.Transform.Forward), -1f, 1f)) * 180f / MathF.PI;
     }
 
-    /// <summary>Mouse motion (pixels, y downward) for this frame, and whether the view is on the point.</summary>
-    public (Vector2 Delta, bool OnTarget) Steer(Camera camera, Vector3 point)
+    /// <summary>Mouse motion (pixels, y downward) for this frame, and whether the view is within <paramref name="tolerance"/> degrees of the point.</summary>
+    public (Vector2 Delta, bool OnTarget) Steer(Camera camera, Vector3 point, float tolerance)
     {
         var angles = ViewAngles(camera);
         if (_hasLast && _lastDelta.LengthSquared() > 4f)
@@ -43,8 +43,6 @@ internal sealed class AimController
         var local = Vector3.Transform(point - camera.Transform.Position, System.Numerics.Quaternion.Inverse(camera.Transform.Rotation));
         var yawError = MathF.Atan2(local.X, local.Z) * 180f / MathF.PI;
         var pitchError = MathF.Atan2(local.Y, MathF.Sqrt((local.X * local.X) + (local.Z * local.Z))) * 180f / MathF.PI;
-        var distance = local.Length();
-        var tolerance = Math.Clamp(8f / MathF.Max(distance, 1f), 0.08f, 0.6f);
         var onTarget = MathF.Abs(yawError) < tolerance && MathF.Abs(pitchError) < tolerance;
 
         var delta = new Vector2(

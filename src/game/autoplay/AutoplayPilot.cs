@@ -3,6 +3,8 @@ using Shardfall.Engine.Core;
 using Shardfall.Engine.Diagnostics;
 using Shardfall.Engine.Input;
 using Shardfall.Engine.Physics;
+using Shardfall.Engine.Rendering;
+using Shardfall.Packages.Sniper;
 using Shardfall.Flow;
 using Shardfall.Scenes;
 using Shardfall.Targets;
@@ -18,6 +20,9 @@ namespace Shardfall.Autoplay;
 public sealed class AutoplayPilot : IInputDevice
 {
     private const int ClickPause = 12;
+
+    /// <summary>A target moving slower than this (metres per second) is shot where it is, without leading it.</summary>
+    private const float SteadySpeed = 0.15f;
     private readonly Game _game;
     private readonly IInputDevice _passthrough;
     private readonly IInputScriptTarget _ui;
@@ -29,6 +34,8 @@ public sealed class AutoplayPilot : IInputDevice
     private int _waitFrames;
     private int _levelsWon;
     private string _lastScene = "";
+    private AimTarget? _target;
+    private Vector3? _lastTargetCenter;
     private long _startFrame = -1;
     private double _startRealTime;
 
@@ -58,7 +65,7 @@ public sealed class AutoplayPilot : IInputDevice
             _startFrame = _game.Time.FrameCount;
             _startRealTime = _game.Time.UnscaledNow;
         }
-        Think(snapshot.ScreenSize);
+        Think();
         snapshot.MousePosition = _mouse;
         snapshot.MouseDelta += _pendingDelta;
         _pendingDelta = Vector2.Zero;
@@ -66,7 +73,7 @@ public sealed class AutoplayPilot : IInputDevice
             snapshot.MouseButtons.Add(MouseButton.Left);
     }
 
-    private void Think(Vector2 screen)
+    private void Think()
     {
         if (_releaseIn > 0 && --_releaseIn == 0)
         {
@@ -81,6 +88,7 @@ public sealed class AutoplayPilot : IInputDevice
             _lastScene = scene.Name;
             _waitFrames = 20;
             _aim.Reset();
+            _target = null;
         }
         if (_waitFrames > 0)
         {
@@ -88,7 +96,7 @@ public sealed class AutoplayPilot : IInputDevice
             return;
         }
         if (scene.Name == SceneNames.GamePlay7)
-            PlayLevel(scene, screen);
+            PlayLevel(scene);
         else if (scene.Name == SceneNames.Mission1)
             PickLevel();
         else if (scene.Name == HomeScene.Name)
@@ -113,7 +121,7 @@ public sealed class AutoplayPilot : IInputDevice
         }
     }
 
-    private void PlayLevel(Scene scene, Vector2 screen)
+    private void PlayLevel(Scene scene)
     {
         if (TryClick("Next"))
         {
@@ -121,41 +129,85 @@ public sealed class AutoplayPilot : IInputDevice
             Log.Line($"Autoplay: level {_levelsWon} won");
             return;
         }
-        if (TryClick("Restart") || TryClick("Got It") || TryClick("Play"))
+        if (TryClick("Restart"))
             return;
-        if (_game.Time.TimeScale <= 0f || !_game.Input.CursorCaptured)
+        // While the mouse looks there is no pointer: the buttons under it take clicks only once it is free.
+        if (!_game.Input.CursorCaptured && (TryClick("Play") || TryClick("Got It")))
             return;
-        var camera = scene.MainCamera;
-        var target = NearestTarget(scene, camera);
-        if (camera is null || target is null)
+        if (_game.Time.TimeScale <= 0f || !_game.Input.CursorCaptured || scene.MainCamera is not { } camera)
             return;
-        var (delta, onTarget) = _aim.Steer(camera, target.Value);
+        if (PickTarget(scene, camera) is not { } target)
+            return;
+        var bounds = target.Collider.Bounds;
+        var (delta, onTarget) = _aim.Steer(camera, bounds.Center, AimTolerance(camera, bounds));
         _pendingDelta += delta;
-        if (onTarget && _game.Time.TimeScale >= 0.99f)
+        var steady = TargetSpeed(bounds.Center) < SteadySpeed;
+        if (onTarget && steady && _game.Time.TimeScale >= 0.99f && ShotWouldLand(scene, camera, target.Breakable))
             PressLeft(_mouse);
-        _ = screen;
     }
 
-    private static Vector3? NearestTarget(Scene scene, Engine.Rendering.Camera? camera)
+    /// <summary>
+    /// The whole target to shoot next: the one already in the sights while it still stands, otherwise the
+    /// one nearest the middle of the view.
+    /// </summary>
+    private AimTarget? PickTarget(Scene scene, Camera camera)
     {
-        if (camera is null)
-            return null;
-        Vector3? best = null;
+        if (_target is { } current && Standing(current.Breakable) is { } still)
+            return current with { Collider = still };
+        _target = null;
         var bestAngle = float.MaxValue;
         foreach (var t in scene.FindComponents<BreakableObject1>())
         {
-            if (t.hitPoints <= 0f || t.SceneObject.GetComponent<Collider>() is not { Enabled: true } collider)
+            if (Standing(t) is not { } collider)
                 continue;
-            var point = collider.Bounds.Center;
-            var angle = AimController.AngleTo(camera, point);
+            var angle = AimController.AngleTo(camera, collider.Bounds.Center);
             if (angle < bestAngle)
             {
                 bestAngle = angle;
-                best = point;
+                _target = new AimTarget(t, collider);
             }
         }
-        return best;
+        _lastTargetCenter = null;
+        return _target;
     }
+
+    private static Collider? Standing(BreakableObject1 target)
+        => target.Exists && target.IsActiveAndEnabled && !target.IsBroken && target.SceneObject.GetComponent<Collider>() is { Enabled: true } collider ? collider : null;
+
+    /// <summary>How far off the middle of a target the view may be to fire: a fraction of its apparent half-width, in degrees.</summary>
+    private static float AimTolerance(Camera camera, Bounds bounds)
+    {
+        var distance = MathF.Max(0.5f, Vector3.Distance(camera.Transform.Position, bounds.Center));
+        var half = MathF.Min(bounds.Size.X, bounds.Size.Y) * 0.5f;
+        return MathF.Atan(half / distance) * 180f / MathF.PI * 0.35f;
+    }
+
+    /// <summary>How fast the target moves, in metres per second of game time (0 on the first look).</summary>
+    private float TargetSpeed(Vector3 center)
+    {
+        var last = _lastTargetCenter;
+        _lastTargetCenter = center;
+        var dt = _game.Time.Delta;
+        return last is { } before && dt > 0f ? Vector3.Distance(before, center) / dt : 0f;
+    }
+
+    /// <summary>
+    /// Whether a shot now would land on <paramref name="target"/>: the gun aims from its muzzle at what the
+    /// crosshair covers, so both that point and the path from the muzzle to it must be the target's.
+    /// </summary>
+    private static bool ShotWouldLand(Scene scene, Camera camera, BreakableObject1 target)
+    {
+        var ray = camera.ViewportPointToRay(new Vector2(0.5f, 0.5f));
+        if (!PhysicsQueries.RayCast(ray, out var seen) || !Belongs(seen, target))
+            return false;
+        if (scene.FindComponents<GunHandler>().FirstOrDefault()?.Muzzle is not { } muzzle)
+            return true;
+        var path = seen.Point - muzzle.Position;
+        return PhysicsQueries.RayCast(muzzle.Position, path, out var met, path.Length() + 0.5f) && Belongs(met, target);
+    }
+
+    private static bool Belongs(RayHit hit, BreakableObject1 target)
+        => ReferenceEquals(hit.SceneObject?.GetComponentInParent<BreakableObject1>(), target);
 
     private bool TryClick(string name)
     {
@@ -184,3 +236,6 @@ public sealed class AutoplayPilot : IInputDevice
         _game.Quit();
     }
 }
+
+/// <summary>The target the pilot has in its sights and the collider it aims at.</summary>
+internal readonly record struct AimTarget(BreakableObject1 Breakable, Collider Collider);

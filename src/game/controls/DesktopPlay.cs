@@ -24,8 +24,14 @@ public sealed class DesktopPlay : Behaviour
     private bool _pausedHere;
     private bool _wasFocused = true;
 
-    /// <summary>True while the level runs (game time is not stopped).</summary>
-    public bool Playing => Time.TimeScale > 0f;
+    /// <summary>
+    /// True while the level runs: game time moves and the running-game display is up. The look at the
+    /// targets before Play, the wait for Play and the dialogs are not play.
+    /// </summary>
+    public bool Playing => Time.TimeScale > 0f && (GameDialogs.instance is not { Exists: true, RccCanvas: { } display } || display.ActiveInHierarchy);
+
+    /// <inheritdoc />
+    protected override void OnFirstFrame() => GateControls();
 
     /// <inheritdoc />
     protected override void OnFrame()
@@ -59,6 +65,18 @@ public sealed class DesktopPlay : Behaviour
         var capture = Playing && !FreeCursor && input.Focused;
         input.CaptureCursor(capture);
         input.MouseFeedsNamedInput = capture;
+        GateControls();
+    }
+
+    /// <summary>
+    /// The shooter input works only in play. Its keys, buttons and mouse bindings stay live while its
+    /// on-screen controls are hidden, so without this a click during the look at the targets would fire
+    /// a shot nobody sees, and break a target before its kill can count.
+    /// </summary>
+    private void GateControls()
+    {
+        if (Controls is { } controls)
+            controls.Enabled = Playing;
     }
 
     /// <inheritdoc />

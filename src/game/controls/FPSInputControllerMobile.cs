@@ -77,7 +77,12 @@ public sealed class FPSInputControllerMobile : Behaviour
     }
 
     /// <inheritdoc />
-    protected override void OnActivated() => SniperKit.BulletCountChanged += ShowCount;
+    protected override void OnActivated()
+    {
+        // The count may have changed while the controls were off (the level hands out its bullets then).
+        SniperKit.BulletCountChanged += ShowCount;
+        ShowCount();
+    }
 
     /// <inheritdoc />
     protected override void OnDeactivated() => SniperKit.BulletCountChanged -= ShowCount;

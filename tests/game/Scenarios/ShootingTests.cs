@@ -1,0 +1,166 @@
+using System.Globalization;
+using System.Numerics;
+using Shardfall.Flow;
+using Shardfall.Packages.ActionCam;
+using Shardfall.Packages.Sniper;
+using Shardfall.Scenes;
+using Shardfall.Targets;
+using Shardfall.Tests.Menus;
+using Shardfall.Tests.Support;
+using static Shardfall.Tests.Scenarios.ScenarioSteps;
+
+namespace Shardfall.Tests.Scenarios;
+
+/// <summary>Levels played with the rifle alone: the mouse turns the view, the left button fires.</summary>
+[Collection("Game")]
+public sealed class ShootingTests
+{
+    /// <summary>Mouse pixels per degree of turn at the default look sensitivity.</summary>
+    private const float PixelsPerDegree = 10f;
+
+    public ShootingTests() => MenuHarness.ResetStatics();
+
+    [Fact]
+    public void A_scripted_player_breaks_the_three_bottles_of_level_1_with_three_shots_and_Next_opens_level_2_saved()
+    {
+        var folder = DataFolderWith((SettingsKeys.LevelOpen, 1));
+        try
+        {
+            using var game = new HeadlessGame(startScene: LevelGridScene.Name, dataFolder: folder);
+            game.Play(IntoLevel(1) + """
+
+                click "Play"
+                wait 30
+                """);
+            Assert.Equal(SniperKit.BulletsForLevel(3), SniperKit.BulletCount);
+
+            var bottles = LiveBottles(game, 1).Select(b => b.GetComponent<BreakableObject1>()!).ToList();
+            Assert.Equal(3, bottles.Count);
+            var shots = 0;
+            foreach (var bottle in bottles.OrderBy(b => b.Transform.Position.X))
+            {
+                game.Play(AimAt(game, bottle) + """
+
+                    wait 3
+                    mouse click left
+                    wait 2s
+                    """);
+                shots++;
+                Assert.True(bottle.IsBroken, $"Shot {shots} did not break \"{bottle.Name}\".");
+                Assert.Equal(SniperKit.BulletsForLevel(3) - shots, SniperKit.BulletCount);
+            }
+
+            game.Play("""wait for "Next" 5s""");
+            Assert.True(Object(game, "Success Dialog").ActiveSelf);
+            Assert.False(Object(game, "Failure Dialog").ActiveSelf);
+            Assert.Equal(0, game.Scene.FindComponent<ObjectiveHandler>()!.Enemies);
+
+            game.Play("""
+                click "Next"
+                wait for "Play" 15s
+                """);
+            var stored = game.StoredSettings();
+            Assert.Equal(2, stored.GetInt(SettingsKeys.LevelOpen));
+            Assert.Equal(2, stored.GetInt(SettingsKeys.CurrentLevel));
+            Assert.Equal("Shoot 5 bottles", Text(game, "Goal Line"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Shooting_every_bullet_into_the_sky_opens_the_failure_dialog_once_after_the_last_bullet_is_gone()
+    {
+        var folder = DataFolderWith((SettingsKeys.LevelOpen, 1));
+        try
+        {
+            using var game = new HeadlessGame(startScene: LevelGridScene.Name, dataFolder: folder);
+            game.Play(IntoLevel(1) + """
+
+                click "Play"
+                wait 30
+                mouse by 0 -300
+                wait 3
+                """);
+            var bullets = SniperKit.BulletCount;
+            for (var i = 0; i < bullets; i++)
+            {
+                Assert.False(Object(game, "Failure Dialog").ActiveSelf, $"The level failed with {SniperKit.BulletCount} bullets left.");
+                game.Play("""
+                    mouse click left
+                    wait 70
+                    """);
+            }
+            Assert.Equal(0, SniperKit.BulletCount);
+
+            // The last bullet still flies towards the end of its range; the level is lost once it is gone.
+            game.Until(() => Object(game, "Failure Dialog").ActiveSelf, 8f, "the failure dialog");
+            Assert.Null(game.Scene.FindComponent<ActionCamBullet>());
+            game.Play("""
+                mouse click left
+                wait 3s
+                """);
+            Assert.Equal(1, game.Count("Out of bullets with 3 targets left: the level is lost"));
+            Assert.Equal(1, game.Count("Analytics: GP_Fail 0"));
+            Assert.Equal(3, game.Scene.FindComponent<ObjectiveHandler>()!.Enemies);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Clicks_while_the_intro_looks_at_the_targets_fire_nothing()
+    {
+        var folder = DataFolderWith((SettingsKeys.LevelOpen, 1));
+        try
+        {
+            using var game = new HeadlessGame(startScene: LevelGridScene.Name, dataFolder: folder);
+            game.Play("""
+                wait for "Levels" 5s
+                click "Levels"
+                wait for "Level 1" 5s
+                click "Level 1"
+                """);
+            game.UntilScene(GamePlayScene.Name, 20f);
+            // The view already points at the middle bottle, and game time runs until the level waits for Play.
+            game.Play("""
+                mouse click left
+                wait 4
+                key press LeftControl
+                wait 4
+                """);
+            Assert.True(game.Game.Time.TimeScale > 0f);
+            Assert.Null(game.Scene.FindComponent<ActionCamBullet>());
+
+            game.Play("""
+                wait for "Play" 5s
+                click "Play"
+                wait 30
+                """);
+            Assert.Equal(SniperKit.BulletsForLevel(3), SniperKit.BulletCount);
+            Assert.All(LiveBottles(game, 1), b => Assert.False(b.GetComponent<BreakableObject1>()!.IsBroken));
+            Assert.Equal(3, game.Scene.FindComponent<ObjectiveHandler>()!.Enemies);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>The mouse motion that turns the player's view onto the middle of <paramref name="target"/>'s collider.</summary>
+    private static string AimAt(HeadlessGame game, BreakableObject1 target)
+    {
+        var eyes = game.Scene.MainCamera!.Transform;
+        var centre = target.SceneObject.GetComponent<Engine.Physics.Collider>()!.Bounds.Center;
+        var local = Vector3.Transform(centre - eyes.Position, Quaternion.Inverse(eyes.Rotation));
+        var yaw = MathF.Atan2(local.X, local.Z) * 180f / MathF.PI;
+        var pitch = MathF.Atan2(local.Y, MathF.Sqrt((local.X * local.X) + (local.Z * local.Z))) * 180f / MathF.PI;
+        var dx = MathF.Round(yaw * PixelsPerDegree);
+        var dy = MathF.Round(-pitch * PixelsPerDegree);
+        return string.Create(CultureInfo.InvariantCulture, $"mouse by {dx} {dy}");
+    }
+}
