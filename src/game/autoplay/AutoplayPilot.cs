@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Diagnostics;
@@ -37,7 +39,8 @@ public sealed class AutoplayPilot : IInputDevice
     private AimTarget? _target;
     private Vector3? _lastTargetCenter;
     private long _startFrame = -1;
-    private double _startRealTime;
+    private double _startGameClock;
+    private long _startWallClock;
 
     /// <summary>Creates the pilot over the window's own device (the player can still watch and quit).</summary>
     public AutoplayPilot(Game game, IInputDevice passthrough)
@@ -63,7 +66,8 @@ public sealed class AutoplayPilot : IInputDevice
         if (_startFrame < 0)
         {
             _startFrame = _game.Time.FrameCount;
-            _startRealTime = _game.Time.UnscaledNow;
+            _startGameClock = _game.Time.UnscaledNow;
+            _startWallClock = Stopwatch.GetTimestamp();
         }
         Think();
         snapshot.MousePosition = _mouse;
@@ -231,8 +235,9 @@ public sealed class AutoplayPilot : IInputDevice
             return;
         Finished = true;
         var frames = _game.Time.FrameCount - _startFrame;
-        var real = _game.Time.UnscaledNow - _startRealTime;
-        Log.Line($"Autoplay: all 24 levels won and the level grid reached after {frames} frames ({real:0.0} s of frame time)");
+        var played = _game.Time.UnscaledNow - _startGameClock;
+        var took = Stopwatch.GetElapsedTime(_startWallClock).TotalSeconds;
+        Log.Line(string.Create(CultureInfo.InvariantCulture, $"Autoplay: all 24 levels won and the level grid reached after {frames} frames ({played:0.0} s of play) in {took:0.0} s"));
         _game.Quit();
     }
 }
