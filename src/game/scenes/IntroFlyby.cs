@@ -16,6 +16,9 @@ public sealed class IntroFlyby : Behaviour
     /// <summary>How far the camera drifts either side, in degrees.</summary>
     public float SwayDegrees = 12f;
 
+    /// <summary>How far above the targets the camera looks, in metres.</summary>
+    private const float LookAbove = 2.4f;
+
     private Vector3 _focus;
     private Vector3 _offset;
     private double _start;
@@ -46,6 +49,7 @@ public sealed class IntroFlyby : Behaviour
     {
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, SwayDegrees * MathF.Sin(seconds * 0.35f) * MathF.PI / 180f);
         Transform.Position = _focus + Vector3.Transform(_offset, turn);
-        Transform.LookAt(_focus + new Vector3(0f, 0.3f, 0f));
+        // Looking over the targets puts them in the lower part of the picture, clear of the level card and Play.
+        Transform.LookAt(_focus + new Vector3(0f, LookAbove, 0f));
     }
 }
