@@ -20,8 +20,11 @@ public sealed class ShootingTests
 
     public ShootingTests() => MenuHarness.ResetStatics();
 
-    [Fact]
-    public void A_scripted_player_breaks_the_three_bottles_of_level_1_with_three_shots_and_Next_opens_level_2_saved()
+    [Theory]
+    [InlineData(Controller.MouseAndKeyboard)]
+    [InlineData(Controller.Gamepad)]
+    [InlineData(Controller.TouchScreen)]
+    public void A_player_breaks_the_three_bottles_of_level_1_with_three_shots_and_Next_opens_level_2_saved(Controller controller)
     {
         var folder = DataFolderWith((SettingsKeys.LevelOpen, 1));
         try
@@ -33,16 +36,17 @@ public sealed class ShootingTests
                 wait 30
                 """);
             Assert.Equal(SniperKit.BulletsForLevel(3), SniperKit.BulletCount);
+            if (controller == Controller.TouchScreen)
+                game.Play("wait 5s"); // level 1 brings its fire button out five seconds in
 
             var bottles = LiveBottles(game, 1).Select(b => b.GetComponent<BreakableObject1>()!).ToList();
             Assert.Equal(3, bottles.Count);
             var shots = 0;
             foreach (var bottle in bottles.OrderBy(b => b.Transform.Position.X))
             {
-                game.Play(AimAt(game, bottle) + """
+                Aim(game, controller, bottle);
+                game.Play(FireScript(game, controller) + """
 
-                    wait 3
-                    mouse click left
                     wait 2s
                     """);
                 shots++;
@@ -151,16 +155,67 @@ public sealed class ShootingTests
         }
     }
 
-    /// <summary>The mouse motion that turns the player's view onto the middle of <paramref name="target"/>'s collider.</summary>
-    private static string AimAt(HeadlessGame game, BreakableObject1 target)
+    public enum Controller
+    {
+        MouseAndKeyboard,
+        Gamepad,
+        TouchScreen,
+    }
+
+    /// <summary>Turns the view onto the middle of <paramref name="target"/> with <paramref name="controller"/>, as a player would.</summary>
+    private static void Aim(HeadlessGame game, Controller controller, BreakableObject1 target)
+    {
+        var (yaw, pitch) = AimError(game, target);
+        var dx = MathF.Round(yaw * PixelsPerDegree);
+        var dy = MathF.Round(-pitch * PixelsPerDegree);
+        switch (controller)
+        {
+            case Controller.MouseAndKeyboard:
+                game.Play(Invariant($"mouse by {dx} {dy}\nwait 3"));
+                break;
+            case Controller.TouchScreen:
+                // A drag on the right of the screen looks, a tenth of a degree per pixel, like the mouse.
+                game.Play(Invariant($"touch begin 0 900 300\nwait 1\ntouch move 0 {900 + dx} {300 + dy}\nwait 1\ntouch end 0\nwait 3"));
+                break;
+            case Controller.Gamepad:
+                // The right stick turns the view at a rate: nudge it until the crosshair sits on the target.
+                for (var frame = 0; frame < 600 && MathF.Max(MathF.Abs(yaw), MathF.Abs(pitch)) > 0.08f; frame++)
+                {
+                    game.Play(Invariant($"pad axis RightX {Nudge(yaw)}\npad axis RightY {Nudge(pitch)}\nwait 1"));
+                    (yaw, pitch) = AimError(game, target);
+                }
+                game.Play("pad axis RightX 0\npad axis RightY 0\nwait 3");
+                break;
+        }
+    }
+
+    /// <summary>A stick deflection that turns a good part of <paramref name="degrees"/> in one frame, past the dead zone.</summary>
+    private static float Nudge(float degrees)
+        => MathF.Abs(degrees) < 0.08f ? 0f : MathF.Sign(degrees) * Math.Clamp(MathF.Abs(degrees) / 12f, 0.2f, 1f);
+
+    private static string FireScript(HeadlessGame game, Controller controller) => controller switch
+    {
+        Controller.MouseAndKeyboard => "mouse click left",
+        Controller.Gamepad => "pad axis RightTrigger 1\nwait 2\npad axis RightTrigger 0",
+        _ => FireButtonTouch(game),
+    };
+
+    private static string FireButtonTouch(HeadlessGame game)
+    {
+        var at = ((Engine.Input.IInputScriptTarget)game.Game).LocateElement("Fire Button") ?? throw new InvalidOperationException("The fire button is not on screen.");
+        return Invariant($"touch begin 1 {at.X} {at.Y}\nwait 2\ntouch end 1");
+    }
+
+    /// <summary>How far the player's view is off the middle of <paramref name="target"/>'s collider: right and up, in degrees.</summary>
+    private static (float Yaw, float Pitch) AimError(HeadlessGame game, BreakableObject1 target)
     {
         var eyes = game.Scene.MainCamera!.Transform;
         var centre = target.SceneObject.GetComponent<Engine.Physics.Collider>()!.Bounds.Center;
         var local = Vector3.Transform(centre - eyes.Position, Quaternion.Inverse(eyes.Rotation));
         var yaw = MathF.Atan2(local.X, local.Z) * 180f / MathF.PI;
         var pitch = MathF.Atan2(local.Y, MathF.Sqrt((local.X * local.X) + (local.Z * local.Z))) * 180f / MathF.PI;
-        var dx = MathF.Round(yaw * PixelsPerDegree);
-        var dy = MathF.Round(-pitch * PixelsPerDegree);
-        return string.Create(CultureInfo.InvariantCulture, $"mouse by {dx} {dy}");
+        return (yaw, pitch);
     }
+
+    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }
