@@ -21,12 +21,13 @@ public static class Program
         var width = new Option<int>("--width") { Description = "Window width in pixels (default 1280).", HelpName = "PIXELS", DefaultValueFactory = _ => 1280 };
         var height = new Option<int>("--height") { Description = "Window height in pixels (default 720).", HelpName = "PIXELS", DefaultValueFactory = _ => 720 };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen (F11 toggles)." };
+        var frameTimes = new Option<int?>("--frame-times") { Description = "At quit, log the median and 95th percentile real frame time of the last N frames.", HelpName = "N" };
         var listScenes = new Option<bool>("--list-scenes") { Description = "Print the scenes of the build order and exit." };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play every level through the mouse, from the first screen, and quit when it is done." };
 
         var root = new RootCommand("Shardfall: break the targets before the clock runs out.")
         {
-            scene, headless, frames, fixedDelta, seed, dataDir, inputScript, screenshot, width, height, fullscreen, listScenes, autoplay,
+            scene, headless, frames, fixedDelta, seed, dataDir, inputScript, screenshot, width, height, fullscreen, frameTimes, listScenes, autoplay,
         };
         var exitCode = ExitCodes.Ok;
         root.SetAction(result =>
@@ -44,6 +45,7 @@ public static class Program
                 Width = result.GetValue(width),
                 Height = result.GetValue(height),
                 Fullscreen = result.GetValue(fullscreen),
+                FrameTimes = result.GetValue(frameTimes),
                 ListScenes = result.GetValue(listScenes),
                 Autoplay = result.GetValue(autoplay),
             };
@@ -71,6 +73,8 @@ public static class Program
     {
         if (o.Frames is < 1)
             return "--frames must be 1 or more";
+        if (o.FrameTimes is < 1 or > 1_000_000)
+            return "--frame-times must be between 1 and 1000000";
         if (o.FixedDelta is { } d && (!float.IsFinite(d) || d <= 0f || d > 1f))
             return "--fixed-delta must be above 0 and at most 1 second";
         if (o.Width is < 320 or > 16384 || o.Height is < 240 or > 16384)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Shardfall.Engine.Core;
 
 namespace Shardfall.Engine.Hosting;
@@ -8,18 +9,21 @@ public static class GameLoop
     /// <summary>
     /// Runs <paramref name="game"/> on <paramref name="platform"/> and returns the number of frames run.
     /// With <paramref name="fixedDelta"/> every frame counts as that long whatever the clock says; with
-    /// <paramref name="finalScreenshot"/> the last frame is written to that PNG file.
+    /// <paramref name="finalScreenshot"/> the last frame is written to that PNG file; <paramref name="frameTimes"/>
+    /// gets the real length of every frame, waiting for the frame-rate cap and showing the picture included.
     /// </summary>
-    public static long Run(Game game, IPlatform platform, long? maxFrames = null, float? fixedDelta = null, string? finalScreenshot = null)
+    public static long Run(Game game, IPlatform platform, long? maxFrames = null, float? fixedDelta = null, string? finalScreenshot = null, RecentFrameTimes? frameTimes = null)
     {
         long frames = 0;
         var shotTaken = false;
         while (!platform.CloseRequested && !game.QuitRequested && (maxFrames is null || frames < maxFrames))
         {
+            var started = Stopwatch.GetTimestamp();
             var delta = platform.NextFrame(game.Time.TargetFrameRate);
             if (finalScreenshot is not null && maxFrames is { } max && frames == max - 1)
                 shotTaken = game.Renderer.RequestScreenshot(finalScreenshot) || true;
             game.RunFrame(fixedDelta ?? delta);
+            frameTimes?.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             frames++;
         }
         if (finalScreenshot is not null && !shotTaken && !platform.CloseRequested)

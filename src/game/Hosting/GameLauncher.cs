@@ -104,7 +104,10 @@ public static class GameLauncher
                 game.Input.Device = new AutoplayPilot(game, platform.Input);
             Log.Line($"Shardfall starts: {(options.Headless ? "headless" : "window")}, seed {options.Seed}, data in {dataDir}");
             game.Start(start);
-            var frames = GameLoop.Run(game, platform, options.Frames, options.FixedDelta, options.Screenshot);
+            var frameTimes = options.FrameTimes is { } kept ? new RecentFrameTimes(kept) : null;
+            var frames = GameLoop.Run(game, platform, options.Frames, options.FixedDelta, options.Screenshot, frameTimes);
+            if (frameTimes is not null)
+                Log.Line(frameTimes.Summary());
             Log.Line($"Shardfall quits after {frames} frames");
             return game.ExitCode;
         }

@@ -39,6 +39,9 @@ public sealed record LaunchOptions
     /// <summary>Let the autoplay bot play through every level.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>At quit, log the median and 95th percentile of the last this many frames' real lengths.</summary>
+    public int? FrameTimes { get; init; }
+
     /// <summary>Print the build order and exit.</summary>
     public bool ListScenes { get; init; }
 }
