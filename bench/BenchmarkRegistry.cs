@@ -7,5 +7,6 @@ public static class BenchmarkRegistry
     public static IReadOnlyList<(string Name, Action Run)> All { get; } =
     [
         ("physics", PhysicsBench.Run),
+        ("level24", Level24Bench.Run),
     ];
 }
