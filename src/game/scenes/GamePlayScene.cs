@@ -128,9 +128,6 @@ public static class GamePlayScene
         var watch = scene.Create("Bullet Watch").AddComponent<OutOfBulletsWatch>();
         watch.tracker = tracker;
         watch.endlessBullets = EndlessBullets;
-
-        if (DeveloperKeys.Wanted)
-            scene.Create("Developer Keys").AddComponent<DeveloperKeys>();
     }
 
     /// <summary>One Kill objective over <paramref name="targets"/>: the level is won when every one has been hit.</summary>

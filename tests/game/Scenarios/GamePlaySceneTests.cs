@@ -139,37 +139,4 @@ public sealed class GamePlaySceneTests
         Assert.Equal(1f, game.Game.Time.TimeScale);
         Assert.True(Packages.Sniper.ScopeOverlay.Visible);
     }
-
-    [Theory]
-    [InlineData("1", 1)]
-    [InlineData(null, 0)]
-    public void F9_reports_a_kill_only_when_the_developer_keys_are_switched_on(string? value, int kills)
-    {
-        Environment.SetEnvironmentVariable(DeveloperKeys.Switch, value);
-        try
-        {
-            var folder = DataFolderWith((SettingsKeys.LevelOpen, 1));
-            try
-            {
-                using var game = new HeadlessGame(startScene: LevelGridScene.Name, dataFolder: folder);
-                game.Play(IntoLevel(1) + """
-
-                    click "Play"
-                    wait 10
-                    key press F9
-                    wait 2
-                    """);
-                Assert.Equal(3 - kills, game.Scene.FindComponent<ObjectiveHandler>()!.Enemies);
-                Assert.Equal(kills == 1, game.Scene.FindComponent<DeveloperKeys>() is not null);
-            }
-            finally
-            {
-                Directory.Delete(folder, recursive: true);
-            }
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable(DeveloperKeys.Switch, null);
-        }
-    }
 }

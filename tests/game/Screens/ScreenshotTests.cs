@@ -1,3 +1,4 @@
+using System.Globalization;
 using Shardfall.Flow;
 using Shardfall.Scenes;
 using Shardfall.Tests.Support;
@@ -6,8 +7,9 @@ namespace Shardfall.Tests.Screens;
 
 /// <summary>
 /// The real program in a window under Xvfb: the home screen, the level grid with some levels open, a
-/// level waiting for Play and the success dialog, each played there by an input script and checked in
-/// its screenshot at the places where the layout puts its buttons and titles (window pixels, top-left).
+/// level waiting for Play, level 1 aimed at, through the scope, mid-shatter and won with three shots,
+/// each played there by an input script and checked in its screenshot at the places where the layout
+/// puts its buttons and titles and the shooting puts its bottles (window pixels, top-left).
 /// </summary>
 public sealed class ScreenshotTests
 {
@@ -66,37 +68,102 @@ public sealed class ScreenshotTests
     }
 
     [WindowFact]
-    public void Three_kill_reports_open_the_success_dialog_with_its_green_title_and_brass_Next_button()
+    public void Three_aimed_shots_break_the_bottles_of_level_1_and_open_the_success_dialog_with_its_green_title_and_brass_Next_button()
     {
         var data = GameProcess.NewDataFolder();
         Prepare(data, (SettingsKeys.LevelOpen, 1));
         var shot = Path.Combine(data, "success.png");
-        var image = Run(data, shot, ["--scene", LevelGridScene.Name, "--input-script", Script(data, IntoLevelOne + """
+        var image = Run(data, shot, ["--scene", LevelGridScene.Name, "--input-script", Script(data, IntoLevelOne + $$"""
 
             click "Play"
-            wait 20
-            key press F9
-            wait 5
-            key press F9
-            wait 5
-            key press F9
-            wait for "Next" 5s
+            wait 1s
+            {{Turn(-NeighbourBottleDegrees)}}
+            {{ShotAndBulletCamera}}
+            {{Turn(2 * NeighbourBottleDegrees)}}
+            {{ShotAndBulletCamera}}
+            {{Turn(-NeighbourBottleDegrees)}}
+            wait 0.5s
+            mouse click left
+            wait for "Next" 10s
             mouse move 20 700
             wait 20
-            """, shot)], new Dictionary<string, string?> { [DeveloperKeys.Switch] = "1" });
+            """, shot)]);
 
         Assert.True(IsBrass(image[640, 395]), $"Next is {image[640, 395]}.");
-        var green = 0;
-        for (var x = 480; x < 800; x++)
-        {
-            for (var y = 212; y < 250; y++)
-            {
-                var (r, g, b) = image[x, y];
-                if (g > r + 60 && g > b + 60)
-                    green++;
-            }
-        }
+        var green = Count(image, 480, 212, 320, 38, c => c.G > c.R + 60 && c.G > c.B + 60);
         Assert.True(green > 200, $"Only {green} green pixels in the title row.");
+    }
+
+    [WindowFact]
+    public void Turning_onto_the_left_bottle_of_level_1_puts_the_crosshair_on_its_amber_glass()
+    {
+        var data = GameProcess.NewDataFolder();
+        Prepare(data, (SettingsKeys.LevelOpen, 1));
+        var shot = Path.Combine(data, "aimed.png");
+        var image = Run(data, shot, ["--scene", LevelGridScene.Name, "--input-script", Script(data, IntoLevelOne + $$"""
+
+            click "Play"
+            wait 1s
+            {{Turn(-NeighbourBottleDegrees)}}
+            wait 1s
+            """, shot)]);
+
+        foreach (var (x, y) in new[] { (627, 360), (653, 360), (640, 347), (640, 373) })
+            Assert.True(IsWhite(image[x, y]), $"The crosshair's tick at {(x, y)} is {image[x, y]}.");
+        // Between the ticks: the beer bottle, not the blue soda bottle the view started on, nor the grass beside it.
+        var amber = Count(image, 630, 350, 21, 23, IsAmberGlass);
+        Assert.True(amber >= 20, $"Only {amber} amber pixels inside the crosshair.");
+    }
+
+    [WindowFact]
+    public void The_scope_zoomed_to_6x_shows_the_left_bottle_large_under_the_reticle_inside_a_dark_surround()
+    {
+        var data = GameProcess.NewDataFolder();
+        Prepare(data, (SettingsKeys.LevelOpen, 1));
+        var shot = Path.Combine(data, "scope.png");
+        var image = Run(data, shot, ["--scene", LevelGridScene.Name, "--input-script", Script(data, IntoLevelOne + $$"""
+
+            click "Play"
+            wait 1s
+            {{Turn(-NeighbourBottleDegrees)}}
+            wait 0.5s
+            mouse click right
+            wait 0.5s
+            wheel 2
+            wait 1s
+            """, shot)]);
+
+        // Outside the scope's circle (radius 0.46 of the window's height), clear of the on-screen controls.
+        foreach (var (x, y) in new[] { (260, 360), (1020, 360), (640, 705), (1060, 300), (240, 420) })
+            Assert.True(Brightness(image[x, y]) < 30, $"The surround at {(x, y)} is {image[x, y]}.");
+        foreach (var (x, y) in new[] { (450, 550), (800, 560) })
+            Assert.True(Brightness(image[x, y]) > 80, $"The scope's view at {(x, y)} is {image[x, y]}.");
+        // A row across the bottle holds about 40 pixels of amber glass at 6x, 11 at 2x and fewer unscoped.
+        var width = Enumerable.Range(0, 4).Max(row => Count(image, 540, 380 + (row * 10), 200, 1, IsAmberGlass));
+        Assert.True(width >= 30, $"The bottle under the reticle is only {width} pixels wide.");
+    }
+
+    [WindowFact]
+    public void A_hit_bottle_bursts_into_amber_chunks_spread_far_wider_than_the_bottle_while_the_bullet_camera_watches()
+    {
+        var data = GameProcess.NewDataFolder();
+        Prepare(data, (SettingsKeys.LevelOpen, 1));
+        var shot = Path.Combine(data, "shatter.png");
+        // The bullet camera's flight takes about a second of real time, then it watches the landing for half a second.
+        var image = Run(data, shot, ["--scene", LevelGridScene.Name, "--input-script", Script(data, IntoLevelOne + $$"""
+
+            click "Play"
+            wait 1s
+            {{Turn(-NeighbourBottleDegrees)}}
+            wait 1.5s
+            mouse click left
+            wait 1.25s
+            """, shot)]);
+
+        // Columns 10 pixels wide with amber glass in them, below the hint panel and between the side controls.
+        var columns = Enumerable.Range(28, 72).Where(c => Count(image, c * 10, 190, 10, 530, IsAmberGlass) >= 3).ToList();
+        Assert.True(columns.Count >= 12, $"Amber glass in only {columns.Count} columns: {string.Join(", ", columns.Select(c => c * 10))}.");
+        Assert.True((columns[^1] - columns[0]) * 10 >= 150, $"The amber glass spans only x {columns[0] * 10} to {columns[^1] * 10}.");
     }
 
     private const string IntoLevelOne = """
@@ -106,6 +173,38 @@ public sealed class ScreenshotTests
         click "Level 1"
         wait for "Play" 20s
         """;
+
+    /// <summary>Degrees between the middle bottle of level 1 and each of its neighbours, seen from the firing point.</summary>
+    private const float NeighbourBottleDegrees = 3.65f;
+
+    /// <summary>Mouse pixels per degree of turn at the default look sensitivity.</summary>
+    private const float PixelsPerDegree = 10f;
+
+    /// <summary>A settled aim, one shot, and time for the bullet camera to hand back and the bolt to come round.</summary>
+    private const string ShotAndBulletCamera = """
+        wait 0.5s
+        mouse click left
+        wait 3s
+        """;
+
+    /// <summary>The mouse motion that turns the view <paramref name="degrees"/> to the right (negative: left).</summary>
+    private static string Turn(float degrees)
+        => string.Create(CultureInfo.InvariantCulture, $"mouse by {MathF.Round(degrees * PixelsPerDegree)} 0");
+
+    /// <summary>How many pixels of the rectangle at (<paramref name="left"/>, <paramref name="top"/>) pass <paramref name="test"/>.</summary>
+    private static int Count(PngImage image, int left, int top, int width, int height, Func<(byte R, byte G, byte B), bool> test)
+    {
+        var count = 0;
+        for (var y = top; y < top + height; y++)
+        {
+            for (var x = left; x < left + width; x++)
+            {
+                if (test(image[x, y]))
+                    count++;
+            }
+        }
+        return count;
+    }
 
     /// <summary>The upper-left inside corner of level <paramref name="level"/>'s button, clear of its number and its padlock.</summary>
     private static (int X, int Y) GridCorner(int level)
@@ -118,11 +217,11 @@ public sealed class ScreenshotTests
     }
 
     /// <summary>Runs the program in a window with <paramref name="args"/> and reads the screenshot it wrote to <paramref name="shot"/>.</summary>
-    private static PngImage Run(string data, string shot, string[] args, IDictionary<string, string?>? environment = null)
+    private static PngImage Run(string data, string shot, string[] args)
     {
-        var result = GameProcess.Run([.. args, "--data-dir", data], window: true, environment: environment);
+        var result = GameProcess.Run([.. args, "--data-dir", data], window: true);
         for (var retry = 0; retry < 2 && LostTheDisplay(result); retry++)
-            result = GameProcess.Run([.. args, "--data-dir", data], window: true, environment: environment);
+            result = GameProcess.Run([.. args, "--data-dir", data], window: true);
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}\n{result.Output}");
         Assert.True(File.Exists(shot), "No screenshot was written.\n" + result.Output);
         var image = PngImage.Load(shot);
@@ -153,6 +252,11 @@ public sealed class ScreenshotTests
             store.SetInt(key, value);
         store.Save();
     }
+
+    /// <summary>The beer bottle's glass, lit or in shade: a strong orange with little blue (the table's wood has more).</summary>
+    private static bool IsAmberGlass((byte R, byte G, byte B) c) => c.R >= 120 && c.G * 1.2f < c.R && c.B * 2.4f < c.G;
+
+    private static bool IsWhite((byte R, byte G, byte B) c) => c.R > 200 && c.G > 200 && c.B > 200;
 
     private static bool IsBrass((byte R, byte G, byte B) c) => c.R > 200 && c.G is > 110 and < 215 && c.B < 120;
 
