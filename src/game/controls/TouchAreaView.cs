@@ -9,6 +9,7 @@ namespace Shardfall.Controls;
 /// Draws one touch area of the shooter input in the GUI pass, with a label, and keeps it the same size
 /// against the window as the on-screen controls: its layout is given for a window
 /// <see cref="ReferenceHeight"/> pixels high and scaled to the real height before the area refreshes.
+/// It is not drawn while game time stands still (a dialog is open or the game is paused).
 /// </summary>
 public sealed class TouchAreaView : Behaviour
 {
@@ -29,7 +30,8 @@ public sealed class TouchAreaView : Behaviour
     /// <inheritdoc />
     protected override void OnGuiPass(GuiPass gui)
     {
-        if (Area is not { } area)
+        // The GUI pass draws over every dialog; while one stops the game the pads would glow through it.
+        if (Area is not { } area || Time.TimeScale <= 0f)
             return;
         var scale = ReferenceHeight > 0f && gui.ScreenHeight > 0f ? gui.ScreenHeight / ReferenceHeight : 1f;
         area.ButtonArea = new RectF(Layout.X * scale, Layout.Y * scale, Layout.Width * scale, Layout.Height * scale);

@@ -139,4 +139,27 @@ public sealed class GamePlaySceneTests
         Assert.Equal(1f, game.Game.Time.TimeScale);
         Assert.True(Packages.Sniper.ScopeOverlay.Visible);
     }
+
+    [Fact]
+    public void The_touch_pads_show_while_the_level_runs_and_not_over_the_pause_dialog()
+    {
+        MissionOneSelection.missionbool = true;
+        using var game = new RecordingGame(BuildOrder.Create(), GamePlayScene.Name, s => s.SetInt(SettingsKeys.CurrentLevel, 2));
+        game.Seconds(1f);
+        var scene = game.Scene;
+        MenuHarness.Button(scene, "Play").Click();
+        game.Frames(2);
+        // The scope pad on the left and the on-screen scope button on the right.
+        Assert.Equal(2, DrawnTexts(game, "SCOPE"));
+
+        MenuHarness.Button(scene, "Pause").Click();
+        game.Frames(2);
+        Assert.True(MenuHarness.Object(scene, "Pause Dialog").ActiveSelf);
+        // Only the on-screen scope button's own label is left, dimmed under the dialog.
+        Assert.Equal(1, DrawnTexts(game, "SCOPE"));
+    }
+
+    /// <summary>How many times the last frame drew <paramref name="text"/>.</summary>
+    private static int DrawnTexts(RecordingGame game, string text)
+        => ((Engine.Hosting.HeadlessRenderer)game.Game.Renderer).Recorder.Texts.Count(t => t.Text == text);
 }
