@@ -117,6 +117,7 @@ public static class GamePlayUi
         hintText.Wrap = true;
         var gotIt = Theme.Button(hint, "Got It", Theme.ButtonKind.Primary, new Vector2(1f, 0.5f), new Vector2(-70f, 0f), new Vector2(110f, 44f), 18f);
         gotIt.AddClickListener(s.Flow.HideAttempts);
+        hint.AddComponent<TimedHint>();
         s.Flow.AttemptImage = hint;
         hud.SetActive(false);
         return hud;

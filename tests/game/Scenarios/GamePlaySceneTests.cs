@@ -159,6 +159,25 @@ public sealed class GamePlaySceneTests
         Assert.Equal(1, DrawnTexts(game, "SCOPE"));
     }
 
+    [Fact]
+    public void The_hint_card_goes_by_itself_after_eight_seconds_of_play_and_a_pause_does_not_count()
+    {
+        MissionOneSelection.missionbool = true;
+        using var game = new RecordingGame(BuildOrder.Create(), GamePlayScene.Name, s => s.SetInt(SettingsKeys.CurrentLevel, 2));
+        game.Seconds(1f);
+        var scene = game.Scene;
+        MenuHarness.Button(scene, "Play").Click();
+        var hint = MenuHarness.Object(scene, "Hint Card");
+        game.Seconds(4f);
+        MenuHarness.Button(scene, "Pause").Click();
+        game.Seconds(10f);
+        MenuHarness.Button(scene, "Resume").Click();
+        game.Seconds(3.5f);
+        Assert.True(hint.ActiveInHierarchy);
+        game.Seconds(1f);
+        Assert.False(hint.ActiveSelf);
+    }
+
     /// <summary>How many times the last frame drew <paramref name="text"/>.</summary>
     private static int DrawnTexts(RecordingGame game, string text)
         => ((Engine.Hosting.HeadlessRenderer)game.Game.Renderer).Recorder.Texts.Count(t => t.Text == text);
