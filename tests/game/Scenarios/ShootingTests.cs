@@ -26,10 +26,8 @@ public sealed class ShootingTests
     [InlineData(Controller.TouchScreen)]
     public void A_player_breaks_the_three_bottles_of_level_1_with_three_shots_and_Next_opens_level_2_saved(Controller controller)
     {
-        var folder = DataFolderWith((SettingsKeys.LevelOpen, 1));
-        try
+        FromTheLevelGrid(game =>
         {
-            using var game = new HeadlessGame(startScene: LevelGridScene.Name, dataFolder: folder);
             game.Play(IntoLevel(1) + """
 
                 click "Play"
@@ -67,20 +65,14 @@ public sealed class ShootingTests
             Assert.Equal(2, stored.GetInt(SettingsKeys.LevelOpen));
             Assert.Equal(2, stored.GetInt(SettingsKeys.CurrentLevel));
             Assert.Equal("Shoot 5 bottles", Text(game, "Goal Line"));
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        });
     }
 
     [Fact]
     public void Shooting_every_bullet_into_the_sky_opens_the_failure_dialog_once_after_the_last_bullet_is_gone()
     {
-        var folder = DataFolderWith((SettingsKeys.LevelOpen, 1));
-        try
+        FromTheLevelGrid(game =>
         {
-            using var game = new HeadlessGame(startScene: LevelGridScene.Name, dataFolder: folder);
             game.Play(IntoLevel(1) + """
 
                 click "Play"
@@ -109,20 +101,14 @@ public sealed class ShootingTests
             Assert.Equal(1, game.Count("Out of bullets with 3 targets left: the level is lost"));
             Assert.Equal(1, game.Count("Analytics: GP_Fail 0"));
             Assert.Equal(3, game.Scene.FindComponent<ObjectiveHandler>()!.Enemies);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        });
     }
 
     [Fact]
     public void Clicks_while_the_intro_looks_at_the_targets_fire_nothing()
     {
-        var folder = DataFolderWith((SettingsKeys.LevelOpen, 1));
-        try
+        FromTheLevelGrid(game =>
         {
-            using var game = new HeadlessGame(startScene: LevelGridScene.Name, dataFolder: folder);
             game.Play("""
                 wait for "Levels" 5s
                 click "Levels"
@@ -148,6 +134,17 @@ public sealed class ShootingTests
             Assert.Equal(SniperKit.BulletsForLevel(3), SniperKit.BulletCount);
             Assert.All(LiveBottles(game, 1), b => Assert.False(b.GetComponent<BreakableObject1>()!.IsBroken));
             Assert.Equal(3, game.Scene.FindComponent<ObjectiveHandler>()!.Enemies);
+        });
+    }
+
+    /// <summary>Plays <paramref name="play"/> in a fresh game on the level grid with only level 1 open; its data folder goes afterwards.</summary>
+    private static void FromTheLevelGrid(Action<HeadlessGame> play)
+    {
+        var folder = DataFolderWith((SettingsKeys.LevelOpen, 1));
+        try
+        {
+            using var game = new HeadlessGame(startScene: LevelGridScene.Name, dataFolder: folder);
+            play(game);
         }
         finally
         {
