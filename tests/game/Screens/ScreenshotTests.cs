@@ -149,7 +149,8 @@ public sealed class ScreenshotTests
         var data = GameProcess.NewDataFolder();
         Prepare(data, (SettingsKeys.LevelOpen, 1));
         var shot = Path.Combine(data, "shatter.png");
-        // The bullet camera's flight takes about a second of real time, then it watches the landing for half a second.
+        // The bullet camera's flight takes about a second of real time, then it watches the landing for half a second:
+        // a fifth of a second into that the chunks are still spreading.
         var image = Run(data, shot, ["--scene", LevelGridScene.Name, "--input-script", Script(data, IntoLevelOne + $$"""
 
             click "Play"
@@ -157,7 +158,7 @@ public sealed class ScreenshotTests
             {{Turn(-NeighbourBottleDegrees)}}
             wait 1.5s
             mouse click left
-            wait 1.25s
+            wait 1.2s
             """, shot)]);
 
         // Columns 10 pixels wide with amber glass in them, below the hint panel and between the side controls.
