@@ -149,23 +149,30 @@ public sealed class ScreenshotTests
         var data = GameProcess.NewDataFolder();
         Prepare(data, (SettingsKeys.LevelOpen, 1));
         var shot = Path.Combine(data, "shatter.png");
-        // The bullet camera's flight takes about a second of real time, then it watches the landing for half a second:
-        // a fifth of a second into that the chunks are still spreading.
-        var image = Run(data, shot, ["--scene", LevelGridScene.Name, "--input-script", Script(data, IntoLevelOne + $$"""
+        // The bullet camera's flight takes about a second of real time, then it watches the landing for half a
+        // second while the chunks spread. A loaded machine stretches that, so a burst of pictures covers it.
+        var burst = Enumerable.Range(0, 16).Select(i => Path.Combine(data, string.Create(CultureInfo.InvariantCulture, $"shatter-{i:00}.png"))).ToList();
+        var pictures = string.Join("\n", burst.Select(path => $"screenshot \"{path}\"\nwait 0.1s"));
+        Run(data, shot, ["--scene", LevelGridScene.Name, "--input-script", Script(data, IntoLevelOne + $$"""
 
             click "Play"
             wait 1s
             {{Turn(-NeighbourBottleDegrees)}}
             wait 1.5s
             mouse click left
-            wait 1.2s
+            wait 0.8s
+            {{pictures}}
             """, shot)]);
 
-        // Columns 10 pixels wide with amber glass in them, below the hint panel and between the side controls.
-        var columns = Enumerable.Range(28, 72).Where(c => Count(image, c * 10, 190, 10, 530, IsAmberGlass) >= 3).ToList();
-        Assert.True(columns.Count >= 12, $"Amber glass in only {columns.Count} columns: {string.Join(", ", columns.Select(c => c * 10))}.");
-        Assert.True((columns[^1] - columns[0]) * 10 >= 150, $"The amber glass spans only x {columns[0] * 10} to {columns[^1] * 10}.");
+        // Columns 10 pixels wide with amber glass in them, below the hint panel and between the side controls:
+        // the whole bottle fills 2 of them, the burst a dozen and more.
+        var best = burst.Where(File.Exists).Select(path => AmberColumns(PngImage.Load(path))).MaxBy(c => c.Count) ?? [];
+        Assert.True(best.Count >= 12, $"Amber glass in only {best.Count} columns at best: {string.Join(", ", best.Select(c => c * 10))}.");
+        Assert.True((best[^1] - best[0]) * 10 >= 150, $"The amber glass spans only x {best[0] * 10} to {best[^1] * 10}.");
     }
+
+    private static List<int> AmberColumns(PngImage image)
+        => Enumerable.Range(28, 72).Where(c => Count(image, c * 10, 190, 10, 530, IsAmberGlass) >= 3).ToList();
 
     private const string IntoLevelOne = """
         wait for "Levels" 10s
