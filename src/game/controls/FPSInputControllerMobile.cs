@@ -113,7 +113,8 @@ public sealed class FPSInputControllerMobile : Behaviour
             Gun.Zoom();
             zoom = !zoom;
         }
-        Need(slider).SceneObject.SetActive(zoom);
+        // The zoom slider belongs to the scope's picture: not drawn while the bullet camera or a dialog hides it.
+        Need(slider).SceneObject.SetActive(zoom && ScopeOverlay.Visible);
 
         if (VirtualInput.GetButtonDown("Fire1"))
             Fire();

@@ -95,6 +95,24 @@ public sealed class ShooterInputTests
         Assert.False(rig.Parts.ZoomSlider.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void The_slider_is_hidden_with_the_scope_picture_and_comes_back_with_it()
+    {
+        using var rig = ControlsRig.Start();
+        rig.Frames(2);
+        rig.Tap(Key.LeftAlt);
+        rig.Frames(1);
+        Assert.True(rig.Parts.ZoomSlider.SceneObject.ActiveSelf);
+
+        // The bullet camera and the dialogs clear the scope's drawing flag while they have the screen.
+        ScopeOverlay.Visible = false;
+        rig.Frames(1);
+        Assert.False(rig.Parts.ZoomSlider.SceneObject.ActiveSelf);
+        ScopeOverlay.Visible = true;
+        rig.Frames(1);
+        Assert.True(rig.Parts.ZoomSlider.SceneObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("right mouse button")]
     [InlineData("left alt")]
