@@ -91,5 +91,8 @@ public sealed class RaylibInputDevice : IInputDevice
             Raylib.EnableCursor();
     }
 
+    /// <inheritdoc />
+    public void MovePointer(Vector2 topLeft) => Raylib.SetMousePosition((int)MathF.Round(topLeft.X), (int)MathF.Round(topLeft.Y));
+
     private static float Trigger(GamepadAxis axis) => Math.Clamp((Raylib.GetGamepadAxisMovement(Pad, axis) + 1f) * 0.5f, 0f, 1f);
 }

@@ -8,7 +8,9 @@ namespace Shardfall.Engine.Input;
 /// named axes and buttons from the <see cref="InputMap"/>, the mouse, the gamepad and touches with
 /// phases. Pointer positions are pixels from the bottom-left corner, y upward (the retained UI and
 /// GUI pass use the top-left variants). While the cursor is free and no finger is down, the left
-/// mouse button acts as touch 0.
+/// mouse button acts as touch 0. While the cursor is free the gamepad drives the pointer too: its
+/// left stick moves it and its A button is the left mouse button, so every screen can be played
+/// from the pad.
 /// </summary>
 public sealed class InputState
 {
@@ -22,6 +24,7 @@ public sealed class InputState
     private readonly Dictionary<string, bool> _queuedButtons = [];
     private readonly HashSet<string> _unknownReported = [];
     private float _frameSeconds = 1f / 60f;
+    private Vector2? _padPointer;
     private bool _skipMouseDelta = true;
     private int _skipMouseFrames = 1;
 
@@ -33,6 +36,12 @@ public sealed class InputState
 
     /// <summary>The device that feeds this state (set by the host).</summary>
     public IInputDevice? Device { get; set; }
+
+    /// <summary>Window pixels a second the left stick moves the free pointer at full tilt, for a window 720 pixels high.</summary>
+    public const float PadPointerSpeed = 900f;
+
+    /// <summary>How far the left stick must lean before it moves the pointer.</summary>
+    public const float PadPointerDeadZone = 0.25f;
 
     /// <summary>True while the cursor is captured for looking; the device hides and locks it.</summary>
     public bool CursorCaptured { get; private set; }
@@ -96,6 +105,7 @@ public sealed class InputState
         _now.MousePosition = _before.MousePosition;
         Device?.Poll(_now);
         _frameSeconds = unscaledSeconds > 0f ? unscaledSeconds : 1f / 60f;
+        PointWithPad();
         // The device's motion jumps on the first frame and right after the cursor is captured or freed.
         _skipMouseDelta = _skipMouseFrames > 0;
         if (_skipMouseFrames > 0)
@@ -108,6 +118,32 @@ public sealed class InputState
             _virtualButtons[k] = v;
         _queuedButtons.Clear();
         UpdateTouches();
+    }
+
+    /// <summary>The gamepad's share of a free pointer: the left stick moves it, A is the left button.</summary>
+    private void PointWithPad()
+    {
+        if (CursorCaptured || !_now.PadConnected)
+        {
+            _padPointer = null;
+            return;
+        }
+        if (_now.PadButtons.Contains(PadButton.A))
+            _now.MouseButtons.Add(MouseButton.Left);
+        // The device reports whole pixels: carry the stick's fractions on while the pointer stays where it put it.
+        var from = _padPointer is { } kept && Vector2.Distance(kept, _now.MousePosition) <= 1f ? kept : _now.MousePosition;
+        var stick = new Vector2(Axis(PadAxis.LeftX), -Axis(PadAxis.LeftY));
+        if (stick.Length() < PadPointerDeadZone)
+        {
+            _padPointer = _padPointer is null ? null : from;
+            return;
+        }
+        var scale = _now.ScreenSize.Y > 0f ? _now.ScreenSize.Y / 720f : 1f;
+        var to = from + (Vector2.Normalize(stick) * MathF.Min(1f, stick.Length()) * PadPointerSpeed * scale * _frameSeconds);
+        to = Vector2.Clamp(to, Vector2.Zero, Vector2.Max(Vector2.Zero, _now.ScreenSize - Vector2.One));
+        _padPointer = to;
+        _now.MousePosition = to;
+        Device?.MovePointer(to);
     }
 
     /// <summary>True while the key is held.</summary>

@@ -60,6 +60,9 @@ public sealed class AutoplayPilot : IInputDevice
     public void SetCursorCaptured(bool captured) => _passthrough.SetCursorCaptured(captured);
 
     /// <inheritdoc />
+    public void MovePointer(Vector2 topLeft) => _passthrough.MovePointer(topLeft);
+
+    /// <inheritdoc />
     public void Poll(DeviceSnapshot snapshot)
     {
         _passthrough.Poll(snapshot);

@@ -28,11 +28,23 @@ public sealed class ShootingTests
     {
         FromTheLevelGrid(game =>
         {
-            game.Play(IntoLevel(1) + """
+            // With only a gamepad the left stick walks the pointer to each button and A presses it.
+            if (controller == Controller.Gamepad)
+            {
+                foreach (var button in new[] { "Levels", "Level 1" })
+                    PressWithPad(game, button);
+                game.Play("""wait for "Play" 15s""");
+                PressWithPad(game, "Play");
+                game.Play("wait 30");
+            }
+            else
+            {
+                game.Play(IntoLevel(1) + """
 
-                click "Play"
-                wait 30
-                """);
+                    click "Play"
+                    wait 30
+                    """);
+            }
             Assert.Equal(SniperKit.BulletsForLevel(3), SniperKit.BulletCount);
             if (controller == Controller.TouchScreen)
                 game.Play("wait 5s"); // level 1 brings its fire button out five seconds in
@@ -57,10 +69,11 @@ public sealed class ShootingTests
             Assert.False(Object(game, "Failure Dialog").ActiveSelf);
             Assert.Equal(0, game.Scene.FindComponent<ObjectiveHandler>()!.Enemies);
 
-            game.Play("""
-                click "Next"
-                wait for "Play" 15s
-                """);
+            if (controller == Controller.Gamepad)
+                PressWithPad(game, "Next");
+            else
+                game.Play("""click "Next" """);
+            game.Play("""wait for "Play" 15s""");
             var stored = game.StoredSettings();
             Assert.Equal(2, stored.GetInt(SettingsKeys.LevelOpen));
             Assert.Equal(2, stored.GetInt(SettingsKeys.CurrentLevel));
@@ -184,6 +197,27 @@ public sealed class ShootingTests
                 game.Play("pad axis RightX 0\npad axis RightY 0\nwait 3");
                 break;
         }
+    }
+
+    /// <summary>Leans the left stick towards the button named <paramref name="name"/> until the pointer is on it, then presses A.</summary>
+    private static void PressWithPad(HeadlessGame game, string name)
+    {
+        var ui = (Engine.Input.IInputScriptTarget)game.Game;
+        game.Play(Invariant($"wait for \"{name}\" 5s"));
+        for (var frame = 0; frame < 600; frame++)
+        {
+            var to = (ui.LocateElement(name) ?? throw new InvalidOperationException($"\"{name}\" is not on screen.")) - game.Game.Input.MousePositionTopLeft;
+            if (to.Length() < 10f)
+            {
+                game.Play("pad axis LeftX 0\npad axis LeftY 0\nwait 1\npad press A\nwait 2");
+                return;
+            }
+            // Full tilt far away, gentler close by: each step below holds the stick for two frames of up to
+            // 15 pixels, and the least lean past the dead zone moves about 8.
+            var lean = Vector2.Normalize(to) * Math.Clamp(to.Length() / 30f, 0.26f, 1f);
+            game.Play(Invariant($"pad axis LeftX {lean.X}\npad axis LeftY {-lean.Y}\nwait 1"));
+        }
+        throw new InvalidOperationException($"The pointer never reached \"{name}\".");
     }
 
     /// <summary>A stick deflection that turns a good part of <paramref name="degrees"/> in one frame, past the dead zone.</summary>

@@ -82,6 +82,13 @@ public sealed class ScriptedInputDevice : IInputDevice
     /// <inheritdoc />
     public void SetCursorCaptured(bool captured) => _passthrough?.SetCursorCaptured(captured);
 
+    /// <inheritdoc />
+    public void MovePointer(Vector2 topLeft)
+    {
+        _mouse = topLeft;
+        _passthrough?.MovePointer(topLeft);
+    }
+
     /// <summary>Runs or resumes one line; true when the next line may run in this same frame.</summary>
     private bool Run(InputCommand c, Vector2 pointer)
     {
