@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using Shardfall.Engine.Diagnostics;
+using Shardfall.Engine.Rendering;
 
 namespace Shardfall.Engine.Physics;
 
@@ -13,6 +14,25 @@ namespace Shardfall.Engine.Physics;
 public sealed class ConvexMeshCollider : MeshShapedCollider
 {
 
+    /// <summary>
+    /// Builds the hull of <paramref name="mesh"/> at <paramref name="scale"/> now, so that a convex mesh
+    /// collider added later with that mesh and scale (a piece freed when its target breaks) costs almost nothing.
+    /// </summary>
+    public static void Prepare(Mesh mesh, Vector3 scale)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        if (mesh.Vertices.Length == 0)
+            return;
+        try
+        {
+            ConvexHullCache.Prepare(mesh, scale);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            // A flat mesh has no hull; the collider says so when it is added.
+        }
+    }
+
     internal override void BuildShapes(in ShapeFrame frame, List<RigidBodyShape> into)
     {
         var mesh = TakeMesh();
@@ -21,16 +41,10 @@ public sealed class ConvexMeshCollider : MeshShapedCollider
             Log.Warning($"\"{Name}\": a convex mesh collider has no mesh to take its shape from; it collides with nothing.");
             return;
         }
-        var unique = new HashSet<Vector3>();
-        var points = new List<JVector>(mesh.Vertices.Length);
-        foreach (var v in mesh.Vertices)
-        {
-            if (unique.Add(v))
-                points.Add(frame.Place(v));
-        }
         try
         {
-            into.Add(new OwnedPointCloudShape(this, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(points)));
+            var hull = ConvexHullCache.Copy(mesh, frame.Scale);
+            into.Add(new OwnedTransformedShape(this, hull, frame.Translation, JMatrix.CreateFromQuaternion(frame.Rotation)));
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {

@@ -195,6 +195,8 @@ public static class TargetFactory
             var renderer = chunk.AddComponent<MeshRenderer>();
             renderer.Mesh = piece.Mesh;
             renderer.Material = material;
+            // The crush gives each piece a convex collider; its hull is made now, while the level loads.
+            ConvexMeshCollider.Prepare(piece.Mesh, chunk.Transform.LossyScale);
             var body = chunk.AddComponent<RigidBody>();
             body.IsKinematic = true;
             body.Mass = PieceMass;

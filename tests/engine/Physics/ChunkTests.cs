@@ -73,6 +73,36 @@ public sealed class ChunkTests
     }
 
     [Fact]
+    public void Pieces_sharing_a_mesh_keep_their_own_scale_and_place_and_a_changed_mesh_gets_a_new_hull()
+    {
+        var mesh = MeshFactory.Cube(new Vector3(1f));
+        ConvexMeshCollider.Prepare(mesh, Vector3.One);
+        SceneObject small = null!, large = null!;
+        using var game = TestGame.With(scene =>
+        {
+            small = scene.Create("Small");
+            small.Transform.Position = new Vector3(-3f, 0f, 0f);
+            large = scene.Create("Large");
+            large.Transform.Position = new Vector3(3f, 0f, 0f);
+            large.Transform.LocalScale = new Vector3(2f);
+            foreach (var piece in new[] { small, large })
+                piece.AddComponent<ConvexMeshCollider>().Mesh = mesh;
+        });
+        game.Frames(2);
+        Assert.Equal(9.5f, Distance(new Vector3(-3f, 0f, -10f)), 1e-3f);
+        Assert.Equal(9f, Distance(new Vector3(3f, 0f, -10f)), 1e-3f);
+
+        mesh.Vertices = MeshFactory.Cube(new Vector3(4f)).Vertices;
+        mesh.MarkChanged();
+        game.Frames(2);
+        Assert.Equal(8f, Distance(new Vector3(-3f, 0f, -10f)), 1e-3f);
+        Assert.Equal(6f, Distance(new Vector3(3f, 0f, -10f)), 1e-3f);
+
+        static float Distance(Vector3 from)
+            => PhysicsQueries.RayCast(from, Vector3.UnitZ, out var hit) ? hit.Distance : float.NaN;
+    }
+
+    [Fact]
     public void A_spinning_chunk_turns_about_its_own_centre_not_about_its_objects_origin()
     {
         SceneObject chunk = null!;
