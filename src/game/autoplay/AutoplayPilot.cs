@@ -37,7 +37,7 @@ public sealed class AutoplayPilot : IInputDevice
     private int _levelsWon;
     private string _lastScene = "";
     private AimTarget? _target;
-    private Vector3? _lastTargetCenter;
+    private (Vector3 Center, double At)? _lastTargetCenter;
     private long _startFrame = -1;
     private double _startGameClock;
     private long _startWallClock;
@@ -193,9 +193,9 @@ public sealed class AutoplayPilot : IInputDevice
     private float TargetSpeed(Vector3 center)
     {
         var last = _lastTargetCenter;
-        _lastTargetCenter = center;
-        var dt = _game.Time.Delta;
-        return last is { } before && dt > 0f ? Vector3.Distance(before, center) / dt : 0f;
+        var now = _game.Time.Now;
+        _lastTargetCenter = (center, now);
+        return last is { } before && now > before.At ? Vector3.Distance(before.Center, center) / (float)(now - before.At) : 0f;
     }
 
     /// <summary>
