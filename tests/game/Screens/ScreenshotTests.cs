@@ -11,12 +11,28 @@ namespace Shardfall.Tests.Screens;
 /// each played there by an input script and checked in its screenshot at the places where the layout
 /// puts its buttons and titles and the shooting puts its bottles (window pixels, top-left).
 /// </summary>
-public sealed class ScreenshotTests
+public sealed class ScreenshotTests : IDisposable
 {
+    private readonly List<string> _dataFolders = [];
+
+    /// <summary>The data folders of this test's runs go when it ends, pictures and all.</summary>
+    public void Dispose()
+    {
+        foreach (var folder in _dataFolders.Where(Directory.Exists))
+            Directory.Delete(folder, recursive: true);
+    }
+
+    private string NewDataFolder()
+    {
+        var folder = GameProcess.NewDataFolder();
+        _dataFolders.Add(folder);
+        return folder;
+    }
+
     [WindowFact]
     public void The_home_screen_shows_the_brass_Play_button_and_the_red_Exit_button_over_the_range()
     {
-        var data = GameProcess.NewDataFolder();
+        var data = NewDataFolder();
         var shot = Path.Combine(data, "home.png");
         var image = Run(data, shot, ["--scene", HomeScene.Name, "--frames", "150", "--screenshot", shot]);
 
@@ -29,7 +45,7 @@ public sealed class ScreenshotTests
     [WindowFact]
     public void The_level_grid_shows_the_open_levels_brighter_than_the_locked_ones()
     {
-        var data = GameProcess.NewDataFolder();
+        var data = NewDataFolder();
         Prepare(data, (SettingsKeys.LevelOpen, 5), (SettingsKeys.CurrentLevel, 5));
         var shot = Path.Combine(data, "grid.png");
         var image = Run(data, shot, ["--scene", LevelGridScene.Name, "--input-script", Script(data, """
@@ -51,7 +67,7 @@ public sealed class ScreenshotTests
     [WindowFact]
     public void A_level_waits_for_Play_with_its_intro_card_over_the_range()
     {
-        var data = GameProcess.NewDataFolder();
+        var data = NewDataFolder();
         Prepare(data, (SettingsKeys.LevelOpen, 1));
         var shot = Path.Combine(data, "waiting.png");
         var image = Run(data, shot, ["--scene", LevelGridScene.Name, "--input-script", Script(data, IntoLevelOne + """
@@ -70,7 +86,7 @@ public sealed class ScreenshotTests
     [WindowFact]
     public void Three_aimed_shots_break_the_bottles_of_level_1_and_open_the_success_dialog_with_its_green_title_and_brass_Next_button()
     {
-        var data = GameProcess.NewDataFolder();
+        var data = NewDataFolder();
         Prepare(data, (SettingsKeys.LevelOpen, 1));
         var shot = Path.Combine(data, "success.png");
         var image = Run(data, shot, ["--scene", LevelGridScene.Name, "--input-script", Script(data, IntoLevelOne + $$"""
@@ -97,7 +113,7 @@ public sealed class ScreenshotTests
     [WindowFact]
     public void Turning_onto_the_left_bottle_of_level_1_puts_the_crosshair_on_its_amber_glass()
     {
-        var data = GameProcess.NewDataFolder();
+        var data = NewDataFolder();
         Prepare(data, (SettingsKeys.LevelOpen, 1));
         var shot = Path.Combine(data, "aimed.png");
         var image = Run(data, shot, ["--scene", LevelGridScene.Name, "--input-script", Script(data, IntoLevelOne + $$"""
@@ -118,7 +134,7 @@ public sealed class ScreenshotTests
     [WindowFact]
     public void The_scope_zoomed_to_6x_shows_the_left_bottle_large_under_the_reticle_inside_a_dark_surround()
     {
-        var data = GameProcess.NewDataFolder();
+        var data = NewDataFolder();
         Prepare(data, (SettingsKeys.LevelOpen, 1));
         var shot = Path.Combine(data, "scope.png");
         var image = Run(data, shot, ["--scene", LevelGridScene.Name, "--input-script", Script(data, IntoLevelOne + $$"""
@@ -146,7 +162,7 @@ public sealed class ScreenshotTests
     [WindowFact]
     public void A_hit_bottle_bursts_into_amber_chunks_spread_far_wider_than_the_bottle_while_the_bullet_camera_watches()
     {
-        var data = GameProcess.NewDataFolder();
+        var data = NewDataFolder();
         Prepare(data, (SettingsKeys.LevelOpen, 1));
         var shot = Path.Combine(data, "shatter.png");
         // The bullet camera's flight takes about a second of real time, then it watches the landing for half a
