@@ -12,7 +12,8 @@ public static class ControlsGuide
     /// <summary>A gamepad.</summary>
     public const string Gamepad =
         "Left stick: walk. Right stick: look. Right trigger: fire. Left trigger: scope on or off. "
-        + "Bumpers: zoom the scope out (left) or in (right). A: jump. Start: pause, and again to resume.";
+        + "Bumpers: zoom the scope out (left) or in (right). A: jump. Start: pause, and again to resume. "
+        + "On menus and dialogs the left stick moves the pointer and A presses.";
 
     /// <summary>A touch screen, or the free cursor.</summary>
     public const string Touch =

@@ -233,12 +233,12 @@ public static class GamePlayUi
     private static void ControlsCard(SceneObject dialog)
     {
         const float width = 330f;
-        var card = Theme.Panel(dialog, "Controls Card", new Vector2(1f, 0.5f), new Vector2(-24f - (width / 2f), 0f), new Vector2(width, 452f)).SceneObject;
+        var card = Theme.Panel(dialog, "Controls Card", new Vector2(1f, 0.5f), new Vector2(-24f - (width / 2f), 0f), new Vector2(width, 466f)).SceneObject;
         Theme.Title(card, "Controls Title", "Controls", 28f, new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(width - 30f, 40f), Theme.Brass);
         var blocks = new[]
         {
             ("Mouse and keyboard", Controls.ControlsGuide.Desktop, 118f),
-            ("Gamepad", Controls.ControlsGuide.Gamepad, 74f),
+            ("Gamepad", Controls.ControlsGuide.Gamepad, 80f),
             ("Touch or free cursor", Controls.ControlsGuide.Touch, 96f),
         };
         var top = -66f;
