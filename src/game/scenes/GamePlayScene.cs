@@ -15,7 +15,8 @@ namespace Shardfall.Scenes;
 /// The gameplay scene "GamePlay 7": the player with rifle, flying bullets, on-screen controls and the
 /// level music at the firing point, the out-of-bullets watch, the level setup with its five environments, five skies and 24 target groups, the objective tracker
 /// with one Kill objective per level, both countdowns, the level flow controller, the dialogs, the
-/// level intro and the running-game display (see <see cref="GamePlayUi"/>).
+/// level intro and the running-game display (see <see cref="GamePlayUi"/>); in endless play, waves of
+/// targets (see <see cref="EndlessRange"/>).
 /// </summary>
 public static class GamePlayScene
 {
@@ -128,6 +129,9 @@ public static class GamePlayScene
         var watch = scene.Create("Bullet Watch").AddComponent<OutOfBulletsWatch>();
         watch.tracker = tracker;
         watch.endlessBullets = EndlessBullets;
+
+        if (!MissionOneSelection.missionbool)
+            scene.Create("Endless Range").AddComponent<EndlessRange>().AimCamera = player.Camera;
     }
 
     /// <summary>One Kill objective over <paramref name="targets"/>: the level is won when every one has been hit.</summary>

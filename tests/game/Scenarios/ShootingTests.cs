@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Shardfall.Engine.Core;
 using Shardfall.Flow;
 using Shardfall.Packages.ActionCam;
 using Shardfall.Packages.Sniper;
@@ -114,6 +115,42 @@ public sealed class ShootingTests
             Assert.Equal(1, game.Count("Out of bullets with 3 targets left: the level is lost"));
             Assert.Equal(1, game.Count("Analytics: GP_Fail 0"));
             Assert.Equal(3, game.Scene.FindComponent<ObjectiveHandler>()!.Enemies);
+        });
+    }
+
+    [Fact]
+    public void Endless_play_stands_up_a_wave_of_targets_and_the_next_harder_one_once_every_target_is_hit()
+    {
+        FromTheLevelGrid(game =>
+        {
+            game.Play("""
+                wait for "Endless" 5s
+                click "Endless"
+                wait for "Play" 15s
+                click "Play"
+                wait 30
+                """);
+            var range = game.Scene.FindComponent<EndlessRange>()!;
+            Assert.Equal(1, range.Waves);
+            var first = Object(game, EndlessRange.WaveName);
+            var targets = first.GetComponentsInChildren<BreakableObject1>().ToList();
+            Assert.Equal(TargetGroups.TargetCount(EndlessRange.WaveLevel(1)), targets.Count);
+
+            foreach (var target in targets.OrderBy(t => t.Transform.Position.X))
+            {
+                Aim(game, Controller.MouseAndKeyboard, target);
+                game.Play("mouse click left\nwait 2s");
+                Assert.True(target.IsBroken, $"\"{target.Name}\" still stands.");
+            }
+            // Hits that land while the last one's report is being counted are counted a moment later.
+            game.Until(() => Text(game, "Hits") == targets.Count.ToString(CultureInfo.InvariantCulture), 5f, "every hit counted");
+
+            game.Until(() => range.Waves == 2, 3f, "the next wave");
+            Assert.False(SceneObject.IsAlive(first));
+            var next = Object(game, EndlessRange.WaveName).GetComponentsInChildren<BreakableObject1>().ToList();
+            Assert.Equal(TargetGroups.TargetCount(EndlessRange.WaveLevel(2)), next.Count);
+            Assert.All(next, t => Assert.False(t.IsBroken));
+            Assert.True(Timmer.timeLeft > 0, "The clock ran out.");
         });
     }
 
