@@ -83,33 +83,16 @@ public sealed class TouchScreenVal1
     }
 
     /// <summary>True when a finger lands in the area or rests still in it this frame.</summary>
-    public bool OnTouchPress()
-    {
-        buttonPosition = buttonPositionInitial;
-        var hit = false;
-        var input = Input();
-        var height = ScreenHeight(input);
-        for (var i = 0; i < (input?.TouchCount ?? 0); i++)
-        {
-            var touch = input!.GetTouch(i);
-            if (touch.Phase is TouchPhase.Began or TouchPhase.Stationary)
-            {
-                if (Inside(touch.Position, height))
-                {
-                    IsPressed = true;
-                    hit = true;
-                }
-            }
-            else
-            {
-                IsPressed = false;
-            }
-        }
-        return hit;
-    }
+    public bool OnTouchPress() => TouchedIn(static phase => phase is TouchPhase.Began or TouchPhase.Stationary);
 
     /// <summary>True when a finger lifts inside the area this frame.</summary>
-    public bool OnTouchRelease()
+    public bool OnTouchRelease() => TouchedIn(static phase => phase is TouchPhase.Ended or TouchPhase.Canceled);
+
+    /// <summary>
+    /// Goes through this frame's touches: one in a counted phase inside the area presses it and makes
+    /// the answer true; a touch in any other phase lets go of it.
+    /// </summary>
+    private bool TouchedIn(Func<TouchPhase, bool> counts)
     {
         buttonPosition = buttonPositionInitial;
         var hit = false;
@@ -118,7 +101,7 @@ public sealed class TouchScreenVal1
         for (var i = 0; i < (input?.TouchCount ?? 0); i++)
         {
             var touch = input!.GetTouch(i);
-            if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled)
+            if (counts(touch.Phase))
             {
                 if (Inside(touch.Position, height))
                 {
