@@ -40,9 +40,7 @@ internal sealed class AimController
                 _degreesPerPixel = Math.Clamp((_degreesPerPixel * 0.6f) + (moved * 0.4f), 0.002f, 2f);
         }
 
-        var local = Vector3.Transform(point - camera.Transform.Position, System.Numerics.Quaternion.Inverse(camera.Transform.Rotation));
-        var yawError = MathF.Atan2(local.X, local.Z) * 180f / MathF.PI;
-        var pitchError = MathF.Atan2(local.Y, MathF.Sqrt((local.X * local.X) + (local.Z * local.Z))) * 180f / MathF.PI;
+        var (yawError, pitchError) = Error(camera, point);
         var onTarget = MathF.Abs(yawError) < tolerance && MathF.Abs(pitchError) < tolerance;
 
         var delta = new Vector2(
@@ -54,6 +52,15 @@ internal sealed class AimController
         _lastDelta = delta;
         _hasLast = true;
         return (delta, onTarget);
+    }
+
+    /// <summary>How far the view is off <paramref name="point"/>: degrees to turn right and up to face it.</summary>
+    public static (float Yaw, float Pitch) Error(Camera camera, Vector3 point)
+    {
+        var local = Vector3.Transform(point - camera.Transform.Position, System.Numerics.Quaternion.Inverse(camera.Transform.Rotation));
+        var yaw = MathF.Atan2(local.X, local.Z) * 180f / MathF.PI;
+        var pitch = MathF.Atan2(local.Y, MathF.Sqrt((local.X * local.X) + (local.Z * local.Z))) * 180f / MathF.PI;
+        return (yaw, pitch);
     }
 
     private static Vector2 ViewAngles(Camera camera)

@@ -276,14 +276,7 @@ public sealed class ShootingTests
 
     /// <summary>How far the player's view is off the middle of <paramref name="target"/>'s collider: right and up, in degrees.</summary>
     private static (float Yaw, float Pitch) AimError(HeadlessGame game, BreakableObject1 target)
-    {
-        var eyes = game.Scene.MainCamera!.Transform;
-        var centre = target.SceneObject.GetComponent<Engine.Physics.Collider>()!.Bounds.Center;
-        var local = Vector3.Transform(centre - eyes.Position, Quaternion.Inverse(eyes.Rotation));
-        var yaw = MathF.Atan2(local.X, local.Z) * 180f / MathF.PI;
-        var pitch = MathF.Atan2(local.Y, MathF.Sqrt((local.X * local.X) + (local.Z * local.Z))) * 180f / MathF.PI;
-        return (yaw, pitch);
-    }
+        => Autoplay.AimController.Error(game.Scene.MainCamera!, target.SceneObject.GetComponent<Engine.Physics.Collider>()!.Bounds.Center);
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }
