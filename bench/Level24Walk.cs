@@ -1,5 +1,5 @@
 using Shardfall.Engine.Settings;
-using Shardfall.Flow;
+using Shardfall.Play;
 using Shardfall.Scenes;
 
 namespace Shardfall.Bench;

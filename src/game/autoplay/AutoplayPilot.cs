@@ -7,7 +7,7 @@ using Shardfall.Engine.Input;
 using Shardfall.Engine.Physics;
 using Shardfall.Engine.Rendering;
 using Shardfall.Packages.Sniper;
-using Shardfall.Flow;
+using Shardfall.Play;
 using Shardfall.Scenes;
 using Shardfall.Targets;
 

@@ -7,7 +7,7 @@ using Shardfall.Engine.Rendering;
 using Shardfall.Engine.Ui;
 using Shardfall.Packages.Sniper;
 using Shardfall.Packages.TouchControls;
-using static Shardfall.Flow.Wiring;
+using static Shardfall.Play.Wiring;
 
 namespace Shardfall.Controls;
 

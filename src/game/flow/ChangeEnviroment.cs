@@ -1,5 +1,6 @@
 using Shardfall.Engine.Core;
 using Shardfall.Packages.SpaceScenes;
+using Shardfall.Play;
 
 namespace Shardfall.Flow;
 

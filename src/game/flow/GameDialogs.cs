@@ -4,7 +4,8 @@ using Shardfall.Engine.Core;
 using Shardfall.Engine.Diagnostics;
 using Shardfall.Packages.Services;
 using Shardfall.Packages.Sniper;
-using static Shardfall.Flow.Wiring;
+using Shardfall.Play;
+using static Shardfall.Play.Wiring;
 
 namespace Shardfall.Flow;
 

@@ -4,7 +4,8 @@ using Shardfall.Engine.Diagnostics;
 using Shardfall.Engine.Timing;
 using Shardfall.Engine.Ui;
 using Shardfall.Packages.Services;
-using static Shardfall.Flow.Wiring;
+using Shardfall.Play;
+using static Shardfall.Play.Wiring;
 
 namespace Shardfall.Flow;
 

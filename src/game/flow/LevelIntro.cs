@@ -1,6 +1,6 @@
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Rendering;
-using static Shardfall.Flow.Wiring;
+using static Shardfall.Play.Wiring;
 
 namespace Shardfall.Flow;
 

@@ -4,7 +4,9 @@ using Shardfall.Engine.Audio;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Rendering;
 using Shardfall.Engine.Ui;
-using static Shardfall.Flow.Wiring;
+using Shardfall.Menus;
+using Shardfall.Play;
+using static Shardfall.Play.Wiring;
 
 namespace Shardfall.Flow;
 
@@ -77,7 +79,7 @@ public sealed class LevelManger : Behaviour
     protected override void OnCreated()
     {
         totalcheck = true;
-        if (MissionPlay.IsMission)
+        if (MissionOneSelection.missionbool)
         {
             StartGame();
             Active_Levels();
@@ -104,7 +106,7 @@ public sealed class LevelManger : Behaviour
             totalenemies = Need(ObjectiveHandler.instance, "ObjectiveHandler.instance").Enemies;
             totalcheck = false;
         }
-        if (MissionPlay.IsMission)
+        if (MissionOneSelection.missionbool)
             Need(texttarget).Text = Need(ObjectiveHandler.instance, "ObjectiveHandler.instance").Enemies.ToString(CultureInfo.InvariantCulture);
     }
 

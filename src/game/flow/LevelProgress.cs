@@ -1,5 +1,6 @@
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Diagnostics;
+using Shardfall.Play;
 
 namespace Shardfall.Flow;
 

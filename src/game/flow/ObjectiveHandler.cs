@@ -2,8 +2,10 @@ using System.Globalization;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Diagnostics;
 using Shardfall.Engine.Ui;
+using Shardfall.Menus;
 using Shardfall.Packages.ActionCam;
-using static Shardfall.Flow.Wiring;
+using Shardfall.Play;
+using static Shardfall.Play.Wiring;
 
 namespace Shardfall.Flow;
 
@@ -108,7 +110,7 @@ public sealed class ObjectiveHandler : Behaviour
 
     private void CountKill()
     {
-        if (!MissionPlay.IsMission)
+        if (!MissionOneSelection.missionbool)
         {
             killcount++;
             Need(Mykill).Text = killcount.ToString(CultureInfo.InvariantCulture);

@@ -2,6 +2,7 @@ using Shardfall.Engine.Core;
 using Shardfall.Engine.Diagnostics;
 using Shardfall.Packages.ActionCam;
 using Shardfall.Packages.Sniper;
+using Shardfall.Play;
 
 namespace Shardfall.Flow;
 
@@ -53,7 +54,7 @@ public sealed class OutOfBulletsWatch : Behaviour
         if (!_started)
         {
             _started = true;
-            if (MissionPlay.IsMission)
+            if (PlayRun.Current.IsMission)
                 SniperKit.StartLevel(Wiring.Need(tracker).Enemies);
             else
                 SniperKit.SetBullets(endlessBullets);
@@ -66,7 +67,7 @@ public sealed class OutOfBulletsWatch : Behaviour
 
     private void BulletsRanOut()
     {
-        if (MissionPlay.IsMission && !_failed && Exists)
+        if (PlayRun.Current.IsMission && !_failed && Exists)
             _waiting = true;
     }
 

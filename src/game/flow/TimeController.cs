@@ -2,7 +2,9 @@ using System.Globalization;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Timing;
 using Shardfall.Engine.Ui;
-using static Shardfall.Flow.Wiring;
+using Shardfall.Menus;
+using Shardfall.Play;
+using static Shardfall.Play.Wiring;
 
 namespace Shardfall.Flow;
 
@@ -65,7 +67,7 @@ public sealed class TimeController : Behaviour
     /// <inheritdoc />
     protected override void OnFrame()
     {
-        if (!MissionPlay.IsMission)
+        if (!MissionOneSelection.missionbool)
             return;
         var t = timeToCompleteLevel;
         if (t >= 0f && !isGamePaused)

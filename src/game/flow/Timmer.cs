@@ -2,7 +2,8 @@ using System.Globalization;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Timing;
 using Shardfall.Engine.Ui;
-using static Shardfall.Flow.Wiring;
+using Shardfall.Menus;
+using static Shardfall.Play.Wiring;
 
 namespace Shardfall.Flow;
 
@@ -35,7 +36,7 @@ public sealed class Timmer : Behaviour
     {
         // Each endless game starts with the full time: a counter left at or below zero by an earlier
         // game of the run (or run down in a mission) would otherwise fail the new game at once.
-        if (!MissionPlay.IsMission)
+        if (!MissionOneSelection.missionbool)
             timeLeft = StartSeconds;
         _loseTime = StartRoutine(LoseTime());
     }
@@ -43,7 +44,7 @@ public sealed class Timmer : Behaviour
     /// <inheritdoc />
     protected override void OnFrame()
     {
-        if (MissionPlay.IsMission)
+        if (MissionOneSelection.missionbool)
             return;
         var n = timeLeft;
         Need(countdownText).Text = Format(n);

@@ -1,8 +1,8 @@
 using Shardfall.Engine.Audio;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Ui;
-using Shardfall.Flow;
 using Shardfall.Packages.Services;
+using Shardfall.Play;
 
 namespace Shardfall.Menus;
 

@@ -5,8 +5,8 @@ using Shardfall.Engine.Core;
 using Shardfall.Engine.Diagnostics;
 using Shardfall.Engine.Timing;
 using Shardfall.Engine.Ui;
-using Shardfall.Flow;
 using Shardfall.Packages.Services;
+using Shardfall.Play;
 
 namespace Shardfall.Menus;
 

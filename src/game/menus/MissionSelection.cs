@@ -2,7 +2,7 @@ using Shardfall.Engine.Audio;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Diagnostics;
 using Shardfall.Engine.Ui;
-using Shardfall.Flow;
+using Shardfall.Play;
 
 namespace Shardfall.Menus;
 

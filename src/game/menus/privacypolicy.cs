@@ -1,5 +1,5 @@
 using Shardfall.Engine.Core;
-using Shardfall.Flow;
+using Shardfall.Play;
 
 namespace Shardfall.Menus;
 

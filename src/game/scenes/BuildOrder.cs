@@ -1,20 +1,42 @@
 using Shardfall.Engine.Core;
+using Shardfall.Menus;
+using Shardfall.Play;
 
 namespace Shardfall.Scenes;
 
 /// <summary>
 /// The scenes of the game in build order. Index 0 is the consent and privacy screen, index 1 the home
 /// screen; Play moves one scene forward to the mode screen, which opens the level grid "Mission 1" by
-/// name, and the grid opens "GamePlay 7". The still-life showcase comes last.
+/// name, and the grid opens "GamePlay 7". The still-life showcase comes last. Each entry starts the run
+/// its scene is built for: the menus none, the range the one the level grid chose.
 /// </summary>
 public static class BuildOrder
 {
     /// <summary>A fresh build order with every scene's builder.</summary>
     public static SceneCatalog Create() => new SceneCatalog()
-        .Add(PrivacyScene.Name, PrivacyScene.Build)
-        .Add(HomeScene.Name, HomeScene.Build)
-        .Add(ModeSelectScene.Name, ModeSelectScene.Build)
-        .Add(LevelGridScene.Name, LevelGridScene.Build)
-        .Add(GamePlayScene.Name, GamePlayScene.Build)
-        .Add("Still Life", StillLifeScene.Build);
+        .Add(PrivacyScene.Name, Menu(PrivacyScene.Build))
+        .Add(HomeScene.Name, Menu(HomeScene.Build))
+        .Add(ModeSelectScene.Name, Menu(ModeSelectScene.Build))
+        .Add(LevelGridScene.Name, Menu(LevelGridScene.Build))
+        .Add(GamePlayScene.Name, GamePlay)
+        .Add("Still Life", Menu(StillLifeScene.Build));
+
+    /// <summary>Builds the range for the level or the endless play the level grid chose.</summary>
+    public static void GamePlay(Scene scene) => GamePlayScene.Build(scene, PlayRun.Begin(RangeRun()));
+
+    /// <summary>
+    /// The run the level grid asked for: a mission level while its mission flag is raised, endless play
+    /// otherwise, with the run's level index and the stored level as they are now.
+    /// </summary>
+    public static PlayRun RangeRun()
+    {
+        var mode = MissionOneSelection.missionbool ? RunMode.MissionLevel : RunMode.Endless;
+        return new PlayRun(mode, GlobalScripts.CurrLevelIndex, Game.RequireCurrent().Settings.GetInt(SettingsKeys.CurrentLevel));
+    }
+
+    private static Action<Scene> Menu(Action<Scene> build) => scene =>
+    {
+        PlayRun.Begin(PlayRun.None);
+        build(scene);
+    };
 }

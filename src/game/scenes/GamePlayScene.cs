@@ -5,8 +5,8 @@ using Shardfall.Engine.Core;
 using Shardfall.Engine.Physics;
 using Shardfall.Engine.Rendering;
 using Shardfall.Flow;
-using Shardfall.Menus;
 using Shardfall.Packages.ActionCam;
+using Shardfall.Play;
 using Shardfall.Targets;
 
 namespace Shardfall.Scenes;
@@ -40,9 +40,10 @@ public static class GamePlayScene
     public const int EndlessBullets = 999;
 
 
-    /// <summary>Builds the scene.</summary>
-    public static void Build(Scene scene)
+    /// <summary>Builds the scene for <paramref name="run"/>: a mission level or endless play.</summary>
+    public static void Build(Scene scene, PlayRun run)
     {
+        ArgumentNullException.ThrowIfNull(run);
         scene.Sky = RangeSkies.Create()[0];
         BuildPlayerSpot(scene);
 
@@ -99,7 +100,7 @@ public static class GamePlayScene
         var introScript = intro.AddComponent<LevelIntro>();
         intro.SetActive(false);
 
-        var ui = GamePlayUi.Build(scene, new GamePlayUi.Scripts(setup, tracker, countdown, endless, flow, dialogs, introScript), MissionOneSelection.missionbool, BuildPlayer);
+        var ui = GamePlayUi.Build(scene, new GamePlayUi.Scripts(setup, tracker, countdown, endless, flow, dialogs, introScript), run.IsMission, BuildPlayer);
         var player = ui.Player;
         var eyes = player.Camera.SceneObject;
         setup.camera = eyes;
@@ -130,7 +131,7 @@ public static class GamePlayScene
         watch.tracker = tracker;
         watch.endlessBullets = EndlessBullets;
 
-        if (!MissionOneSelection.missionbool)
+        if (run.Mode == RunMode.Endless)
             scene.Create("Endless Range").AddComponent<EndlessRange>().AimCamera = player.Camera;
     }
 

@@ -3,6 +3,7 @@ using Shardfall.Engine.Ui;
 using Shardfall.Engine.Core;
 using Shardfall.Flow;
 using Shardfall.Menus;
+using Shardfall.Play;
 
 namespace Shardfall.Scenes;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Shardfall.Engine.Core;
-using Shardfall.Flow;
+using Shardfall.Play;
 
 namespace Shardfall.Scenes;
 

@@ -6,6 +6,7 @@ using Shardfall.Engine.Rendering;
 using Shardfall.Engine.Ui;
 using Shardfall.Flow;
 using Shardfall.Menus;
+using Shardfall.Play;
 
 namespace Shardfall.Scenes;
 

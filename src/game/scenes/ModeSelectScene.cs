@@ -3,8 +3,8 @@ using Shardfall.Engine.Audio;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Rendering;
 using Shardfall.Engine.Ui;
-using Shardfall.Flow;
 using Shardfall.Menus;
+using Shardfall.Play;
 
 namespace Shardfall.Scenes;
 

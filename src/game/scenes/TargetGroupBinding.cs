@@ -2,6 +2,7 @@ using Shardfall.Engine.Core;
 using Shardfall.Engine.Diagnostics;
 using Shardfall.Flow;
 using Shardfall.Menus;
+using Shardfall.Play;
 
 namespace Shardfall.Scenes;
 

@@ -3,7 +3,7 @@ using System.Numerics;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Diagnostics;
 using Shardfall.Engine.Physics;
-using static Shardfall.Flow.Wiring;
+using static Shardfall.Play.Wiring;
 
 namespace Shardfall.Targets;
 

@@ -2,7 +2,7 @@ using Shardfall.Engine.Audio;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Diagnostics;
 using Shardfall.Engine.Particles;
-using static Shardfall.Flow.Wiring;
+using static Shardfall.Play.Wiring;
 
 namespace Shardfall.Targets;
 

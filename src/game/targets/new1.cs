@@ -2,7 +2,7 @@ using Shardfall.Engine.Animation;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Physics;
 using Shardfall.Engine.Rendering;
-using static Shardfall.Flow.Wiring;
+using static Shardfall.Play.Wiring;
 
 namespace Shardfall.Targets;
 

@@ -2,6 +2,7 @@ using Shardfall.Engine.Core;
 using Shardfall.Engine.Rendering;
 using Shardfall.Flow;
 using Shardfall.Packages.SpaceScenes;
+using Shardfall.Play;
 using Shardfall.Tests.Support;
 
 namespace Shardfall.Tests.Flow;

@@ -1,5 +1,6 @@
 using Shardfall.Engine.Core;
 using Shardfall.Flow;
+using Shardfall.Play;
 
 namespace Shardfall.Tests.Flow;
 

@@ -6,6 +6,7 @@ using Shardfall.Engine.Ui;
 using Shardfall.Flow;
 using Shardfall.Packages.ActionCam;
 using Shardfall.Packages.Sniper;
+using Shardfall.Play;
 
 namespace Shardfall.Tests.Flow;
 

@@ -1,6 +1,6 @@
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Settings;
-using Shardfall.Flow;
+using Shardfall.Play;
 using Shardfall.Tests.Support;
 
 namespace Shardfall.Tests.Flow;

@@ -1,6 +1,7 @@
 using Shardfall.Engine.Audio;
 using Shardfall.Flow;
 using Shardfall.Packages.Sniper;
+using Shardfall.Play;
 
 namespace Shardfall.Tests.Flow;
 

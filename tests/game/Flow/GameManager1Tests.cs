@@ -2,6 +2,7 @@ using System.Numerics;
 using Shardfall.Flow;
 using Shardfall.Packages.Services;
 using Shardfall.Packages.Sniper;
+using Shardfall.Play;
 
 namespace Shardfall.Tests.Flow;
 

@@ -1,6 +1,7 @@
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Rendering;
 using Shardfall.Flow;
+using Shardfall.Play;
 
 namespace Shardfall.Tests.Flow;
 

@@ -4,6 +4,7 @@ using Shardfall.Engine.Rendering;
 using Shardfall.Engine.Ui;
 using Shardfall.Flow;
 using Shardfall.Packages.ActionCam;
+using Shardfall.Play;
 using Shardfall.Tests.Support;
 
 namespace Shardfall.Tests.Flow;

@@ -1,7 +1,7 @@
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Ui;
-using Shardfall.Flow;
 using Shardfall.Menus;
+using Shardfall.Play;
 using Shardfall.Tests.Flow;
 
 namespace Shardfall.Tests.Menus;

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Shardfall.Engine.Audio;
 using Shardfall.Engine.Settings;
-using Shardfall.Flow;
 using Shardfall.Menus;
+using Shardfall.Play;
 using Shardfall.Scenes;
 using Shardfall.Tests.Support;
 using static Shardfall.Tests.Menus.MenuHarness;

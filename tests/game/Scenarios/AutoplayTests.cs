@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 using Shardfall.Engine.Settings;
-using Shardfall.Flow;
+using Shardfall.Play;
 using Shardfall.Tests.Support;
 using Xunit.Abstractions;
 

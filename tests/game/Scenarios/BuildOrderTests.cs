@@ -1,4 +1,4 @@
-using Shardfall.Flow;
+using Shardfall.Play;
 using Shardfall.Scenes;
 using Shardfall.Tests.Menus;
 using Shardfall.Tests.Support;

@@ -1,6 +1,7 @@
 using Shardfall.Engine.Audio;
 using Shardfall.Flow;
 using Shardfall.Menus;
+using Shardfall.Play;
 using Shardfall.Scenes;
 using Shardfall.Tests.Menus;
 using Shardfall.Tests.Support;

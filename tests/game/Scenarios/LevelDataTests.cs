@@ -2,6 +2,7 @@ using System.Numerics;
 using Shardfall.Engine.Rendering;
 using Shardfall.Flow;
 using Shardfall.Menus;
+using Shardfall.Play;
 using Shardfall.Scenes;
 using Shardfall.Tests.Menus;
 using Shardfall.Tests.Support;

@@ -4,6 +4,7 @@ using Shardfall.Engine.Core;
 using Shardfall.Flow;
 using Shardfall.Packages.ActionCam;
 using Shardfall.Packages.Sniper;
+using Shardfall.Play;
 using Shardfall.Scenes;
 using Shardfall.Targets;
 using Shardfall.Tests.Menus;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Shardfall.Flow;
+using Shardfall.Play;
 using Shardfall.Scenes;
 using Shardfall.Tests.Support;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Shardfall.Engine.Core;
 using Shardfall.Flow;
 using Shardfall.Packages.ActionCam;
+using Shardfall.Play;
 
 namespace Shardfall.Tests.Targets;
 

@@ -1,4 +1,4 @@
-namespace Shardfall.Flow;
+namespace Shardfall.Play;
 
 /// <summary>The scenes the level flow loads by name.</summary>
 public static class SceneNames

@@ -3,7 +3,7 @@ using Shardfall.Engine.Audio;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Diagnostics;
 
-namespace Shardfall.Flow;
+namespace Shardfall.Play;
 
 /// <summary>
 /// Small checks the level-flow scripts share. A reference the scene builder left unset ends the

@@ -1,4 +1,4 @@
-namespace Shardfall.Flow;
+namespace Shardfall.Play;
 
 /// <summary>
 /// Values shared by every scene for the whole run; scene loads leave them alone. Only

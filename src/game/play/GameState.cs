@@ -1,4 +1,4 @@
-namespace Shardfall.Flow;
+namespace Shardfall.Play;
 
 /// <summary>Whether a level is waiting to start or being played; kept in <see cref="GlobalScripts.gameState"/>.</summary>
 public enum GameState

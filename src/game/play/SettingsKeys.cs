@@ -1,4 +1,4 @@
-namespace Shardfall.Flow;
+namespace Shardfall.Play;
 
 /// <summary>The keys of the settings store that hold the player's progress and preferences; every one holds an int except "xx" and "yy".</summary>
 public static class SettingsKeys
