@@ -21,8 +21,6 @@ public sealed record PlayerParts
 
     public required FPSInputControllerMobile Controls { get; init; }
 
-    public required DesktopPlay Desktop { get; init; }
-
     /// <summary>The group of on-screen controls under the HUD parent: the dialogs' control group.</summary>
     public required SceneObject TouchControls { get; init; }
 

@@ -71,8 +71,7 @@ public static class PlayerRig
         RifleModel.Attach(gun, eye);
 
         var controls = player.AddComponent<FPSInputControllerMobile>();
-        var desktop = player.AddComponent<DesktopPlay>();
-        desktop.Controls = controls;
+        player.AddComponent<ScopeZoomKeys>().Controls = controls;
 
         var scope = ScopeView.Build(scene, gun, hudCanvas.SortOrder - 1);
 
@@ -98,7 +97,6 @@ public static class PlayerRig
             Mover = mover,
             Gun = gun,
             Controls = controls,
-            Desktop = desktop,
             TouchControls = group,
             FireButton = hud.Fire.SceneObject,
             FireButtonMode = hud.Fire.SceneObject.GetComponent<DynamicTouchControl>()!,

@@ -2,6 +2,7 @@ using Shardfall.Engine.Core;
 using Shardfall.Engine.Gui;
 using Shardfall.Engine.Rendering;
 using Shardfall.Engine.Ui;
+using Shardfall.Play;
 
 namespace Shardfall.Controls;
 
@@ -30,8 +31,8 @@ public sealed class TouchAreaView : Behaviour
     /// <inheritdoc />
     protected override void OnGuiPass(GuiPass gui)
     {
-        // The GUI pass draws over every dialog; while one stops the game the pads would glow through it.
-        if (Area is not { } area || Time.TimeScale <= 0f)
+        // The GUI pass draws over every dialog; outside play the pads would glow through them.
+        if (Area is not { } area || !PlaySession.IsPlayRunning)
             return;
         var scale = ReferenceHeight > 0f && gui.ScreenHeight > 0f ? gui.ScreenHeight / ReferenceHeight : 1f;
         area.ButtonArea = new RectF(Layout.X * scale, Layout.Y * scale, Layout.Width * scale, Layout.Height * scale);

@@ -6,6 +6,7 @@ using Shardfall.Engine.Physics;
 using Shardfall.Engine.Ui;
 using Shardfall.Flow;
 using Shardfall.Packages.Sniper;
+using Shardfall.Play;
 using Shardfall.Tests.Support;
 
 namespace Shardfall.Tests.Controls;
@@ -42,6 +43,9 @@ internal sealed class ControlsRig : IDisposable
     public GunHandler Gun => Parts.Gun;
 
     public FPSInputControllerMobile Controls => Parts.Controls;
+
+    /// <summary>The play session of the level.</summary>
+    public PlaySession Session => PlaySession.Current ?? throw new InvalidOperationException("The level has no play session.");
 
     public InputState Input => Game.Game.Input;
 
@@ -114,6 +118,7 @@ internal sealed class ControlsRig : IDisposable
         var hud = UiBuilder.Canvas(scene, "HUD", 10);
         var parts = PlayerRig.Build(scene, Vector3.Zero, 0f, hud.SceneObject);
         parts.Gun.Launcher = launcher;
+        scene.Create("Play Session").AddComponent<PlaySession>().PlayOnly.Add(parts.Controls);
         return (parts, target ? MakeTarget(scene) : null);
     }
 

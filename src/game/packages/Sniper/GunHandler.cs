@@ -1,3 +1,4 @@
+using Shardfall.Play;
 using System.Numerics;
 using Shardfall.Engine.Audio;
 using Shardfall.Engine.Core;
@@ -68,8 +69,8 @@ public sealed class GunHandler : Behaviour
     /// <summary>The scope's magnification at the current step.</summary>
     public float Magnification => Gun.Magnifications.Length == 0 ? 1f : Gun.Magnifications[Math.Clamp(_zoomLevel, 0, Gun.Magnifications.Length - 1)];
 
-    /// <summary>True when a shot now would fire: game time runs, the bolt has cycled, no shot has left in this frame and the launcher takes one.</summary>
-    public bool IsReady => Time.TimeScale > 0f && Time.Now >= _readyAt && _lastShotFrame != Time.FrameCount && Launcher.CanLaunch;
+    /// <summary>True when a shot now would fire: play runs, the bolt has cycled, no shot has left in this frame and the launcher takes one.</summary>
+    public bool IsReady => PlaySession.IsPlayRunning && Time.Now >= _readyAt && _lastShotFrame != Time.FrameCount && Launcher.CanLaunch;
 
     /// <summary>Fires the current gun if it is ready; true when a shot left.</summary>
     public bool Shoot()

@@ -2,13 +2,14 @@ using System.Numerics;
 using Shardfall.Controls;
 using Shardfall.Engine.Input;
 using Shardfall.Packages.Sniper;
+using Shardfall.Scenes;
 using Shardfall.Tests.Flow;
 using Shardfall.Tests.Support;
 
 namespace Shardfall.Tests.Controls;
 
 [Collection("Game")]
-public sealed class DesktopPlayTests
+public sealed class PlaySessionTests
 {
     [Fact]
     public void The_cursor_is_captured_only_while_the_level_runs()
@@ -86,7 +87,7 @@ public sealed class DesktopPlayTests
         rig.Tap(Key.Tab);
         Assert.False(rig.Input.CursorCaptured);
         Assert.False(rig.Input.MouseFeedsNamedInput);
-        Assert.True(rig.Parts.Desktop.FreeCursor);
+        Assert.True(rig.Session.FreeCursor);
 
         rig.Tap(Key.Tab);
         Assert.True(rig.Input.CursorCaptured);
@@ -103,7 +104,7 @@ public sealed class DesktopPlayTests
         rig.Frames(1);
 
         Assert.False(rig.Input.CursorCaptured);
-        Assert.True(rig.Parts.Desktop.FreeCursor);
+        Assert.True(rig.Session.FreeCursor);
     }
 
     [Fact]
@@ -161,7 +162,7 @@ public sealed class DesktopPlayTests
         rig.Frames(3);
         Assert.True(rig.Input.CursorCaptured);
 
-        rig.Parts.Player.Destroy();
+        rig.Session.SceneObject.Destroy();
         rig.Frames(1);
 
         Assert.False(rig.Input.CursorCaptured);
@@ -235,7 +236,11 @@ public sealed class DesktopPlayTests
         public static Level Start()
         {
             PlayerParts? parts = null;
-            var game = FlowStart.Game(extra: (scene, flow) => parts = PlayerRig.Build(scene, Vector3.Zero, 0f, flow.RccCanvas));
+            var game = FlowStart.Game(extra: (scene, flow) =>
+            {
+                parts = PlayerRig.Build(scene, Vector3.Zero, 0f, flow.RccCanvas);
+                PlayScreens.Session(scene, flow.Manager, flow.Dialogs).PlayOnly.Add(parts.Controls);
+            });
             var device = new TestInputDevice(new Vector2(1280f, 720f));
             game.Game.Input.Device = device;
             SniperKit.BulletCount = 5;

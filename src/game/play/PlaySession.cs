@@ -1,0 +1,144 @@
+using Shardfall.Engine.Core;
+using Shardfall.Engine.Input;
+using Shardfall.Engine.Ui;
+
+namespace Shardfall.Play;
+
+/// <summary>
+/// The play session of a scene where something is played, whatever the mode. It owns three things:
+/// pause and resume from the keyboard and pad (Esc, P or Start; losing the window's focus pauses),
+/// the mouse (captured while play runs; Tab frees it for the on-screen controls and takes it back, a
+/// finger on a touch screen frees it, and while it is free a click into the play view, away from every
+/// on-screen element, takes it back), and the one question every script asks instead of reading the
+/// time scale: <see cref="IsPlayRunning"/>. The mode's scene builder says what pausing opens, which
+/// display is up only during play, and which behaviours work only then.
+/// </summary>
+public sealed class PlaySession : Behaviour
+{
+    /// <summary>Opens the mode's pause; null when the mode has none, and then pausing only frees the cursor.</summary>
+    public Action? OpenPause;
+
+    /// <summary>Closes the mode's pause and lets play run on.</summary>
+    public Action? ClosePause;
+
+    /// <summary>The pause dialog: the pause key resumes only while it is open.</summary>
+    public SceneObject? PauseDialog;
+
+    /// <summary>The display that is up only while play runs (the running-game HUD); null when play runs whenever time moves.</summary>
+    public SceneObject? PlayView;
+
+    /// <summary>Behaviours that work only while play runs, such as the weapon input: a click while a dialog is open must not fire.</summary>
+    public readonly List<Behaviour> PlayOnly = [];
+
+    /// <summary>True while the mouse is a free pointer for the on-screen controls instead of looking.</summary>
+    public bool FreeCursor;
+
+    private bool _wasFocused = true;
+
+    /// <summary>The session of the scene that is loaded, if it has one.</summary>
+    public static PlaySession? Current { get; private set; }
+
+    /// <summary>
+    /// True while play runs: game time moves and the mode's play view is up. The look at the level
+    /// before Play, the wait for Play, the pause and every dialog are not play. Slow motion is play.
+    /// Where no session runs (menus), play runs whenever game time moves.
+    /// </summary>
+    public static bool IsPlayRunning => Current is { Exists: true } session ? session.Running : Game.Current is { } game && game.Time.TimeScale > 0f;
+
+    /// <summary>True while this session's play runs (see <see cref="IsPlayRunning"/>).</summary>
+    public bool Running => Time.TimeScale > 0f && (PlayView is null || PlayView.ActiveInHierarchy);
+
+    /// <inheritdoc />
+    protected override void OnCreated() => Current = this;
+
+    /// <inheritdoc />
+    protected override void OnFirstFrame() => GatePlayOnly();
+
+    /// <inheritdoc />
+    protected override void OnFrame()
+    {
+        var input = Game.Input;
+        if (input.WasPressed(Key.Tab))
+            FreeCursor = !FreeCursor;
+        if (input.TouchCount > 0 && !input.MouseIsTouch)
+            FreeCursor = true;
+        else if (FreeCursor && Running && ClickedIntoPlayView(input))
+            FreeCursor = false;
+
+        if (input.GetButtonPressed("Pause"))
+        {
+            if (Running)
+                Pause();
+            else if (PauseDialog is { ActiveInHierarchy: true })
+                ClosePause?.Invoke();
+        }
+        if (_wasFocused && !input.Focused && Running)
+            Pause();
+        _wasFocused = input.Focused;
+    }
+
+    /// <inheritdoc />
+    protected override void OnLateFrame()
+    {
+        // Applied after every script of the frame has read its input, so one frame sees one mode.
+        var input = Game.Input;
+        var capture = Running && !FreeCursor && input.Focused;
+        input.CaptureCursor(capture);
+        input.MouseFeedsNamedInput = capture;
+        GatePlayOnly();
+    }
+
+    /// <inheritdoc />
+    protected override void OnDeactivated() => HandBack();
+
+    /// <inheritdoc />
+    protected override void OnDestroyed()
+    {
+        HandBack();
+        if (ReferenceEquals(Current, this))
+            Current = null;
+    }
+
+    /// <summary>Opens the mode's pause and frees the cursor; a mode without a pause only frees the cursor.</summary>
+    public void Pause()
+    {
+        if (OpenPause is { } open)
+            open();
+        else
+            FreeCursor = true;
+        Game.Input.CaptureCursor(false);
+        Game.Input.MouseFeedsNamedInput = false;
+    }
+
+    /// <summary>
+    /// A left click on the play view itself, not on a button, stick or pad, while the mouse is free:
+    /// the click only takes the mouse back, it neither fires nor presses anything.
+    /// </summary>
+    private bool ClickedIntoPlayView(InputState input)
+    {
+        if (!input.WasPressed(MouseButton.Left) || !input.Focused)
+            return false;
+        var ui = SceneObject.Scene?.FindSystem<UiSystem>();
+        return ui?.ElementAt(input.MousePositionTopLeft) is null;
+    }
+
+    /// <summary>Behaviours that work only in play follow it, so a click during the look at the level or under a dialog does nothing.</summary>
+    private void GatePlayOnly()
+    {
+        var running = Running;
+        foreach (var behaviour in PlayOnly)
+        {
+            if (behaviour.Exists)
+                behaviour.Enabled = running;
+        }
+    }
+
+    /// <summary>The mouse goes back to its ordinary work when the player leaves.</summary>
+    private void HandBack()
+    {
+        if (Game.Current is not { } game)
+            return;
+        game.Input.CaptureCursor(false);
+        game.Input.MouseFeedsNamedInput = true;
+    }
+}

@@ -1,0 +1,213 @@
+using System.Numerics;
+using Shardfall.Engine.Core;
+using Shardfall.Engine.Rendering;
+using Shardfall.Engine.Ui;
+using Shardfall.Flow;
+using Shardfall.Packages.Services;
+using Shardfall.Play;
+
+namespace Shardfall.Scenes;
+
+/// <summary>
+/// The screens every played mode shares, bound to the level flow controller and the dialogs: the play
+/// session, the running-game display's frame (its top bar and pause button), the wait for Play, and the
+/// success, failure, pause, commercial-break and rating dialogs. A mode's scene builder adds what
+/// differs: its own display under the top bar, its overlays under the dialogs, its texts.
+/// </summary>
+public static class PlayScreens
+{
+    /// <summary>What the mode's builder fills in: the running-game display, the overlay under the dialogs, the Play button and the session.</summary>
+    public sealed record Built(SceneObject Hud, SceneObject Overlay, UiButton Play, PlaySession Session);
+
+    /// <summary>
+    /// Builds the shared screens; <paramref name="underDialogs"/> adds the mode's own overlays (banners,
+    /// cards, messages) where the dialogs' shade covers them.
+    /// </summary>
+    public static Built Build(Scene scene, GameManager1 flow, GameDialogs dialogs, PlayScreenTexts texts, Action<SceneObject>? underDialogs = null)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(flow);
+        ArgumentNullException.ThrowIfNull(dialogs);
+        ArgumentNullException.ThrowIfNull(texts);
+        var hud = BuildHudFrame(scene, flow, dialogs);
+        var overlay = Theme.Canvas(scene, "Dialog Canvas", 10).SceneObject;
+        underDialogs?.Invoke(overlay);
+        var play = BuildPlay(overlay, flow, texts);
+        BuildSuccess(overlay, flow, dialogs, texts);
+        BuildFailure(overlay, flow, dialogs, texts);
+        BuildPause(overlay, flow, dialogs, texts);
+        BuildBreak(overlay, flow, dialogs);
+        BuildRating(overlay, flow);
+        hud.SetActive(false);
+
+        return new Built(hud, overlay, play, Session(scene, flow, dialogs));
+    }
+
+    /// <summary>
+    /// The play session of a scene run by <paramref name="flow"/> and <paramref name="dialogs"/>: pausing
+    /// opens their pause dialog, the pause key closes it again, and play runs while their running-game
+    /// display is up. Call it once the dialogs' panels and display are set.
+    /// </summary>
+    public static PlaySession Session(Scene scene, GameManager1 flow, GameDialogs dialogs)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(flow);
+        ArgumentNullException.ThrowIfNull(dialogs);
+        var session = scene.Create("Play Session").AddComponent<PlaySession>();
+        session.OpenPause = flow.OnTapPause;
+        session.ClosePause = flow.OnTapResume;
+        session.PauseDialog = dialogs.pausedPanel;
+        session.PlayView = dialogs.RccCanvas;
+        return session;
+    }
+
+    /// <summary>The running-game display: a dark bar along the top and the pause button at its right end.</summary>
+    private static SceneObject BuildHudFrame(Scene scene, GameManager1 flow, GameDialogs dialogs)
+    {
+        var hud = Theme.Canvas(scene, "Game Canvas").SceneObject;
+        dialogs.RccCanvas = hud;
+        flow.obj1 = hud;
+
+        var bar = UiBuilder.Panel(hud, "Top Bar", Theme.Ink.WithAlpha(0.7f));
+        bar.GradientBottom = Theme.Ink.WithAlpha(0.2f);
+        bar.TakesPointer = false;
+        bar.Rect.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1280f, 84f), new Vector2(0.5f, 1f));
+
+        var pause = Theme.Button(hud, "Pause", Theme.ButtonKind.Secondary, new Vector2(1f, 1f), new Vector2(-72f, -42f), new Vector2(92f, 56f), 18f);
+        pause.Label!.Text = "";
+        foreach (var x in new[] { -8f, 8f })
+        {
+            var stripe = UiBuilder.Panel(pause.SceneObject, "Pause Stripe", Theme.TextLight, 2f);
+            stripe.TakesPointer = false;
+            stripe.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(8f, 26f), Theme.Centre);
+        }
+        pause.AddClickListener(flow.OnTapPause);
+        dialogs.PauseBtn = pause.SceneObject;
+        return hud;
+    }
+
+    private static UiButton BuildPlay(SceneObject overlay, GameManager1 flow, PlayScreenTexts texts)
+    {
+        var holder = Theme.Group(overlay, "Play Holder", new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(300f, 90f)).SceneObject;
+        var play = Theme.Button(holder, "Play", Theme.ButtonKind.Primary, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(280f, 78f), 34f);
+        play.AddClickListener(flow.StartGame);
+        play.AddClickListener(() => holder.SetActive(false));
+        Theme.Label(holder, "Play Note", texts.PlayNote, 16f, new Vector2(0.5f, 0f), new Vector2(0f, -22f), new Vector2(400f, 24f), color: Theme.TextLight);
+        flow.PlayButton = holder;
+        holder.SetActive(false);
+        return play;
+    }
+
+    private static void BuildSuccess(SceneObject overlay, GameManager1 flow, GameDialogs dialogs, PlayScreenTexts texts)
+    {
+        var (dialog, panel) = Dialog(overlay, "Success Dialog", "Level complete!", texts.SuccessLine, Theme.Success, 350f);
+        Stars(panel);
+        var next = Theme.Button(panel, "Next", Theme.ButtonKind.Primary, new Vector2(0.5f, 0f), new Vector2(0f, 122f), new Vector2(300f, 62f), 30f);
+        var replay = Theme.Button(panel, "Replay", Theme.ButtonKind.Secondary, new Vector2(0.5f, 0f), new Vector2(-120f, 46f), new Vector2(200f, 50f));
+        var menu = Theme.Button(panel, "Main Menu", Theme.ButtonKind.Quiet, new Vector2(0.5f, 0f), new Vector2(120f, 46f), new Vector2(200f, 50f));
+        var rate = Theme.Button(dialog, "Rate Us", Theme.ButtonKind.Secondary, new Vector2(0.5f, 0.5f), new Vector2(0f, -220f), new Vector2(160f, 42f), 18f);
+        next.AddClickListener(flow.OnTapNext);
+        replay.AddClickListener(flow.OnTapRestart);
+        menu.AddClickListener(flow.sHome);
+        rate.AddClickListener(() => Find(dialog, "Rating Dialog")?.SetActive(true));
+        flow.ContinueBtn = next.SceneObject;
+        dialogs.successPanel = dialog;
+    }
+
+    private static void BuildFailure(SceneObject overlay, GameManager1 flow, GameDialogs dialogs, PlayScreenTexts texts)
+    {
+        var (dialog, panel) = Dialog(overlay, "Failure Dialog", "Level failed", texts.FailureLine, Theme.Danger, 270f);
+        var restart = Theme.Button(panel, "Restart", Theme.ButtonKind.Primary, new Vector2(0.5f, 0f), new Vector2(-120f, 54f), new Vector2(210f, 58f), 26f);
+        var home = Theme.Button(panel, "Home", Theme.ButtonKind.Quiet, new Vector2(0.5f, 0f), new Vector2(120f, 54f), new Vector2(210f, 58f), 26f);
+        restart.AddClickListener(flow.OnTapRestart);
+        home.AddClickListener(flow.OnTapMain);
+        dialogs.failedPanel = dialog;
+    }
+
+    private static void BuildPause(SceneObject overlay, GameManager1 flow, GameDialogs dialogs, PlayScreenTexts texts)
+    {
+        var (dialog, panel) = Dialog(overlay, "Pause Dialog", "Paused", texts.PauseLine, Theme.TextLight, 380f);
+        var resume = Theme.Button(panel, "Resume", Theme.ButtonKind.Primary, new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(300f, 58f), 28f);
+        var again = Theme.Button(panel, "Start Over", Theme.ButtonKind.Secondary, new Vector2(0.5f, 0f), new Vector2(-110f, 124f), new Vector2(200f, 50f));
+        var quit = Theme.Button(panel, "Quit Level", Theme.ButtonKind.Quiet, new Vector2(0.5f, 0f), new Vector2(110f, 124f), new Vector2(200f, 50f));
+        var more = Theme.Button(panel, "More Games", Theme.ButtonKind.Secondary, new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(200f, 44f), 19f);
+        resume.AddClickListener(flow.OnTapResume);
+        again.AddClickListener(flow.OnTapRestart);
+        quit.AddClickListener(flow.OnTapMain);
+        more.AddClickListener(() => dialog.SetActive(false));
+        more.AddClickListener(dialogs.Dia_CommercialBreak);
+        ControlsCard(dialog, texts.Controls);
+        dialogs.pausedPanel = dialog;
+    }
+
+    /// <summary>The controls in words beside the pause panel, one block per way of playing.</summary>
+    private static void ControlsCard(SceneObject dialog, IReadOnlyList<PlayScreenTexts.ControlsBlock> blocks)
+    {
+        const float width = 330f;
+        var card = Theme.Panel(dialog, "Controls Card", new Vector2(1f, 0.5f), new Vector2(-24f - (width / 2f), 0f), new Vector2(width, 466f)).SceneObject;
+        Theme.Title(card, "Controls Title", "Controls", 28f, new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(width - 30f, 40f), Theme.Brass);
+        var top = -66f;
+        foreach (var block in blocks)
+        {
+            Theme.Label(card, block.Heading, block.Heading, 16f, new Vector2(0.5f, 1f), new Vector2(0f, top - 11f), new Vector2(width - 36f, 22f), TextAlignment.MiddleLeft, Theme.Brass, bold: true);
+            Theme.Label(card, block.Heading + " Text", block.Text, 14f, new Vector2(0.5f, 1f), new Vector2(0f, top - 24f - (block.Height / 2f)), new Vector2(width - 36f, block.Height), TextAlignment.UpperLeft, Theme.TextLight);
+            top -= 34f + block.Height;
+        }
+    }
+
+    private static void BuildBreak(SceneObject overlay, GameManager1 flow, GameDialogs dialogs)
+    {
+        var (dialog, panel) = Dialog(overlay, "Break Dialog", "A short break", "New ranges from the makers of Shardfall are on the way.", Theme.Brass, 280f);
+        GameServices.Instance.ShowCrossPromo(panel);
+        var go = Theme.Button(panel, "Continue", Theme.ButtonKind.Primary, new Vector2(0.5f, 0f), new Vector2(0f, 54f), new Vector2(260f, 58f), 26f);
+        go.AddClickListener(flow.closeCAdds);
+        go.AddClickListener(dialogs.ShowUI);
+        flow.CAdd = dialog;
+        dialogs.commercialpanel = dialog;
+    }
+
+    private static void BuildRating(SceneObject overlay, GameManager1 flow)
+    {
+        var success = overlay.Transform.Find("Success Dialog")!.Owner;
+        var (dialog, panel) = Dialog(success, "Rating Dialog", "Enjoying Shardfall?", "A rating helps other players find the range.", Theme.Brass, 270f);
+        var now = Theme.Button(panel, "Rate Now", Theme.ButtonKind.Primary, new Vector2(0.5f, 0f), new Vector2(-115f, 54f), new Vector2(200f, 56f));
+        var later = Theme.Button(panel, "Later", Theme.ButtonKind.Secondary, new Vector2(0.5f, 0f), new Vector2(115f, 54f), new Vector2(200f, 56f));
+        now.AddClickListener(flow.OnRated);
+        now.AddClickListener(() => dialog.SetActive(false));
+        later.AddClickListener(flow.OnLater);
+        later.AddClickListener(() => dialog.SetActive(false));
+    }
+
+    /// <summary>A dialog: a full-window shade that keeps the pointer off the level, and a centred panel with a coloured title and a line of text.</summary>
+    private static (SceneObject Dialog, SceneObject Panel) Dialog(SceneObject parent, string name, string title, string line, Color titleColor, float height)
+    {
+        var dialog = Theme.FullGroup(parent, name).SceneObject;
+        Theme.Shade(dialog, name + " Shade");
+        var panel = Theme.Panel(dialog, name + " Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, height)).SceneObject;
+        Theme.Title(panel, name + " Title", title, 40f, new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(520f, 56f), titleColor);
+        var text = Theme.Label(panel, name + " Text", line, 19f, new Vector2(0.5f, 1f), new Vector2(0f, -92f), new Vector2(500f, 30f), color: Theme.TextDim);
+        text.Wrap = false;
+        dialog.SetActive(false);
+        return (dialog, panel);
+    }
+
+    private static SceneObject? Find(SceneObject parent, string name) => parent.Transform.Find(name)?.Owner;
+
+    /// <summary>Three brass diamonds under the success title.</summary>
+    private static void Stars(SceneObject panel)
+    {
+        for (var i = -1; i <= 1; i++)
+        {
+            var size = i == 0 ? 34f : 24f;
+            var y = i == 0 ? -150f : -146f;
+            var rim = UiBuilder.Panel(panel, "Star Rim", new Color(1f, 0.9f, 0.6f));
+            rim.TakesPointer = false;
+            rim.Rect.Place(new Vector2(0.5f, 1f), new Vector2(i * 58f, y), new Vector2(size + 6f, size + 6f), Theme.Centre);
+            rim.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
+            var star = UiBuilder.Panel(panel, "Star", Theme.Brass);
+            star.TakesPointer = false;
+            star.Rect.Place(new Vector2(0.5f, 1f), new Vector2(i * 58f, y), new Vector2(size, size), Theme.Centre);
+            star.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
+        }
+    }
+}
