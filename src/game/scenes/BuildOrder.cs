@@ -8,7 +8,8 @@ namespace Shardfall.Scenes;
 /// The scenes of the game in build order. Index 0 is the consent and privacy screen, index 1 the home
 /// screen; Play moves one scene forward to the mode screen, which opens the level grid "Mission 1" by
 /// name, and the grid opens "GamePlay 7". The still-life showcase comes last. Each entry starts the run
-/// its scene is built for: the menus none, the range the one the level grid chose.
+/// its scene is built for: the menus none, the range the one the level grid chose, a played scene its
+/// mode (<see cref="Played"/>).
 /// </summary>
 public static class BuildOrder
 {
@@ -22,17 +23,14 @@ public static class BuildOrder
         .Add("Still Life", Menu(StillLifeScene.Build));
 
     /// <summary>Builds the range for the level or the endless play the level grid chose.</summary>
-    public static void GamePlay(Scene scene) => GamePlayScene.Build(scene, PlayRun.Begin(RangeRun()));
+    public static void GamePlay(Scene scene) => GamePlayScene.Build(scene, PlayRun.Begin(RunOf(MissionOneSelection.missionbool ? RunMode.MissionLevel : RunMode.Endless)));
 
-    /// <summary>
-    /// The run the level grid asked for: a mission level while its mission flag is raised, endless play
-    /// otherwise, with the run's level index and the stored level as they are now.
-    /// </summary>
-    public static PlayRun RangeRun()
-    {
-        var mode = MissionOneSelection.missionbool ? RunMode.MissionLevel : RunMode.Endless;
-        return new PlayRun(mode, GlobalScripts.CurrLevelIndex, Game.RequireCurrent().Settings.GetInt(SettingsKeys.CurrentLevel));
-    }
+    /// <summary>A scene played in <paramref name="mode"/>: its builder gets the run, taken when the scene is built.</summary>
+    public static Action<Scene> Played(RunMode mode, Action<Scene, PlayRun> build) => scene => build(scene, PlayRun.Begin(RunOf(mode)));
+
+    /// <summary>A run of <paramref name="mode"/> with the run's level index and the stored level as they are now.</summary>
+    public static PlayRun RunOf(RunMode mode)
+        => new(mode, GlobalScripts.CurrLevelIndex, Game.RequireCurrent().Settings.GetInt(SettingsKeys.CurrentLevel));
 
     private static Action<Scene> Menu(Action<Scene> build) => scene =>
     {

@@ -19,10 +19,14 @@ public sealed class PlaySessionTests
         level.Game.Frames(1);
         Assert.False(level.Input.CursorCaptured);
         Assert.False(level.Input.MouseFeedsNamedInput);
+        Assert.False(PlaySession.IsPlayRunning);
+        Assert.False(level.Parts.Controls.Enabled);
 
         level.Flow.Manager.StartGame();
         level.Game.Frames(1);
 
+        Assert.True(PlaySession.IsPlayRunning);
+        Assert.True(level.Parts.Controls.Enabled);
         Assert.True(level.Input.CursorCaptured);
         Assert.True(level.Device.Captured);
         Assert.True(level.Input.MouseFeedsNamedInput);
@@ -44,6 +48,8 @@ public sealed class PlaySessionTests
 
         Assert.True(level.Flow.Paused.ActiveSelf);
         Assert.Equal(0f, level.Game.Game.Time.TimeScale);
+        Assert.False(PlaySession.IsPlayRunning);
+        Assert.False(level.Parts.Controls.Enabled);
         Assert.False(level.Input.CursorCaptured);
         Assert.False(level.Parts.ScopeView.ShowsCrosshair);
     }
@@ -92,6 +98,37 @@ public sealed class PlaySessionTests
         rig.Tap(Key.Tab);
         Assert.True(rig.Input.CursorCaptured);
         Assert.True(rig.Input.MouseFeedsNamedInput);
+    }
+
+    [Fact]
+    public void While_the_cursor_is_free_a_click_into_the_view_takes_it_back_and_fires_nothing()
+    {
+        using var rig = ControlsRig.Start();
+        rig.Frames(3);
+        rig.Tap(Key.Tab);
+        Assert.True(rig.Session.FreeCursor);
+        var bullets = SniperKit.BulletCount;
+
+        Click(rig, new Vector2(640f, 420f));
+
+        Assert.False(rig.Session.FreeCursor);
+        Assert.True(rig.Input.CursorCaptured);
+        Assert.True(rig.Input.MouseFeedsNamedInput);
+        Assert.Empty(rig.Launcher.Shots);
+        Assert.Equal(bullets, SniperKit.BulletCount);
+    }
+
+    [Fact]
+    public void A_click_on_an_on_screen_control_leaves_the_cursor_free()
+    {
+        using var rig = ControlsRig.Start();
+        rig.Frames(3);
+        rig.Tap(Key.Tab);
+
+        Click(rig, ControlsRig.CentreOf(rig.Parts.ScopeButton));
+
+        Assert.True(rig.Session.FreeCursor);
+        Assert.False(rig.Input.CursorCaptured);
     }
 
     [Fact]
@@ -167,6 +204,16 @@ public sealed class PlaySessionTests
 
         Assert.False(rig.Input.CursorCaptured);
         Assert.True(rig.Input.MouseFeedsNamedInput);
+    }
+
+    private static void Click(ControlsRig rig, Vector2 at)
+    {
+        rig.Device.Mouse = at;
+        rig.Frames(1);
+        rig.Device.Hold(MouseButton.Left, down: true);
+        rig.Frames(1);
+        rig.Device.Hold(MouseButton.Left, down: false);
+        rig.Frames(2);
     }
 
     private static void Step(ControlsRig rig, string source, float notches)
