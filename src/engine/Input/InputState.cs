@@ -17,6 +17,7 @@ public sealed class InputState
     private readonly DeviceSnapshot _now = new();
     private readonly DeviceSnapshot _before = new();
     private readonly List<Touch> _touches = [];
+    private bool _mouseTouchOpen;
     private readonly Dictionary<int, Vector2> _lastTouch = [];
     private readonly Dictionary<string, float> _virtualAxes = [];
     private readonly Dictionary<string, bool> _virtualButtons = [];
@@ -278,12 +279,11 @@ public sealed class InputState
         var h = _now.ScreenSize.Y;
         var seen = new HashSet<int>();
         var fingers = _now.Touches;
-        MouseIsTouch = false;
-        if (fingers.Count == 0 && !CursorCaptured && (_now.MouseButtons.Contains(MouseButton.Left) || _lastTouch.ContainsKey(0)))
-        {
-            fingers = _now.MouseButtons.Contains(MouseButton.Left) ? [new RawPointer(0, _now.MousePosition)] : [];
-            MouseIsTouch = true;
-        }
+        // A touch the mouse began stays the mouse's until it ends, also when the cursor is captured meanwhile.
+        MouseIsTouch = fingers.Count == 0 && (_mouseTouchOpen || (!CursorCaptured && _now.MouseButtons.Contains(MouseButton.Left)));
+        if (MouseIsTouch)
+            fingers = !CursorCaptured && _now.MouseButtons.Contains(MouseButton.Left) ? [new RawPointer(0, _now.MousePosition)] : [];
+        _mouseTouchOpen = MouseIsTouch && fingers.Count > 0;
         foreach (var f in fingers)
         {
             var pos = new Vector2(f.Position.X, h - f.Position.Y);

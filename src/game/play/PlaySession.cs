@@ -35,21 +35,23 @@ public sealed class PlaySession : Behaviour
 
     private bool _wasFocused = true;
 
+    private static PlaySession? _latest;
+
     /// <summary>The session of the scene that is loaded, if it has one.</summary>
-    public static PlaySession? Current { get; private set; }
+    public static PlaySession? Current => _latest is { Exists: true } session && Game.Current is { } game && ReferenceEquals(session.SceneObject.Scene, game.Scene) ? session : null;
 
     /// <summary>
     /// True while play runs: game time moves and the mode's play view is up. The look at the level
     /// before Play, the wait for Play, the pause and every dialog are not play. Slow motion is play.
     /// Where no session runs (menus), play runs whenever game time moves.
     /// </summary>
-    public static bool IsPlayRunning => Current is { Exists: true } session ? session.Running : Game.Current is { } game && game.Time.TimeScale > 0f;
+    public static bool IsPlayRunning => Current is { } session ? session.Running : Game.Current is { } game && game.Time.TimeScale > 0f;
 
     /// <summary>True while this session's play runs (see <see cref="IsPlayRunning"/>).</summary>
     public bool Running => Time.TimeScale > 0f && (PlayView is null || PlayView.ActiveInHierarchy);
 
     /// <inheritdoc />
-    protected override void OnCreated() => Current = this;
+    protected override void OnCreated() => _latest = this;
 
     /// <inheritdoc />
     protected override void OnFirstFrame() => GatePlayOnly();
@@ -95,8 +97,8 @@ public sealed class PlaySession : Behaviour
     protected override void OnDestroyed()
     {
         HandBack();
-        if (ReferenceEquals(Current, this))
-            Current = null;
+        if (ReferenceEquals(_latest, this))
+            _latest = null;
     }
 
     /// <summary>Opens the mode's pause and frees the cursor; a mode without a pause only frees the cursor.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Shardfall.Controls;
 using Shardfall.Engine.Input;
 using Shardfall.Packages.Sniper;
+using Shardfall.Play;
 using Shardfall.Scenes;
 using Shardfall.Tests.Flow;
 using Shardfall.Tests.Support;
