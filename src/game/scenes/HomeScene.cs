@@ -1,4 +1,6 @@
 using System.Numerics;
+using Shardfall.Ambient;
+using Shardfall.Content;
 using Shardfall.Engine.Audio;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Rendering;

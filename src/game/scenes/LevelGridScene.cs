@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Shardfall.Content;
 using Shardfall.Engine.Audio;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Rendering;

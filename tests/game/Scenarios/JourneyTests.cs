@@ -1,3 +1,4 @@
+using Shardfall.Content;
 using Shardfall.Engine.Ui;
 using Shardfall.Flow;
 using Shardfall.Menus;

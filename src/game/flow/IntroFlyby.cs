@@ -1,8 +1,8 @@
 using System.Numerics;
 using Shardfall.Engine.Core;
-using Shardfall.Flow;
+using Shardfall.Targets;
 
-namespace Shardfall.Scenes;
+namespace Shardfall.Flow;
 
 /// <summary>
 /// The level intro's camera: it finds the level's bottles, frames them from above and behind the

@@ -1,10 +1,10 @@
 using System.Globalization;
-using Shardfall.Engine.Ui;
 using Shardfall.Engine.Core;
-using Shardfall.Flow;
+using Shardfall.Engine.Ui;
 using Shardfall.Menus;
+using Shardfall.Targets;
 
-namespace Shardfall.Scenes;
+namespace Shardfall.Flow;
 
 /// <summary>
 /// The card the level intro shows before Play: the level's number, its goal and its time limit (or,

@@ -1,9 +1,9 @@
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Diagnostics;
-using Shardfall.Flow;
 using Shardfall.Menus;
+using Shardfall.Targets;
 
-namespace Shardfall.Scenes;
+namespace Shardfall.Flow;
 
 /// <summary>
 /// Points the level's Kill objective at the bottles that really stand in the range. The level setup
