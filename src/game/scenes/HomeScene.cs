@@ -5,6 +5,7 @@ using Shardfall.Engine.Audio;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Rendering;
 using Shardfall.Engine.Ui;
+using Shardfall.Flow;
 using Shardfall.Menus;
 
 namespace Shardfall.Scenes;
@@ -16,7 +17,7 @@ namespace Shardfall.Scenes;
 public static class HomeScene
 {
     /// <summary>The scene's name in the build order.</summary>
-    public const string Name = "Main Menu";
+    public const string Name = SceneNames.MainMenu;
 
     /// <summary>Builds the scene.</summary>
     public static void Build(Scene scene)
