@@ -2,7 +2,6 @@ using System.Globalization;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Ui;
 using Shardfall.Menus;
-using Shardfall.Targets;
 
 namespace Shardfall.Flow;
 
@@ -30,7 +29,7 @@ public sealed class IntroCaption : Behaviour
     {
         var level = Game.Settings.GetInt(SettingsKeys.CurrentLevel);
         var mission = MissionOneSelection.missionbool;
-        var known = mission && level is >= 1 and <= TargetGroups.LevelCount;
+        var known = mission && level >= 1 && level <= LevelManger.GoalTexts.Count;
         Wiring.Need(levelText).Text = mission ? "Level " + level.ToString(CultureInfo.InvariantCulture) : "Endless";
         Wiring.Need(goalText).Text = known ? LevelManger.GoalTexts[level - 1] : mission ? "No targets on this level" : "Every hit adds two seconds to the clock";
         var times = Wiring.Need(Wiring.Need(countdown).timeToCompleteLevels);
