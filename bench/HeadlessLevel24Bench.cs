@@ -7,6 +7,7 @@ using Shardfall.Engine.Diagnostics;
 using Shardfall.Engine.Hosting;
 using Shardfall.Engine.Input.Scripting;
 using Shardfall.Engine.Settings;
+using Shardfall.Flow;
 using Shardfall.Packages.ActionCam;
 using Shardfall.Scenes;
 using Shardfall.Targets;

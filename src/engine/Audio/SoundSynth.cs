@@ -186,6 +186,17 @@ public static class SoundSynth
         return peak;
     }
 
+    /// <summary>The root mean square of the samples, a measure of how loud they sound; 0 for none.</summary>
+    public static float RootMeanSquare(ReadOnlySpan<float> samples)
+    {
+        if (samples.IsEmpty)
+            return 0f;
+        var sum = 0.0;
+        foreach (var s in samples)
+            sum += s * s;
+        return (float)Math.Sqrt(sum / samples.Length);
+    }
+
     /// <summary>Scales the buffer so its loudest sample is <paramref name="peak"/>; a silent buffer stays silent.</summary>
     public static float[] Normalize(float[] samples, float peak = 0.9f)
     {

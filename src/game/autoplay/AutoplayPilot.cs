@@ -6,9 +6,9 @@ using Shardfall.Engine.Diagnostics;
 using Shardfall.Engine.Input;
 using Shardfall.Engine.Physics;
 using Shardfall.Engine.Rendering;
+using Shardfall.Menus;
 using Shardfall.Packages.Sniper;
 using Shardfall.Play;
-using Shardfall.Scenes;
 using Shardfall.Targets;
 
 namespace Shardfall.Autoplay;
@@ -106,15 +106,15 @@ public sealed class AutoplayPilot : IInputDevice
             PlayLevel(scene);
         else if (scene.Name == SceneNames.Mission1)
             PickLevel();
-        else if (scene.Name == HomeScene.Name)
+        else if (scene.Name == SceneNames.MainMenu)
             TryClick("Play");
-        else if (scene.Name == ModeSelectScene.Name)
+        else if (scene.Name == SceneNames.ModeSelect)
             _ = TryClick("Mission 1") || TryClick("Missions");
     }
 
     private void PickLevel()
     {
-        if (_levelsWon > 0 && _ui.LocateElement(LevelGridScene.LevelButtonName(24)) is not null)
+        if (_levelsWon > 0 && _ui.LocateElement(MissionOneSelection.LevelButtonName(24)) is not null)
         {
             Finish();
             return;
@@ -123,7 +123,7 @@ public sealed class AutoplayPilot : IInputDevice
             return;
         for (var level = 24; level >= 1; level--)
         {
-            if (TryClick(LevelGridScene.LevelButtonName(level)))
+            if (TryClick(MissionOneSelection.LevelButtonName(level)))
                 return;
         }
     }

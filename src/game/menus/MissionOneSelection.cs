@@ -18,6 +18,9 @@ namespace Shardfall.Menus;
 /// </summary>
 public sealed class MissionOneSelection : Behaviour
 {
+    /// <summary>The name of level <paramref name="level"/>'s button on the grid (1 to 24).</summary>
+    public static string LevelButtonName(int level) => "Level " + level.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>A screen element hidden when loading starts.</summary>
     public SceneObject? back;
 

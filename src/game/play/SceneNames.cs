@@ -1,6 +1,6 @@
 namespace Shardfall.Play;
 
-/// <summary>The scenes the level flow loads by name.</summary>
+/// <summary>The scenes the game loads, and the autoplay looks for, by name.</summary>
 public static class SceneNames
 {
     /// <summary>The gameplay scene of mission levels and endless play.</summary>
@@ -8,6 +8,12 @@ public static class SceneNames
 
     /// <summary>The free-battle scene.</summary>
     public const string GamePlay = "GamePlay";
+
+    /// <summary>The home screen.</summary>
+    public const string MainMenu = "Main Menu";
+
+    /// <summary>The mode screen.</summary>
+    public const string ModeSelect = "Mode Select";
 
     /// <summary>The level grid.</summary>
     public const string Mission1 = "Mission 1";

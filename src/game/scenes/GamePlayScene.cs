@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shardfall.Content;
 using Shardfall.Controls;
 using Shardfall.Engine.Audio;
 using Shardfall.Engine.Core;
@@ -56,6 +57,7 @@ public static class GamePlayScene
 
         var trackerObject = scene.Create("Objectives");
         var tracker = trackerObject.AddComponent<ObjectiveHandler>();
+        BulletHitHandler.CountKillsWith(scene, ObjectiveKillSink.Shared);
         var groups = new SceneObject[TargetGroups.LevelCount];
         var objectives = new Level[TargetGroups.LevelCount];
         for (var level = 1; level <= TargetGroups.LevelCount; level++)
@@ -136,17 +138,7 @@ public static class GamePlayScene
     }
 
     /// <summary>One Kill objective over <paramref name="targets"/>: the level is won when every one has been hit.</summary>
-    public static Level KillAll(IReadOnlyList<SceneObject> targets) => new()
-    {
-        All =
-        [
-            new Objective
-            {
-                type = ObjectiveTypes.Kill,
-                AsociatedObjects = [.. targets.Select(static t => new AssociatedObject { DisableOnNext = false, AObject = t })],
-            },
-        ],
-    };
+    public static Level KillAll(IReadOnlyList<SceneObject> targets) => new() { All = [Objective.KillEach(targets)] };
 
     /// <summary>The player at the firing point facing down the range, its on-screen controls under <paramref name="hud"/>, and flying bullets in its rifle.</summary>
     private static PlayerParts BuildPlayer(SceneObject hud)

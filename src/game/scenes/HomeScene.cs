@@ -1,4 +1,7 @@
+using Shardfall.Play;
 using System.Numerics;
+using Shardfall.Ambient;
+using Shardfall.Content;
 using Shardfall.Engine.Audio;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Rendering;
@@ -14,7 +17,7 @@ namespace Shardfall.Scenes;
 public static class HomeScene
 {
     /// <summary>The scene's name in the build order.</summary>
-    public const string Name = "Main Menu";
+    public const string Name = SceneNames.MainMenu;
 
     /// <summary>Builds the scene.</summary>
     public static void Build(Scene scene)

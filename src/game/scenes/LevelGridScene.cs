@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Shardfall.Content;
 using Shardfall.Engine.Audio;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Rendering;
@@ -19,9 +20,6 @@ public static class LevelGridScene
 {
     /// <summary>The scene's name in the build order.</summary>
     public const string Name = SceneNames.Mission1;
-
-    /// <summary>The name of level <paramref name="level"/>'s button (1 to 24).</summary>
-    public static string LevelButtonName(int level) => "Level " + level.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Builds the scene.</summary>
     public static void Build(Scene scene)
@@ -65,7 +63,7 @@ public static class LevelGridScene
             var column = i % 6;
             var rowIndex = i / 6;
             var at = new Vector2(-385f + (column * 154f), 160f - (rowIndex * 118f) - 16f);
-            var button = Theme.Button(panel, LevelButtonName(level), Theme.ButtonKind.Secondary, new Vector2(0.5f, 0.5f), at, new Vector2(138f, 104f), 34f, LockMarker);
+            var button = Theme.Button(panel, MissionOneSelection.LevelButtonName(level), Theme.ButtonKind.Secondary, new Vector2(0.5f, 0.5f), at, new Vector2(138f, 104f), 34f, LockMarker);
             var label = button.Label!;
             label.Text = level.ToString(CultureInfo.InvariantCulture);
             label.FontSize = 40f;

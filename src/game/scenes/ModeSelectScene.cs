@@ -1,4 +1,6 @@
 using System.Numerics;
+using Shardfall.Ambient;
+using Shardfall.Content;
 using Shardfall.Engine.Audio;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Rendering;
@@ -16,7 +18,7 @@ namespace Shardfall.Scenes;
 public static class ModeSelectScene
 {
     /// <summary>The scene's name in the build order.</summary>
-    public const string Name = "Mode Select";
+    public const string Name = SceneNames.ModeSelect;
 
     /// <summary>The mission buttons: their labels and the scenes they open.</summary>
     public static readonly IReadOnlyList<(string Label, string Scene, string Blurb)> MissionButtons =

@@ -1,3 +1,4 @@
+using Shardfall.Content;
 using System.Numerics;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Rendering;

@@ -5,7 +5,6 @@ using Shardfall.Engine.Core;
 using Shardfall.Engine.Particles;
 using Shardfall.Engine.Physics;
 using Shardfall.Engine.Rendering;
-using Shardfall.Flow;
 using Shardfall.Packages.ActionCam;
 
 namespace Shardfall.Targets;
@@ -157,13 +156,6 @@ public static class TargetFactory
         foreach (var detector in root.GetComponentsInChildren<new1>(includeInactive: true))
             detector.fpscam = camera;
     }
-
-    /// <summary>A Kill objective that needs one kill per target, for the objective tracker's level list.</summary>
-    public static Objective KillObjective(IEnumerable<SceneObject> targets, bool disableOnNext = false) => new()
-    {
-        type = ObjectiveTypes.Kill,
-        AsociatedObjects = [.. targets.Select(t => new AssociatedObject { AObject = t, DisableOnNext = disableOnNext })],
-    };
 
     /// <summary>The target object with its scripts, kill reporter and pieces; <paramref name="hull"/> shapes its collider (none for a pane).</summary>
     private static SceneObject Build(SceneObject parent, string name, Vector3 localPosition, Quaternion localRotation, TargetPiece[] pieces, Material material, Mesh? hull)

@@ -1,8 +1,8 @@
 using System.Collections.Concurrent;
 using System.Numerics;
+using Shardfall.Content;
 using Shardfall.Engine.Audio;
 using Shardfall.Engine.Rendering;
-using Shardfall.Scenes;
 
 namespace Shardfall.Targets;
 

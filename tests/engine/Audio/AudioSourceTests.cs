@@ -253,7 +253,7 @@ public sealed class AudioSourceTests
     [Fact]
     public void Music_on_the_camera_loops_on_and_stops_when_the_scene_is_left()
     {
-        var music = SoundRecipes.CountdownBeep();
+        var music = SoundSynth.ToClip("Loop", SoundSynth.Tone(Waveform.Sine, 440f, 440f, 0.25f));
         var catalog = new SceneCatalog()
             .Add("Level", s =>
             {
@@ -271,7 +271,7 @@ public sealed class AudioSourceTests
         t.Frames(600);
         var camera = t.Scene.MainCamera!;
         Assert.True(camera.SceneObject.GetComponent<AudioSource>()!.IsPlaying);
-        Assert.Single(device.PlayingVoicesOf("Countdown beep"));
+        Assert.Single(device.PlayingVoicesOf("Loop"));
 
         t.Game.Scenes.Load("Home");
         t.Frames(1);

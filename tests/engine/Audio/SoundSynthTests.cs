@@ -17,12 +17,13 @@ public sealed class SoundSynthTests
         return count;
     }
 
-    private static float Rms(ReadOnlySpan<float> s)
+    [Theory]
+    [InlineData(Waveform.Square, 0.6f, 0.6f)]
+    [InlineData(Waveform.Sine, 1f, 0.7071f)]
+    public void The_root_mean_square_of_a_steady_wave_is_its_known_fraction_of_the_amplitude(Waveform wave, float amplitude, float expected)
     {
-        double sum = 0;
-        foreach (var x in s)
-            sum += x * x;
-        return (float)Math.Sqrt(sum / s.Length);
+        Assert.Equal(expected, SoundSynth.RootMeanSquare(SoundSynth.Tone(wave, 100f, 100f, 1f, amplitude)), 2);
+        Assert.Equal(0f, SoundSynth.RootMeanSquare([]));
     }
 
     [Theory]
@@ -118,10 +119,10 @@ public sealed class SoundSynthTests
     [Fact]
     public void Low_pass_keeps_lows_and_high_pass_keeps_highs()
     {
-        var lowThroughLow = Rms(SoundSynth.LowPass(SoundSynth.Tone(Waveform.Sine, 100f, 100f, 0.5f), 500f).AsSpan(Rate / 10));
-        var highThroughLow = Rms(SoundSynth.LowPass(SoundSynth.Tone(Waveform.Sine, 8000f, 8000f, 0.5f), 500f).AsSpan(Rate / 10));
-        var lowThroughHigh = Rms(SoundSynth.HighPass(SoundSynth.Tone(Waveform.Sine, 100f, 100f, 0.5f), 4000f).AsSpan(Rate / 10));
-        var highThroughHigh = Rms(SoundSynth.HighPass(SoundSynth.Tone(Waveform.Sine, 8000f, 8000f, 0.5f), 4000f).AsSpan(Rate / 10));
+        var lowThroughLow = SoundSynth.RootMeanSquare(SoundSynth.LowPass(SoundSynth.Tone(Waveform.Sine, 100f, 100f, 0.5f), 500f).AsSpan(Rate / 10));
+        var highThroughLow = SoundSynth.RootMeanSquare(SoundSynth.LowPass(SoundSynth.Tone(Waveform.Sine, 8000f, 8000f, 0.5f), 500f).AsSpan(Rate / 10));
+        var lowThroughHigh = SoundSynth.RootMeanSquare(SoundSynth.HighPass(SoundSynth.Tone(Waveform.Sine, 100f, 100f, 0.5f), 4000f).AsSpan(Rate / 10));
+        var highThroughHigh = SoundSynth.RootMeanSquare(SoundSynth.HighPass(SoundSynth.Tone(Waveform.Sine, 8000f, 8000f, 0.5f), 4000f).AsSpan(Rate / 10));
 
         Assert.True(lowThroughLow > 0.6f, $"100 Hz through a 500 Hz low-pass: {lowThroughLow}");
         Assert.True(highThroughLow < 0.1f, $"8 kHz through a 500 Hz low-pass: {highThroughLow}");
@@ -141,7 +142,7 @@ public sealed class SoundSynthTests
         Assert.Equal(a, b);
         Assert.NotEqual(a, c);
         Assert.True(SoundSynth.Peak(a) <= 0.5f);
-        Assert.True(Rms(a) > 0.05f);
+        Assert.True(SoundSynth.RootMeanSquare(a) > 0.05f);
         Assert.InRange(a.Average(), -0.05f, 0.05f);
     }
 
@@ -154,7 +155,7 @@ public sealed class SoundSynthTests
             double steps = 0;
             for (var i = 1; i < s.Length; i++)
                 steps += Math.Abs(s[i] - s[i - 1]);
-            return (float)(steps / s.Length) / Rms(s);
+            return (float)(steps / s.Length) / SoundSynth.RootMeanSquare(s);
         }
 
         var white = Brightness(SoundSynth.Noise(NoiseColor.White, 0.5f, 1f, seed: 9));
@@ -225,47 +226,4 @@ public sealed class SoundSynthTests
         Assert.Equal(0.1f, clip.Samples[0]);
         Assert.Equal(2f / Rate, clip.Length, 6);
     }
-
-    public static TheoryData<string, Func<AudioClip>, bool> Recipes => new()
-    {
-        { "UI click", SoundRecipes.UiClick, false },
-        { "Rifle shot", SoundRecipes.RifleShot, false },
-        { "Glass break", () => SoundRecipes.GlassBreak(), false },
-        { "Fruit squash", SoundRecipes.FruitSquash, false },
-        { "Success jingle", SoundRecipes.SuccessJingle, false },
-        { "Failure sting", SoundRecipes.FailureSting, false },
-        { "Laser zap", SoundRecipes.LaserZap, false },
-        { "Plane engine", SoundRecipes.PlaneEngineLoop, true },
-        { "Countdown beep", SoundRecipes.CountdownBeep, false },
-        { "Music bed", SoundRecipes.MusicBed, true },
-    };
-
-    [Theory]
-    [MemberData(nameof(Recipes))]
-    public void Every_recipe_is_audible_within_range_and_ends_or_loops_cleanly(string name, Func<AudioClip> make, bool loops)
-    {
-        var clip = make();
-        var s = clip.Samples;
-
-        Assert.Equal(name, clip.Name);
-        Assert.InRange(clip.Length, 0.03f, 10f);
-        Assert.InRange(SoundSynth.Peak(s), 0.3f, 1f);
-        Assert.True(Rms(s) > 0.02f, $"{name} is nearly silent");
-        if (loops)
-        {
-            // The step across the seam is no larger than the steps the sound takes anyway.
-            var largest = 0f;
-            for (var i = 1; i < s.Length; i++)
-                largest = Math.Max(largest, MathF.Abs(s[i] - s[i - 1]));
-            Assert.True(MathF.Abs(s[0] - s[^1]) <= largest, $"{name} clicks at its seam");
-        }
-        else
-        {
-            Assert.True(MathF.Abs(s[^1]) < 1e-3f, $"{name} ends at {s[^1]}, not in silence");
-        }
-    }
-
-    [Fact]
-    public void The_same_recipe_renders_the_same_sound_every_time()
-        => Assert.Equal(SoundRecipes.GlassBreak(5).Samples.ToArray(), SoundRecipes.GlassBreak(5).Samples.ToArray());
 }

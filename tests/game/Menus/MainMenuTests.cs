@@ -1,4 +1,4 @@
-using Shardfall.Engine.Audio;
+using Shardfall.Content;
 using Shardfall.Menus;
 using Shardfall.Packages.Services;
 using Shardfall.Scenes;

@@ -47,7 +47,7 @@ public sealed class MissionOneSelectionTests
         Assert.Equal(expected, Script(game).levelOpen);
         for (var level = 1; level <= 24; level++)
         {
-            var button = Button(game.Scene, LevelGridScene.LevelButtonName(level));
+            var button = Button(game.Scene, MissionOneSelection.LevelButtonName(level));
             var open = level <= expected;
             Assert.Equal(open, button.Interactable);
             Assert.Equal(!open, button.Transform.GetChild(0).Owner.ActiveSelf);
@@ -142,7 +142,7 @@ public sealed class MissionOneSelectionTests
         else
         {
             Button(game.Scene, "Levels").Click();
-            Button(game.Scene, LevelGridScene.LevelButtonName(3)).Click();
+            Button(game.Scene, MissionOneSelection.LevelButtonName(3)).Click();
         }
         game.Until(() => game.Scene.Name == SceneNames.GamePlay7, 15f, "The gameplay scene");
 
@@ -247,7 +247,7 @@ public sealed class MissionOneSelectionTests
         using var game = Grid(s => s.SetInt(LevelOpen, open));
         game.Frames(2);
         Button(game.Scene, "Levels").Click();
-        Button(game.Scene, LevelGridScene.LevelButtonName(level)).Click();
+        Button(game.Scene, MissionOneSelection.LevelButtonName(level)).Click();
 
         Assert.Equal(level - 1, GlobalScripts.CurrLevelIndex);
         Assert.Equal(level, game.StoredSettings().GetInt(CurrentLevel));
@@ -264,7 +264,7 @@ public sealed class MissionOneSelectionTests
         });
         game.Frames(2);
         Button(game.Scene, "Levels").Click();
-        Button(game.Scene, LevelGridScene.LevelButtonName(3)).Click();
+        Button(game.Scene, MissionOneSelection.LevelButtonName(3)).Click();
         game.Seconds(11f);
 
         Assert.Equal(2, game.StoredSettings().GetInt(CurrentLevel));

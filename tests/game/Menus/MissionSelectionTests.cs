@@ -1,4 +1,5 @@
 using System.Globalization;
+using Shardfall.Content;
 using Shardfall.Engine.Audio;
 using Shardfall.Engine.Settings;
 using Shardfall.Menus;

@@ -1,3 +1,4 @@
+using Shardfall.Content;
 using Shardfall.Engine.Audio;
 using Shardfall.Flow;
 using Shardfall.Menus;

@@ -1,3 +1,4 @@
+using Shardfall.Content;
 using Shardfall.Engine.Ui;
 using Shardfall.Flow;
 using Shardfall.Menus;
@@ -36,7 +37,7 @@ public sealed class JourneyTests
         Assert.Equal(LevelGridScene.Name, game.Scene.Name);
         Assert.True(game.Logged("Levlssss0"));
         for (var level = 1; level <= 24; level++)
-            Assert.Equal(level == 1, Object(game, LevelGridScene.LevelButtonName(level)).GetComponent<UiButton>()!.IsInteractable);
+            Assert.Equal(level == 1, Object(game, MissionOneSelection.LevelButtonName(level)).GetComponent<UiButton>()!.IsInteractable);
 
         var chosenAt = game.Game.Time.Now;
         game.Play("""

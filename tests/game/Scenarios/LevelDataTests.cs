@@ -1,9 +1,12 @@
 using System.Numerics;
+using Shardfall.Ambient;
+using Shardfall.Content;
 using Shardfall.Engine.Rendering;
 using Shardfall.Flow;
 using Shardfall.Menus;
 using Shardfall.Play;
 using Shardfall.Scenes;
+using Shardfall.Targets;
 using Shardfall.Tests.Menus;
 using Shardfall.Tests.Support;
 

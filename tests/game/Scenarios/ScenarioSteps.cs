@@ -2,7 +2,7 @@ using System.Globalization;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Ui;
 using Shardfall.Flow;
-using Shardfall.Scenes;
+using Shardfall.Targets;
 using Shardfall.Tests.Support;
 
 namespace Shardfall.Tests.Scenarios;

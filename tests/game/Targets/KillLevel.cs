@@ -2,7 +2,7 @@ using Shardfall.Engine.Core;
 using Shardfall.Engine.Rendering;
 using Shardfall.Engine.Ui;
 using Shardfall.Flow;
-using Shardfall.Targets;
+using Shardfall.Packages.ActionCam;
 using Shardfall.Tests.Flow;
 using Shardfall.Tests.Support;
 
@@ -36,10 +36,11 @@ internal static class KillLevel
     private static void Build(Scene scene, FlowRig rig, IEnumerable<SceneObject> targets, int spare)
     {
         var tracker = scene.Create("Objectives").AddComponent<ObjectiveHandler>();
+        BulletHitHandler.CountKillsWith(scene, ObjectiveKillSink.Shared);
         var all = targets.ToList();
         for (var i = 0; i < spare; i++)
             all.Add(scene.Create($"Spare {i}"));
-        tracker.AllObjectives = [new Level { All = [TargetFactory.KillObjective(all)] }];
+        tracker.AllObjectives = [new Level { All = [Objective.KillEach(all)] }];
         var fade = UiBuilder.Panel(rig.RccCanvas, "Fade", Color.Black.WithAlpha(0f));
         fade.SceneObject.SetActive(false);
         tracker.toFade = fade;

@@ -5,8 +5,8 @@ namespace Shardfall.Packages.ActionCam;
 
 /// <summary>
 /// The kill reporter of a target or enemy: the first bullet that hits its object (or a child) reports
-/// one kill to the objective tracker under the shared armed flag of <see cref="BulletHitArming"/>. A
-/// hit while the flag is cleared is not lost: it is reported as soon as the flag is set again. Later
+/// one kill to the scene's <see cref="IKillSink"/> under the shared armed flag of <see cref="BulletHitArming"/>.
+/// A hit while the flag is cleared is not lost: it is reported as soon as the flag is set again. Later
 /// hits on the same object report nothing, so each object counts once.
 /// </summary>
 public sealed class BulletHitHandler : Behaviour
@@ -18,6 +18,14 @@ public sealed class BulletHitHandler : Behaviour
 
     /// <summary>True once a bullet has hit this object and its kill is reported or waiting to be.</summary>
     public bool WasHit => _hit;
+
+    /// <summary>Has <paramref name="sink"/> count the kills of every bullet-hit handler in <paramref name="scene"/>.</summary>
+    public static void CountKillsWith(Scene scene, IKillSink sink)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(sink);
+        scene.GetSystem<BulletKillReports>().Sink = sink;
+    }
 
     /// <summary>A bullet hit this object: the first time, its kill goes to the scene's kill reports.</summary>
     public void BulletHit()

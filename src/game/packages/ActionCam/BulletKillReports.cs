@@ -1,7 +1,6 @@
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Diagnostics;
 using Shardfall.Engine.Timing;
-using Shardfall.Flow;
 
 namespace Shardfall.Packages.ActionCam;
 
@@ -17,6 +16,9 @@ internal sealed class BulletKillReports : SceneSystem
     public const float RearmGrace = 3.5f;
 
     private readonly List<string> _owed = [];
+
+    /// <summary>What counts this scene's kills; null when the scene's builder wired nothing.</summary>
+    public IKillSink? Sink { get; set; }
 
     /// <summary>Kill reports waiting for the flag.</summary>
     public int Owed => _owed.Count;
@@ -50,8 +52,7 @@ internal sealed class BulletKillReports : SceneSystem
         }
         var owed = _owed.ToArray();
         _owed.Clear();
-        var tracker = ObjectiveHandler.instance;
-        if (tracker is not { Exists: true })
+        if (Sink is not { IsCounting: true } sink)
         {
             foreach (var target in owed)
                 Log.Warning($"\"{target}\" was hit, but no objective tracker runs in this scene; the kill is not counted.");
@@ -61,7 +62,7 @@ internal sealed class BulletKillReports : SceneSystem
         {
             // Each report clears the flag first, as every bullet-hit handler does; the tracker re-arms it.
             BulletHitArming.Disarm(Scene, time.Now);
-            FaultGuard.Run(target, "kill report", tracker.EnemyKilled);
+            FaultGuard.Run(target, "kill report", sink.Kill);
         }
         return true;
     }

@@ -1,12 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using Shardfall.Content;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Physics;
 using Shardfall.Engine.Rendering;
 using Shardfall.Flow;
-using Shardfall.Targets;
 
-namespace Shardfall.Scenes;
+namespace Shardfall.Targets;
 
 /// <summary>
 /// The 24 target groups: level L's breakable targets on their stands (tables, posts, crates, drums), as

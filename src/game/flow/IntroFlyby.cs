@@ -1,8 +1,9 @@
 using System.Numerics;
 using Shardfall.Engine.Core;
 using Shardfall.Play;
+using Shardfall.Targets;
 
-namespace Shardfall.Scenes;
+namespace Shardfall.Flow;
 
 /// <summary>
 /// The level intro's camera: it finds the level's bottles, frames them from above and behind the
@@ -30,7 +31,7 @@ public sealed class IntroFlyby : Behaviour
     protected override void OnFirstFrame()
     {
         _focus = DefaultFocus;
-        var level = Game.Settings.GetInt(SettingsKeys.CurrentLevel);
+        var level = PlayRun.Current.StoredLevel;
         if (TargetGroupBinding.ActiveGroup(SceneObject.Scene ?? Game.Scene, level) is { } group)
         {
             var bottles = TargetGroups.BottlesOf(group);

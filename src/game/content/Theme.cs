@@ -3,7 +3,7 @@ using Shardfall.Engine.Core;
 using Shardfall.Engine.Rendering;
 using Shardfall.Engine.Ui;
 
-namespace Shardfall.Scenes;
+namespace Shardfall.Content;
 
 /// <summary>
 /// The look every screen shares: colours, the canvas, panels, titles, texts and buttons. Scene builders

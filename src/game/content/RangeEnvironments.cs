@@ -1,9 +1,10 @@
 using System.Numerics;
+using Shardfall.Ambient;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Rendering;
 using Shardfall.Engine.Terrain;
 
-namespace Shardfall.Scenes;
+namespace Shardfall.Content;
 
 /// <summary>
 /// The five outdoor ranges the levels are played on, as templates the level setup copies to the world

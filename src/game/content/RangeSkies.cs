@@ -1,7 +1,7 @@
 using System.Numerics;
 using Shardfall.Engine.Rendering;
 
-namespace Shardfall.Scenes;
+namespace Shardfall.Content;
 
 /// <summary>The five skies of the levels: level L shows sky (L − 1) mod 5 whatever its environment.</summary>
 public static class RangeSkies

@@ -1,4 +1,6 @@
-namespace Shardfall.Engine.Audio;
+using Shardfall.Engine.Audio;
+
+namespace Shardfall.Content;
 
 /// <summary>
 /// The game's sounds, made in code with <see cref="SoundSynth"/>: interface clicks, the rifle, breaking

@@ -3,7 +3,7 @@ using Shardfall.Engine.Audio;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Rendering;
 
-namespace Shardfall.Scenes;
+namespace Shardfall.Content;
 
 /// <summary>
 /// The 3D stage behind the menus: an evening range with a sky, fog, a low sun, grass, a fence line,

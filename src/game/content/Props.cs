@@ -2,7 +2,7 @@ using System.Numerics;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Rendering;
 
-namespace Shardfall.Scenes;
+namespace Shardfall.Content;
 
 /// <summary>
 /// The props every scene builds from: bottles, fruit, the showcase rifle, tables, crates, barrels,

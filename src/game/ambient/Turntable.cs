@@ -1,7 +1,7 @@
 using System.Numerics;
 using Shardfall.Engine.Core;
 
-namespace Shardfall.Scenes;
+namespace Shardfall.Ambient;
 
 /// <summary>
 /// Turns its object about one of its own axes: round and round (the spinner of a loading panel), or to

@@ -1,11 +1,9 @@
 using System.Globalization;
-using Shardfall.Engine.Ui;
 using Shardfall.Engine.Core;
-using Shardfall.Flow;
-using Shardfall.Menus;
+using Shardfall.Engine.Ui;
 using Shardfall.Play;
 
-namespace Shardfall.Scenes;
+namespace Shardfall.Flow;
 
 /// <summary>
 /// The card the level intro shows before Play: the level's number, its goal and its time limit (or,
@@ -29,13 +27,13 @@ public sealed class IntroCaption : Behaviour
     /// <inheritdoc />
     protected override void OnFirstFrame()
     {
-        var level = Game.Settings.GetInt(SettingsKeys.CurrentLevel);
-        var mission = MissionOneSelection.missionbool;
-        var known = mission && level is >= 1 and <= TargetGroups.LevelCount;
+        var level = PlayRun.Current.StoredLevel;
+        var mission = PlayRun.Current.IsMission;
+        var known = mission && level >= 1 && level <= LevelManger.GoalTexts.Count;
         Wiring.Need(levelText).Text = mission ? "Level " + level.ToString(CultureInfo.InvariantCulture) : "Endless";
         Wiring.Need(goalText).Text = known ? LevelManger.GoalTexts[level - 1] : mission ? "No targets on this level" : "Every hit adds two seconds to the clock";
         var times = Wiring.Need(Wiring.Need(countdown).timeToCompleteLevels);
-        var seconds = times.Length > 0 ? times[((GlobalScripts.CurrLevelIndex % times.Length) + times.Length) % times.Length] : 0;
+        var seconds = times.Length > 0 ? times[((PlayRun.Current.LevelIndex % times.Length) + times.Length) % times.Length] : 0;
         Wiring.Need(timeText).Text = mission ? "Time limit  " + TimeController.Format(seconds) : "Clock  " + Timmer.Format(Timmer.timeLeft);
     }
 }

@@ -1,8 +1,7 @@
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Rendering;
-using Shardfall.Targets;
 
-namespace Shardfall.Scenes;
+namespace Shardfall.Targets;
 
 /// <summary>
 /// The targets of endless play: waves of stands and targets laid out as the mission levels lay theirs,

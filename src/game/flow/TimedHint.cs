@@ -1,6 +1,6 @@
 using Shardfall.Engine.Core;
 
-namespace Shardfall.Scenes;
+namespace Shardfall.Flow;
 
 /// <summary>
 /// A hint card that goes by itself after <see cref="Seconds"/> of play, for players who never press its

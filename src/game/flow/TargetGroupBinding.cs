@@ -1,10 +1,9 @@
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Diagnostics;
-using Shardfall.Flow;
-using Shardfall.Menus;
 using Shardfall.Play;
+using Shardfall.Targets;
 
-namespace Shardfall.Scenes;
+namespace Shardfall.Flow;
 
 /// <summary>
 /// Points the level's Kill objective at the bottles that really stand in the range. The level setup
@@ -24,9 +23,9 @@ public sealed class TargetGroupBinding : Behaviour
     /// <inheritdoc />
     protected override void OnCreated()
     {
-        if (!MissionOneSelection.missionbool)
+        if (!PlayRun.Current.IsMission)
             return;
-        var level = Game.Settings.GetInt(SettingsKeys.CurrentLevel);
+        var level = PlayRun.Current.StoredLevel;
         if (ActiveGroup(SceneObject.Scene ?? Game.Scene, level) is not { } group)
             return;
         var objectives = Wiring.Entry(Wiring.Need(tracker).AllObjectives, level - 1);

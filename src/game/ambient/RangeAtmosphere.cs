@@ -1,7 +1,7 @@
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Rendering;
 
-namespace Shardfall.Scenes;
+namespace Shardfall.Ambient;
 
 /// <summary>
 /// The air of an environment: when a copy of the environment comes alive it sets the scene's fog and
