@@ -7,7 +7,8 @@ public static class ControlsGuide
     public const string Desktop =
         "Mouse: look around (the cursor is captured while you play). Left button: fire. Right button: scope on or off. "
         + "Wheel: zoom the scope in or out. W A S D or the arrow keys: walk. Space: jump. Left Ctrl: fire. Left Alt: scope. "
-        + "Tab: free the cursor to use the on-screen controls, and take it back. Esc or P: pause, and again to resume.";
+        + "Tab: free the cursor to use the on-screen controls, and take it back (a click into the view takes it back too). "
+        + "Esc or P: pause, and again to resume.";
 
     /// <summary>A gamepad.</summary>
     public const string Gamepad =

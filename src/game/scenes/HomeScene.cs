@@ -1,4 +1,3 @@
-using Shardfall.Play;
 using System.Numerics;
 using Shardfall.Ambient;
 using Shardfall.Content;
@@ -7,6 +6,7 @@ using Shardfall.Engine.Core;
 using Shardfall.Engine.Rendering;
 using Shardfall.Engine.Ui;
 using Shardfall.Menus;
+using Shardfall.Play;
 
 namespace Shardfall.Scenes;
 

@@ -1,5 +1,5 @@
-using Shardfall.Content;
 using System.Numerics;
+using Shardfall.Content;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Rendering;
 using Shardfall.Engine.Ui;

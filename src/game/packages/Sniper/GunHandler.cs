@@ -1,4 +1,3 @@
-using Shardfall.Play;
 using System.Numerics;
 using Shardfall.Content;
 using Shardfall.Engine.Audio;
@@ -6,6 +5,7 @@ using Shardfall.Engine.Core;
 using Shardfall.Engine.Diagnostics;
 using Shardfall.Engine.Physics;
 using Shardfall.Engine.Rendering;
+using Shardfall.Play;
 
 namespace Shardfall.Packages.Sniper;
 
