@@ -27,7 +27,7 @@ public sealed class CommandLineTests
     [Theory]
     [InlineData("--scene", "Nowhere", "no scene \"Nowhere\"")]
     [InlineData("--scene", "99", "no scene \"99\"")]
-    [InlineData("--frames", "0", "--frames must be 1 or more")]
+    [InlineData("--frames", "0", "--frames must be a whole number of 1 or more")]
     [InlineData("--frames", "many", "many")]
     [InlineData("--fixed-delta", "-1", "--fixed-delta")]
     [InlineData("--bogus", "1", "--bogus")]
