@@ -58,11 +58,11 @@ public sealed class InputScriptLoadTests : IDisposable
 
         var e = Assert.Throws<InputScriptException>(() => InputScript.Load(path));
 
-        Assert.StartsWith($"The input script {path} cannot be read: ", e.Message, StringComparison.Ordinal);
+        Assert.StartsWith($"The input script {path} cannot be read (", e.Message, StringComparison.Ordinal);
         Assert.Equal(path, e.File);
         Assert.Equal(0, e.Line);
         Assert.NotNull(e.InnerException);
-        Assert.EndsWith(e.InnerException.Message, e.Message, StringComparison.Ordinal);
+        Assert.EndsWith(e.Reason + ")", e.Message, StringComparison.Ordinal);
         Assert.Contains(reason, e.Message, StringComparison.Ordinal);
     }
 
