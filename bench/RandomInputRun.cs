@@ -10,7 +10,7 @@ namespace Shardfall.Bench;
 /// <summary>
 /// Random clicks, keys, pad and touches on every scene of the build order, in the headless host in
 /// process, for <see cref="BenchOptions.Frames"/> frames shared out over the scenes; counts the faults
-/// the fault guard logged and anything that escaped a frame. The last line gives the counts.
+/// the fault guard logged ("Fault in ...") and anything that escaped a frame. The last line gives the counts.
 /// </summary>
 public static class RandomInputRun
 {
@@ -74,7 +74,8 @@ public static class RandomInputRun
         var escaped = 0;
         using (Log.Listen(line =>
         {
-            if (line.StartsWith("[error]", StringComparison.Ordinal))
+            // Only the fault guard's lines count: refused requests (a scene not built yet) are logged as errors too.
+            if (line.StartsWith("[error] Fault in ", StringComparison.Ordinal))
             {
                 Interlocked.Increment(ref faults);
                 if (faults <= 3)
