@@ -8,5 +8,7 @@ public static class BenchmarkRegistry
     [
         ("physics", PhysicsBench.Run),
         ("level24", Level24Bench.Run),
+        ("kill-save", KillDuringSave.Run),
+        ("random-input", RandomInputRun.Run),
     ];
 }

@@ -46,6 +46,16 @@ public sealed class WindowPlatform : IPlatform
     /// <inheritdoc />
     public bool CloseRequested => Raylib.WindowShouldClose();
 
+    /// <summary>
+    /// What runs when the display goes away while the window is open, before the process ends (the X
+    /// library allows nothing else): the host saves and says so. Runs at most once.
+    /// </summary>
+    public Action? DisplayLost
+    {
+        get => DisplayWatch.Lost;
+        set => DisplayWatch.Lost = value;
+    }
+
     /// <summary>True while the window covers the screen.</summary>
     public bool IsFullscreen => Raylib.IsWindowFullscreen();
 
@@ -67,9 +77,9 @@ public sealed class WindowPlatform : IPlatform
             error = $"The window size {options.Width}x{options.Height} cannot be used; width and height must be positive.";
             return null;
         }
-        if (!DisplayProbe.HasDisplay())
+        if (DisplayProbe.Problem() is { } problem)
         {
-            error = DisplayProbe.NoDisplayMessage;
+            error = problem;
             return null;
         }
 
@@ -78,7 +88,7 @@ public sealed class WindowPlatform : IPlatform
         Raylib.InitWindow(options.Width, options.Height, string.IsNullOrWhiteSpace(options.Title) ? BackendInfo.WindowTitle : options.Title);
         if (!Raylib.IsWindowReady())
         {
-            error = "The game window could not be opened: the graphics driver offers no OpenGL 3.3. Run with --headless, or update the graphics driver.";
+            error = "The game window could not be opened because the graphics driver offers no OpenGL 3.3, so run with --headless or update the graphics driver.";
             return null;
         }
         _windowOpen = true;
@@ -136,6 +146,7 @@ public sealed class WindowPlatform : IPlatform
         if (_disposed)
             return;
         _disposed = true;
+        DisplayWatch.Lost = null;
         (Audio as IDisposable)?.Dispose();
         _renderer.Dispose();
         Raylib.CloseWindow();

@@ -37,6 +37,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Opens the sound output, or returns a silent device (after one log line) when there is none.</summary>
     public static IAudioDevice Create()
     {
+        SoundDriverMessages.Silence();
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady())
             return new RaylibAudioDevice();

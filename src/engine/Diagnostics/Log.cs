@@ -54,7 +54,7 @@ public static class Log
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"The log file {path} cannot be written ({e.Message}); logging to the console only.");
+                Console.Error.WriteLine($"Shardfall: the log file {path} cannot be written ({ExceptionText.Plain(e)}), so the log goes to the console only.");
             }
         }
     }

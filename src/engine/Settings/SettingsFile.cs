@@ -68,11 +68,14 @@ internal static class SettingsFile
 
     /// <summary>
     /// Parses a whole file. Returns false with a short reason when it is not JSON, is cut short, or
-    /// has the wrong layout; a partly good file is never half-loaded.
+    /// has the wrong layout. A single entry that does not hold its table's kind (a fraction among the
+    /// whole numbers, a number too large) is left out and told in <paramref name="dropped"/>, so one bad
+    /// entry never costs the others.
     /// </summary>
-    public static bool TryRead(ReadOnlyMemory<byte> bytes, out Dictionary<string, SettingValue> values, out string problem)
+    public static bool TryRead(ReadOnlyMemory<byte> bytes, out Dictionary<string, SettingValue> values, out string problem, out List<string> dropped)
     {
         values = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
+        dropped = [];
         var span = bytes.Span;
         if (span.Length >= 3 && span[0] == 0xEF && span[1] == 0xBB && span[2] == 0xBF)
             bytes = bytes[3..]; // a byte order mark left by a text editor
@@ -80,11 +83,12 @@ internal static class SettingsFile
         try
         {
             using var document = JsonDocument.Parse(bytes, ReaderOptions);
-            return TryReadRoot(document.RootElement, values, out problem);
+            return TryReadRoot(document.RootElement, values, dropped, out problem);
         }
         catch (JsonException e)
         {
             values.Clear();
+            dropped.Clear();
             problem = e.LineNumber is { } line
                 ? $"it is not valid JSON from line {(line + 1).ToString(CultureInfo.InvariantCulture)} on"
                 : "it is not valid JSON";
@@ -94,12 +98,13 @@ internal static class SettingsFile
         {
             // Text that is not valid UTF-8 surfaces only when a string is decoded.
             values.Clear();
+            dropped.Clear();
             problem = "it holds text that is not valid UTF-8";
             return false;
         }
     }
 
-    private static bool TryReadRoot(JsonElement root, Dictionary<string, SettingValue> values, out string problem)
+    private static bool TryReadRoot(JsonElement root, Dictionary<string, SettingValue> values, List<string> dropped, out string problem)
     {
         if (root.ValueKind != JsonValueKind.Object)
         {
@@ -116,13 +121,13 @@ internal static class SettingsFile
         }
 
         // A missing table is simply empty; a table of the wrong kind spoils the whole file.
-        return TryReadTable(root, "ints", SettingKind.Int, values, out problem)
-            && TryReadTable(root, "floats", SettingKind.Float, values, out problem)
-            && TryReadTable(root, "texts", SettingKind.Text, values, out problem);
+        return TryReadTable(root, "ints", SettingKind.Int, values, dropped, out problem)
+            && TryReadTable(root, "floats", SettingKind.Float, values, dropped, out problem)
+            && TryReadTable(root, "texts", SettingKind.Text, values, dropped, out problem);
     }
 
     private static bool TryReadTable(
-        JsonElement root, string name, SettingKind kind, Dictionary<string, SettingValue> values, out string problem)
+        JsonElement root, string name, SettingKind kind, Dictionary<string, SettingValue> values, List<string> dropped, out string problem)
     {
         problem = "";
         if (!root.TryGetProperty(name, out var table))
@@ -134,13 +139,23 @@ internal static class SettingsFile
         }
         foreach (var property in table.EnumerateObject())
         {
+            string key;
+            try
+            {
+                key = property.Name;
+            }
+            catch (InvalidOperationException)
+            {
+                dropped.Add($"an entry in \"{name}\" has a name that is not valid UTF-8");
+                continue;
+            }
             if (!TryReadValue(property.Value, kind, out var value))
             {
-                problem = $"the entry \"{property.Name}\" in \"{name}\" is not {Describe(kind)}";
-                return false;
+                dropped.Add($"the entry \"{key}\" in \"{name}\" is not {Describe(kind)}");
+                continue;
             }
             // The game never writes one key into two tables; in a hand-edited file the later table wins.
-            values[property.Name] = value;
+            values[key] = value;
         }
         return true;
     }
@@ -159,11 +174,26 @@ internal static class SettingsFile
             case SettingKind.Float when element.ValueKind == JsonValueKind.String && TryParseNonFinite(element.GetString(), out var g):
                 value = SettingValue.OfFloat(g);
                 return true;
-            case SettingKind.Text when element.ValueKind == JsonValueKind.String:
-                value = SettingValue.OfText(element.GetString()!);
+            case SettingKind.Text when element.ValueKind == JsonValueKind.String && TryGetText(element, out var text):
+                value = SettingValue.OfText(text);
                 return true;
             default:
                 return false;
+        }
+    }
+
+    /// <summary>Text that is not valid UTF-8 surfaces only when the string is decoded.</summary>
+    private static bool TryGetText(JsonElement element, out string text)
+    {
+        try
+        {
+            text = element.GetString()!;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = "";
+            return false;
         }
     }
 
@@ -193,8 +223,8 @@ internal static class SettingsFile
 
     private static string Describe(SettingKind kind) => kind switch
     {
-        SettingKind.Int => "a whole number",
+        SettingKind.Int => "a whole number from -2147483648 to 2147483647",
         SettingKind.Float => "a number",
-        _ => "a string",
+        _ => "a string of valid UTF-8",
     };
 }

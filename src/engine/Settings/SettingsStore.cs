@@ -1,5 +1,6 @@
 using System.Globalization;
 using Shardfall.Engine.Diagnostics;
+using Shardfall.Engine.Files;
 
 namespace Shardfall.Engine.Settings;
 
@@ -21,6 +22,8 @@ public sealed class SettingsStore
     private readonly Dictionary<string, SettingValue> _values = new(StringComparer.Ordinal);
     private long _changes;
     private bool _dirty;
+    private bool _keepFile;
+    private bool _keepBackup;
 
     /// <summary>Creates a store for <paramref name="filePath"/>; nothing is read or written until <see cref="Load"/> or <see cref="Save"/>.</summary>
     public SettingsStore(string filePath)
@@ -55,6 +58,9 @@ public sealed class SettingsStore
     /// <summary>False makes saves use the two-move swap that file systems without a one-step replace get (tests cover both).</summary>
     internal bool ReplaceInOneStep { get; init; } = true;
 
+    /// <summary>The largest settings file read, 16 MB; the game's own files are a few kilobytes.</summary>
+    internal const int MaxFileBytes = 16 * 1024 * 1024;
+
     private string BackupPath => FilePath + ".bak";
 
     private string TempPath => FilePath + ".tmp";
@@ -82,48 +88,27 @@ public sealed class SettingsStore
 
     /// <summary>
     /// Replaces the values with the file's. A missing file gives an empty store; a damaged one is
-    /// moved aside and the backup is used instead, or, failing that, progress starts fresh.
+    /// moved aside and the backup is used instead, or, failing that, progress starts fresh; an entry
+    /// that reads badly is left out and the file as it was is moved aside. A file that cannot be read
+    /// at all (no permission, a broken link, a pipe) is no damaged file: it and the backup stay as they
+    /// are and are never saved over; play goes on with the values in memory.
     /// </summary>
     public void Load()
     {
         lock (_saveGate)
         {
             DiscardUnfinishedSave();
-
-            Dictionary<string, SettingValue>? loaded = null;
-            var fromBackup = false;
-            if (File.Exists(FilePath))
-            {
-                if (TryReadFile(FilePath, out loaded, out var problem))
-                {
-                    Log.Line($"Settings loaded from {FilePath}.");
-                }
-                else
-                {
-                    Log.Warning($"The settings file {FilePath} cannot be used because {problem}; {SetAside(FilePath)}, and the backup {BackupPath} is being tried.");
-                    loaded = TryBackup();
-                    fromBackup = loaded is not null;
-                }
-            }
-            else if (File.Exists(BackupPath))
-            {
-                Log.Warning($"The settings file {FilePath} is missing, so the backup {BackupPath} is being tried.");
-                loaded = TryBackup();
-                fromBackup = loaded is not null;
-            }
-            else
-            {
-                Log.Line($"No settings file at {FilePath} yet; starting with default settings.");
-            }
-
+            _keepFile = false;
+            _keepBackup = false;
+            var loaded = LoadValues(out var unsaved);
             lock (_gate)
             {
                 _values.Clear();
                 foreach (var (key, value) in loaded ?? [])
                     _values[key] = value;
                 _changes++;
-                // Values restored from the backup are not in the real file yet, so the next save should write them.
-                _dirty = fromBackup;
+                // Values restored from the backup or cleaned of a bad entry are not in the real file yet, so the next save should write them.
+                _dirty = unsaved;
             }
         }
     }
@@ -180,6 +165,9 @@ public sealed class SettingsStore
     {
         lock (_saveGate)
         {
+            // Load said once that the file cannot be read and is left alone; saving over it could lose progress.
+            if (_keepFile)
+                return;
             byte[] bytes;
             long changesSaved;
             lock (_gate)
@@ -200,7 +188,7 @@ public sealed class SettingsStore
             }
             catch (Exception e) when (IsDiskTrouble(e))
             {
-                Log.Error($"Settings could not be saved to {FilePath} ({Plain(e)}), so the changes are kept in memory only until a later save succeeds.");
+                Log.Error($"Settings could not be saved to {FilePath} ({ExceptionText.Plain(e)}), so the changes are kept in memory only until a later save succeeds.");
                 DeleteQuietly(TempPath);
                 return;
             }
@@ -214,20 +202,29 @@ public sealed class SettingsStore
         }
     }
 
-    private static bool TryReadFile(string path, out Dictionary<string, SettingValue> values, out string problem)
+    private static bool EntryExists(string path) =>
+        File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null;
+
+    private static Reading Read(string path)
     {
+        if (Directory.Exists(path))
+            return new Reading(null, "it is a folder", null, []);
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = SmallFile.Read(path, MaxFileBytes);
+        }
+        catch (FileTooLargeException e)
+        {
+            return new Reading(null, null, ExceptionText.Plain(e), []);
         }
         catch (Exception e) when (IsDiskTrouble(e))
         {
-            values = [];
-            problem = $"it cannot be read ({Plain(e)})";
-            return false;
+            return new Reading(null, ExceptionText.Plain(e), null, []);
         }
-        return SettingsFile.TryRead(bytes, out values, out problem);
+        return SettingsFile.TryRead(bytes, out var values, out var problem, out var dropped)
+            ? new Reading(values, null, null, dropped)
+            : new Reading(null, null, problem, []);
     }
 
     /// <summary>Moves a damaged file to a dated name beside it, so the player's data is never lost; returns how it went, for the log.</summary>
@@ -244,15 +241,12 @@ public sealed class SettingsStore
         }
         catch (Exception e) when (IsDiskTrouble(e))
         {
-            return $"it could not be moved aside ({Plain(e)}) and stays where it is";
+            return $"it could not be moved aside ({ExceptionText.Plain(e)}) and stays where it is";
         }
     }
 
     private static bool IsDiskTrouble(Exception e) =>
         e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException;
-
-    /// <summary>An exception's message without its closing full stop, to sit inside one of our sentences.</summary>
-    private static string Plain(Exception e) => e.Message.Trim().TrimEnd('.');
 
     private static void TryDelete(string path)
     {
@@ -262,7 +256,7 @@ public sealed class SettingsStore
         }
         catch (Exception e) when (IsDiskTrouble(e))
         {
-            Log.Warning($"The leftover file {path} could not be deleted ({Plain(e)}).");
+            Log.Warning($"The leftover file {path} could not be deleted ({ExceptionText.Plain(e)}).");
         }
     }
 
@@ -280,20 +274,72 @@ public sealed class SettingsStore
         }
     }
 
-    private Dictionary<string, SettingValue>? TryBackup()
+    private Dictionary<string, SettingValue>? LoadValues(out bool unsaved)
     {
-        if (!File.Exists(BackupPath))
+        unsaved = false;
+        if (!EntryExists(FilePath))
+        {
+            if (!EntryExists(BackupPath))
+            {
+                Log.Line($"No settings file at {FilePath} yet; starting with default settings.");
+                return null;
+            }
+            Log.Warning($"The settings file {FilePath} is missing, so the backup {BackupPath} is being tried.");
+            return FromBackup(out unsaved);
+        }
+
+        var reading = Read(FilePath);
+        if (reading.Unreadable is { } why)
+        {
+            _keepFile = true;
+            _keepBackup = true;
+            var backup = EntryExists(BackupPath) ? Read(BackupPath).Values : null;
+            var playsOn = backup is null ? "default settings" : $"the values of the backup {BackupPath}";
+            Log.Warning($"The settings file {FilePath} cannot be read ({why}), so it and its backup are left as they are and nothing is saved this session; play goes on with {playsOn}.");
+            return backup;
+        }
+        if (reading.Damage is { } problem)
+        {
+            Log.Warning($"The settings file {FilePath} cannot be used because {problem}; {SetAside(FilePath)}, and the backup {BackupPath} is being tried.");
+            return FromBackup(out unsaved);
+        }
+        if (reading.Dropped.Count == 0)
+        {
+            Log.Line($"Settings loaded from {FilePath}.");
+            return reading.Values;
+        }
+        foreach (var entry in reading.Dropped)
+            Log.Warning($"In the settings file {FilePath} {entry}, so it is left out and the other entries are used.");
+        Log.Warning($"The settings file {FilePath} is kept as it was: {SetAside(FilePath)}.");
+        unsaved = true;
+        return reading.Values;
+    }
+
+    private Dictionary<string, SettingValue>? FromBackup(out bool unsaved)
+    {
+        unsaved = false;
+        if (!EntryExists(BackupPath))
         {
             Log.Warning($"There is no backup {BackupPath} either, so progress starts fresh with default settings.");
             return null;
         }
-        if (TryReadFile(BackupPath, out var values, out var problem))
+        var reading = Read(BackupPath);
+        if (reading.Unreadable is { } why)
         {
-            Log.Line($"Settings restored from the backup {BackupPath}.");
-            return values;
+            _keepBackup = true;
+            Log.Warning($"The backup {BackupPath} cannot be read either ({why}), so it is left as it is and never saved over, and progress starts fresh with default settings.");
+            return null;
         }
-        Log.Warning($"The backup {BackupPath} cannot be used either because {problem}; {SetAside(BackupPath)}, and progress starts fresh with default settings.");
-        return null;
+        if (reading.Damage is { } problem)
+        {
+            Log.Warning($"The backup {BackupPath} cannot be used either because {problem}; {SetAside(BackupPath)}, and progress starts fresh with default settings.");
+            return null;
+        }
+        foreach (var entry in reading.Dropped)
+            Log.Warning($"In the backup {BackupPath} {entry}, so it is left out.");
+        Log.Line($"Settings restored from the backup {BackupPath}.");
+        unsaved = true;
+        return reading.Values;
     }
 
     /// <summary>A temporary file means a save stopped before its swap; the real file still holds the last complete save.</summary>
@@ -307,7 +353,8 @@ public sealed class SettingsStore
 
     private void SwapIn()
     {
-        if (!File.Exists(FilePath))
+        // A backup that cannot be read may hold progress, so it is not replaced: the new file goes in by one rename.
+        if (!File.Exists(FilePath) || _keepBackup)
         {
             File.Move(TempPath, FilePath, overwrite: true);
             return;
@@ -349,4 +396,7 @@ public sealed class SettingsStore
             _dirty = true;
         }
     }
+
+    /// <summary>What one read of a settings file gave: values (with entries left out), or why it cannot be read, or why it is damaged.</summary>
+    private sealed record Reading(Dictionary<string, SettingValue>? Values, string? Unreadable, string? Damage, IReadOnlyList<string> Dropped);
 }

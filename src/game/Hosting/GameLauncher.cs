@@ -41,7 +41,7 @@ public static class GameLauncher
             }
             catch (InputScriptException e)
             {
-                Console.Error.WriteLine($"Shardfall: {e.Message}");
+                Console.Error.WriteLine($"Shardfall: {ExceptionText.Plain(e)}.");
                 return ExitCodes.BadInput;
             }
         }
@@ -53,7 +53,7 @@ public static class GameLauncher
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Shardfall: the data folder {dataDir} cannot be created ({e.Message}).");
+            Console.Error.WriteLine($"Shardfall: the data folder {dataDir} cannot be created ({ExceptionText.Plain(e)}).");
             return ExitCodes.Failure;
         }
         var logPath = Path.Combine(dataDir, "shardfall.log");
@@ -65,7 +65,7 @@ public static class GameLauncher
         catch (Exception e)
         {
             Log.Error("Unexpected error: " + e);
-            Console.Error.WriteLine($"Shardfall stopped on an unexpected error: {e.Message} Details are in {logPath}.");
+            Console.Error.WriteLine($"Shardfall stopped on an unexpected error ({ExceptionText.Plain(e)}); the details are in {logPath}.");
             return ExitCodes.Failure;
         }
         finally
@@ -74,17 +74,28 @@ public static class GameLauncher
         }
     }
 
+    /// <summary>The display went away mid-game: the process cannot go on, so progress is saved and one sentence says so.</summary>
+    private static void SaveAndStop(Game game)
+    {
+        game.Shutdown();
+        Log.Line("The display was lost; settings saved.");
+        Console.Error.WriteLine("Shardfall: the display closed while the game was running, so it saved your progress and stopped.");
+        Log.CloseFile();
+        Environment.Exit(ExitCodes.Failure);
+    }
+
     private static int RunGame(LaunchOptions options, SceneCatalog catalog, int start, InputScript? script, string dataDir)
     {
         var size = new Vector2(options.Width, options.Height);
         IPlatform? platform;
+        WindowPlatform? window = null;
         if (options.Headless)
         {
             platform = new HeadlessPlatform(options.FixedDelta ?? (1f / 60f), size);
         }
         else
         {
-            var window = WindowPlatform.TryCreate(new WindowOptions { Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen }, out var error);
+            window = WindowPlatform.TryCreate(new WindowOptions { Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen }, out var error);
             if (window is null)
             {
                 Console.Error.WriteLine("Shardfall: " + error);
@@ -98,10 +109,12 @@ public static class GameLauncher
             var settings = new SettingsStore(Path.Combine(dataDir, "settings.json"));
             settings.Load();
             var game = new Game(catalog, settings, platform.Renderer, platform.Audio, platform.Input, options.Seed);
-            if (script is not null)
-                game.Input.Device = new ScriptedInputDevice(script, game, platform.Input) { FrameLength = () => game.Time.UnscaledDelta };
+            var scripted = script is null ? null : new ScriptedInputDevice(script, game, platform.Input) { FrameLength = () => game.Time.UnscaledDelta };
+            if (scripted is not null)
+                game.Input.Device = scripted;
             else if (options.Autoplay)
                 game.Input.Device = new AutoplayPilot(game, platform.Input);
+            window?.DisplayLost = () => SaveAndStop(game);
             Log.Line($"Shardfall starts: {(options.Headless ? "headless" : "window")}, seed {options.Seed}, data in {dataDir}");
             game.Start(start);
             var frameTimes = options.FrameTimes is { } kept ? new RecentFrameTimes(kept) : null;
@@ -109,6 +122,8 @@ public static class GameLauncher
             if (frameTimes is not null)
                 Log.Line(frameTimes.Summary());
             Log.Line($"Shardfall quits after {frames} frames");
+            if (scripted?.Failure is { } failure)
+                Console.Error.WriteLine($"Shardfall: {failure}.");
             return game.ExitCode;
         }
     }

@@ -35,6 +35,8 @@ public sealed class AutoplayPilot : IInputDevice
     private int _releaseIn;
     private int _waitFrames;
     private int _levelsWon;
+    private int _nextLevel = 1;
+    private int _playing;
     private string _lastScene = "";
     private AimTarget? _target;
     private (Vector3 Center, double At)? _lastTargetCenter;
@@ -112,19 +114,26 @@ public sealed class AutoplayPilot : IInputDevice
             _ = TryClick("Mission 1") || TryClick("Missions");
     }
 
+    /// <summary>
+    /// Plays the levels in order from level 1, whatever is already open, so every level is won in this
+    /// run; when the next one is still locked it plays the highest open level below it.
+    /// </summary>
     private void PickLevel()
     {
-        if (_levelsWon > 0 && _ui.LocateElement(MissionOneSelection.LevelButtonName(24)) is not null)
+        if (_nextLevel > LevelProgress.LastLevel && _ui.LocateElement(MissionOneSelection.LevelButtonName(LevelProgress.LastLevel)) is not null)
         {
             Finish();
             return;
         }
         if (TryClick("Levels"))
             return;
-        for (var level = 24; level >= 1; level--)
+        for (var level = Math.Min(_nextLevel, LevelProgress.LastLevel); level >= 1; level--)
         {
             if (TryClick(MissionOneSelection.LevelButtonName(level)))
+            {
+                _playing = level;
                 return;
+            }
         }
     }
 
@@ -133,7 +142,9 @@ public sealed class AutoplayPilot : IInputDevice
         if (TryClick("Next"))
         {
             _levelsWon++;
-            Log.Line($"Autoplay: level {_levelsWon} won");
+            Log.Line($"Autoplay: level {_playing} won");
+            _nextLevel = Math.Max(_nextLevel, _playing + 1);
+            _playing++; // Next goes on to the following level
             return;
         }
         if (TryClick("Restart"))
@@ -240,7 +251,7 @@ public sealed class AutoplayPilot : IInputDevice
         var frames = _game.Time.FrameCount - _startFrame;
         var played = _game.Time.UnscaledNow - _startGameClock;
         var took = Stopwatch.GetElapsedTime(_startWallClock).TotalSeconds;
-        Log.Line(string.Create(CultureInfo.InvariantCulture, $"Autoplay: all 24 levels won and the level grid reached after {frames} frames ({played:0.0} s of play) in {took:0.0} s"));
+        Log.Line(string.Create(CultureInfo.InvariantCulture, $"Autoplay: all {LevelProgress.LastLevel} levels won and the level grid reached after {frames} frames ({played:0.0} s of play, {_levelsWon} wins) in {took:0.0} s"));
         _game.Quit();
     }
 }

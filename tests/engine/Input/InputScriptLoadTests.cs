@@ -1,4 +1,5 @@
 using Shardfall.Engine.Input.Scripting;
+using Shardfall.Engine.Tests.Support;
 
 namespace Shardfall.Engine.Tests.Input;
 
@@ -32,21 +33,46 @@ public sealed class InputScriptLoadTests : IDisposable
     }
 
     [Theory]
-    [InlineData("missing.txt", false)]
-    [InlineData("a folder", true)]
-    public void An_unreadable_file_gives_a_clear_sentence(string name, bool isFolder)
+    [InlineData("missing", "Could not find file")]
+    [InlineData("folder", "")]
+    [InlineData("pipe", "a pipe or a device")]
+    [InlineData("/dev/zero", "larger than 4194304 bytes")]
+    [InlineData("/dev/urandom", "larger than 4194304 bytes")]
+    [InlineData("one byte too many", "larger than 4194304 bytes")]
+    public void An_unreadable_endless_or_huge_file_gives_a_clear_sentence(string kind, string reason)
     {
-        var path = Path.Combine(_folder, name);
-        if (isFolder)
-            Directory.CreateDirectory(path);
+        var path = kind.StartsWith('/') ? kind : Path.Combine(_folder, kind);
+        switch (kind)
+        {
+            case "folder":
+                Directory.CreateDirectory(path);
+                break;
+            case "pipe":
+                SpecialFiles.MakePipe(path);
+                break;
+            case "one byte too many":
+                using (var file = File.Create(path))
+                    file.SetLength(InputScript.MaxBytes + 1L);
+                break;
+        }
 
         var e = Assert.Throws<InputScriptException>(() => InputScript.Load(path));
 
-        Assert.StartsWith($"The input script {path} cannot be read: ", e.Message, StringComparison.Ordinal);
+        Assert.StartsWith($"The input script {path} cannot be read (", e.Message, StringComparison.Ordinal);
         Assert.Equal(path, e.File);
         Assert.Equal(0, e.Line);
         Assert.NotNull(e.InnerException);
-        Assert.EndsWith(e.InnerException.Message, e.Message, StringComparison.Ordinal);
+        Assert.EndsWith(e.Reason + ")", e.Message, StringComparison.Ordinal);
+        Assert.Contains(reason, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_script_of_the_largest_size_is_read()
+    {
+        var path = Path.Combine(_folder, "long.txt");
+        File.WriteAllText(path, "wait 1\n" + new string('#', InputScript.MaxBytes - 7));
+
+        Assert.Single(InputScript.Load(path).Commands);
     }
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);

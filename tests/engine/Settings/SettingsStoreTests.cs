@@ -2,7 +2,9 @@ using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Shardfall.Engine.Diagnostics;
+using Shardfall.Engine.Files;
 using Shardfall.Engine.Settings;
+using Shardfall.Engine.Tests.Support;
 
 namespace Shardfall.Engine.Tests.Settings;
 
@@ -189,13 +191,6 @@ public sealed class SettingsStoreTests : IDisposable
         { "no version", Encoding.UTF8.GetBytes("{\"ints\":{\"Level\":4}}") },
         { "unknown version", Encoding.UTF8.GetBytes("{\"version\":2,\"ints\":{\"Level\":4}}") },
         { "table is a list", Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":[4]}") },
-        { "int holds text", Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"Level\":\"four\"}}") },
-        { "int holds a fraction", Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"Level\":4.5}}") },
-        { "int out of range", Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"Level\":3000000000}}") },
-        { "float holds a word", Encoding.UTF8.GetBytes("{\"version\":1,\"floats\":{\"Volume\":\"loud\"}}") },
-        { "float holds true", Encoding.UTF8.GetBytes("{\"version\":1,\"floats\":{\"Volume\":true}}") },
-        { "text holds a number", Encoding.UTF8.GetBytes("{\"version\":1,\"texts\":{\"Name\":5}}") },
-        { "text is not UTF-8", [.. Encoding.UTF8.GetBytes("{\"version\":1,\"texts\":{\"Name\":\""), 0xFF, .. Encoding.UTF8.GetBytes("\"}}")] },
     };
 
     [Theory]
@@ -219,6 +214,101 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.True(store.IsDirty);
         store.Save();
         Assert.Equal(3, Reopen().GetInt("Level"));
+    }
+
+    [Fact]
+    public void FileLargerThanTheLimitIsSetAsideAndTheBackupIsUsed()
+    {
+        SaveTwice(olderLevel: 3, newerLevel: 4);
+        using (var huge = File.OpenWrite(_path))
+            huge.SetLength(SettingsStore.MaxFileBytes + 1L);
+
+        var store = Reopen();
+
+        Assert.Equal(3, store.GetInt("Level"));
+        Assert.Equal(SettingsStore.MaxFileBytes + 1L, new FileInfo(Assert.Single(Directory.GetFiles(_dir, "settings.json.corrupt-*"))).Length);
+    }
+
+    // ---- one bad entry ----
+
+    public static TheoryData<string, string, byte[]> BadEntries => new()
+    {
+        { "int holds text", "Level", Encoding.UTF8.GetBytes("\"ints\":{\"Level\":\"four\",\"Kept\":5}") },
+        { "int holds a fraction", "Level", Encoding.UTF8.GetBytes("\"ints\":{\"Kept\":5,\"Level\":4.5}") },
+        { "int out of range", "LevelOpen", Encoding.UTF8.GetBytes("\"ints\":{\"Kept\":5,\"LevelOpen\":99999999999}") },
+        { "float holds a word", "Volume", Encoding.UTF8.GetBytes("\"ints\":{\"Kept\":5},\"floats\":{\"Volume\":\"loud\"}") },
+        { "float holds true", "Volume", Encoding.UTF8.GetBytes("\"ints\":{\"Kept\":5},\"floats\":{\"Volume\":true}") },
+        { "text holds a number", "Name", Encoding.UTF8.GetBytes("\"ints\":{\"Kept\":5},\"texts\":{\"Name\":5}") },
+        { "text is not UTF-8", "Name", [.. Encoding.UTF8.GetBytes("\"ints\":{\"Kept\":5},\"texts\":{\"Name\":\""), 0xFF, .. Encoding.UTF8.GetBytes("\"}")] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadEntries))]
+    public void BadEntryIsLeftOutTheOthersAreKeptAndTheFileAsItWasIsSetAside(string damage, string badKey, byte[] tables)
+    {
+        SaveTwice(olderLevel: 3, newerLevel: 4);
+        var backup = File.ReadAllBytes(_path + ".bak");
+        byte[] bytes = [.. Encoding.UTF8.GetBytes("{\"version\":1,"), .. tables, (byte)'}'];
+        File.WriteAllBytes(_path, bytes);
+
+        using var log = new LogCapture();
+        var store = Reopen();
+
+        Assert.True(store.GetInt("Kept") == 5, $"{damage}: the good entry was lost");
+        Assert.False(store.HasKey(badKey), $"{damage}: the bad entry was kept");
+        Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(Directory.GetFiles(_dir, "settings.json.corrupt-*"))));
+        Assert.Contains(log.Lines, line => line.Contains($"\"{badKey}\"", StringComparison.Ordinal) && line.Contains("left out", StringComparison.Ordinal));
+
+        Assert.True(store.IsDirty);
+        store.Save();
+        Assert.Equal(5, Reopen().GetInt("Kept"));
+        Assert.Equal(backup, File.ReadAllBytes(_path + ".bak"));
+    }
+
+    // ---- a file that cannot be read ----
+
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("broken link")]
+    [InlineData("folder")]
+    public void FileThatCannotBeReadIsLeftAloneWithItsBackupAndPlayGoesOnWithTheBackupsValues(string kind)
+    {
+        SaveTwice(olderLevel: 3, newerLevel: 4);
+        File.Delete(_path);
+        MakeUnreadable(_path, kind);
+        var backup = File.ReadAllBytes(_path + ".bak");
+
+        using var log = new LogCapture();
+        var store = Reopen();
+        store.SetInt("Level", 8);
+        store.Save();
+        store.Save();
+
+        Assert.Equal(8, store.GetInt("Level"));
+        Assert.True(store.IsDirty);
+        Assert.Single(log.Lines, line => line.Contains("cannot be read", StringComparison.Ordinal));
+        Assert.Equal(backup, File.ReadAllBytes(_path + ".bak"));
+        Assert.Equal(kind == "folder", Directory.Exists(_path));
+        Assert.Equal(kind == "broken link", new FileInfo(_path).LinkTarget is not null);
+        Assert.Equal(["settings.json", "settings.json.bak"], Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void BackupThatCannotBeReadIsNeverSavedOver()
+    {
+        File.WriteAllText(_path, "damaged");
+        MakeUnreadable(_path + ".bak", "pipe");
+
+        var store = Reopen();
+        Assert.Empty(store.Keys);
+        store.SetInt("Level", 2);
+        store.Save();
+        store.SetInt("Level", 3);
+        store.Save();
+
+        Assert.Equal(3, Reopen().GetInt("Level"));
+        Assert.Equal(0L, new FileInfo(_path + ".bak").Length);
+        Assert.Throws<IOException>(() => SmallFile.Read(_path + ".bak", 10));
     }
 
     [Theory]
@@ -371,6 +461,22 @@ public sealed class SettingsStoreTests : IDisposable
         var store = new SettingsStore(_path);
         store.Load();
         return store;
+    }
+
+    private static void MakeUnreadable(string path, string kind)
+    {
+        switch (kind)
+        {
+            case "pipe":
+                SpecialFiles.MakePipe(path);
+                break;
+            case "broken link":
+                File.CreateSymbolicLink(path, path + ".gone");
+                break;
+            default:
+                Directory.CreateDirectory(path);
+                break;
+        }
     }
 
     private void SaveTwice(int olderLevel, int newerLevel)

@@ -2,8 +2,12 @@ using Shardfall.Tests.Support;
 
 namespace Shardfall.Tests.Program;
 
-public sealed class CommandLineTests
+public sealed class CommandLineTests : IDisposable
 {
+    private readonly TempFolder _data = new();
+
+    public void Dispose() => _data.Dispose();
+
     [Fact]
     public void Help_lists_every_option()
     {
@@ -16,38 +20,54 @@ public sealed class CommandLineTests
     [Fact]
     public void A_headless_run_of_300_frames_exits_cleanly_and_writes_its_log()
     {
-        var data = GameProcess.NewDataFolder();
-        var r = GameProcess.Run(["--headless", "--frames", "300", "--data-dir", data]);
+        var r = GameProcess.Run(["--headless", "--frames", "300", "--data-dir", _data.Path]);
         Assert.True(r.ExitCode == 0, r.Error);
         Assert.Empty(r.Error);
-        Assert.Contains("quits after 300 frames", File.ReadAllText(Path.Combine(data, "shardfall.log")), StringComparison.Ordinal);
-        Assert.True(File.Exists(Path.Combine(data, "settings.json")));
+        Assert.Contains("quits after 300 frames", File.ReadAllText(_data.File("shardfall.log")), StringComparison.Ordinal);
+        Assert.True(File.Exists(_data.File("settings.json")));
     }
 
     [Theory]
     [InlineData("--scene", "Nowhere", "no scene \"Nowhere\"")]
     [InlineData("--scene", "99", "no scene \"99\"")]
-    [InlineData("--frames", "0", "--frames must be 1 or more")]
+    [InlineData("--frames", "0", "--frames must be a whole number of 1 or more")]
     [InlineData("--frames", "many", "many")]
+    [InlineData("--frames", "99999999999999999999", "--frames must be a whole number of 1 or more")]
+    [InlineData("--width", "100000", "--width must be a whole number from 320 to 16384")]
     [InlineData("--fixed-delta", "-1", "--fixed-delta")]
     [InlineData("--bogus", "1", "--bogus")]
+    [InlineData("-headless", "1", "Unrecognized command or argument '-headless'")]
+    [InlineData("--data-dir", "", "--data-dir must name a folder")]
     [InlineData("--input-script", "/nonexistent/script.txt", "/nonexistent/script.txt")]
-    public void Bad_input_gets_one_sentence_and_a_non_zero_exit(string option, string value, string expected)
+    [InlineData("--input-script", "/dev/zero", "larger than 4194304 bytes")]
+    [InlineData("--input-script", "/dev/urandom", "larger than 4194304 bytes")]
+    public void Bad_input_gets_one_sentence_on_standard_error_and_exit_code_2(string option, string value, string expected)
     {
         string[] frames = option == "--frames" ? [] : ["--frames", "5"];
-        var r = GameProcess.Run(["--headless", .. frames, "--data-dir", GameProcess.NewDataFolder(), option, value]);
-        Assert.NotEqual(0, r.ExitCode);
-        Assert.Contains(expected, r.Error, StringComparison.Ordinal);
-        Assert.DoesNotContain("   at ", r.Error, StringComparison.Ordinal);
-        Assert.Single(r.Error.Trim().Split('\n'));
+        string[] data = option == "--data-dir" ? [] : ["--data-dir", _data.Path];
+        var r = GameProcess.Run(["--headless", .. frames, .. data, option, value]);
+        Assert.Equal(2, r.ExitCode);
+        AssertOneSentence(r.Error, expected);
+        Assert.DoesNotContain("System.", r.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_data_folder_that_is_a_file_gets_one_plain_sentence_and_exit_code_1()
+    {
+        var file = _data.File("a file");
+        File.WriteAllText(file, "");
+        var r = GameProcess.Run(["--headless", "--frames", "5", "--data-dir", file]);
+        Assert.Equal(1, r.ExitCode);
+        AssertOneSentence(r.Error, $"the data folder {file} cannot be created");
+        Assert.DoesNotContain(".)", r.Error, StringComparison.Ordinal);
     }
 
     [Fact]
     public void A_malformed_input_script_stops_before_the_first_frame_with_file_line_and_reason()
     {
-        var script = Path.Combine(Path.GetTempPath(), "shardfall-bad-" + Guid.NewGuid().ToString("N") + ".txt");
+        var script = _data.File("bad.txt");
         File.WriteAllText(script, "wait 3\nkey down W\njump around\n");
-        var data = GameProcess.NewDataFolder();
+        var data = _data.File("data");
         var r = GameProcess.Run(["--headless", "--data-dir", data, "--input-script", script]);
         Assert.Equal(2, r.ExitCode);
         Assert.Contains(script + ":3", r.Error, StringComparison.Ordinal);
@@ -55,12 +75,21 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void Without_a_display_the_window_cannot_open_and_says_what_to_do()
+    public void A_script_that_clicks_a_missing_element_says_so_on_standard_error_and_exits_with_3()
     {
-        var r = GameProcess.Run(["--frames", "5", "--data-dir", GameProcess.NewDataFolder()], environment: new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        var script = _data.File("missing.txt");
+        File.WriteAllText(script, "wait 2\nclick \"Nothing Here\"\n");
+        var r = GameProcess.Run(["--headless", "--data-dir", _data.Path, "--input-script", script]);
+        Assert.Equal(3, r.ExitCode);
+        AssertOneSentence(r.Error, $"Input script {script}:2: no UI element \"Nothing Here\" takes the pointer");
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_cannot_open_and_says_what_to_do_in_one_sentence()
+    {
+        var r = GameProcess.Run(["--frames", "5", "--data-dir", _data.Path], environment: new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
         Assert.Equal(1, r.ExitCode);
-        Assert.Contains("--headless", r.Error, StringComparison.Ordinal);
-        Assert.Single(r.Error.Trim().Split('\n'));
+        AssertOneSentence(r.Error, "--headless");
     }
 
     [Fact]
@@ -69,5 +98,16 @@ public sealed class CommandLineTests
         var r = GameProcess.Run(["--list-scenes"]);
         Assert.Equal(0, r.ExitCode);
         Assert.StartsWith("0  ", r.Output, StringComparison.Ordinal);
+    }
+
+    /// <summary>One line, one sentence: the game's prefix, no stack trace, a single full stop at the end.</summary>
+    private static void AssertOneSentence(string error, string expected)
+    {
+        var line = Assert.Single(error.Trim().Split('\n'));
+        Assert.StartsWith("Shardfall", line, StringComparison.Ordinal);
+        Assert.Contains(expected, line, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", line, StringComparison.Ordinal);
+        Assert.EndsWith(".", line, StringComparison.Ordinal);
+        Assert.DoesNotContain(". ", line.Replace(expected, "", StringComparison.Ordinal), StringComparison.Ordinal);
     }
 }

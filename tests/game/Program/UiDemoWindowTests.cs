@@ -10,12 +10,12 @@ public sealed class UiDemoWindowTests
     [WindowFact]
     public void The_still_life_shows_its_title_button_states_slider_and_badge()
     {
-        var data = GameProcess.NewDataFolder();
-        Directory.CreateDirectory(data);
-        var normal = Path.Combine(data, "ui-normal.png");
-        var hover = Path.Combine(data, "ui-hover.png");
-        var pressed = Path.Combine(data, "ui-pressed.png");
-        var script = Path.Combine(data, "ui.txt");
+        using var folder = new TempFolder();
+        var data = folder.Path;
+        var normal = folder.File("ui-normal.png");
+        var hover = folder.File("ui-hover.png");
+        var pressed = folder.File("ui-pressed.png");
+        var script = folder.File("ui.txt");
         File.WriteAllText(script, $"""
             mouse move 20 20
             wait 30

@@ -8,32 +8,32 @@ namespace Shardfall.Tests.Scenarios;
 
 public sealed partial class AutoplayTests(ITestOutputHelper output)
 {
-    [Fact]
-    public void Headless_autoplay_from_a_fresh_data_folder_wins_all_24_levels_in_one_run_and_stops_on_the_level_grid()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(24)]
+    public void Headless_autoplay_wins_every_level_in_order_in_one_run_and_stops_on_the_level_grid(int levelsAlreadyOpen)
     {
-        var data = GameProcess.NewDataFolder();
-        try
+        using var data = new TempFolder();
+        if (levelsAlreadyOpen > 0)
         {
-            var run = GameProcess.Run(["--headless", "--autoplay", "--frames", "200000", "--data-dir", data], timeoutSeconds: 900);
-            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
-            var log = File.ReadAllText(Path.Combine(data, "shardfall.log"));
-            var finish = FinishLine().Match(run.Output);
-            Assert.True(finish.Success, "The run did not say it had won every level.\n" + Tail(log));
-            output.WriteLine(finish.Value);
-            Assert.DoesNotContain("quits after 200000 frames", log, StringComparison.Ordinal);
-            for (var level = 1; level <= 24; level++)
-                Assert.Contains($"Autoplay: level {level} won", log, StringComparison.Ordinal);
-            Assert.Equal(Scenes.LevelGridScene.Name, LastLoadedScene(log));
+            var earlier = new SettingsStore(data.File("settings.json"));
+            earlier.SetInt(SettingsKeys.LevelOpen, levelsAlreadyOpen);
+            earlier.Save();
+        }
+        var run = GameProcess.Run(["--headless", "--autoplay", "--frames", "200000", "--data-dir", data.Path], timeoutSeconds: 900);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+        var log = File.ReadAllText(data.File("shardfall.log"));
+        var finish = FinishLine().Match(run.Output);
+        Assert.True(finish.Success, "The run did not say it had won every level.\n" + Tail(log));
+        output.WriteLine(finish.Value);
+        Assert.DoesNotContain("quits after 200000 frames", log, StringComparison.Ordinal);
+        var won = LevelWon().Matches(log).Select(m => int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(Enumerable.Range(1, 24), won);
+        Assert.Equal(Scenes.LevelGridScene.Name, LastLoadedScene(log));
 
-            var stored = new SettingsStore(Path.Combine(data, "settings.json"));
-            stored.Load();
-            Assert.Equal(24, stored.GetInt(SettingsKeys.LevelOpen));
-        }
-        finally
-        {
-            if (Directory.Exists(data))
-                Directory.Delete(data, recursive: true);
-        }
+        var stored = new SettingsStore(data.File("settings.json"));
+        stored.Load();
+        Assert.Equal(24, stored.GetInt(SettingsKeys.LevelOpen));
     }
 
     private static string LastLoadedScene(string log) => SceneLoad().Matches(log)[^1].Groups[1].Value;
@@ -42,6 +42,9 @@ public sealed partial class AutoplayTests(ITestOutputHelper output)
 
     [GeneratedRegex(@"Autoplay: all 24 levels won .* in [0-9.]+ s")]
     private static partial Regex FinishLine();
+
+    [GeneratedRegex(@"Autoplay: level (\d+) won")]
+    private static partial Regex LevelWon();
 
     [GeneratedRegex("Loading scene \"([^\"]+)\"")]
     private static partial Regex SceneLoad();

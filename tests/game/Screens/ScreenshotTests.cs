@@ -13,20 +13,20 @@ namespace Shardfall.Tests.Screens;
 /// </summary>
 public sealed class ScreenshotTests : IDisposable
 {
-    private readonly List<string> _dataFolders = [];
+    private readonly List<TempFolder> _dataFolders = [];
 
     /// <summary>The data folders of this test's runs go when it ends, pictures and all.</summary>
     public void Dispose()
     {
-        foreach (var folder in _dataFolders.Where(Directory.Exists))
-            Directory.Delete(folder, recursive: true);
+        foreach (var folder in _dataFolders)
+            folder.Dispose();
     }
 
     private string NewDataFolder()
     {
-        var folder = GameProcess.NewDataFolder();
+        var folder = new TempFolder();
         _dataFolders.Add(folder);
-        return folder;
+        return folder.Path;
     }
 
     [WindowFact]

@@ -17,6 +17,10 @@ public static class GameProcess
 
     /// <summary>Runs the program with <paramref name="args"/>; with <paramref name="window"/> under a display (Xvfb when none is set).</summary>
     public static Result Run(IEnumerable<string> args, bool window = false, IDictionary<string, string?>? environment = null, int timeoutSeconds = 240)
+        => Start(args, window, environment).Finish(timeoutSeconds);
+
+    /// <summary>Starts the program as <see cref="Run"/> does and returns at once, so a test can act on it while it runs.</summary>
+    public static Running Start(IEnumerable<string> args, bool window = false, IDictionary<string, string?>? environment = null)
     {
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true, UseShellExecute = false };
         var useXvfb = window && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && XvfbRun is not null;
@@ -43,18 +47,41 @@ public static class GameProcess
                     info.Environment[k] = v;
             }
         }
-        using var p = Process.Start(info)!;
-        p.StandardInput.Close();
-        var output = p.StandardOutput.ReadToEndAsync();
-        var error = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(timeoutSeconds * 1000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game did not finish within {timeoutSeconds} s.");
-        }
-        return new Result(p.ExitCode, output.Result, error.Result);
+        return new Running(Process.Start(info)!);
     }
 
-    /// <summary>A fresh data folder for one run.</summary>
-    public static string NewDataFolder() => Path.Combine(Path.GetTempPath(), "shardfall-run-" + Guid.NewGuid().ToString("N"));
+    /// <summary>A started game process and what it prints.</summary>
+    public sealed class Running : IDisposable
+    {
+        private readonly Process _process;
+        private readonly Task<string> _output;
+        private readonly Task<string> _error;
+
+        internal Running(Process process)
+        {
+            _process = process;
+            _process.StandardInput.Close();
+            _output = _process.StandardOutput.ReadToEndAsync();
+            _error = _process.StandardError.ReadToEndAsync();
+        }
+
+        /// <summary>Waits for the end and returns the exit code and what was printed; a run past the time limit is killed.</summary>
+        public Result Finish(int timeoutSeconds = 240)
+        {
+            if (!_process.WaitForExit(timeoutSeconds * 1000))
+            {
+                _process.Kill(entireProcessTree: true);
+                throw new TimeoutException($"The game did not finish within {timeoutSeconds} s.");
+            }
+            return new Result(_process.ExitCode, _output.Result, _error.Result);
+        }
+
+        /// <inheritdoc />
+        public void Dispose()
+        {
+            if (!_process.HasExited)
+                _process.Kill(entireProcessTree: true);
+            _process.Dispose();
+        }
+    }
 }

@@ -1,4 +1,5 @@
 using System.Security;
+using Shardfall.Engine.Files;
 
 namespace Shardfall.Engine.Input.Scripting;
 
@@ -68,6 +69,9 @@ public sealed class InputScript
         Commands = commands;
     }
 
+    /// <summary>The largest script file read, 4 MB: far more than any script needs, far less than would strain memory.</summary>
+    public const int MaxBytes = 4 * 1024 * 1024;
+
     /// <summary>The file name the script was read from, used in its messages.</summary>
     public string FileName { get; }
 
@@ -77,13 +81,17 @@ public sealed class InputScript
     /// <summary>Parses script text; a line it cannot read throws <see cref="InputScriptException"/> naming <paramref name="fileName"/> and the line.</summary>
     public static InputScript Parse(string text, string fileName) => new(fileName, InputScriptParser.Parse(text, fileName));
 
-    /// <summary>Reads and parses the script at <paramref name="path"/>; an unreadable file throws <see cref="InputScriptException"/> with the reason.</summary>
+    /// <summary>
+    /// Reads and parses the script at <paramref name="path"/>; a file that cannot be read, is no regular
+    /// file or is larger than <see cref="MaxBytes"/> throws <see cref="InputScriptException"/> with the reason.
+    /// </summary>
     public static InputScript Load(string path)
     {
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            using var reader = new StreamReader(new MemoryStream(SmallFile.Read(path, MaxBytes)), detectEncodingFromByteOrderMarks: true);
+            text = reader.ReadToEnd();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or SecurityException)
         {

@@ -1,3 +1,5 @@
+using Shardfall.Engine.Diagnostics;
+
 namespace Shardfall.Engine.Input.Scripting;
 
 /// <summary>
@@ -17,11 +19,11 @@ public sealed class InputScriptException : Exception
 
     /// <summary>A script file that cannot be read at all (missing, a folder, no permission).</summary>
     public InputScriptException(string file, Exception cause)
-        : base($"The input script {file} cannot be read: {cause.Message}", cause)
+        : base($"The input script {file} cannot be read ({ExceptionText.Plain(cause)})", cause)
     {
         File = file;
         Line = 0;
-        Reason = cause.Message;
+        Reason = ExceptionText.Plain(cause);
     }
 
     /// <summary>The script's file name as it was given.</summary>

@@ -52,7 +52,10 @@ public sealed class ScriptedInputDevice : IInputDevice
     public bool Finished => _next >= _script.Commands.Count;
 
     /// <summary>True when a click or wait for found no element and the run was ended with exit code 3.</summary>
-    public bool Failed { get; private set; }
+    public bool Failed => Failure is not null;
+
+    /// <summary>Why the run was ended with exit code 3, as one sentence without its full stop; null while it was not.</summary>
+    public string? Failure { get; private set; }
 
     /// <inheritdoc />
     public void Poll(DeviceSnapshot snapshot)
@@ -204,8 +207,8 @@ public sealed class ScriptedInputDevice : IInputDevice
 
     private void Fail(InputCommand c, string detail)
     {
-        Log.Error($"Input script {_script.FileName}:{c.Line}: no UI element \"{c.Text}\" takes the pointer{detail}");
-        Failed = true;
+        Failure = $"Input script {_script.FileName}:{c.Line}: no UI element \"{c.Text}\" takes the pointer{detail}";
+        Log.Error(Failure);
         _target.RequestQuit(3);
         Stop();
     }

@@ -1,0 +1,62 @@
+using Shardfall.Hosting;
+
+namespace Shardfall.Tests.Program;
+
+public sealed class LaunchCommandLineTests
+{
+    [Theory]
+    [InlineData(new[] { "-headless" }, "Unrecognized command or argument '-headless'")]
+    [InlineData(new[] { "-xyz" }, "Unrecognized command or argument '-xyz'")]
+    [InlineData(new[] { "--data-dir", "" }, "--data-dir must name a folder")]
+    [InlineData(new[] { "--data-dir", "  " }, "--data-dir must name a folder")]
+    [InlineData(new[] { "--input-script", "" }, "--input-script must name a file")]
+    [InlineData(new[] { "--screenshot", "" }, "--screenshot must name a file")]
+    [InlineData(new[] { "--frames", "abc" }, "--frames must be a whole number of 1 or more (got \"abc\")")]
+    [InlineData(new[] { "--frames", "99999999999999999999" }, "--frames must be a whole number of 1 or more (got \"99999999999999999999\")")]
+    [InlineData(new[] { "--frames", "0" }, "--frames must be a whole number of 1 or more")]
+    [InlineData(new[] { "--width", "100000" }, "--width must be a whole number from 320 to 16384 (got \"100000\")")]
+    [InlineData(new[] { "--width", "319" }, "--width must be a whole number from 320 to 16384")]
+    [InlineData(new[] { "--height", "16385" }, "--height must be a whole number from 240 to 16384")]
+    [InlineData(new[] { "--seed", "2147483648" }, "--seed must be a whole number from -2147483648 to 2147483647")]
+    [InlineData(new[] { "--frame-times", "1000001" }, "--frame-times must be a whole number from 1 to 1000000")]
+    [InlineData(new[] { "--fixed-delta", "NaN" }, "--fixed-delta must be a number of seconds above 0 and at most 1")]
+    [InlineData(new[] { "--fixed-delta", "1.5" }, "--fixed-delta must be a number of seconds above 0 and at most 1")]
+    [InlineData(new[] { "--autoplay", "--input-script", "a.txt" }, "--autoplay and --input-script cannot be used together")]
+    public void A_bad_argument_is_told_in_plain_words(string[] args, string expected)
+    {
+        var line = LaunchCommandLine.Parse(args);
+        Assert.Null(line.Options);
+        Assert.NotNull(line.Problem);
+        Assert.StartsWith(expected, line.Problem, StringComparison.Ordinal);
+        Assert.DoesNotContain("System.", line.Problem, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Good_arguments_become_options_and_the_defaults_fill_the_rest()
+    {
+        var line = LaunchCommandLine.Parse(["--headless", "--frames", "9000000000", "--width", "16384", "--height", "240", "--seed", "-7", "--fixed-delta", "0.02", "--data-dir", "d"]);
+        Assert.Null(line.Problem);
+        Assert.Equal(
+            new LaunchOptions { Headless = true, Frames = 9_000_000_000, Width = 16384, Height = 240, Seed = -7, FixedDelta = 0.02f, DataDir = "d" },
+            line.Options);
+        Assert.Equal(new LaunchOptions { Seed = 1 }, LaunchCommandLine.Parse([]).Options);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_is_no_launch(string arg)
+    {
+        var line = LaunchCommandLine.Parse([arg]);
+        Assert.Null(line.Problem);
+        Assert.Null(line.Options);
+        Assert.NotNull(line.Result.Action);
+    }
+
+    [Fact]
+    public void An_at_sign_argument_is_a_plain_value_not_a_file_to_read()
+    {
+        var line = LaunchCommandLine.Parse(["--scene", "@/dev/zero"]);
+        Assert.Equal("@/dev/zero", line.Options?.Scene);
+    }
+}
