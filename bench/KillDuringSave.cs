@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using Shardfall.Engine.Diagnostics;
 using Shardfall.Engine.Settings;
-using Shardfall.Flow;
+using Shardfall.Play;
 
 namespace Shardfall.Bench;
 

@@ -6,6 +6,7 @@ using Shardfall.Engine.Diagnostics;
 using Shardfall.Engine.Input;
 using Shardfall.Engine.Physics;
 using Shardfall.Engine.Rendering;
+using Shardfall.Flow;
 using Shardfall.Menus;
 using Shardfall.Packages.Sniper;
 using Shardfall.Play;

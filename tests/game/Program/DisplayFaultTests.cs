@@ -1,5 +1,5 @@
 using Shardfall.Engine.Settings;
-using Shardfall.Flow;
+using Shardfall.Play;
 using Shardfall.Tests.Support;
 
 namespace Shardfall.Tests.Program;
