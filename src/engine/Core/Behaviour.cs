@@ -152,11 +152,11 @@ public abstract class Behaviour : Component
             NamedMethods.ReportUnknown(Name, GetType(), methodName);
             return;
         }
-        Scheduler.Call(methodName, () => NamedMethods.TryInvoke(this, methodName, null, out _), Time.Now, seconds, interval);
+        Scheduler.Call(methodName, () => NamedMethods.TryInvoke(this, methodName, null, out _), Time, seconds, interval);
     }
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="seconds"/> of game time; it ends with this behaviour.</summary>
-    public void CallLater(Action action, float seconds) => Scheduler.Call("action", action, Time.Now, seconds, 0f);
+    public void CallLater(Action action, float seconds) => Scheduler.Call("action", action, Time, seconds, 0f);
 
     /// <summary>True while a delayed call of that name (any, when null) is pending.</summary>
     public bool IsCallPending(string? methodName = null) => _scheduler?.IsPending(methodName) ?? false;

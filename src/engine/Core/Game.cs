@@ -98,8 +98,8 @@ public sealed class Game : IInputScriptTarget
     }
 
     /// <summary>
-    /// One frame, in this order: time → input → physics steps (fixed step of game time with the
-    /// physics-step hooks and contacts; none at time scale 0) → first-frame hooks of behaviours that
+    /// One frame, in this order: time → input → physics steps (fixed step of game time, shortened
+    /// by slow motion, with the physics-step hooks and contacts; none at time scale 0) → first-frame hooks of behaviours that
     /// became active → frame hooks → due delayed calls and routine steps → scene systems (animation,
     /// particles, audio) → late-frame hooks (cameras follow) → draw the world → retained UI (pointer
     /// events, drawing) → GUI passes → end of frame: a requested scene load takes effect, then due
@@ -141,12 +141,18 @@ public sealed class Game : IInputScriptTarget
         Settings.Save();
     }
 
+    /// <summary>
+    /// Runs the fixed physics steps this frame's time pays for. The backlog counts game time at
+    /// normal speed, so slow motion keeps the steps' real rhythm and shortens each one to
+    /// <see cref="GameTime.PhysicsDelta"/>: motion stays smooth however slow the game runs.
+    /// </summary>
     private void RunPhysics()
     {
         var step = Time.PhysicsStep;
         if (step <= 0f || Time.Delta <= 0f)
             return;
-        _physicsBacklog += Time.Delta;
+        _physicsBacklog += Time.UnscaledDelta * Time.TimeScale;
+        var seconds = Time.PhysicsDelta;
         var steps = 0;
         while (_physicsBacklog >= step - 1e-7 && steps < MaxPhysicsStepsPerFrame)
         {
@@ -154,7 +160,7 @@ public sealed class Game : IInputScriptTarget
             steps++;
             Scene.Lifecycle.RunPhysicsStepHooks();
             foreach (var system in Scene.Systems.ToArray())
-                FaultGuard.Run(Scene.Name, "physics step", () => system.PhysicsStep(step));
+                FaultGuard.Run(Scene.Name, "physics step", () => system.PhysicsStep(seconds));
         }
         if (steps == MaxPhysicsStepsPerFrame)
             _physicsBacklog = Math.Min(_physicsBacklog, step);
@@ -169,6 +175,8 @@ public sealed class Game : IInputScriptTarget
         var scene = new Scene(name, index);
         Scene = scene;
         _physicsBacklog = 0;
+        // Slow motion belongs to the scene that asked for it: a new scene starts at normal speed.
+        Time.SlowMotion = 1f;
         FaultGuard.Run(name, "scene build", () => scene.Build(Scenes.Catalog.BuilderAt(index)));
         if (progress is not null)
         {

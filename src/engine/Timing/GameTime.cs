@@ -1,25 +1,49 @@
 namespace Shardfall.Engine.Timing;
 
 /// <summary>
-/// Game time of one running game: time scale, scaled and unscaled frame delta, time since start,
-/// frame count. A time scale of 0 stops game-time waits, delayed calls and physics steps; per-frame
-/// hooks keep running and the unscaled delta keeps counting.
+/// Game time of one running game: time scale, slow motion, scaled and unscaled frame delta, time
+/// since start, frame count. A time scale of 0 stops game-time waits, delayed calls and physics
+/// steps whatever the slow motion; per-frame hooks keep running and the unscaled delta keeps counting.
 /// </summary>
 public sealed class GameTime
 {
     /// <summary>A stalled frame (a debugger stop, a slow load) counts as at most this long.</summary>
     public const float MaxFrameDelta = 0.25f;
 
-    private float _timeScale = 1f;
+    /// <summary>The slowest slow motion; a smaller factor is taken as this one.</summary>
+    public const float SlowestMotion = 0.001f;
 
-    /// <summary>Multiplier of game time; 0 stops it, 1 is normal. Negative values are taken as 0.</summary>
+    private float _timeScale = 1f;
+    private float _slowMotion = 1f;
+
+    /// <summary>
+    /// Multiplier of game time: 0 stops it (waiting for play, dialogs, the pause), 1 is normal.
+    /// Negative values are taken as 0, values that are not a number as 1.
+    /// </summary>
     public float TimeScale
     {
         get => _timeScale;
         set => _timeScale = float.IsFinite(value) ? Math.Max(0f, value) : 1f;
     }
 
-    /// <summary>This frame's delta in seconds of game time (unscaled delta × time scale).</summary>
+    /// <summary>
+    /// Slow motion: a second multiplier of game time, above 0 and at most 1 (normal), kept apart from
+    /// <see cref="TimeScale"/> so that stopping and starting time (a pause) leaves it as it was.
+    /// Delayed calls and second waits count game time, so they take longer in real seconds; the
+    /// physics keeps its real rhythm of steps and each step covers <see cref="PhysicsDelta"/> of game
+    /// time, so bodies move slowly and smoothly. A scene load sets it back to 1. Values above 1 are
+    /// taken as 1, values up to 0 as <see cref="SlowestMotion"/>, values that are not a number as 1.
+    /// </summary>
+    public float SlowMotion
+    {
+        get => _slowMotion;
+        set => _slowMotion = float.IsFinite(value) ? Math.Clamp(value, SlowestMotion, 1f) : 1f;
+    }
+
+    /// <summary>How fast game time runs against real time now: time scale × slow motion.</summary>
+    public float Pace => _timeScale * _slowMotion;
+
+    /// <summary>This frame's delta in seconds of game time (unscaled delta × time scale × slow motion).</summary>
     public float Delta { get; private set; }
 
     /// <summary>This frame's delta in real seconds, clamped against stalls.</summary>
@@ -34,8 +58,11 @@ public sealed class GameTime
     /// <summary>Frames run since the game started.</summary>
     public long FrameCount { get; private set; }
 
-    /// <summary>The fixed physics step in seconds of game time.</summary>
+    /// <summary>The fixed physics step in seconds of game time at normal speed; slow motion shortens it (<see cref="PhysicsDelta"/>).</summary>
     public float PhysicsStep { get; set; } = 0.02f;
+
+    /// <summary>The game time one physics step covers now: <see cref="PhysicsStep"/> × <see cref="SlowMotion"/>.</summary>
+    public float PhysicsDelta => PhysicsStep * _slowMotion;
 
     /// <summary>The frame rate the window host aims for; 0 or less means as fast as possible.</summary>
     public int TargetFrameRate { get; set; } = 60;
@@ -46,7 +73,7 @@ public sealed class GameTime
         if (!float.IsFinite(realSeconds) || realSeconds < 0f)
             realSeconds = 0f;
         UnscaledDelta = Math.Min(realSeconds, MaxFrameDelta);
-        Delta = UnscaledDelta * _timeScale;
+        Delta = UnscaledDelta * Pace;
         Now += Delta;
         UnscaledNow += UnscaledDelta;
         FrameCount++;

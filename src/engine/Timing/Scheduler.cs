@@ -16,9 +16,13 @@ public sealed class Scheduler
 
     internal bool IsIdle => _calls.Count == 0 && _routines.Count == 0;
 
-    /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds of game time, repeating every <paramref name="interval"/> seconds when that is above 0.</summary>
-    public void Call(string name, Action action, double now, float delay, float interval)
-        => _calls.Add(new DelayedCall(name, action, now + Math.Max(0f, delay), interval));
+    /// <summary>
+    /// Calls <paramref name="action"/> after <paramref name="delay"/> seconds of game time, repeating
+    /// every <paramref name="interval"/> seconds when that is above 0. Like a routine's wait, it is
+    /// never due in the frame that asked for it, whatever the delay.
+    /// </summary>
+    public void Call(string name, Action action, GameTime time, float delay, float interval)
+        => _calls.Add(new DelayedCall(name, action, time.Now + Math.Max(0f, delay), time.FrameCount, interval));
 
     /// <summary>True while a delayed call of that name waits (any name when null).</summary>
     public bool IsPending(string? name) => _calls.Exists(c => !c.Cancelled && (name is null || c.Name == name));
@@ -67,19 +71,19 @@ public sealed class Scheduler
     }
 
     /// <summary>
-    /// Runs the calls and routine steps that are due at this frame. Delayed calls and second waits
-    /// move only in frames where game time moves, so at time scale 0 even a zero delay waits for
-    /// time to run again; frame waits go on.
+    /// Runs the calls and routine steps that are due at this frame. Nothing is due in the frame that
+    /// asked for it. Delayed calls and second waits move only in frames where game time moves, so a
+    /// zero delay runs at the next frame's scheduled work in which game time moves, and at time scale
+    /// 0 it waits for time to run again; frame waits go on.
     /// </summary>
     internal void RunDue(GameTime time)
     {
         var timeMoves = time.Delta > 0f;
-        // Calls and routines started while running are kept for the next frame's pass.
-        var callCount = _calls.Count;
-        for (var i = 0; i < callCount && i < _calls.Count; i++)
+        // Calls asked for while running are not due before the next frame (their asked frame is this one).
+        for (var i = 0; i < _calls.Count; i++)
         {
             var call = _calls[i];
-            if (call.Cancelled || !timeMoves || call.DueAt > time.Now)
+            if (call.Cancelled || !timeMoves || call.DueAt > time.Now || call.AskedFrame >= time.FrameCount)
                 continue;
             if (call.Interval > 0f)
                 call.DueAt += call.Interval;
@@ -89,6 +93,7 @@ public sealed class Scheduler
         }
         _calls.RemoveAll(c => c.Cancelled);
 
+        // Routines started while running are kept for the next frame's pass.
         var routineCount = _routines.Count;
         for (var i = 0; i < routineCount && i < _routines.Count; i++)
         {
@@ -125,11 +130,12 @@ public sealed class Scheduler
         r.ResumeAt = time.Now + Math.Max(0f, wait.Seconds);
     }
 
-    private sealed class DelayedCall(string name, Action action, double dueAt, float interval)
+    private sealed class DelayedCall(string name, Action action, double dueAt, long askedFrame, float interval)
     {
         public string Name { get; } = name;
         public Action Action { get; } = action;
         public double DueAt { get; set; } = dueAt;
+        public long AskedFrame { get; } = askedFrame;
         public float Interval { get; } = interval;
         public bool Cancelled { get; set; }
     }

@@ -2,8 +2,9 @@ namespace Shardfall.Engine.Timing;
 
 /// <summary>
 /// What a waiting routine yields between its steps: a number of seconds of game time, or one frame.
-/// A wait of zero or fewer seconds resumes at the next frame's scheduled work in which game time
-/// moves. Second waits stand still while the time scale is 0; a frame wait does not.
+/// No wait resumes in the frame in which it was yielded (delayed calls keep the same rule): a wait of
+/// zero or fewer seconds resumes at the next frame's scheduled work in which game time moves. Second
+/// waits stand still while the time scale is 0 and stretch in slow motion; a frame wait does neither.
 /// </summary>
 public readonly record struct Wait(float Seconds, bool FrameOnly)
 {

@@ -161,7 +161,7 @@ public sealed class AutoplayPilot : IInputDevice
         var (delta, onTarget) = _aim.Steer(camera, bounds.Center, AimTolerance(camera, bounds));
         _pendingDelta += delta;
         var steady = TargetSpeed(bounds.Center) < SteadySpeed;
-        if (onTarget && steady && _game.Time.TimeScale >= 0.99f && ShotWouldLand(scene, camera, target.Breakable))
+        if (onTarget && steady && _game.Time.SlowMotion >= 1f && ShotWouldLand(scene, camera, target.Breakable))
             PressLeft(_mouse);
     }
 

@@ -150,7 +150,7 @@ public sealed class GameManager1 : Behaviour
     public void OnSuccessAfter()
     {
         Need(Dialogs.PauseBtn, "GameDialogs.PauseBtn").SetActive(false);
-        AfterGameTime(this, nameof(OnSuccess), 1f);
+        CallLater(nameof(OnSuccess), 1f);
     }
 
     /// <summary>The level is won from a scene binding: hides the continue button when <paramref name="NoNext"/>, then as <see cref="OnSuccessAfter()"/>.</summary>
@@ -161,14 +161,14 @@ public sealed class GameManager1 : Behaviour
         var dialogs = Dialogs;
         Need(dialogs.mobileControls, "GameDialogs.mobileControls").SetActive(false);
         Need(dialogs.PauseBtn, "GameDialogs.PauseBtn").SetActive(false);
-        AfterGameTime(this, nameof(OnSuccess), 1f);
+        CallLater(nameof(OnSuccess), 1f);
     }
 
     /// <summary>Opens the success dialog.</summary>
     public void OnSuccess() => Dialogs.Dia_Success();
 
     /// <summary>The level is lost: the failure dialog opens after <paramref name="time"/> seconds of game time.</summary>
-    public void OnFailAfter(float time) => AfterGameTime(this, nameof(OnFail), time);
+    public void OnFailAfter(float time) => CallLater(nameof(OnFail), time);
 
     /// <summary>Opens the failure dialog.</summary>
     public void OnFail() => Dialogs.Dia_Failed();
@@ -268,7 +268,7 @@ public sealed class GameManager1 : Behaviour
         {
             chosen = nameof(ShowAltAdds);
         }
-        AfterGameTime(this, chosen, 5f);
+        CallLater(chosen, 5f);
     }
 
     /// <summary>The player agreed to rate: remembered, and the rating page is asked for.</summary>

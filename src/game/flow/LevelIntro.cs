@@ -33,7 +33,7 @@ public sealed class LevelIntro : Behaviour
             Need(Cam).Transform.Rotation = CamDummie.Transform.Rotation;
         foreach (var item in Need(ToEnable))
             Need(item, "an entry of ToEnable").SetActive(true);
-        AfterGameTime(this, nameof(EndIt), delay);
+        CallLater(nameof(EndIt), delay);
     }
 
     /// <summary>The intro's end: the intro objects go, the objectives start and this component removes itself.</summary>

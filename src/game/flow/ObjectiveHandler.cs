@@ -117,7 +117,7 @@ public sealed class ObjectiveHandler : Behaviour
             Timmer.timeLeft += 2;
             return;
         }
-        AfterGameTime(this, nameof(setcheck), 3f);
+        CallLater(nameof(setcheck), 3f);
         if (Progress >= Objectives().Length)
             return;
         if (Current.type != ObjectiveTypes.Kill)
@@ -141,8 +141,8 @@ public sealed class ObjectiveHandler : Behaviour
     public void settextontext(string? settext)
     {
         Need(lastcheckpointtext).Text = settext ?? "";
-        AfterGameTime(this, nameof(on_highlightedtext), 0.1f);
-        AfterGameTime(this, nameof(off_highlightedtext), 5f);
+        CallLater(nameof(on_highlightedtext), 0.1f);
+        CallLater(nameof(off_highlightedtext), 5f);
     }
 
     /// <summary>Shows the message panel.</summary>

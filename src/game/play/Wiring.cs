@@ -11,9 +11,6 @@ namespace Shardfall.Play;
 /// </summary>
 internal static class Wiring
 {
-    /// <summary>The least game time a delayed call waits: any frame in which game time moves covers it.</summary>
-    private const float MinimumDelay = 1e-4f;
-
     /// <summary>The value, or a fault naming the unset field (the fault guard logs it and the operation ends there).</summary>
     public static T Need<T>(T? value, [CallerArgumentExpression(nameof(value))] string field = "") where T : class
         => value ?? throw new InvalidOperationException($"{field} is not set.");
@@ -26,14 +23,6 @@ internal static class Wiring
             throw new IndexOutOfRangeException($"{field} has no entry {index} (it has {items.Length}).");
         return items[index] ?? throw new InvalidOperationException($"{field}[{index}] is not set.");
     }
-
-    /// <summary>
-    /// Asks for <paramref name="owner"/>'s operation <paramref name="method"/> after <paramref name="seconds"/>
-    /// of game time. A call is never due in the frame that asked for it or while game time stands
-    /// still: a zero delay runs in the next frame in which game time moves on.
-    /// </summary>
-    public static void AfterGameTime(Behaviour owner, string method, float seconds)
-        => owner.CallLater(method, MathF.Max(seconds, MinimumDelay));
 
     /// <summary>
     /// Plays <paramref name="clip"/> once on the audio source of <paramref name="owner"/>'s object. A

@@ -70,7 +70,7 @@ public sealed class BreakableObject1 : Behaviour
             particles.Emit((int)MathF.Round(particles.EmissionRate));
         if (SceneObject.GetComponent<AudioSource>() is { } source)
         {
-            var scale = Time.TimeScale;
+            var scale = Time.Pace;
             source.Pitch = Game.Random.Range(0.95f * scale, scale);
             source.Play();
         }

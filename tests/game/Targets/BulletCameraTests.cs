@@ -37,6 +37,13 @@ public sealed class BulletCameraTests
 
     private static bool Broken(SceneObject target) => target.GetComponent<BreakableObject1>()!.IsBroken;
 
+    private static void AssertNormalSpeed(RecordingGame game)
+    {
+        Assert.Equal(1f, game.Game.Time.TimeScale);
+        Assert.Equal(1f, game.Game.Time.SlowMotion);
+        Assert.Equal(NormalStep, game.Game.Time.PhysicsStep);
+    }
+
     [Theory]
     [InlineData(5f, 0.02f)]
     [InlineData(30f, 0.1f)]
@@ -53,15 +60,15 @@ public sealed class BulletCameraTests
         Assert.NotNull(camera);
         Assert.True(camera.view!.Enabled);
         Assert.True(camera.view.DrawsSky);
-        Assert.Equal(slow, game.Game.Time.TimeScale, 2);
-        Assert.Equal(NormalStep * game.Game.Time.TimeScale, game.Game.Time.PhysicsStep, 5);
+        Assert.Equal(slow, game.Game.Time.SlowMotion, 2);
+        Assert.Equal(1f, game.Game.Time.TimeScale);
+        Assert.Equal(NormalStep, game.Game.Time.PhysicsStep);
         Assert.False(s.Gun.CanFire);
         Assert.Null(s.Gun.Fire(Vector3.Zero, Vector3.UnitZ, 1f));
 
         game.Until(() => BulletCamera.Running is null, 3f, "The bullet camera's hand-back");
 
-        Assert.Equal(1f, game.Game.Time.TimeScale);
-        Assert.Equal(NormalStep, game.Game.Time.PhysicsStep);
+        AssertNormalSpeed(game);
         Assert.False(camera.view.Enabled);
         Assert.True(Broken(s.Bottle));
         Assert.InRange(s.Bottle.GetComponent<Shardfall.Engine.Audio.AudioSource>()!.Pitch, 0.95f, 1f);
@@ -119,8 +126,7 @@ public sealed class BulletCameraTests
         Assert.NotSame(firstBullet, BulletCamera.Running?.Bullet);
         Assert.Equal(2, game.Scene.FindComponents<ActionCamBullet>().Count);
         game.Until(() => BulletCamera.Running is null && Broken(s.Bottle) && Broken(second!), 4f, "Both shots over");
-        Assert.Equal(1f, game.Game.Time.TimeScale);
-        Assert.Equal(NormalStep, game.Game.Time.PhysicsStep);
+        AssertNormalSpeed(game);
     }
 
     [Fact]
@@ -133,7 +139,7 @@ public sealed class BulletCameraTests
         var bullet = FireAt(s, s.Wall);
 
         Assert.Null(BulletCamera.Running);
-        Assert.Equal(1f, game.Game.Time.TimeScale);
+        Assert.Equal(1f, game.Game.Time.SlowMotion);
         Assert.True(s.Gun.CanFire);
         game.Until(() => !bullet.Exists, 1f, "The bullet's landing");
     }
@@ -176,8 +182,7 @@ public sealed class BulletCameraTests
         game.Frames(1);
 
         Assert.Null(BulletCamera.Running);
-        Assert.Equal(1f, game.Game.Time.TimeScale);
-        Assert.Equal(NormalStep, game.Game.Time.PhysicsStep);
+        AssertNormalSpeed(game);
         Assert.False(s.Gun.CanFire);
         game.Frames(1);
         Assert.True(s.Gun.CanFire);
@@ -185,33 +190,69 @@ public sealed class BulletCameraTests
     }
 
     [Fact]
-    public void Game_time_stopping_during_it_ends_it_and_leaves_time_stopped()
+    public void The_slow_motion_moves_the_bullet_that_much_slower_in_the_same_rhythm_of_physics_steps()
+    {
+        var s = new Shooting();
+        using var game = Start(s, 60f);
+        var world = game.Scene.GetSystem<PhysicsWorld>();
+        game.Frames(2);
+        var bullet = FireAt(s, s.Bottle);
+        var slow = game.Game.Time.SlowMotion;
+        game.Frames(1);
+        var (steps, at) = (world.StepCount, bullet.Position);
+
+        game.Seconds(0.5f);
+
+        // 0.5 s of real time at 50 steps a second, each covering 0.02 s × the slow motion of game time.
+        Assert.InRange(world.StepCount - steps, 24, 26);
+        Assert.Equal(bullet.speed * slow * 0.5f, Vector3.Distance(at, bullet.Position), 0.5f);
+    }
+
+    [Fact]
+    public void A_pause_during_it_holds_it_and_the_flight_goes_on_in_slow_motion_until_its_end_brings_back_normal_speed()
     {
         var s = new Shooting();
         using var game = Start(s);
+        var device = new TestInputDevice(new Vector2(1280f, 720f));
+        game.Game.Input.Device = device;
         game.Frames(2);
         var bullet = FireAt(s, s.Bottle);
         game.Frames(5);
+        var camera = BulletCamera.Running!;
+        var slow = game.Game.Time.SlowMotion;
+        Assert.True(slow < 1f);
 
         game.Game.Time.TimeScale = 0f;
         game.Frames(1);
-
-        Assert.Null(BulletCamera.Running);
-        Assert.Equal(0f, game.Game.Time.TimeScale);
-        Assert.Equal(NormalStep, game.Game.Time.PhysicsStep);
+        var stoppedAt = bullet.Position;
         game.Seconds(2f);
-        Assert.True(bullet.Exists);
-        Assert.False(Broken(s.Bottle));
 
+        // The pause has the screen; the shot waits where it was.
+        Assert.Same(camera, BulletCamera.Running);
+        Assert.False(camera.view!.Enabled);
+        Assert.Equal(stoppedAt, bullet.Position);
+        Assert.False(Broken(s.Bottle));
+        Assert.Equal(slow, game.Game.Time.SlowMotion);
+
+        // The key that resumes play does not skip the shot.
         game.Game.Time.TimeScale = 1f;
-        game.Until(() => Broken(s.Bottle), 1f, "The bottle's break once time runs");
-        Assert.Equal(1f, game.Game.Time.TimeScale);
+        device.Keys.Add(Key.Escape);
+        game.Frames(1);
+        device.Keys.Clear();
+        game.Frames(1);
+
+        Assert.Same(camera, BulletCamera.Running);
+        Assert.True(camera.view.Enabled);
+        Assert.Equal(game.Game.Time.UnscaledDelta * slow, game.Game.Time.Delta, 6);
+        game.Until(() => BulletCamera.Running is null, 3f, "The bullet camera's hand-back");
+        Assert.True(Broken(s.Bottle));
+        AssertNormalSpeed(game);
     }
 
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_scope_picture_is_hidden_while_it_runs_and_shown_again_unless_time_stopped(bool stopTime)
+    public void The_scope_picture_is_hidden_while_it_runs_and_shown_again_unless_time_stands_still_at_its_end(bool stopTime)
     {
         var s = new Shooting();
         using var game = Start(s);
@@ -222,10 +263,16 @@ public sealed class BulletCameraTests
         game.Frames(3);
         Assert.False(ScopeOverlay.Visible);
         if (stopTime)
+        {
+            // A dialog stops time, and the camera is ended under it (its scene unloads, say).
             game.Game.Time.TimeScale = 0f;
+            game.Frames(1);
+            BulletCamera.Running!.Skip();
+        }
         game.Until(() => BulletCamera.Running is null, 3f, "The bullet camera's hand-back");
 
         Assert.Equal(!stopTime, ScopeOverlay.Visible);
+        Assert.Equal(1f, game.Game.Time.SlowMotion);
     }
 
     [Fact]
@@ -236,15 +283,14 @@ public sealed class BulletCameraTests
         game.Frames(2);
         FireAt(s, s.Bottle);
         game.Frames(5);
-        Assert.True(game.Game.Time.TimeScale < 1f);
+        Assert.True(game.Game.Time.SlowMotion < 1f);
 
         game.Game.Scenes.Load(TargetRig.NextScene);
         game.Frames(2);
 
         Assert.Equal(TargetRig.NextScene, game.Scene.Name);
         Assert.Null(BulletCamera.Running);
-        Assert.Equal(1f, game.Game.Time.TimeScale);
-        Assert.Equal(NormalStep, game.Game.Time.PhysicsStep);
+        AssertNormalSpeed(game);
     }
 
     [Fact]
@@ -260,6 +306,7 @@ public sealed class BulletCameraTests
         game.Until(() => BulletCamera.Running is null, 3f, "The bullet camera's hand-back");
 
         Assert.Equal(0.5f, game.Game.Time.TimeScale);
+        Assert.Equal(1f, game.Game.Time.SlowMotion);
         Assert.Equal(NormalStep, game.Game.Time.PhysicsStep);
     }
 }

@@ -106,7 +106,7 @@ public sealed class ActionCamBullet : Behaviour
     {
         if (_landed || _finished)
             return;
-        var length = MathF.Min(speed * Time.PhysicsStep, range - _travelled);
+        var length = MathF.Min(speed * Time.PhysicsDelta, range - _travelled);
         if (length <= 0f)
             return;
         // After the first step the look-ahead starts a little behind the bullet: a step that ended a

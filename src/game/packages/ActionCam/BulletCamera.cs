@@ -10,9 +10,10 @@ namespace Shardfall.Packages.ActionCam;
 /// The bullet camera: a second view that rides behind a bullet bound for a target while the game runs
 /// in slow motion, watches it land at the game's own pace for a moment, then hands back to the player's
 /// view. The slow motion is timed so the flight lasts about a second of real time; a click or any key
-/// skips it. The gun's scope picture is hidden meanwhile. It gives back the time scale, the physics step
-/// and the scope picture unless someone else has changed them since (a dialog that stops time keeps
-/// time stopped and the scope hidden), and a stop of game time ends it at once.
+/// skips it. The gun's scope picture is hidden meanwhile. The slow motion is the game time's own
+/// factor, apart from the time scale: a stop of game time (a pause, a dialog) holds the camera and
+/// gives the dialog the screen, and when time runs again the flight goes on in slow motion. Its end
+/// brings back normal speed and the scope picture (unless time stands still then: the dialog keeps it hidden).
 /// </summary>
 public sealed class BulletCamera : Behaviour
 {
@@ -21,10 +22,10 @@ public sealed class BulletCamera : Behaviour
     private static readonly PadButton[] AllPadButtons = Enum.GetValues<PadButton>();
     private static BulletCamera? _running;
 
-    /// <summary>The highest time scale of the slow motion (the flight may run slower, never faster).</summary>
+    /// <summary>The highest slow-motion factor (the flight may run slower, never faster).</summary>
     public float slowMotion = 0.15f;
 
-    /// <summary>The lowest time scale of the slow motion.</summary>
+    /// <summary>The lowest slow-motion factor.</summary>
     public float slowest = 0.02f;
 
     /// <summary>Real seconds the followed flight should take; a long shot is capped by <see cref="maxSlowSeconds"/>.</summary>
@@ -46,14 +47,10 @@ public sealed class BulletCamera : Behaviour
     private ActionCamBullet? _bullet;
     private float _elapsed;
     private float _hold;
-    private long _startFrame;
+    private long _quietUntilFrame;
     private long _endedFrame = -1;
     private bool _slowed;
     private bool _hidScope;
-    private float _scaleBefore;
-    private float _stepBefore;
-    private float _slowScale;
-    private float _slowStep;
     private Vector3 _landing;
     private Vector3 _eye;
     private Vector3 _flight;
@@ -116,15 +113,8 @@ public sealed class BulletCamera : Behaviour
     {
         if (IsRunning || view is null || !bullet.Exists || Time.TimeScale <= 0f || !(bullet.speed > 0f))
             return false;
-        _scaleBefore = Time.TimeScale;
-        _stepBefore = Time.PhysicsStep;
         var flight = MathF.Max(distance, 0f) / bullet.speed;
-        var wanted = Math.Clamp(flight / MathF.Max(flightSeconds, 0.05f), slowest, slowMotion);
-        _slowScale = MathF.Min(wanted * _scaleBefore, _scaleBefore);
-        _slowStep = _stepBefore * (_slowScale / _scaleBefore);
-        Time.TimeScale = _slowScale;
-        // The physics step shrinks with the pace, so the flight and what it meets move smoothly.
-        Time.PhysicsStep = _slowStep;
+        Time.SlowMotion = Math.Clamp(flight / MathF.Max(flightSeconds, 0.05f), slowest, slowMotion);
         _slowed = true;
         _hidScope = ScopeOverlay.Visible;
         ScopeOverlay.Visible = false;
@@ -133,7 +123,7 @@ public sealed class BulletCamera : Behaviour
         bullet.watcher = this;
         _elapsed = 0f;
         _hold = 0f;
-        _startFrame = Time.FrameCount;
+        _quietUntilFrame = Time.FrameCount;
         _flight = bullet.direction;
         _running = this;
         view.Enabled = true;
@@ -167,8 +157,15 @@ public sealed class BulletCamera : Behaviour
     {
         if (_phase == Phase.Idle)
             return;
-        // A dialog that stops game time (the level's end, a pause) takes the screen: hand back now.
-        if (Time.TimeScale <= 0f || SkipPressed())
+        // A dialog that stops game time (the level's end, a pause) takes the screen until time runs again.
+        if (Time.TimeScale <= 0f)
+        {
+            Hold();
+            return;
+        }
+        if (view is { Enabled: false })
+            view.Enabled = true;
+        if (SkipPressed())
         {
             Finish();
             return;
@@ -194,7 +191,7 @@ public sealed class BulletCamera : Behaviour
     /// <inheritdoc />
     protected override void OnLateFrame()
     {
-        if (view is null)
+        if (view is null || Time.TimeScale <= 0f)
             return;
         if (_phase == Phase.Flight && _bullet is { Exists: true } bullet)
         {
@@ -212,6 +209,17 @@ public sealed class BulletCamera : Behaviour
     /// <inheritdoc />
     protected override void OnDeactivated() => Finish();
 
+    /// <summary>
+    /// Game time stands still: the view gives way to the dialog, and the key or click that lets time
+    /// run again (in this frame or the next) does not count as a skip.
+    /// </summary>
+    private void Hold()
+    {
+        if (view is not null)
+            view.Enabled = false;
+        _quietUntilFrame = Time.FrameCount + 1;
+    }
+
     private void PlaceBehind(Vector3 bulletAt)
     {
         var turn = Transform.LookRotation(_flight, Vector3.UnitY);
@@ -223,7 +231,7 @@ public sealed class BulletCamera : Behaviour
 
     private bool SkipPressed()
     {
-        if (Time.FrameCount <= _startFrame)
+        if (Time.FrameCount <= _quietUntilFrame)
             return false;
         var input = Game.Input;
         foreach (var key in AllKeys)
@@ -269,16 +277,12 @@ public sealed class BulletCamera : Behaviour
         _endedFrame = Game.Current?.Time.FrameCount ?? -1;
     }
 
-    /// <summary>Gives back the time scale and the physics step, each only if it is still the one this camera set.</summary>
+    /// <summary>Brings back normal speed; the time scale (a pause, say) is not this camera's to touch.</summary>
     private void EndSlowMotion()
     {
         if (!_slowed)
             return;
         _slowed = false;
-        var time = Game.RequireCurrent().Time;
-        if (time.TimeScale == _slowScale)
-            time.TimeScale = _scaleBefore;
-        if (time.PhysicsStep == _slowStep)
-            time.PhysicsStep = _stepBefore;
+        Time.SlowMotion = 1f;
     }
 }
