@@ -153,7 +153,7 @@ public sealed class AutoplayPilot : IInputDevice
         // While the mouse looks there is no pointer: the buttons under it take clicks only once it is free.
         if (!_game.Input.CursorCaptured && (TryClick("Play") || TryClick("Got It")))
             return;
-        if (_game.Time.TimeScale <= 0f || !_game.Input.CursorCaptured || scene.MainCamera is not { } camera)
+        if (!PlaySession.IsPlayRunning || !_game.Input.CursorCaptured || scene.MainCamera is not { } camera)
             return;
         if (PickTarget(scene, camera) is not { } target)
             return;

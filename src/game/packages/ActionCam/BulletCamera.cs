@@ -3,6 +3,7 @@ using Shardfall.Engine.Core;
 using Shardfall.Engine.Input;
 using Shardfall.Engine.Rendering;
 using Shardfall.Packages.Sniper;
+using Shardfall.Play;
 
 namespace Shardfall.Packages.ActionCam;
 
@@ -111,7 +112,7 @@ public sealed class BulletCamera : Behaviour
     /// </summary>
     public bool Follow(ActionCamBullet bullet, float distance)
     {
-        if (IsRunning || view is null || !bullet.Exists || Time.TimeScale <= 0f || !(bullet.speed > 0f))
+        if (IsRunning || view is null || !bullet.Exists || !PlaySession.IsPlayRunning || !(bullet.speed > 0f))
             return false;
         var flight = MathF.Max(distance, 0f) / bullet.speed;
         Time.SlowMotion = Math.Clamp(flight / MathF.Max(flightSeconds, 0.05f), slowest, slowMotion);
@@ -157,8 +158,8 @@ public sealed class BulletCamera : Behaviour
     {
         if (_phase == Phase.Idle)
             return;
-        // A dialog that stops game time (the level's end, a pause) takes the screen until time runs again.
-        if (Time.TimeScale <= 0f)
+        // A dialog (the level's end, a pause) takes the screen until play runs again.
+        if (!PlaySession.IsPlayRunning)
         {
             Hold();
             return;
@@ -191,7 +192,7 @@ public sealed class BulletCamera : Behaviour
     /// <inheritdoc />
     protected override void OnLateFrame()
     {
-        if (view is null || Time.TimeScale <= 0f)
+        if (view is null || !PlaySession.IsPlayRunning)
             return;
         if (_phase == Phase.Flight && _bullet is { Exists: true } bullet)
         {
@@ -210,7 +211,7 @@ public sealed class BulletCamera : Behaviour
     protected override void OnDeactivated() => Finish();
 
     /// <summary>
-    /// Game time stands still: the view gives way to the dialog, and the key or click that lets time
+    /// Play has stopped: the view gives way to the dialog, and the key or click that lets play
     /// run again (in this frame or the next) does not count as a skip.
     /// </summary>
     private void Hold()
@@ -263,7 +264,7 @@ public sealed class BulletCamera : Behaviour
             return;
         EndSlowMotion();
         // With game time stopped a dialog has the screen; it shows the scope again when play goes on.
-        if (_hidScope && Game.Current?.Time.TimeScale > 0f)
+        if (_hidScope && PlaySession.IsPlayRunning)
             ScopeOverlay.Visible = true;
         _hidScope = false;
         _phase = Phase.Idle;
