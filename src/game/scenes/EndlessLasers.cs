@@ -9,8 +9,8 @@ using Shardfall.Targets;
 namespace Shardfall.Scenes;
 
 /// <summary>
-/// The homing lasers of endless play: four emitters hovering to the sides of and above the firing
-/// point, each sending a glowing, humming bolt at the player on its own beat, and the spark a bolt
+/// The homing lasers of endless play: four emitters hovering above the range to either side of the
+/// lane, each sending a glowing, humming bolt at the player on its own beat, and the spark a bolt
 /// leaves when it strikes. A player who stands still takes the fourth hit in about a dozen seconds;
 /// bolts are a little slower than a walk and burn out after five seconds, so one who keeps moving
 /// can shake them off.
@@ -29,10 +29,10 @@ public static class EndlessLasers
     /// <summary>Where each emitter hovers and how many seconds of game time pass between its bolts.</summary>
     public static readonly IReadOnlyList<(Vector3 Position, float Interval)> Emitters =
     [
-        (new Vector3(-8f, 5.5f, 5f), 5f),
-        (new Vector3(8f, 6f, 6f), 6f),
-        (new Vector3(-5f, 7.5f, 10f), 7f),
-        (new Vector3(5f, 7f, 10.5f), 8f),
+        (new Vector3(-9f, 3.4f, 8f), 5f),
+        (new Vector3(9f, 3.8f, 9f), 6f),
+        (new Vector3(-5f, 4.6f, 12f), 7f),
+        (new Vector3(5.5f, 4.2f, 12.5f), 8f),
     ];
 
     private static readonly Color Core = new(1f, 0.93f, 0.96f);

@@ -118,7 +118,7 @@ public static class GamePlayUi
 
         // Under the top row, where no on-screen control sits.
         var hint = Theme.Panel(hud, "Hint Card", new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(500f, 76f)).SceneObject;
-        var hintText = Theme.Label(hint, "Hint Text", mission ? "Break every bottle before the clock runs out." : "Every hit adds two seconds. Keep the clock above zero.", 17f, new Vector2(0f, 0.5f), new Vector2(186f, 0f), new Vector2(348f, 60f), TextAlignment.MiddleLeft);
+        var hintText = Theme.Label(hint, "Hint Text", mission ? "Break every bottle before the clock runs out." : "Each target you break adds two seconds. Walk and jump to dodge the lasers.", 17f, new Vector2(0f, 0.5f), new Vector2(186f, 0f), new Vector2(348f, 60f), TextAlignment.MiddleLeft);
         hintText.Wrap = true;
         var gotIt = Theme.Button(hint, "Got It", Theme.ButtonKind.Primary, new Vector2(1f, 0.5f), new Vector2(-70f, 0f), new Vector2(110f, 44f), 18f);
         gotIt.AddClickListener(s.Flow.HideAttempts);

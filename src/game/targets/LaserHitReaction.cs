@@ -85,7 +85,7 @@ public sealed class LaserHitReaction : Behaviour
         if (Edge is not { } edge)
             return;
         edge.SceneObject.SetActive(_flash > 0f);
-        edge.Color = edge.Color.WithAlpha(_flash);
+        edge.Color = edge.Color.WithAlpha(0.85f * _flash);
     }
 
     private void Shake()
