@@ -55,6 +55,18 @@ public sealed class EndlessLaserTests
             Assert.Equal(1, game.Count(MenuHarness.Event("GP_Fail", "0")));
             Assert.True(game.SoundsStarted(LaserSounds.Hit().Name) >= Freemode.HitsToFail);
             Assert.Contains(game.Scene.FindComponents<particaldestroy>(includeInactive: true), p => p.Name == "Laser Spark");
+
+            // Restart plays a new endless game: the bar is back and empty, the clock full.
+            game.Play("""
+                click "Restart"
+                wait for "Play" 15s
+                click "Play"
+                wait 2
+                """);
+            Assert.True(Object(game, "Hit Bar").ActiveInHierarchy);
+            Assert.Equal(0f, Object(game, "Hit Slider").GetComponent<UiSlider>()!.Value);
+            Assert.Equal(0, Freemode.counter);
+            Assert.Equal(Timmer.StartSeconds, Timmer.timeLeft);
         });
     }
 
