@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shardfall.Content;
 using Shardfall.Engine.Audio;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Particles;
@@ -110,7 +111,7 @@ public static class EndlessLasers
         trail.EndColor = Glow.WithAlpha(0f);
 
         var hum = bolt.AddComponent<AudioSource>();
-        hum.Clip = LaserSounds.Hum();
+        hum.Clip = SoundRecipes.LaserHum();
         hum.Loop = true;
         hum.Volume = 0.55f;
         hum.SpatialBlend = 1f;

@@ -106,7 +106,7 @@ public static class GamePlayScene
         hitsObject.AddComponent<AudioSource>().PlayOnActivation = false;
         var hitReaction = hitsObject.AddComponent<LaserHitReaction>();
         hitReaction.Sound = hitsObject.GetComponent<AudioSource>();
-        hitReaction.HitClip = LaserSounds.Hit();
+        hitReaction.HitClip = SoundRecipes.LaserHit();
 
         var ui = GamePlayUi.Build(scene, new GamePlayUi.Scripts(setup, tracker, countdown, endless, flow, dialogs, introScript, hitBar, hitReaction), run.IsMission, BuildPlayer);
         var player = ui.Player;

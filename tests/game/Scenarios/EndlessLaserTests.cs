@@ -1,3 +1,4 @@
+using Shardfall.Content;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Ui;
 using Shardfall.Flow;
@@ -53,7 +54,7 @@ public sealed class EndlessLaserTests
             Assert.Equal(Freemode.HitsToFail, (int)slider.Value);
             Assert.Equal(1, game.Count("Hit 4 times: the game is lost"));
             Assert.Equal(1, game.Count(MenuHarness.Event("GP_Fail", "0")));
-            Assert.True(game.SoundsStarted(LaserSounds.Hit().Name) >= Freemode.HitsToFail);
+            Assert.True(game.SoundsStarted(SoundRecipes.LaserHit().Name) >= Freemode.HitsToFail);
             Assert.Contains(game.Scene.FindComponents<particaldestroy>(includeInactive: true), p => p.Name == "Laser Spark");
 
             // Restart plays a new endless game: the bar is back and empty, the clock full.
