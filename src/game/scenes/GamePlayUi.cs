@@ -26,6 +26,9 @@ public static class GamePlayUi
     /// <summary>What the scene builder needs back: the intro card the level intro shows, the player made under the running-game display, and the play session.</summary>
     public sealed record Built(SceneObject IntroCard, PlayerParts Player, PlaySession Session);
 
+    /// <summary>What endless play warns of before Play.</summary>
+    public const string LaserWarning = "Watch out for the laser drones: their bolts home in on you. Walk and jump to dodge them. The fourth hit ends the game.";
+
     /// <summary>What the range's dialogs and pause card say.</summary>
     public static readonly PlayScreenTexts Texts = new()
     {
@@ -54,6 +57,11 @@ public static class GamePlayUi
             card = BuildIntro(overlay, s);
             BuildMessage(overlay, s);
         });
+        if (!mission)
+        {
+            var warning = BuildLaserWarning(screens.Overlay, card!);
+            screens.Play.AddClickListener(() => warning.SetActive(false));
+        }
         screens.Play.AddClickListener(s.Setup.playSound);
         screens.Play.AddClickListener(() => s.Intro.SceneObject.SetActive(true));
         BuildHud(screens.Hud, s, mission);
@@ -220,6 +228,22 @@ public static class GamePlayUi
         caption.goalText = Theme.Label(card.SceneObject, "Intro Goal", "", 26f, new Vector2(0.5f, 0.5f), new Vector2(0f, -14f), new Vector2(520f, 36f), color: Theme.Brass, bold: true);
         caption.timeText = Theme.Label(card.SceneObject, "Intro Time", "", 19f, new Vector2(0.5f, 0f), new Vector2(0f, 32f), new Vector2(520f, 28f), color: Theme.TextDim);
         return card.SceneObject;
+    }
+
+    /// <summary>The warning about the lasers that pops up with the intro card of endless play and goes with Play.</summary>
+    private static SceneObject BuildLaserWarning(SceneObject overlay, SceneObject introCard)
+    {
+        var panel = Theme.Panel(overlay, "Laser Warning", new Vector2(0.5f, 0.5f), new Vector2(0f, -205f), new Vector2(560f, 84f));
+        panel.TakesPointer = false;
+        panel.OutlineColor = Theme.Danger;
+        var text = Theme.Label(panel.SceneObject, "Laser Warning Text", "", 18f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520f, 70f));
+        text.Wrap = true;
+        var popUp = introCard.AddComponent<PopUp>();
+        popUp.pop_up_panel = panel.SceneObject;
+        popUp.pop_up_text = text;
+        popUp.text_to_show = LaserWarning;
+        panel.SceneObject.SetActive(false);
+        return panel.SceneObject;
     }
 
     private static void BuildMessage(SceneObject overlay, Scripts s)
