@@ -9,7 +9,7 @@ namespace Shardfall.Targets;
 /// <summary>
 /// What the player feels when a laser bolt strikes: the edge of the screen flashes red, the view shakes
 /// a little and a hit sounds. It follows the run's hit count (<see cref="Freemode.counter"/>), so every
-/// counted hit shows, two in one frame as one stronger flash.
+/// counted hit shows (two in one frame as one flash).
 /// </summary>
 public sealed class LaserHitReaction : Behaviour
 {
