@@ -87,6 +87,7 @@ public static class GameLauncher
     private static int RunGame(LaunchOptions options, SceneCatalog catalog, int start, InputScript? script, string dataDir)
     {
         var size = new Vector2(options.Width, options.Height);
+        Menus.FrameReadoutKey.Shown = options.FrameReadout;
         IPlatform? platform;
         WindowPlatform? window = null;
         if (options.Headless)

@@ -23,6 +23,7 @@ public sealed class LaunchCommandLine
     private readonly Option<string?> _width = new("--width") { Description = "Window width in pixels (default 1280).", HelpName = "PIXELS" };
     private readonly Option<string?> _height = new("--height") { Description = "Window height in pixels (default 720).", HelpName = "PIXELS" };
     private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start in full screen (F11 toggles)." };
+    private readonly Option<bool> _frameReadout = new("--frame-readout") { Description = "Show the frame time and rate in the top-left corner from the start (F3 toggles)." };
     private readonly Option<string?> _frameTimes = new("--frame-times") { Description = "At quit, log the median and 95th percentile real frame time of the last N frames.", HelpName = "N" };
     private readonly Option<bool> _listScenes = new("--list-scenes") { Description = "Print the scenes of the build order and exit." };
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let a bot play every level through the mouse, from the first screen, and quit when it is done." };
@@ -32,7 +33,7 @@ public sealed class LaunchCommandLine
     {
         _root = new RootCommand("Shardfall: break the targets before the clock runs out.")
         {
-            _scene, _headless, _frames, _fixedDelta, _seed, _dataDir, _inputScript, _screenshot, _width, _height, _fullscreen, _frameTimes, _listScenes, _autoplay,
+            _scene, _headless, _frames, _fixedDelta, _seed, _dataDir, _inputScript, _screenshot, _width, _height, _fullscreen, _frameReadout, _frameTimes, _listScenes, _autoplay,
         };
         Result = null!;
     }
@@ -78,6 +79,7 @@ public sealed class LaunchCommandLine
                 Width = (int)(Whole(_width, 320, MaxSide) ?? 1280),
                 Height = (int)(Whole(_height, 240, MaxSide) ?? 720),
                 Fullscreen = Result.GetValue(_fullscreen),
+                FrameReadout = Result.GetValue(_frameReadout),
                 FrameTimes = (int?)Whole(_frameTimes, 1, 1_000_000),
                 ListScenes = Result.GetValue(_listScenes),
                 Autoplay = Result.GetValue(_autoplay),

@@ -36,6 +36,9 @@ public sealed record LaunchOptions
     /// <summary>Start in full screen.</summary>
     public bool Fullscreen { get; init; }
 
+    /// <summary>Show the frame readout from the start (F3 shows and hides it).</summary>
+    public bool FrameReadout { get; init; }
+
     /// <summary>Let the autoplay bot play through every level.</summary>
     public bool Autoplay { get; init; }
 

@@ -4,7 +4,7 @@ namespace Shardfall.Content;
 
 /// <summary>
 /// The game's sounds, made in code with <see cref="SoundSynth"/>: interface clicks, the rifle, breaking
-/// glass and fruit, the level's jingles, the laser, the plane's engine, the countdown and a music bed.
+/// glass and fruit, the level's jingles, the laser's zap, hum and hit, the plane's engine, the countdown and a music bed.
 /// Each call renders a new clip (a few milliseconds; the music bed somewhat longer), so scene builders
 /// make each one once and share it.
 /// </summary>
@@ -106,6 +106,29 @@ public static class SoundRecipes
             SoundSynth.Tone(Waveform.Square, 1100f, 90f, 0.28f, 0.5f));
         SoundSynth.LowPass(zap, 6000f);
         return Finish("Laser zap", 0.7f, SoundSynth.Shape(zap, new Envelope(0.002f, 0.05f, 0.6f, 0.2f)));
+    }
+
+    /// <summary>One second of electric hum for a laser bolt that loops without a seam: a buzzing low saw with a fast warble.</summary>
+    public static AudioClip LaserHum()
+    {
+        // Whole-number frequencies repeat every second, so the cross-faded seam lines up in phase.
+        const float render = 1.2f;
+        var buzz = SoundSynth.Mix(
+            SoundSynth.Tone(Waveform.Saw, 110f, 110f, render, 0.5f),
+            SoundSynth.Tone(Waveform.Square, 221f, 221f, render, 0.15f),
+            SoundSynth.Tone(Waveform.Sine, 660f, 660f, render, 0.12f));
+        for (var i = 0; i < buzz.Length; i++)
+            buzz[i] *= 0.75f + (0.25f * MathF.Sin(2f * MathF.PI * 14f * i / SoundSynth.SampleRate));
+        return Finish("Laser hum", 0.6f, SoundSynth.CrossfadeLoop(SoundSynth.LowPass(buzz, 1800f), render - 1f));
+    }
+
+    /// <summary>A laser bolt striking the player: a sharp crack over a falling zap and a thump.</summary>
+    public static AudioClip LaserHit()
+    {
+        var crack = SoundSynth.Shape(SoundSynth.HighPass(SoundSynth.Noise(NoiseColor.White, 0.25f, 1f, seed: 71), 1500f), new Envelope(0.001f, 0.06f, 0.15f, 0.12f));
+        var zap = SoundSynth.Shape(SoundSynth.Tone(Waveform.Saw, 1400f, 120f, 0.3f, 0.6f), new Envelope(0.002f, 0.08f, 0.4f, 0.15f));
+        var thump = SoundSynth.Shape(SoundSynth.Tone(Waveform.Sine, 140f, 45f, 0.3f), new Envelope(0.002f, 0.1f, 0.3f, 0.15f));
+        return Finish("Laser hit", 0.85f, crack, zap, thump);
     }
 
     /// <summary>

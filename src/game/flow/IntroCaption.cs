@@ -31,7 +31,7 @@ public sealed class IntroCaption : Behaviour
         var mission = PlayRun.Current.IsMission;
         var known = mission && level >= 1 && level <= LevelManger.GoalTexts.Count;
         Wiring.Need(levelText).Text = mission ? "Level " + level.ToString(CultureInfo.InvariantCulture) : "Endless";
-        Wiring.Need(goalText).Text = known ? LevelManger.GoalTexts[level - 1] : mission ? "No targets on this level" : "Every hit adds two seconds to the clock";
+        Wiring.Need(goalText).Text = known ? LevelManger.GoalTexts[level - 1] : mission ? "No targets on this level" : "Every target you break adds two seconds";
         var times = Wiring.Need(Wiring.Need(countdown).timeToCompleteLevels);
         var seconds = times.Length > 0 ? times[((PlayRun.Current.LevelIndex % times.Length) + times.Length) % times.Length] : 0;
         Wiring.Need(timeText).Text = mission ? "Time limit  " + TimeController.Format(seconds) : "Clock  " + Timmer.Format(Timmer.timeLeft);

@@ -8,8 +8,8 @@ namespace Shardfall.Flow;
 
 /// <summary>
 /// Hands out a level's bullets and loses a mission level that runs out of them. On its first frame it
-/// gives the level one bullet per target the tracker counts plus the kit's spares (endless play gets
-/// <see cref="endlessBullets"/>). When the last bullet leaves in a mission level it waits until no
+/// gives a mission level one bullet per target the tracker counts plus the kit's spares (the hit bar
+/// fills the rifle for endless play). When the last bullet leaves in a mission level it waits until no
 /// bullet flies, no bullet camera runs and no kill report is owed; if targets are still left then and no
 /// dialog is open, the level flow controller fails the level, once; a paused level waits for Resume.
 /// </summary>
@@ -17,9 +17,6 @@ public sealed class OutOfBulletsWatch : Behaviour
 {
     /// <summary>The tracker whose targets-left count decides the loss.</summary>
     public ObjectiveHandler? tracker;
-
-    /// <summary>The bullets an endless run starts with.</summary>
-    public int endlessBullets = 999;
 
     private bool _started;
     private bool _waiting;
@@ -56,8 +53,6 @@ public sealed class OutOfBulletsWatch : Behaviour
             _started = true;
             if (PlayRun.Current.IsMission)
                 SniperKit.StartLevel(Wiring.Need(tracker).Enemies);
-            else
-                SniperKit.SetBullets(endlessBullets);
         }
         if (!_waiting || StillInFlight() || Paused(GameDialogs.instance))
             return;

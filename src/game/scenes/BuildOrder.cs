@@ -15,12 +15,12 @@ public static class BuildOrder
 {
     /// <summary>A fresh build order with every scene's builder.</summary>
     public static SceneCatalog Create() => new SceneCatalog()
-        .Add(PrivacyScene.Name, Menu(PrivacyScene.Build))
-        .Add(HomeScene.Name, Menu(HomeScene.Build))
-        .Add(ModeSelectScene.Name, Menu(ModeSelectScene.Build))
-        .Add(LevelGridScene.Name, Menu(LevelGridScene.Build))
-        .Add(GamePlayScene.Name, GamePlay)
-        .Add("Still Life", Menu(StillLifeScene.Build));
+        .Add(PrivacyScene.Name, WithReadout(Menu(PrivacyScene.Build)))
+        .Add(HomeScene.Name, WithReadout(Menu(HomeScene.Build)))
+        .Add(ModeSelectScene.Name, WithReadout(Menu(ModeSelectScene.Build)))
+        .Add(LevelGridScene.Name, WithReadout(Menu(LevelGridScene.Build)))
+        .Add(GamePlayScene.Name, WithReadout(GamePlay))
+        .Add("Still Life", WithReadout(Menu(StillLifeScene.Build)));
 
     /// <summary>Builds the range for the level or the endless play the level grid chose.</summary>
     public static void GamePlay(Scene scene) => GamePlayScene.Build(scene, PlayRun.Begin(RunOf(MissionOneSelection.missionbool ? RunMode.MissionLevel : RunMode.Endless)));
@@ -31,6 +31,15 @@ public static class BuildOrder
     /// <summary>A run of <paramref name="mode"/> with the run's level index and the stored level as they are now.</summary>
     public static PlayRun RunOf(RunMode mode)
         => new(mode, GlobalScripts.CurrLevelIndex, Game.RequireCurrent().Settings.GetInt(SettingsKeys.CurrentLevel));
+
+    /// <summary>Every scene carries the frame readout that F3 shows and hides.</summary>
+    private static Action<Scene> WithReadout(Action<Scene> build) => scene =>
+    {
+        build(scene);
+        var readout = scene.Create("Frame Readout");
+        var display = readout.AddComponent<fpsDisplay>();
+        readout.AddComponent<FrameReadoutKey>().Readout = display;
+    };
 
     private static Action<Scene> Menu(Action<Scene> build) => scene =>
     {

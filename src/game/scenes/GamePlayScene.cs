@@ -6,6 +6,7 @@ using Shardfall.Engine.Core;
 using Shardfall.Engine.Physics;
 using Shardfall.Engine.Rendering;
 using Shardfall.Flow;
+using Shardfall.Menus;
 using Shardfall.Packages.ActionCam;
 using Shardfall.Play;
 using Shardfall.Targets;
@@ -17,7 +18,7 @@ namespace Shardfall.Scenes;
 /// level music at the firing point, the out-of-bullets watch, the level setup with its five environments, five skies and 24 target groups, the objective tracker
 /// with one Kill objective per level, both countdowns, the level flow controller, the dialogs, the
 /// level intro and the running-game display (see <see cref="GamePlayUi"/>); in endless play, waves of
-/// targets (see <see cref="EndlessRange"/>).
+/// targets (see <see cref="EndlessRange"/>) and the homing lasers with their hit bar (see <see cref="EndlessLasers"/>).
 /// </summary>
 public static class GamePlayScene
 {
@@ -36,10 +37,6 @@ public static class GamePlayScene
 
     /// <summary>How far the player's view starts tilted down the range, in degrees, so the stands sit in the middle of the view.</summary>
     public const float StartPitch = 3f;
-
-    /// <summary>Bullets an endless run starts with: far more than anyone fires before the clock runs out.</summary>
-    public const int EndlessBullets = 999;
-
 
     /// <summary>Builds the scene for <paramref name="run"/>: a mission level or endless play.</summary>
     public static void Build(Scene scene, PlayRun run)
@@ -102,11 +99,21 @@ public static class GamePlayScene
         var introScript = intro.AddComponent<LevelIntro>();
         intro.SetActive(false);
 
-        var ui = GamePlayUi.Build(scene, new GamePlayUi.Scripts(setup, tracker, countdown, endless, flow, dialogs, introScript), run.IsMission, BuildPlayer);
+        // The hit bar of endless play shows the lasers and counts their hits; a hit flashes, shakes and sounds.
+        var hitsObject = scene.Create("Laser Hits");
+        var hitBar = hitsObject.AddComponent<Freemode>();
+        hitBar.GameComponents = EndlessLasers.Build(scene);
+        hitsObject.AddComponent<AudioSource>().PlayOnActivation = false;
+        var hitReaction = hitsObject.AddComponent<LaserHitReaction>();
+        hitReaction.Sound = hitsObject.GetComponent<AudioSource>();
+        hitReaction.HitClip = SoundRecipes.LaserHit();
+
+        var ui = GamePlayUi.Build(scene, new GamePlayUi.Scripts(setup, tracker, countdown, endless, flow, dialogs, introScript, hitBar, hitReaction), run.IsMission, BuildPlayer);
         var player = ui.Player;
         var eyes = player.Camera.SceneObject;
         setup.camera = eyes;
         setup.mainCamera = eyes;
+        hitReaction.View = eyes.Transform;
         flow.maincamera = eyes;
         // The failure dialog stops the main camera's source, so the level music plays from the player's eyes.
         var music = eyes.AddComponent<AudioSource>();
@@ -131,7 +138,6 @@ public static class GamePlayScene
 
         var watch = scene.Create("Bullet Watch").AddComponent<OutOfBulletsWatch>();
         watch.tracker = tracker;
-        watch.endlessBullets = EndlessBullets;
 
         if (run.Mode == RunMode.Endless)
             scene.Create("Endless Range").AddComponent<EndlessRange>().AimCamera = player.Camera;

@@ -63,6 +63,9 @@ public static class ModeSelectScene
         var btns = Theme.FullGroup(canvas, "Screen Buttons").SceneObject;
         var back = Theme.Button(btns, "Back", Theme.ButtonKind.Quiet, new Vector2(0f, 1f), new Vector2(100f, -48f), new Vector2(150f, 50f));
         back.AddClickListener(script.OnBtnBack);
+        // The store links sit across from Back, clear of the notice they bring up low in the middle.
+        Theme.Button(btns, "Rate Shardfall", Theme.ButtonKind.Secondary, new Vector2(1f, 1f), new Vector2(-272f, -48f), new Vector2(180f, 50f), 19f).SceneObject.AddComponent<RateUS>();
+        Theme.Button(btns, "Our Games", Theme.ButtonKind.Secondary, new Vector2(1f, 1f), new Vector2(-95f, -48f), new Vector2(150f, 50f), 19f).SceneObject.AddComponent<MoreGames>();
         var picker = Theme.Panel(btns, "Backdrop Picker", new Vector2(0.5f, 0f), new Vector2(0f, 92f), new Vector2(900f, 118f)).SceneObject;
         Theme.Label(picker, "Picker Title", "Free-battle sky", 20f, new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(400f, 28f), color: Theme.Brass, bold: true);
         var chosen = Game.Current?.Settings.GetInt(SettingsKeys.Enviroment) ?? 0;
@@ -86,6 +89,8 @@ public static class ModeSelectScene
         var list = UiBuilder.ScrollView(holder, "Mission Scroll", (row * MissionButtons.Count) + 16f, Theme.Ink.WithAlpha(0.5f));
         var content = list.Content!.SceneObject;
         var entries = new SceneObject?[MissionButtons.Count];
+        // The later missions' buttons name their mission; until those open, the name goes nowhere.
+        var selector = scroll.AddComponent<LevelSelector>();
         for (var i = 0; i < MissionButtons.Count; i++)
         {
             var (label, target, blurb) = MissionButtons[i];
@@ -95,6 +100,8 @@ public static class ModeSelectScene
             note.Wrap = false;
             button.Interactable = false;
             button.AddClickListener(() => script.ChangeScene(target));
+            if (i > 0)
+                button.AddClickListener(() => selector.Select(label));
             entries[i] = button.SceneObject;
         }
         script.levelsContent = entries;

@@ -217,7 +217,7 @@ public sealed class JourneyTests
             var before = Timmer.timeLeft;
             Kill(3);
             game.Frames(1);
-            Assert.Equal("3", Text(game, "Hits"));
+            Assert.Equal("3", Text(game, "Kills"));
             Assert.Equal(before + 6, Timmer.timeLeft);
             Assert.Equal(2, game.Settings.GetInt(SettingsKeys.CurrentLevel));
         }

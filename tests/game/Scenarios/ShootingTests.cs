@@ -144,7 +144,7 @@ public sealed class ShootingTests
                 Assert.True(target.IsBroken, $"\"{target.Name}\" still stands.");
             }
             // Hits that land while the last one's report is being counted are counted a moment later.
-            game.Until(() => Text(game, "Hits") == targets.Count.ToString(CultureInfo.InvariantCulture), 5f, "every hit counted");
+            game.Until(() => Text(game, "Kills") == targets.Count.ToString(CultureInfo.InvariantCulture), 5f, "every hit counted");
 
             game.Until(() => range.Waves == 2, 3f, "the next wave");
             Assert.False(SceneObject.IsAlive(first));

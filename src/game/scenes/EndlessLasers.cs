@@ -1,0 +1,147 @@
+using System.Numerics;
+using Shardfall.Content;
+using Shardfall.Engine.Audio;
+using Shardfall.Engine.Core;
+using Shardfall.Engine.Particles;
+using Shardfall.Engine.Physics;
+using Shardfall.Engine.Rendering;
+using Shardfall.Targets;
+
+namespace Shardfall.Scenes;
+
+/// <summary>
+/// The homing lasers of endless play: four emitters hovering above the range to either side of the
+/// lane, each sending a glowing, humming bolt at the player on its own beat, and the spark a bolt
+/// leaves when it strikes. A player who stands still takes the fourth hit in about a dozen seconds;
+/// bolts are a little slower than a walk and burn out after five seconds, so one who keeps moving
+/// can shake them off.
+/// </summary>
+public static class EndlessLasers
+{
+    /// <summary>The name of the group that holds the emitters; hidden until endless play shows it.</summary>
+    public const string GroupName = "Laser Emitters";
+
+    /// <summary>The bolt template's name.</summary>
+    public const string BoltName = "Laser Bolt";
+
+    /// <summary>World units a bolt moves per 1/60 s of game time: 3 m/s, a little slower than a walk.</summary>
+    public const float BoltSpeed = 0.05f;
+
+    /// <summary>Where each emitter hovers and how many seconds of game time pass between its bolts.</summary>
+    public static readonly IReadOnlyList<(Vector3 Position, float Interval)> Emitters =
+    [
+        (new Vector3(-9f, 3.4f, 8f), 5f),
+        (new Vector3(9f, 3.8f, 9f), 6f),
+        (new Vector3(-5f, 4.6f, 12f), 7f),
+        (new Vector3(5.5f, 4.2f, 12.5f), 8f),
+    ];
+
+    private static readonly Color Core = new(1f, 0.93f, 0.96f);
+    private static readonly Color Glow = new(1f, 0.16f, 0.42f);
+    private static readonly Lazy<Mesh> Sphere = new(() => MeshFactory.Sphere(0.5f, 16, 10));
+    private static readonly Lazy<Mesh> Ring = new(() => MeshFactory.Cylinder(0.5f, 1f, 24));
+    private static readonly Lazy<Mesh> Capsule = new(() => MeshFactory.Capsule(0.5f, 1f, 10, 3));
+
+    /// <summary>Builds the emitters, hidden, and hands back their group.</summary>
+    public static SceneObject Build(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var spark = Spark();
+        var bolt = Bolt(spark);
+        var group = scene.Create(GroupName);
+        var body = Props.Paint("Emitter Shell", new Color(0.16f, 0.17f, 0.2f), 0.6f, 40f);
+        var lens = new Material("Emitter Lens", Glow) { Unlit = true };
+        var halo = new Material("Emitter Halo", Glow.WithAlpha(0.28f)) { Unlit = true };
+        foreach (var (position, interval) in Emitters)
+        {
+            var emitter = group.CreateChild("Laser Emitter");
+            emitter.Transform.Position = position;
+            // The lens looks at the firing point, so the player sees where the bolts come from.
+            emitter.Transform.LookAt(GamePlayScene.PlayerFeet + new Vector3(0f, 1.6f, 0f));
+            Props.Solid(emitter, "Emitter Body", Sphere.Value, body, Vector3.Zero, new Vector3(0.9f, 0.9f, 0.9f));
+            Props.Solid(emitter, "Emitter Ring", Ring.Value, body, new Vector3(0f, 0f, 0.05f), new Vector3(1.3f, 1.3f, 0.18f), new Vector3(90f, 0f, 0f));
+            Props.Solid(emitter, "Emitter Lens", Sphere.Value, lens, new Vector3(0f, 0f, 0.36f), new Vector3(0.42f, 0.42f, 0.2f));
+            Props.Solid(emitter, "Emitter Halo", Sphere.Value, halo, new Vector3(0f, 0f, 0.4f), new Vector3(0.8f, 0.8f, 0.3f));
+            var light = emitter.AddComponent<Light>();
+            light.Kind = LightKind.Point;
+            light.Color = Glow;
+            light.Intensity = 1.4f;
+            light.Range = 5f;
+            var launcher = emitter.AddComponent<instan>();
+            launcher.myPrefab = bolt;
+            launcher.time = interval;
+        }
+        group.SetActive(false);
+        return group;
+    }
+
+    /// <summary>The bolt: a white-hot core in a pink glow, a fading trail, a hum that carries, a body the player's capsule collides with.</summary>
+    private static SceneObject Bolt(SceneObject spark)
+    {
+        var bolt = SceneObject.Template(BoltName);
+        bolt.Layer = PhysicsLayers.IgnoreRayCasts;
+        var body = bolt.AddComponent<RigidBody>();
+        body.UseGravity = false;
+        body.Mass = 0.1f;
+        bolt.AddComponent<SphereCollider>().Radius = 0.25f;
+        var laser = bolt.AddComponent<SCIFILASER>();
+        laser.bulletDamage = 1f;
+        laser.bulletSpeed = BoltSpeed;
+        bolt.AddComponent<LaserImpact>().Spark = spark;
+        bolt.AddComponent<particaldestroy>();
+
+        Props.Solid(bolt, "Bolt Core", Capsule.Value, new Material("Bolt Core", Core) { Unlit = true }, Vector3.Zero, new Vector3(0.16f, 0.5f, 0.16f), new Vector3(90f, 0f, 0f));
+        Props.Solid(bolt, "Bolt Glow", Capsule.Value, new Material("Bolt Glow", Glow.WithAlpha(0.45f)) { Unlit = true }, Vector3.Zero, new Vector3(0.34f, 0.8f, 0.34f), new Vector3(90f, 0f, 0f));
+        Props.Solid(bolt, "Bolt Halo", Sphere.Value, new Material("Bolt Halo", Glow.WithAlpha(0.18f)) { Unlit = true }, Vector3.Zero, new Vector3(0.75f, 0.75f, 0.75f));
+
+        var trail = bolt.AddComponent<ParticleSystem>();
+        trail.Space = SimulationSpace.World;
+        trail.Shape = ParticleShape.Sphere;
+        trail.ShapeRadius = 0.03f;
+        trail.EmissionRate = 50f;
+        trail.MaxParticles = 60;
+        trail.MinLifetime = 0.3f;
+        trail.MaxLifetime = 0.45f;
+        trail.MinSpeed = 0f;
+        trail.MaxSpeed = 0.1f;
+        trail.MinSize = 0.22f;
+        trail.MaxSize = 0.3f;
+        trail.EndSizeFactor = 0.2f;
+        trail.StartColor = Glow.WithAlpha(0.8f);
+        trail.EndColor = Glow.WithAlpha(0f);
+
+        var hum = bolt.AddComponent<AudioSource>();
+        hum.Clip = SoundRecipes.LaserHum();
+        hum.Loop = true;
+        hum.Volume = 0.55f;
+        hum.SpatialBlend = 1f;
+        hum.MinDistance = 2f;
+        hum.MaxDistance = 30f;
+        return bolt;
+    }
+
+    /// <summary>A short burst of pink and white sparks that removes itself.</summary>
+    private static SceneObject Spark()
+    {
+        var spark = SceneObject.Template("Laser Spark");
+        var burst = spark.AddComponent<ParticleSystem>();
+        burst.Space = SimulationSpace.World;
+        burst.Shape = ParticleShape.Sphere;
+        burst.ShapeRadius = 0.1f;
+        burst.EmissionRate = 0f;
+        burst.BurstOnPlay = 40;
+        burst.MaxParticles = 40;
+        burst.MinLifetime = 0.25f;
+        burst.MaxLifetime = 0.5f;
+        burst.MinSpeed = 1.5f;
+        burst.MaxSpeed = 5f;
+        burst.MinSize = 0.05f;
+        burst.MaxSize = 0.12f;
+        burst.EndSizeFactor = 0.3f;
+        burst.GravityModifier = 0.6f;
+        burst.StartColor = Core;
+        burst.EndColor = Glow.WithAlpha(0f);
+        spark.AddComponent<particaldestroy>();
+        return spark;
+    }
+}
