@@ -7,7 +7,6 @@ using Shardfall.Engine.Diagnostics;
 using Shardfall.Engine.Hosting;
 using Shardfall.Engine.Input.Scripting;
 using Shardfall.Engine.Settings;
-using Shardfall.Flow;
 using Shardfall.Packages.ActionCam;
 using Shardfall.Scenes;
 using Shardfall.Targets;

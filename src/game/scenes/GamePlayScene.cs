@@ -6,7 +6,6 @@ using Shardfall.Engine.Core;
 using Shardfall.Engine.Physics;
 using Shardfall.Engine.Rendering;
 using Shardfall.Flow;
-using Shardfall.Menus;
 using Shardfall.Packages.ActionCam;
 using Shardfall.Play;
 using Shardfall.Targets;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Shardfall.Engine.Audio;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Ui;
-using Shardfall.Menus;
+using Shardfall.Flow;
 
 namespace Shardfall.Targets;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Physics;
-using Shardfall.Menus;
+using Shardfall.Flow;
 
 namespace Shardfall.Targets;
 

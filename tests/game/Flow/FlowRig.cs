@@ -49,8 +49,8 @@ internal sealed class FlowRig
         Shardfall.Menus.MissionOneSelection.missionbool = mission;
         GlobalScripts.CurrLevelIndex = 0;
         Timmer.timeLeft = Timmer.StartSeconds;
-        Shardfall.Menus.Freemode.counter = 0;
-        Shardfall.Menus.Freemode.up = false;
+        Freemode.counter = 0;
+        Freemode.up = false;
         TimeController.isTimeOver = false;
         TimeController.isGamePaused = false;
         TimeController.isAttackMode = false;

@@ -2,7 +2,6 @@ using Shardfall.Content;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Ui;
 using Shardfall.Flow;
-using Shardfall.Menus;
 using Shardfall.Play;
 using Shardfall.Scenes;
 using Shardfall.Targets;

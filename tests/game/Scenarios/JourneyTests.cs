@@ -4,6 +4,7 @@ using Shardfall.Flow;
 using Shardfall.Menus;
 using Shardfall.Play;
 using Shardfall.Scenes;
+using Shardfall.Targets;
 using Shardfall.Tests.Menus;
 using Shardfall.Tests.Support;
 using static Shardfall.Tests.Scenarios.ScenarioSteps;

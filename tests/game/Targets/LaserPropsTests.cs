@@ -1,7 +1,7 @@
+using Shardfall.Flow;
 using System.Numerics;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Physics;
-using Shardfall.Menus;
 using Shardfall.Targets;
 using Shardfall.Tests.Support;
 

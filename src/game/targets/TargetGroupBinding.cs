@@ -1,9 +1,9 @@
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Diagnostics;
+using Shardfall.Flow;
 using Shardfall.Play;
-using Shardfall.Targets;
 
-namespace Shardfall.Flow;
+namespace Shardfall.Targets;
 
 /// <summary>
 /// Points the level's Kill objective at the bottles that really stand in the range. The level setup

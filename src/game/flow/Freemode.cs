@@ -1,11 +1,11 @@
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Diagnostics;
 using Shardfall.Engine.Ui;
-using Shardfall.Flow;
+using Shardfall.Menus;
 using Shardfall.Packages.Sniper;
 using Shardfall.Play;
 
-namespace Shardfall.Menus;
+namespace Shardfall.Flow;
 
 /// <summary>
 /// The hit bar of endless play. The laser bolts count their hits on the player in <see cref="counter"/>

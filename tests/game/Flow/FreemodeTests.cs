@@ -1,7 +1,6 @@
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Ui;
 using Shardfall.Flow;
-using Shardfall.Menus;
 using Shardfall.Packages.Sniper;
 using Shardfall.Tests.Flow;
 using Shardfall.Tests.Support;

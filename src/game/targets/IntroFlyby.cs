@@ -1,9 +1,8 @@
 using System.Numerics;
 using Shardfall.Engine.Core;
 using Shardfall.Play;
-using Shardfall.Targets;
 
-namespace Shardfall.Flow;
+namespace Shardfall.Targets;
 
 /// <summary>
 /// The level intro's camera: it finds the level's bottles, frames them from above and behind the
