@@ -20,6 +20,7 @@ public static class BuildOrder
         .Add(ModeSelectScene.Name, Menu(ModeSelectScene.Build))
         .Add(LevelGridScene.Name, Menu(LevelGridScene.Build))
         .Add(GamePlayScene.Name, GamePlay)
+        .Add(SceneNames.GamePlay, Played(RunMode.FreeBattle, FreeBattleScene.Build))
         .Add("Still Life", Menu(StillLifeScene.Build));
 
     /// <summary>Builds the range for the level or the endless play the level grid chose.</summary>

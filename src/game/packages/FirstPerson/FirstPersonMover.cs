@@ -44,6 +44,12 @@ public sealed class FirstPersonMover : Behaviour
     /// <summary>How far the view may tilt either way, degrees.</summary>
     public float PitchLimit = 85f;
 
+    /// <summary>Climbing speed on a ladder, metres per second.</summary>
+    public float ClimbSpeed = 3f;
+
+    /// <summary>True while the player is on a ladder (a climb zone sets it): forward climbs instead of walking on.</summary>
+    public bool Climbing;
+
     private float _verticalSpeed;
 
     /// <summary>True while the run input is held and the player moves.</summary>
@@ -74,7 +80,12 @@ public sealed class FirstPersonMover : Behaviour
         right = Vector3.Normalize(right with { Y = 0f });
         var move = ((forward * wish.Y) + (right * wish.X)) * speed;
 
-        if (body.IsGrounded)
+        if (Climbing)
+        {
+            _verticalSpeed = wish.Y * ClimbSpeed;
+            move *= 0.3f;
+        }
+        else if (body.IsGrounded)
         {
             _verticalSpeed = -1f;
             if (input.GetButtonPressed("Jump"))

@@ -18,6 +18,9 @@ public sealed class SupplyPickup : Behaviour
     /// <summary>Spare rounds it gives every carried gun.</summary>
     public int Ammo;
 
+    /// <summary>What goes when it is taken (the crate it lies in); its own object when unset.</summary>
+    public SceneObject? RemoveOnTake;
+
     /// <inheritdoc />
     protected override void OnTriggerEntry(Collider other)
     {
@@ -28,6 +31,6 @@ public sealed class SupplyPickup : Behaviour
         player.Heal(Health);
         if (Ammo > 0)
             player.SceneObject.GetComponent<WeaponInventory>()?.AddAmmo(Ammo);
-        SceneObject.Destroy();
+        (RemoveOnTake ?? SceneObject).Destroy();
     }
 }
