@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shardfall.Content;
 using Shardfall.Engine.Audio;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Input;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shardfall.Content;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Rendering;
 using Shardfall.Engine.Ui;
