@@ -30,6 +30,9 @@ public sealed class PlaySession : Behaviour
     /// <summary>Behaviours that work only while play runs, such as the weapon input: a click while a dialog is open must not fire.</summary>
     public readonly List<Behaviour> PlayOnly = [];
 
+    /// <summary>Whether the pause input was pressed this frame; Esc, P or Start unless the mode gives Esc another job.</summary>
+    public Func<InputState, bool> PausePressed = static input => input.GetButtonPressed("Pause");
+
     /// <summary>True while the mouse is a free pointer for the on-screen controls instead of looking.</summary>
     public bool FreeCursor;
 
@@ -67,7 +70,7 @@ public sealed class PlaySession : Behaviour
         else if (FreeCursor && Running && ClickedIntoPlayView(input))
             FreeCursor = false;
 
-        if (input.GetButtonPressed("Pause"))
+        if (PausePressed(input))
         {
             if (Running)
                 Pause();

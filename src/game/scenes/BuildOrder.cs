@@ -20,6 +20,7 @@ public static class BuildOrder
         .Add(ModeSelectScene.Name, WithReadout(Menu(ModeSelectScene.Build)))
         .Add(LevelGridScene.Name, WithReadout(Menu(LevelGridScene.Build)))
         .Add(GamePlayScene.Name, WithReadout(GamePlay))
+        .Add(SceneNames.GamePlay, WithReadout(Played(RunMode.FreeBattle, FreeBattleScene.Build)))
         .Add("Still Life", WithReadout(Menu(StillLifeScene.Build)));
 
     /// <summary>Builds the range for the level or the endless play the level grid chose.</summary>

@@ -16,7 +16,7 @@ public sealed class BuildOrderTests
     {
         var catalog = BuildOrder.Create();
 
-        Assert.Equal([PrivacyScene.Name, HomeScene.Name, ModeSelectScene.Name, SceneNames.Mission1, SceneNames.GamePlay7, "Still Life"], catalog.Names);
+        Assert.Equal([PrivacyScene.Name, HomeScene.Name, ModeSelectScene.Name, SceneNames.Mission1, SceneNames.GamePlay7, SceneNames.GamePlay, "Still Life"], catalog.Names);
     }
 
     [Theory]
@@ -25,6 +25,7 @@ public sealed class BuildOrderTests
     [InlineData(ModeSelectScene.Name)]
     [InlineData(SceneNames.Mission1)]
     [InlineData(SceneNames.GamePlay7)]
+    [InlineData(SceneNames.GamePlay)]
     public void Each_screen_runs_five_seconds_headless_without_a_fault(string scene)
     {
         using var game = new HeadlessGame(startScene: scene);
@@ -34,7 +35,7 @@ public sealed class BuildOrderTests
     }
 
     [Fact]
-    public void Free_battle_asks_for_its_scene_after_10_seconds_and_the_log_says_it_is_not_there_yet()
+    public void Free_battle_opens_its_scene_10_seconds_after_the_button_with_the_loading_panel_meanwhile()
     {
         using var game = new HeadlessGame(startScene: ModeSelectScene.Name);
         game.Play("""
@@ -42,12 +43,12 @@ public sealed class BuildOrderTests
             click "Free Battle"
             wait 9.8s
             """);
-        Assert.DoesNotContain(game.LogLines, l => l.Contains("\"GamePlay\" is not in the build order", StringComparison.Ordinal));
-        game.Seconds(0.5f);
-
-        Assert.Contains(game.LogLines, l => l.Contains("\"GamePlay\" is not in the build order", StringComparison.Ordinal));
         Assert.Equal(ModeSelectScene.Name, game.Scene.Name);
         Assert.True(Object(game, "Loading Panel").ActiveSelf);
         Assert.Equal(10, GlobalScripts.CurrLevelIndex);
+        game.Seconds(0.5f);
+
+        Assert.Equal(SceneNames.GamePlay, game.Scene.Name);
+        Assert.Equal(RunMode.FreeBattle, PlayRun.Current.Mode);
     }
 }

@@ -1,0 +1,163 @@
+using System.Numerics;
+using Shardfall.Content;
+using Shardfall.Engine.Audio;
+using Shardfall.Engine.Core;
+using Shardfall.Engine.Input;
+using Shardfall.Engine.Rendering;
+using Shardfall.Engine.Ui;
+using Shardfall.Flow;
+using Shardfall.Menus;
+using Shardfall.Packages.FirstPerson;
+using Shardfall.Play;
+
+namespace Shardfall.Scenes;
+
+/// <summary>
+/// The free-battle scene "GamePlay": the battlefield under the chosen space backdrop, the first-person
+/// player, the group of the stored game type, the objective tracker, the countdown, the level flow
+/// controller, the dialogs and the in-level menu. Esc opens the menu; P or Start pause.
+/// </summary>
+public static class FreeBattleScene
+{
+    /// <summary>The scene's name in the build order.</summary>
+    public const string Name = SceneNames.GamePlay;
+
+    /// <summary>The countdown's ten entries; the free battle's level index 10 uses the first: seven minutes.</summary>
+    public static readonly IReadOnlyList<int> LevelTimes = [420, 420, 420, 420, 420, 420, 420, 420, 420, 420];
+
+    /// <summary>The goal line of each game type.</summary>
+    public static readonly IReadOnlyList<string> GoalLines = ["Clear the walkers, then reach the tower", "Drive back the red faction", "Survive three waves"];
+
+    /// <summary>
+    /// Where the player's weapons come from: every slot of the kit with three spare magazines. The
+    /// armory's choice will narrow this list when it lands.
+    /// </summary>
+    public static IReadOnlyList<int> StartingWeapons() => [0, 1, 2];
+
+    /// <summary>Builds the scene for <paramref name="run"/>.</summary>
+    public static void Build(Scene scene, PlayRun run)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(run);
+        // The tracker and the countdown win and lose a level in mission form only; the free battle is
+        // won by its objectives whatever the level grid last left in the flag.
+        MissionOneSelection.missionbool = true;
+        var type = GameTypes.Stored(Game.RequireCurrent().Settings);
+        var terrain = FreeBattleMap.Build(scene);
+
+        var trackerObject = scene.Create("Objectives");
+        var tracker = trackerObject.AddComponent<ObjectiveHandler>();
+        var forces = FreeBattleForces.Build(scene, terrain, ReportKill);
+        // Every level index up to the run's reads the stored type's objectives (10 from the mode screen).
+        var objectives = new Level[Math.Max(11, run.LevelIndex + 1)];
+        for (var i = 0; i < objectives.Length; i++)
+            objectives[i] = forces.Objectives[type];
+        tracker.AllObjectives = objectives;
+
+        var timers = scene.Create("Countdowns");
+        var countdown = timers.AddComponent<TimeController>();
+        countdown.timeToCompleteLevels = [.. LevelTimes];
+
+        var flowObject = scene.Create("Level Flow");
+        flowObject.AddComponent<AudioSource>().PlayOnActivation = false;
+        var flow = flowObject.AddComponent<GameManager1>();
+        flow.buttonSound = SoundRecipes.UiClick();
+        var dialogsObject = scene.Create("Dialogs");
+        dialogsObject.AddComponent<AudioSource>().PlayOnActivation = false;
+        var dialogs = dialogsObject.AddComponent<GameDialogs>();
+        dialogs.lvlComplete = SoundRecipes.SuccessJingle();
+        dialogs.lvlFail = SoundRecipes.FailureSting();
+        dialogs.buttonSound = SoundRecipes.UiClick();
+
+        var feet = FreeBattleMap.OnGround(terrain, 0f, -6f) + new Vector3(0f, 0.3f, 0f);
+        var player = FirstPersonRig.Build(scene, feet, 0f);
+        player.Weapons.Equip(StartingWeapons(), 3);
+        var eyes = player.Camera.SceneObject;
+        flow.maincamera = eyes;
+        var music = eyes.AddComponent<AudioSource>();
+        music.Clip = SoundRecipes.MusicBed();
+        music.Loop = true;
+        music.Volume = 0.35f;
+
+        var screens = PlayScreens.Build(scene, flow, dialogs, Texts, overlay => BuildBanner(overlay, countdown));
+        screens.Play.AddClickListener(tracker.InitObjeiveMech);
+        var hud = FreeBattleUi.Build(screens.Hud, player, GoalLines[type]);
+        countdown.timecounterText = hud.Clock;
+
+        var top = Theme.Canvas(scene, "Fade Canvas", 20).SceneObject;
+        var fade = UiBuilder.Panel(top, "Objective Fade", Color.Black.WithAlpha(0f));
+        tracker.toFade = fade;
+        fade.SceneObject.SetActive(false);
+        var message = Theme.Panel(screens.Overlay, "Message Panel", new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(640f, 60f));
+        message.TakesPointer = false;
+        tracker.lastcheckpointtext = Theme.Label(message.SceneObject, "Message Text", "", 24f, Theme.Centre, Vector2.Zero, new Vector2(600f, 50f), color: Theme.Brass, bold: true);
+        message.SceneObject.SetActive(false);
+        // A won level saves the fire button's place; the free battle has none, so the crosshair stands in.
+        tracker.fbtn = screens.Hud.Transform.Find("Crosshair")!.Owner;
+
+        var restartFade = UiBuilder.Panel(top, "Restart Fade", Color.Black.WithAlpha(0f));
+        restartFade.TakesPointer = false;
+        restartFade.SceneObject.SetActive(false);
+        WirePlayer(player, flow, tracker, restartFade);
+
+        var menu = scene.Create("Main Menu").AddComponent<MainMunu>();
+        menu.scaleWithScreenSize = true;
+        menu.titleFontSizeScaled = 0.022f;
+        menu.NpcGroups = forces.Groups;
+        menu.GuiTint = new Color(1f, 1f, 1f, 1f);
+        menu.btnTextColor = Theme.TextLight;
+        menu.btnActiveTextColor = Theme.Brass;
+        menu.buttonClickFx = SoundRecipes.UiClick();
+        menu.invulClickFx = SoundRecipes.SuccessJingle();
+        menu.giveAllClickFx = SoundRecipes.CountdownBeep();
+        menu.beepClickFx = SoundRecipes.CountdownBeep();
+        player.Body.Menu = menu;
+        player.Body.MenuMayOpen = static () => PlaySession.IsPlayRunning;
+
+        var session = screens.Session;
+        // Esc belongs to the in-level menu here; P and Start pause.
+        session.PausePressed = static input => input.WasPressed(Key.P) || input.WasPressed(PadButton.Start);
+        session.PlayOnly.Add(player.Mover);
+        session.PlayOnly.Add(player.Weapons);
+        session.PlayOnly.Add(player.Aim);
+    }
+
+    /// <summary>What the free battle's dialogs and pause card say.</summary>
+    public static readonly PlayScreenTexts Texts = new()
+    {
+        SuccessLine = "The field is yours. Another round?",
+        FailureLine = "You fell on the field. Try again?",
+        PauseLine = "The battle holds its breath.",
+        PlayNote = "The clock starts when you press Play",
+        Controls =
+        [
+            new("Mouse and keyboard", "Mouse: look. W A S D: walk, Shift: run, Space: jump. Left button: fire, right button: aim. R: reload. 1 2 3 or the wheel: weapons. Esc: menu. P: pause. Tab frees the cursor.", 118f),
+            new("Gamepad", "Left stick: walk, X: run, A: jump. Right stick: look. Right trigger: fire, left trigger: aim. Y: reload. Bumpers: weapons. Back: menu. Start: pause.", 96f),
+        ],
+    };
+
+    private static void ReportKill() => ObjectiveHandler.instance?.EnemyKilled();
+
+    /// <summary>Death opens the failure dialog; running out of rounds with enemies left fails the level 0.1 s later.</summary>
+    private static void WirePlayer(FirstPersonParts player, GameManager1 flow, ObjectiveHandler tracker, UiImage fade)
+    {
+        player.Body.Died = static () => GameDialogs.instance?.Dia_Failed();
+        player.Body.Fade = fade;
+        player.Weapons.OutOfAmmo = () =>
+        {
+            if (MissionOneSelection.missionbool && tracker.Exists && tracker.Enemies > 0)
+                flow.OnFailAfter(0.1f);
+        };
+    }
+
+    private static void BuildBanner(SceneObject overlay, TimeController countdown)
+    {
+        var banner = UiBuilder.Panel(overlay, "Time Up Banner", Theme.Danger.WithAlpha(0.92f));
+        banner.TakesPointer = false;
+        banner.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(1280f, 70f), Theme.Centre);
+        var text = Theme.Label(banner.SceneObject, "Time Up Text", "", 34f, Theme.Centre, Vector2.Zero, new Vector2(1200f, 60f), bold: true);
+        text.Wrap = false;
+        countdown.TimeUptext = text;
+        banner.SceneObject.SetActive(false);
+    }
+}

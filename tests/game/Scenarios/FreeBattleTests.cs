@@ -1,0 +1,128 @@
+using System.Numerics;
+using Shardfall.Engine.Input;
+using Shardfall.Flow;
+using Shardfall.Menus;
+using Shardfall.Packages.FirstPerson;
+using Shardfall.Play;
+using Shardfall.Scenes;
+using Shardfall.Targets;
+using Shardfall.Tests.Support;
+
+namespace Shardfall.Tests.Scenarios;
+
+[Collection("Game")]
+public sealed class FreeBattleTests
+{
+    private static readonly string[] Groups = ["Story Mode Group", "Faction War Group", "Wave Survival Group"];
+
+    /// <summary>The free battle as the mode screen leaves it (level index 10), with <paramref name="gameType"/> stored, played past Play.</summary>
+    private static RecordingGame Playing(int? gameType)
+    {
+        GlobalScripts.CurrLevelIndex = 10;
+        var game = new RecordingGame(BuildOrder.Create(), SceneNames.GamePlay, s =>
+        {
+            if (gameType is { } type)
+                s.SetInt(SettingsKeys.GameType, type);
+        });
+        var device = new TestInputDevice(new Vector2(1280f, 720f));
+        game.Game.Input.Device = device;
+        game.Seconds(1f);
+        GameManager1.instance!.StartGame();
+        ObjectiveHandler.instance!.InitObjeiveMech();
+        game.Frames(2);
+        return game;
+    }
+
+    private static TestInputDevice Device(RecordingGame game) => (TestInputDevice)game.Game.Input.Device!;
+
+    private static FirstPersonPlayer Player(RecordingGame game) => game.Scene.FindComponent<FirstPersonPlayer>()!;
+
+    [Theory]
+    [InlineData(null, 0, 6)]
+    [InlineData(0, 0, 6)]
+    [InlineData(1, 1, 8)]
+    [InlineData(2, 2, 6)]
+    [InlineData(-1, 0, 6)]
+    [InlineData(7, 0, 6)]
+    public void The_stored_game_type_picks_the_group_and_the_kills_to_make(int? stored, int shown, int kills)
+    {
+        using var game = Playing(stored);
+
+        for (var i = 0; i < Groups.Length; i++)
+            Assert.Equal(i == shown, game.Scene.FindByNameIncludingInactive(Groups[i])!.ActiveSelf);
+        Assert.Equal(kills, ObjectiveHandler.instance!.Enemies);
+        Assert.True(PlaySession.IsPlayRunning);
+        Assert.Equal(stored, game.Settings.HasKey(SettingsKeys.GameType) ? game.Settings.GetInt(SettingsKeys.GameType) : null);
+    }
+
+    [Fact]
+    public void Killing_every_walker_of_the_story_shows_the_goal_and_reaching_it_wins()
+    {
+        using var game = Playing(GameTypes.StoryMode);
+
+        foreach (var walker in game.Scene.FindComponents<Damageable>().ToList())
+            walker.ApplyDamage(1000f);
+        game.Seconds(3f);
+        var goal = game.Scene.FindByNameIncludingInactive("Goal Beacon")!;
+        Assert.True(goal.ActiveInHierarchy);
+        Assert.Equal(1, ObjectiveHandler.instance!.Enemies);
+
+        Player(game).Transform.Position = goal.Transform.Position - new Vector3(0f, 1f, 0f);
+        game.Seconds(2f);
+        Assert.True(GameDialogs.instance!.successPanel!.ActiveSelf);
+        Assert.Equal(0f, game.Game.Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_players_death_opens_the_failure_dialog_a_second_later()
+    {
+        using var game = Playing(GameTypes.FactionWar);
+
+        Player(game).ApplyDamage(500f);
+        game.Seconds(0.5f);
+        Assert.False(GameDialogs.instance!.failedPanel!.ActiveSelf);
+        game.Seconds(0.7f);
+        Assert.True(GameDialogs.instance.failedPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void Esc_opens_and_closes_the_menu_with_game_time_stopped_and_P_pauses()
+    {
+        using var game = Playing(GameTypes.StoryMode);
+        var device = Device(game);
+        var menu = game.Scene.FindComponents<MainMunu>()[0];
+
+        device.Keys.Add(Key.Escape);
+        game.Frames(1);
+        device.Keys.Clear();
+        game.Frames(1);
+        Assert.True(menu.Enabled);
+        Assert.Equal(0f, game.Game.Time.TimeScale);
+        Assert.False(GameDialogs.instance!.pausedPanel!.ActiveSelf);
+
+        device.Keys.Add(Key.Escape);
+        game.Frames(1);
+        device.Keys.Clear();
+        game.Frames(1);
+        Assert.False(menu.Enabled);
+        Assert.Equal(1f, game.Game.Time.TimeScale);
+
+        device.Keys.Add(Key.P);
+        game.Frames(1);
+        Assert.True(GameDialogs.instance.pausedPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void Waves_bring_walkers_from_the_near_spawner_and_their_deaths_count()
+    {
+        using var game = Playing(GameTypes.WaveSurvival);
+
+        game.Seconds(6f);
+        var walkers = game.Scene.FindComponents<Enemy>();
+        Assert.NotEmpty(walkers);
+        var before = ObjectiveHandler.instance!.Enemies;
+        walkers[0].SceneObject.GetComponent<Damageable>()!.ApplyDamage(1000f);
+        game.Frames(2);
+        Assert.Equal(before - 1, ObjectiveHandler.instance.Enemies);
+    }
+}
