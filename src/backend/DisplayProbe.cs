@@ -6,10 +6,17 @@ namespace Shardfall.Backend;
 /// Checks the display before the window library starts: without a display, or with one that offers
 /// no OpenGL (an X server without the GLX extension, as Xvfb at 8-bit depth or with GLX turned off),
 /// the library fails inside native code and takes the process down, so the checks come first. On
-/// Linux they open an X display, ask it for GLX and close it again, through the X library alone.
+/// Linux they open an X display and ask it for GLX, through the X library alone.
 /// </summary>
 internal static class DisplayProbe
 {
+    /// <summary>
+    /// The probe's connection to a display that passed, held open for the life of the game: closing a
+    /// fresh X server's only connection makes it reset, and a window opened during the reset finds no
+    /// display and takes the process down.
+    /// </summary>
+    private static nint _heldDisplay;
+
     /// <summary>What the player is told when there is nothing to open a window on.</summary>
     public const string NoDisplayMessage = "No display was found (DISPLAY is not set or cannot be opened), so run with --headless or start a desktop session or Xvfb.";
 
@@ -37,8 +44,16 @@ internal static class DisplayProbe
             bool hasGlx;
             fixed (byte* name = glx)
                 hasGlx = ((delegate* unmanaged<nint, byte*, int*, int*, int*, int>)query)(display, name, &opcode, &firstEvent, &firstError) != 0;
-            _ = ((delegate* unmanaged<nint, int>)close)(display);
-            return hasGlx ? null : NoOpenGlMessage;
+            if (!hasGlx)
+            {
+                _ = ((delegate* unmanaged<nint, int>)close)(display);
+                return NoOpenGlMessage;
+            }
+            if (_heldDisplay == 0)
+                _heldDisplay = display;
+            else
+                _ = ((delegate* unmanaged<nint, int>)close)(display);
+            return null;
         }
     }
 }
