@@ -9,7 +9,7 @@ using Shardfall.Engine.Input.Scripting;
 using Shardfall.Engine.Settings;
 using Shardfall.Scenes;
 
-namespace Shardfall.Hosting;
+namespace Shardfall.Desktop;
 
 /// <summary>Starts the game from checked options: data folder, log, settings store, host, scene, frame loop.</summary>
 public static class GameLauncher
