@@ -9,17 +9,17 @@ namespace Shardfall.Flow;
 /// <summary>
 /// Hands out a level's bullets and loses a mission level that runs out of them. On its first frame it
 /// gives the level one bullet per target the tracker counts plus the kit's spares (endless play gets
-/// <see cref="endlessBullets"/>). When the last bullet leaves in a mission level it waits until no
+/// <see cref="EndlessBullets"/>). When the last bullet leaves in a mission level it waits until no
 /// bullet flies, no bullet camera runs and no kill report is owed; if targets are still left then and no
 /// dialog is open, the level flow controller fails the level, once; a paused level waits for Resume.
 /// </summary>
 public sealed class OutOfBulletsWatch : Behaviour
 {
     /// <summary>The tracker whose targets-left count decides the loss.</summary>
-    public ObjectiveHandler? tracker;
+    public ObjectiveHandler? Tracker;
 
     /// <summary>The bullets an endless run starts with.</summary>
-    public int endlessBullets = 999;
+    public int EndlessBullets = 999;
 
     private bool _started;
     private bool _waiting;
@@ -55,9 +55,9 @@ public sealed class OutOfBulletsWatch : Behaviour
         {
             _started = true;
             if (PlayRun.Current.IsMission)
-                SniperKit.StartLevel(Wiring.Need(tracker).Enemies);
+                SniperKit.StartLevel(Wiring.Need(Tracker).Enemies);
             else
-                SniperKit.SetBullets(endlessBullets);
+                SniperKit.SetBullets(EndlessBullets);
         }
         if (!_waiting || StillInFlight() || Paused(GameDialogs.instance))
             return;

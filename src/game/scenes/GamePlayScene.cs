@@ -73,7 +73,7 @@ public static class GamePlayScene
         }
         setup.ActiveLevels = groups;
         tracker.AllObjectives = objectives;
-        scene.Create("Target Binding").AddComponent<TargetGroupBinding>().tracker = tracker;
+        scene.Create("Target Binding").AddComponent<TargetGroupBinding>().Tracker = tracker;
 
         var timers = scene.Create("Countdowns");
         var countdown = timers.AddComponent<TimeController>();
@@ -130,8 +130,8 @@ public static class GamePlayScene
         introScript.ToEnable = [introCamera, ui.IntroCard];
 
         var watch = scene.Create("Bullet Watch").AddComponent<OutOfBulletsWatch>();
-        watch.tracker = tracker;
-        watch.endlessBullets = EndlessBullets;
+        watch.Tracker = tracker;
+        watch.EndlessBullets = EndlessBullets;
 
         if (run.Mode == RunMode.Endless)
             scene.Create("Endless Range").AddComponent<EndlessRange>().AimCamera = player.Camera;
