@@ -8,6 +8,7 @@ using Shardfall.Engine.Hosting;
 using Shardfall.Engine.Input.Scripting;
 using Shardfall.Engine.Settings;
 using Shardfall.Packages.ActionCam;
+using Shardfall.Play;
 using Shardfall.Scenes;
 using Shardfall.Targets;
 
@@ -55,7 +56,7 @@ public static class HeadlessLevel24Bench
             var settings = new SettingsStore(Path.Combine(folder, "settings.json"));
             settings.Load();
             var catalog = BuildOrder.Create();
-            var game = new Game(catalog, settings, platform.Renderer, platform.Audio, platform.Input, seed: 1);
+            var game = new Game(catalog, settings, platform.Renderer, platform.Audio, platform.Input, seed: 1, InputTable.Create());
             game.Start(catalog.Resolve(Level24Walk.StartScene) ?? throw new InvalidOperationException($"No scene {Level24Walk.StartScene}."));
             WalkIn(game, platform);
 

@@ -20,14 +20,17 @@ public sealed class Game : IInputScriptTarget
     private double _physicsBacklog;
     private int? _exitCode;
 
-    /// <summary>Creates a game over its build order and platform parts; call <see cref="Start"/> next.</summary>
+    /// <summary>
+    /// Creates a game over its build order, platform parts and the named inputs its scripts read (none
+    /// when <paramref name="inputMap"/> is left out); call <see cref="Start"/> next.
+    /// </summary>
     public Game(SceneCatalog catalog, SettingsStore settings, IRenderer renderer, IAudioDevice audio, IInputDevice? inputDevice, int seed, InputMap? inputMap = null)
     {
         Scenes = new SceneLoader(catalog);
         Settings = settings;
         Renderer = renderer;
         Audio = audio;
-        Input = new InputState(inputMap ?? InputMap.CreateDefault()) { Device = inputDevice };
+        Input = new InputState(inputMap ?? new InputMap()) { Device = inputDevice };
         Screen = new ScreenInfo(Input);
         Random = new GameRandom(seed);
         Seed = seed;

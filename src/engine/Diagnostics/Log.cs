@@ -1,3 +1,5 @@
+#pragma warning disable RS0030 // The log is the one writer to the console: everything else prints through it.
+
 namespace Shardfall.Engine.Diagnostics;
 
 /// <summary>

@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using Shardfall.Engine.Core;
+using Shardfall.Engine.Diagnostics;
 
 namespace Shardfall.Engine.Hosting;
 
@@ -18,12 +18,12 @@ public static class GameLoop
         var shotTaken = false;
         while (!platform.CloseRequested && !game.QuitRequested && (maxFrames is null || frames < maxFrames))
         {
-            var started = Stopwatch.GetTimestamp();
+            var started = WallClock.Mark();
             var delta = platform.NextFrame(game.Time.TargetFrameRate);
             if (finalScreenshot is not null && maxFrames is { } max && frames == max - 1)
                 shotTaken = game.Renderer.RequestScreenshot(finalScreenshot) || true;
             game.RunFrame(fixedDelta ?? delta);
-            frameTimes?.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            frameTimes?.Add(WallClock.SecondsSince(started) * 1000.0);
             frames++;
         }
         if (finalScreenshot is not null && !shotTaken && !platform.CloseRequested)

@@ -17,9 +17,9 @@ internal readonly record struct ShapeFrame(Vector3 Translation, Quaternion Rotat
     /// <summary>True when the placement and scale differ from <paramref name="other"/> by more than rounding.</summary>
     public bool DiffersFrom(in ShapeFrame other)
     {
-        const float Tolerance = 1e-5f;
-        return Vector3.DistanceSquared(Translation, other.Translation) > Tolerance * Tolerance
-            || Vector3.DistanceSquared(Scale, other.Scale) > Tolerance * Tolerance
-            || MathF.Abs(Quaternion.Dot(Rotation, other.Rotation)) < 1f - Tolerance;
+        const float tolerance = 1e-5f;
+        return Vector3.DistanceSquared(Translation, other.Translation) > tolerance * tolerance
+            || Vector3.DistanceSquared(Scale, other.Scale) > tolerance * tolerance
+            || MathF.Abs(Quaternion.Dot(Rotation, other.Rotation)) < 1f - tolerance;
     }
 }

@@ -230,7 +230,7 @@ public sealed class SettingsStore
     /// <summary>Moves a damaged file to a dated name beside it, so the player's data is never lost; returns how it went, for the log.</summary>
     private static string SetAside(string path)
     {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var stamp = WallClock.LocalStamp();
         var aside = $"{path}.corrupt-{stamp}";
         for (var attempt = 2; File.Exists(aside) || Directory.Exists(aside); attempt++)
             aside = $"{path}.corrupt-{stamp}-{attempt.ToString(CultureInfo.InvariantCulture)}";

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Shardfall.Engine.Core;
@@ -73,7 +72,7 @@ public sealed class AutoplayPilot : IInputDevice
         {
             _startFrame = _game.Time.FrameCount;
             _startGameClock = _game.Time.UnscaledNow;
-            _startWallClock = Stopwatch.GetTimestamp();
+            _startWallClock = WallClock.Mark();
         }
         Think();
         snapshot.MousePosition = _mouse;
@@ -251,7 +250,7 @@ public sealed class AutoplayPilot : IInputDevice
         Finished = true;
         var frames = _game.Time.FrameCount - _startFrame;
         var played = _game.Time.UnscaledNow - _startGameClock;
-        var took = Stopwatch.GetElapsedTime(_startWallClock).TotalSeconds;
+        var took = WallClock.SecondsSince(_startWallClock);
         Log.Line(string.Create(CultureInfo.InvariantCulture, $"Autoplay: all {LevelProgress.LastLevel} levels won and the level grid reached after {frames} frames ({played:0.0} s of play, {_levelsWon} wins) in {took:0.0} s"));
         _game.Quit();
     }

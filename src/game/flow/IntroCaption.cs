@@ -13,16 +13,16 @@ namespace Shardfall.Flow;
 public sealed class IntroCaption : Behaviour
 {
     /// <summary>"Level 3", or "Endless".</summary>
-    public UiText? levelText;
+    public UiText? LevelText;
 
     /// <summary>The goal line, or the endless rule.</summary>
-    public UiText? goalText;
+    public UiText? GoalText;
 
     /// <summary>The time limit.</summary>
-    public UiText? timeText;
+    public UiText? TimeText;
 
     /// <summary>The mission countdown whose table gives the time limit.</summary>
-    public TimeController? countdown;
+    public TimeController? Countdown;
 
     /// <inheritdoc />
     protected override void OnFirstFrame()
@@ -30,10 +30,10 @@ public sealed class IntroCaption : Behaviour
         var level = PlayRun.Current.StoredLevel;
         var mission = PlayRun.Current.IsMission;
         var known = mission && level >= 1 && level <= LevelManger.GoalTexts.Count;
-        Wiring.Need(levelText).Text = mission ? "Level " + level.ToString(CultureInfo.InvariantCulture) : "Endless";
-        Wiring.Need(goalText).Text = known ? LevelManger.GoalTexts[level - 1] : mission ? "No targets on this level" : "Every target you break adds two seconds";
-        var times = Wiring.Need(Wiring.Need(countdown).timeToCompleteLevels);
+        Wiring.Need(LevelText).Text = mission ? "Level " + level.ToString(CultureInfo.InvariantCulture) : "Endless";
+        Wiring.Need(GoalText).Text = known ? LevelManger.GoalTexts[level - 1] : mission ? "No targets on this level" : "Every target you break adds two seconds";
+        var times = Wiring.Need(Wiring.Need(Countdown).timeToCompleteLevels);
         var seconds = times.Length > 0 ? times[((PlayRun.Current.LevelIndex % times.Length) + times.Length) % times.Length] : 0;
-        Wiring.Need(timeText).Text = mission ? "Time limit  " + TimeController.Format(seconds) : "Clock  " + Timmer.Format(Timmer.timeLeft);
+        Wiring.Need(TimeText).Text = mission ? "Time limit  " + TimeController.Format(seconds) : "Clock  " + Timmer.Format(Timmer.timeLeft);
     }
 }

@@ -16,7 +16,7 @@ namespace Shardfall.Flow;
 public sealed class OutOfBulletsWatch : Behaviour
 {
     /// <summary>The tracker whose targets-left count decides the loss.</summary>
-    public ObjectiveHandler? tracker;
+    public ObjectiveHandler? Tracker;
 
     private bool _started;
     private bool _waiting;
@@ -52,7 +52,7 @@ public sealed class OutOfBulletsWatch : Behaviour
         {
             _started = true;
             if (PlayRun.Current.IsMission)
-                SniperKit.StartLevel(Wiring.Need(tracker).Enemies);
+                SniperKit.StartLevel(Wiring.Need(Tracker).Enemies);
         }
         if (!_waiting || StillInFlight() || Paused(GameDialogs.instance))
             return;

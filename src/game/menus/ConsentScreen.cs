@@ -15,13 +15,13 @@ public sealed class ConsentScreen : Behaviour
     public const int HomeIndex = 1;
 
     /// <summary>Seconds of game time until the home screen opens by itself.</summary>
-    public float secondsToHome = 6f;
+    public float SecondsToHome = 6f;
 
     /// <summary>A bar that fills while the screen waits; may be left unset.</summary>
-    public UiImage? progressBar;
+    public UiImage? ProgressBar;
 
     /// <summary>The line that counts the seconds down; may be left unset.</summary>
-    public UiText? countdownText;
+    public UiText? CountdownText;
 
     private double _openedAt;
     private bool _leaving;
@@ -30,18 +30,18 @@ public sealed class ConsentScreen : Behaviour
     protected override void OnFirstFrame()
     {
         _openedAt = Time.Now;
-        CallLater(nameof(OpenHome), secondsToHome);
+        CallLater(nameof(OpenHome), SecondsToHome);
     }
 
     /// <inheritdoc />
     protected override void OnFrame()
     {
         var waited = (float)(Time.Now - _openedAt);
-        var left = MathF.Max(0f, secondsToHome - waited);
-        if (progressBar is not null)
-            progressBar.FillAmount = secondsToHome > 0f ? 1f - (left / secondsToHome) : 1f;
-        if (countdownText is not null)
-            countdownText.Text = string.Format(CultureInfo.InvariantCulture, "The game opens in {0} s", (int)MathF.Ceiling(left));
+        var left = MathF.Max(0f, SecondsToHome - waited);
+        if (ProgressBar is not null)
+            ProgressBar.FillAmount = SecondsToHome > 0f ? 1f - (left / SecondsToHome) : 1f;
+        if (CountdownText is not null)
+            CountdownText.Text = string.Format(CultureInfo.InvariantCulture, "The game opens in {0} s", (int)MathF.Ceiling(left));
     }
 
     /// <summary>Accept, or the end of the wait: opens the home screen once.</summary>

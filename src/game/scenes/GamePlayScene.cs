@@ -69,7 +69,7 @@ public static class GamePlayScene
         }
         setup.ActiveLevels = groups;
         tracker.AllObjectives = objectives;
-        scene.Create("Target Binding").AddComponent<TargetGroupBinding>().tracker = tracker;
+        scene.Create("Target Binding").AddComponent<TargetGroupBinding>().Tracker = tracker;
 
         var timers = scene.Create("Countdowns");
         var countdown = timers.AddComponent<TimeController>();
@@ -136,7 +136,7 @@ public static class GamePlayScene
         introScript.ToEnable = [introCamera, ui.IntroCard];
 
         var watch = scene.Create("Bullet Watch").AddComponent<OutOfBulletsWatch>();
-        watch.tracker = tracker;
+        watch.Tracker = tracker;
 
         if (run.Mode == RunMode.Endless)
             scene.Create("Endless Range").AddComponent<EndlessRange>().AimCamera = player.Camera;

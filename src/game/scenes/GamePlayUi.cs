@@ -222,11 +222,11 @@ public static class GamePlayUi
         var card = Theme.Panel(overlay, "Intro Card", new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(560f, 200f));
         card.TakesPointer = false;
         var caption = card.SceneObject.AddComponent<IntroCaption>();
-        caption.countdown = s.Countdown;
-        caption.levelText = Theme.Title(card.SceneObject, "Intro Level", "", 46f, new Vector2(0.5f, 1f), new Vector2(0f, -48f), new Vector2(500f, 60f));
+        caption.Countdown = s.Countdown;
+        caption.LevelText = Theme.Title(card.SceneObject, "Intro Level", "", 46f, new Vector2(0.5f, 1f), new Vector2(0f, -48f), new Vector2(500f, 60f));
         Theme.Rule(card.SceneObject, "Intro Rule", new Vector2(0.5f, 1f), new Vector2(0f, -86f), 360f);
-        caption.goalText = Theme.Label(card.SceneObject, "Intro Goal", "", 26f, new Vector2(0.5f, 0.5f), new Vector2(0f, -14f), new Vector2(520f, 36f), color: Theme.Brass, bold: true);
-        caption.timeText = Theme.Label(card.SceneObject, "Intro Time", "", 19f, new Vector2(0.5f, 0f), new Vector2(0f, 32f), new Vector2(520f, 28f), color: Theme.TextDim);
+        caption.GoalText = Theme.Label(card.SceneObject, "Intro Goal", "", 26f, new Vector2(0.5f, 0.5f), new Vector2(0f, -14f), new Vector2(520f, 36f), color: Theme.Brass, bold: true);
+        caption.TimeText = Theme.Label(card.SceneObject, "Intro Time", "", 19f, new Vector2(0.5f, 0f), new Vector2(0f, 32f), new Vector2(520f, 28f), color: Theme.TextDim);
         return card.SceneObject;
     }
 

@@ -81,8 +81,8 @@ public static class PrivacyScene
         bar.FillMethod = ImageFill.Horizontal;
         bar.FillAmount = 0f;
         bar.TakesPointer = false;
-        consent.progressBar = bar;
-        consent.countdownText = Theme.Label(panel, "Wait Text", "", 16f, new Vector2(0.5f, 0f), new Vector2(0f, 32f), new Vector2(560f, 24f), color: Theme.TextDim);
+        consent.ProgressBar = bar;
+        consent.CountdownText = Theme.Label(panel, "Wait Text", "", 16f, new Vector2(0.5f, 0f), new Vector2(0f, 32f), new Vector2(560f, 24f), color: Theme.TextDim);
 
         var reader = Theme.FullGroup(canvas, "Policy Reader").SceneObject;
         Theme.Shade(reader, "Policy Shade", 0.7f);

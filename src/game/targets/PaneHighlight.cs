@@ -16,22 +16,22 @@ public sealed class PaneHighlight : Behaviour
     public const string SweepParameter = "Sweep";
 
     /// <summary>The animation the aim detector switches.</summary>
-    public AnimationStateMachine? anim;
+    public AnimationStateMachine? Anim;
 
     /// <summary>The pane's own glass, whose glow this sets.</summary>
-    public Material? glass;
+    public Material? Glass;
 
     /// <summary>The glint's renderer; its material's alpha follows the glow.</summary>
-    public MeshRenderer? glint;
+    public MeshRenderer? Glint;
 
     /// <summary>The pane's damage receiver; a broken pane no longer glows.</summary>
-    public BreakableObject1? breakable;
+    public BreakableObject1? Breakable;
 
     /// <summary>The glass's glow at full light.</summary>
-    public Color glow = new(0.35f, 0.55f, 0.7f);
+    public Color Glow = new(0.35f, 0.55f, 0.7f);
 
     /// <summary>Sweeps of the glint per second while lit.</summary>
-    public float sweepRate = 0.7f;
+    public float SweepRate = 0.7f;
 
     private float _level;
     private float _sweep = -0.5f;
@@ -45,40 +45,40 @@ public sealed class PaneHighlight : Behaviour
     protected override void OnFirstFrame()
     {
         // Materials are shared by copies; each live pane lights its own.
-        glass = OwnCopy(glass);
-        if (glint is not null)
-            glint.Material = OwnCopy(glint.Material);
+        Glass = OwnCopy(Glass);
+        if (Glint is not null)
+            Glint.Material = OwnCopy(Glint.Material);
     }
 
     /// <inheritdoc />
     protected override void OnLateFrame()
     {
-        var lit = anim is { Exists: true, Enabled: true } && breakable is not { IsBroken: true };
+        var lit = Anim is { Exists: true, Enabled: true } && Breakable is not { IsBroken: true };
         var step = Time.UnscaledDelta * 5f;
         _level = lit ? MathF.Min(1f, _level + step) : MathF.Max(0f, _level - step);
-        if (lit && anim is { } machine)
+        if (lit && Anim is { } machine)
         {
-            _sweep += Time.UnscaledDelta * sweepRate;
+            _sweep += Time.UnscaledDelta * SweepRate;
             if (_sweep > 0.5f)
                 _sweep -= 1f;
             machine.SetFloat(SweepParameter, _sweep * 0.8f);
         }
-        if (glass is not null)
+        if (Glass is not null)
         {
             if (!_haveBase)
             {
-                _baseEmission = glass.Emission;
+                _baseEmission = Glass.Emission;
                 _haveBase = true;
             }
-            glass.Emission = new Color(
-                _baseEmission.R + (glow.R * _level),
-                _baseEmission.G + (glow.G * _level),
-                _baseEmission.B + (glow.B * _level));
+            Glass.Emission = new Color(
+                _baseEmission.R + (Glow.R * _level),
+                _baseEmission.G + (Glow.G * _level),
+                _baseEmission.B + (Glow.B * _level));
         }
-        if (glint is not null)
+        if (Glint is not null)
         {
-            glint.Enabled = _level > 0.01f;
-            if (glint.Material is { } m)
+            Glint.Enabled = _level > 0.01f;
+            if (Glint.Material is { } m)
                 m.Color = m.Color.WithAlpha(0.55f * _level);
         }
     }

@@ -123,10 +123,10 @@ public static class TargetFactory
         detector.fpscam = aimCamera;
         detector.anim = anim;
         var highlight = target.AddComponent<PaneHighlight>();
-        highlight.anim = anim;
-        highlight.glass = glass;
-        highlight.glint = glint;
-        highlight.breakable = target.GetComponent<BreakableObject1>();
+        highlight.Anim = anim;
+        highlight.Glass = glass;
+        highlight.Glint = glint;
+        highlight.Breakable = target.GetComponent<BreakableObject1>();
 
         Frame(parent, name + " Frame", localPosition, rotation, size);
         return target;
@@ -143,10 +143,10 @@ public static class TargetFactory
         var obj = parent.CreateChild(name);
         obj.Transform.LocalPosition = localPosition;
         var mount = obj.AddComponent<TargetMount>();
-        mount.motion = motion;
-        mount.axis = axis;
-        mount.amplitude = amplitude;
-        mount.period = period;
+        mount.Motion = motion;
+        mount.Axis = axis;
+        mount.Amplitude = amplitude;
+        mount.Period = period;
         return obj;
     }
 

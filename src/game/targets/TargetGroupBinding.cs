@@ -14,7 +14,7 @@ namespace Shardfall.Targets;
 public sealed class TargetGroupBinding : Behaviour
 {
     /// <summary>The tracker whose objectives are pointed at the live bottles.</summary>
-    public ObjectiveHandler? tracker;
+    public ObjectiveHandler? Tracker;
 
     /// <summary>The level's group that is active in the scene, or null when none is.</summary>
     public static SceneObject? ActiveGroup(Scene scene, int level)
@@ -28,7 +28,7 @@ public sealed class TargetGroupBinding : Behaviour
         var level = PlayRun.Current.StoredLevel;
         if (ActiveGroup(SceneObject.Scene ?? Game.Scene, level) is not { } group)
             return;
-        var objectives = Wiring.Entry(Wiring.Need(tracker).AllObjectives, level - 1);
+        var objectives = Wiring.Entry(Wiring.Need(Tracker).AllObjectives, level - 1);
         var kill = Wiring.Entry(objectives.All, 0);
         var items = Wiring.Need(kill.AsociatedObjects);
         var bottles = TargetGroups.BottlesOf(group);

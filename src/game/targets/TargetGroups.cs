@@ -161,7 +161,7 @@ public static class TargetGroups
         foreach (var side in new[] { -1f, 1f })
             Props.Box(rail, "Rail Post", wood, new Vector3(side * (CarriageReach + 0.3f), (height - 0.1f) * 0.5f, 0.12f), new Vector3(0.07f, height - 0.1f, 0.07f));
         var mount = TargetFactory.Mount(bottles, "Carriage", new Vector3(x, height, z), MountMotion.Slide, Vector3.UnitX, CarriageReach, CarriagePeriod + k);
-        mount.GetComponent<TargetMount>()!.phase = ((level * 0.37f) + (k * 0.5f)) % 1f;
+        mount.GetComponent<TargetMount>()!.Phase = ((level * 0.37f) + (k * 0.5f)) % 1f;
         Props.Box(mount, "Plate", Props.Paint("Carriage Plate", new Color(0.55f, 0.5f, 0.45f)), new Vector3(0f, -0.02f, 0f), new Vector3(0.26f, 0.04f, 0.26f));
         return mount;
     }

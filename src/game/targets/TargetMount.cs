@@ -5,26 +5,26 @@ using Shardfall.Engine.Diagnostics;
 namespace Shardfall.Targets;
 
 /// <summary>
-/// A moving stand for targets in later levels: it slides back and forth along <see cref="axis"/> or
+/// A moving stand for targets in later levels: it slides back and forth along <see cref="Axis"/> or
 /// swings about it, smoothly, on game time (so it waits while the game is stopped and slows with it).
 /// Targets built under it ride along until they break.
 /// </summary>
 public sealed class TargetMount : Behaviour
 {
     /// <summary>Slide or swing.</summary>
-    public MountMotion motion = MountMotion.Slide;
+    public MountMotion Motion = MountMotion.Slide;
 
     /// <summary>The direction of the slide, or the axis of the swing, in the parent's axes.</summary>
-    public Vector3 axis = Vector3.UnitX;
+    public Vector3 Axis = Vector3.UnitX;
 
     /// <summary>How far it slides each way (world units), or how far it swings each way (degrees).</summary>
-    public float amplitude = 0.5f;
+    public float Amplitude = 0.5f;
 
     /// <summary>Seconds of game time for one full cycle.</summary>
-    public float period = 4f;
+    public float Period = 4f;
 
     /// <summary>Where in its cycle it starts, 0 to 1.</summary>
-    public float phase;
+    public float Phase;
 
     private Vector3 _restPosition;
     private Quaternion _restRotation;
@@ -41,7 +41,7 @@ public sealed class TargetMount : Behaviour
     /// <inheritdoc />
     protected override void OnFrame()
     {
-        if (!(period > 0f) || !float.IsFinite(amplitude) || axis.LengthSquared() < 1e-12f)
+        if (!(Period > 0f) || !float.IsFinite(Amplitude) || Axis.LengthSquared() < 1e-12f)
         {
             if (!_warned)
                 Log.Warning($"\"{Name}\": a mount needs a positive period, a finite amplitude and an axis; it stays where it is.");
@@ -49,11 +49,11 @@ public sealed class TargetMount : Behaviour
             return;
         }
         _elapsed += Time.Delta;
-        var wave = MathF.Sin(MathF.Tau * ((_elapsed / period) + phase));
-        var unit = Vector3.Normalize(axis);
-        if (motion == MountMotion.Slide)
-            Transform.LocalPosition = _restPosition + (unit * (amplitude * wave));
+        var wave = MathF.Sin(MathF.Tau * ((_elapsed / Period) + Phase));
+        var unit = Vector3.Normalize(Axis);
+        if (Motion == MountMotion.Slide)
+            Transform.LocalPosition = _restPosition + (unit * (Amplitude * wave));
         else
-            Transform.LocalRotation = Quaternion.CreateFromAxisAngle(unit, amplitude * wave * MathF.PI / 180f) * _restRotation;
+            Transform.LocalRotation = Quaternion.CreateFromAxisAngle(unit, Amplitude * wave * MathF.PI / 180f) * _restRotation;
     }
 }

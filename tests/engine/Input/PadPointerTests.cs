@@ -72,7 +72,7 @@ public sealed class PadPointerTests
     private static (InputState Input, FakeScriptTarget Target) Start(string script)
     {
         var target = new FakeScriptTarget();
-        var input = new InputState(InputMap.CreateDefault())
+        var input = new InputState(new InputMap())
         {
             Device = new ScriptedInputDevice(InputScript.Parse(script, "pad.txt"), target),
         };

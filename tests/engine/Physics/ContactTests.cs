@@ -52,13 +52,13 @@ public sealed class ContactTests
             }
         });
 
-        const float Step = 4f / 60f;
+        const float step = 4f / 60f;
         for (var i = 0; i < 180; i++)
         {
             if (kind == Mover.KinematicBody)
-                runner.Transform.Position += new Vector3(0f, 0f, Step);
+                runner.Transform.Position += new Vector3(0f, 0f, step);
             else if (kind == Mover.Controller)
-                runner.GetComponent<CharacterController>()!.Move(new Vector3(0f, 0f, Step));
+                runner.GetComponent<CharacterController>()!.Move(new Vector3(0f, 0f, step));
             game.Frames(1);
         }
 

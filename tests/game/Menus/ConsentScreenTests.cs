@@ -19,7 +19,7 @@ public sealed class ConsentScreenTests
         using var game = Privacy();
         game.Seconds(5.9f);
         Assert.Equal(PrivacyScene.Name, game.Scene.Name);
-        Assert.Equal("The game opens in 1 s", game.Scene.FindComponent<ConsentScreen>()!.countdownText!.Text);
+        Assert.Equal("The game opens in 1 s", game.Scene.FindComponent<ConsentScreen>()!.CountdownText!.Text);
         game.Seconds(0.2f);
         Assert.Equal("Home", game.Scene.Name);
     }

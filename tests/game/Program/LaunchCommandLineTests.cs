@@ -1,4 +1,4 @@
-using Shardfall.Hosting;
+using Shardfall.Desktop;
 
 namespace Shardfall.Tests.Program;
 

@@ -7,7 +7,7 @@ public static class GameProcess
 {
     public sealed record Result(int ExitCode, string Output, string Error);
 
-    /// <summary>The game's built program beside the test assembly.</summary>
+    /// <summary>The built desktop program (src/desktop), which the project reference puts beside the test assembly.</summary>
     public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "Shardfall.dll");
 
     /// <summary>True when a window can be opened: a display is set, or xvfb-run can make one.</summary>

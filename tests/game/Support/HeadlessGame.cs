@@ -5,6 +5,7 @@ using Shardfall.Engine.Diagnostics;
 using Shardfall.Engine.Hosting;
 using Shardfall.Engine.Input.Scripting;
 using Shardfall.Engine.Settings;
+using Shardfall.Play;
 using Shardfall.Scenes;
 
 namespace Shardfall.Tests.Support;
@@ -38,7 +39,7 @@ public class HeadlessGame : IDisposable
         Settings.Load();
         prepare?.Invoke(Settings);
         var build = catalog ?? BuildOrder.Create();
-        Game = new Game(build, Settings, Platform.Renderer, Platform.Audio, Platform.Input, seed);
+        Game = new Game(build, Settings, Platform.Renderer, Platform.Audio, Platform.Input, seed, InputTable.Create());
         var start = startScene is null ? 0 : build.Resolve(startScene) ?? throw new ArgumentException($"No scene {startScene}.", nameof(startScene));
         Game.Start(start);
     }

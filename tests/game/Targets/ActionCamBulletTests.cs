@@ -75,7 +75,7 @@ public sealed class ActionCamBulletTests
         using var game = TargetRig.Game(scene =>
         {
             gun = Range.Shooter(scene);
-            gun.bulletSpeed = speed;
+            gun.BulletSpeed = speed;
             plate = Range.Block(scene, "Plate", new Vector3(0f, 0f, 40f), new Vector3(2f, 2f, 0.01f));
             plate.AddComponent<DamageRecorder>();
         });
@@ -101,7 +101,7 @@ public sealed class ActionCamBulletTests
         using var game = TargetRig.Game(scene =>
         {
             gun = Range.Shooter(scene);
-            gun.bulletSpeed = 300f;
+            gun.BulletSpeed = 300f;
             plate = Range.Block(scene, "Plate", new Vector3(0f, 0f, front + 0.25f), new Vector3(2f, 2f, 0.5f));
             plate.AddComponent<DamageRecorder>();
         });
@@ -147,7 +147,7 @@ public sealed class ActionCamBulletTests
         using var game = TargetRig.Game(scene =>
         {
             gun = Range.Shooter(scene);
-            gun.range = 30f;
+            gun.Range = 30f;
             far = Range.Block(scene, "Far", new Vector3(0f, 0f, 50f), new Vector3(2f, 2f, 0.5f));
             far.AddComponent<DamageRecorder>();
         });
@@ -196,7 +196,7 @@ public sealed class ActionCamBulletTests
         });
         var launcher = BulletLauncher.Equip(gun!);
         Assert.Same(launcher, gun!.Launcher);
-        Assert.Same(gun.ViewCamera, launcher.aimCamera);
+        Assert.Same(gun.ViewCamera, launcher.AimCamera);
         game.Frames(2);
 
         Assert.True(gun.Shoot());

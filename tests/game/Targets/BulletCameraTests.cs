@@ -58,8 +58,8 @@ public sealed class BulletCameraTests
 
         var camera = BulletCamera.Running;
         Assert.NotNull(camera);
-        Assert.True(camera.view!.Enabled);
-        Assert.True(camera.view.DrawsSky);
+        Assert.True(camera.View!.Enabled);
+        Assert.True(camera.View.DrawsSky);
         Assert.Equal(slow, game.Game.Time.SlowMotion, 2);
         Assert.Equal(1f, game.Game.Time.TimeScale);
         Assert.Equal(NormalStep, game.Game.Time.PhysicsStep);
@@ -69,7 +69,7 @@ public sealed class BulletCameraTests
         game.Until(() => BulletCamera.Running is null, 3f, "The bullet camera's hand-back");
 
         AssertNormalSpeed(game);
-        Assert.False(camera.view.Enabled);
+        Assert.False(camera.View.Enabled);
         Assert.True(Broken(s.Bottle));
         Assert.InRange(s.Bottle.GetComponent<Shardfall.Engine.Audio.AudioSource>()!.Pitch, 0.95f, 1f);
     }
@@ -205,7 +205,7 @@ public sealed class BulletCameraTests
 
         // 0.5 s of real time at 50 steps a second, each covering 0.02 s × the slow motion of game time.
         Assert.InRange(world.StepCount - steps, 24, 26);
-        Assert.Equal(bullet.speed * slow * 0.5f, Vector3.Distance(at, bullet.Position), 0.5f);
+        Assert.Equal(bullet.Speed * slow * 0.5f, Vector3.Distance(at, bullet.Position), 0.5f);
     }
 
     [Fact]
@@ -229,7 +229,7 @@ public sealed class BulletCameraTests
 
         // The pause has the screen; the shot waits where it was.
         Assert.Same(camera, BulletCamera.Running);
-        Assert.False(camera.view!.Enabled);
+        Assert.False(camera.View!.Enabled);
         Assert.Equal(stoppedAt, bullet.Position);
         Assert.False(Broken(s.Bottle));
         Assert.Equal(slow, game.Game.Time.SlowMotion);
@@ -242,7 +242,7 @@ public sealed class BulletCameraTests
         game.Frames(1);
 
         Assert.Same(camera, BulletCamera.Running);
-        Assert.True(camera.view.Enabled);
+        Assert.True(camera.View.Enabled);
         Assert.Equal(game.Game.Time.UnscaledDelta * slow, game.Game.Time.Delta, 6);
         game.Until(() => BulletCamera.Running is null, 3f, "The bullet camera's hand-back");
         Assert.True(Broken(s.Bottle));

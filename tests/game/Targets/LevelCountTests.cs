@@ -27,7 +27,7 @@ public sealed class LevelCountTests
             var shooter = scene.Create("Shooter");
             shooter.Transform.Position = new Vector3(0f, 0.3f, 0f);
             gun = shooter.AddComponent<BulletLauncher>();
-            gun.useBulletCamera = bulletCamera;
+            gun.UseBulletCamera = bulletCamera;
             return bottles;
         });
         var rig = FlowStart.Rig();

@@ -16,8 +16,8 @@ internal static class Range
         eye.Tag = "MainCamera";
         var view = eye.AddComponent<Camera>();
         var launcher = eye.AddComponent<BulletLauncher>();
-        launcher.aimCamera = view;
-        launcher.useBulletCamera = bulletCamera;
+        launcher.AimCamera = view;
+        launcher.UseBulletCamera = bulletCamera;
         return launcher;
     }
 

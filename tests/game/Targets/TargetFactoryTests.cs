@@ -180,7 +180,7 @@ public sealed class TargetFactoryTests
         var away = Transform.LookRotation(Vector3.UnitX, Vector3.UnitY);
         eye!.Transform.Rotation = away;
         game.Frames(2);
-        var dark = highlight.glass!.Emission;
+        var dark = highlight.Glass!.Emission;
         Assert.Equal(0f, highlight.Level);
         Assert.False(anim.Enabled);
 
@@ -188,8 +188,8 @@ public sealed class TargetFactoryTests
         game.Seconds(0.5f);
         Assert.True(anim.Enabled);
         Assert.Equal(1f, highlight.Level);
-        Assert.True(highlight.glass.Emission.B > dark.B + 0.5f);
-        Assert.True(highlight.glint!.Enabled);
+        Assert.True(highlight.Glass.Emission.B > dark.B + 0.5f);
+        Assert.True(highlight.Glint!.Enabled);
         var sweepAt = glint.LocalPosition.X;
         game.Seconds(0.3f);
         Assert.NotEqual(sweepAt, glint.LocalPosition.X);
@@ -198,8 +198,8 @@ public sealed class TargetFactoryTests
         game.Seconds(0.5f);
         Assert.False(anim.Enabled);
         Assert.Equal(0f, highlight.Level);
-        Assert.Equal(dark, highlight.glass.Emission);
-        Assert.False(highlight.glint.Enabled);
+        Assert.Equal(dark, highlight.Glass.Emission);
+        Assert.False(highlight.Glint.Enabled);
 
         eye.Transform.Rotation = Quaternion.Identity;
         game.Seconds(0.5f);

@@ -36,25 +36,25 @@ public sealed class ActionCamBullet : Behaviour
     });
 
     /// <summary>World units per second of game time.</summary>
-    public float speed = DefaultSpeed;
+    public float Speed = DefaultSpeed;
 
     /// <summary>The damage delivered on landing, a whole number.</summary>
-    public float damage = 1f;
+    public float Damage = 1f;
 
     /// <summary>World units the bullet flies before it is gone.</summary>
-    public float range = DefaultRange;
+    public float Range = DefaultRange;
 
     /// <summary>The name of the message that carries the damage.</summary>
-    public string damageMethod = DefaultDamageMethod;
+    public string DamageMethod = DefaultDamageMethod;
 
     /// <summary>The layers the bullet can hit.</summary>
-    public int layerMask = PhysicsLayers.DefaultRayCastMask;
+    public int LayerMask = PhysicsLayers.DefaultRayCastMask;
 
     /// <summary>The unit direction of flight.</summary>
-    public Vector3 direction = Vector3.UnitZ;
+    public Vector3 Direction = Vector3.UnitZ;
 
     /// <summary>The bullet camera following this bullet, if any; told when it lands or goes.</summary>
-    public BulletCamera? watcher;
+    public BulletCamera? Watcher;
 
     private Vector3 _position;
     private float _travelled;
@@ -93,10 +93,10 @@ public sealed class ActionCamBullet : Behaviour
         renderer.Mesh = TracerMesh.Value;
         renderer.Material = TracerMaterial.Value;
         var bullet = obj.AddComponent<ActionCamBullet>();
-        bullet.direction = dir;
-        bullet.damage = MathF.Round(damage);
-        bullet.speed = speed;
-        bullet.range = range;
+        bullet.Direction = dir;
+        bullet.Damage = MathF.Round(damage);
+        bullet.Speed = speed;
+        bullet.Range = range;
         bullet._position = origin;
         return bullet;
     }
@@ -106,13 +106,13 @@ public sealed class ActionCamBullet : Behaviour
     {
         if (_landed || _finished)
             return;
-        var length = MathF.Min(speed * Time.PhysicsDelta, range - _travelled);
+        var length = MathF.Min(Speed * Time.PhysicsDelta, Range - _travelled);
         if (length <= 0f)
             return;
         // After the first step the look-ahead starts a little behind the bullet: a step that ended a
         // hair short of a surface would otherwise start the next one inside it, where a ray sees nothing.
         var back = _travelled > 0f ? MathF.Min(LookBack, _travelled) : 0f;
-        if (PhysicsQueries.RayCast(_position - (direction * back), direction, out var hit, length + back, layerMask))
+        if (PhysicsQueries.RayCast(_position - (Direction * back), Direction, out var hit, length + back, LayerMask))
         {
             _hit = hit;
             _landed = true;
@@ -122,7 +122,7 @@ public sealed class ActionCamBullet : Behaviour
         else
         {
             _travelled += length;
-            _position += direction * length;
+            _position += Direction * length;
         }
         Transform.Position = _position;
     }
@@ -134,7 +134,7 @@ public sealed class ActionCamBullet : Behaviour
             return;
         if (_landed)
             Deliver();
-        else if (_travelled >= range)
+        else if (_travelled >= Range)
             Finish();
     }
 
@@ -142,7 +142,7 @@ public sealed class ActionCamBullet : Behaviour
     protected override void OnDestroyed()
     {
         if (!_finished)
-            watcher?.BulletGone(this);
+            Watcher?.BulletGone(this);
     }
 
     /// <summary>Hands over the damage and the hit after the physics of this frame, so the push of a crush acts over the next step.</summary>
@@ -150,11 +150,11 @@ public sealed class ActionCamBullet : Behaviour
     {
         _finished = true;
         // The bullet camera brings the pace back first, so what breaks now breaks at the game's own pace.
-        watcher?.BulletLanded(this, _hit.Point);
+        Watcher?.BulletLanded(this, _hit.Point);
         var target = _hit.SceneObject;
         if (SceneObject.IsAlive(target))
         {
-            target!.Notify(damageMethod, damage);
+            target!.Notify(DamageMethod, Damage);
             target.Notify(BulletHitHandler.HitMessage);
         }
         SceneObject.Destroy();
@@ -163,7 +163,7 @@ public sealed class ActionCamBullet : Behaviour
     private void Finish()
     {
         _finished = true;
-        watcher?.BulletGone(this);
+        Watcher?.BulletGone(this);
         SceneObject.Destroy();
     }
 }

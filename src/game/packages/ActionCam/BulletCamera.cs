@@ -24,25 +24,25 @@ public sealed class BulletCamera : Behaviour
     private static BulletCamera? _running;
 
     /// <summary>The highest slow-motion factor (the flight may run slower, never faster).</summary>
-    public float slowMotion = 0.15f;
+    public float SlowMotion = 0.15f;
 
     /// <summary>The lowest slow-motion factor.</summary>
-    public float slowest = 0.02f;
+    public float Slowest = 0.02f;
 
-    /// <summary>Real seconds the followed flight should take; a long shot is capped by <see cref="maxSlowSeconds"/>.</summary>
-    public float flightSeconds = 1f;
+    /// <summary>Real seconds the followed flight should take; a long shot is capped by <see cref="MaxSlowSeconds"/>.</summary>
+    public float FlightSeconds = 1f;
 
     /// <summary>Real seconds after which the slow motion ends even if the bullet is still on its way.</summary>
-    public float maxSlowSeconds = 1.5f;
+    public float MaxSlowSeconds = 1.5f;
 
     /// <summary>Real seconds the view stays on the landing before it hands back.</summary>
-    public float holdSeconds = 0.5f;
+    public float HoldSeconds = 0.5f;
 
     /// <summary>Where the view rides, in the bullet's axes: a little right of, above and behind it.</summary>
-    public Vector3 offset = new(0.14f, 0.07f, -1.1f);
+    public Vector3 Offset = new(0.14f, 0.07f, -1.1f);
 
     /// <summary>The view; it draws over the player's while the bullet camera runs and is off otherwise.</summary>
-    public Camera? view;
+    public Camera? View;
 
     private Phase _phase;
     private ActionCamBullet? _bullet;
@@ -101,7 +101,7 @@ public sealed class BulletCamera : Behaviour
         view.FieldOfView = 50f;
         view.DrawsSky = true;
         var camera = obj.AddComponent<BulletCamera>();
-        camera.view = view;
+        camera.View = view;
         return camera;
     }
 
@@ -112,22 +112,22 @@ public sealed class BulletCamera : Behaviour
     /// </summary>
     public bool Follow(ActionCamBullet bullet, float distance)
     {
-        if (IsRunning || view is null || !bullet.Exists || !PlaySession.IsPlayRunning || !(bullet.speed > 0f))
+        if (IsRunning || View is null || !bullet.Exists || !PlaySession.IsPlayRunning || !(bullet.Speed > 0f))
             return false;
-        var flight = MathF.Max(distance, 0f) / bullet.speed;
-        Time.SlowMotion = Math.Clamp(flight / MathF.Max(flightSeconds, 0.05f), slowest, slowMotion);
+        var flight = MathF.Max(distance, 0f) / bullet.Speed;
+        Time.SlowMotion = Math.Clamp(flight / MathF.Max(FlightSeconds, 0.05f), Slowest, SlowMotion);
         _slowed = true;
         _hidScope = ScopeOverlay.Visible;
         ScopeOverlay.Visible = false;
         _phase = Phase.Flight;
         _bullet = bullet;
-        bullet.watcher = this;
+        bullet.Watcher = this;
         _elapsed = 0f;
         _hold = 0f;
         _quietUntilFrame = Time.FrameCount;
-        _flight = bullet.direction;
+        _flight = bullet.Direction;
         _running = this;
-        view.Enabled = true;
+        View.Enabled = true;
         PlaceBehind(bullet.Position);
         return true;
     }
@@ -164,8 +164,8 @@ public sealed class BulletCamera : Behaviour
             Hold();
             return;
         }
-        if (view is { Enabled: false })
-            view.Enabled = true;
+        if (View is { Enabled: false })
+            View.Enabled = true;
         if (SkipPressed())
         {
             Finish();
@@ -175,16 +175,16 @@ public sealed class BulletCamera : Behaviour
         if (_phase == Phase.Flight)
         {
             _elapsed += real;
-            if (_slowed && _elapsed >= maxSlowSeconds)
+            if (_slowed && _elapsed >= MaxSlowSeconds)
                 EndSlowMotion();
             // A bullet that still flies well after the slow motion has missed its mark.
-            if (_elapsed >= maxSlowSeconds + holdSeconds + 1f || _bullet is not { Exists: true })
+            if (_elapsed >= MaxSlowSeconds + HoldSeconds + 1f || _bullet is not { Exists: true })
                 Finish();
         }
         else
         {
             _hold += real;
-            if (_hold >= holdSeconds)
+            if (_hold >= HoldSeconds)
                 Finish();
         }
     }
@@ -192,7 +192,7 @@ public sealed class BulletCamera : Behaviour
     /// <inheritdoc />
     protected override void OnLateFrame()
     {
-        if (view is null || !PlaySession.IsPlayRunning)
+        if (View is null || !PlaySession.IsPlayRunning)
             return;
         if (_phase == Phase.Flight && _bullet is { Exists: true } bullet)
         {
@@ -202,8 +202,8 @@ public sealed class BulletCamera : Behaviour
         {
             // Drift back from the landing so the pieces stay in view.
             _eye -= _flight * (0.6f * Time.UnscaledDelta);
-            view.Transform.Position = _eye;
-            view.Transform.Rotation = Transform.LookRotation(_landing - _eye, Vector3.UnitY);
+            View.Transform.Position = _eye;
+            View.Transform.Rotation = Transform.LookRotation(_landing - _eye, Vector3.UnitY);
         }
     }
 
@@ -216,16 +216,16 @@ public sealed class BulletCamera : Behaviour
     /// </summary>
     private void Hold()
     {
-        if (view is not null)
-            view.Enabled = false;
+        if (View is not null)
+            View.Enabled = false;
         _quietUntilFrame = Time.FrameCount + 1;
     }
 
     private void PlaceBehind(Vector3 bulletAt)
     {
         var turn = Transform.LookRotation(_flight, Vector3.UnitY);
-        _eye = bulletAt + Vector3.Transform(offset, turn);
-        var t = view!.Transform;
+        _eye = bulletAt + Vector3.Transform(Offset, turn);
+        var t = View!.Transform;
         t.Position = _eye;
         t.Rotation = Transform.LookRotation(bulletAt + (_flight * 3f) - _eye, Vector3.UnitY);
     }
@@ -268,11 +268,11 @@ public sealed class BulletCamera : Behaviour
             ScopeOverlay.Visible = true;
         _hidScope = false;
         _phase = Phase.Idle;
-        if (_bullet is { } bullet && bullet.watcher == this)
-            bullet.watcher = null;
+        if (_bullet is { } bullet && bullet.Watcher == this)
+            bullet.Watcher = null;
         _bullet = null;
-        if (view is not null)
-            view.Enabled = false;
+        if (View is not null)
+            View.Enabled = false;
         if (_running == this)
             _running = null;
         _endedFrame = Game.Current?.Time.FrameCount ?? -1;

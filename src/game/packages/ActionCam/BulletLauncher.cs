@@ -17,22 +17,22 @@ namespace Shardfall.Packages.ActionCam;
 public sealed class BulletLauncher : Behaviour, IBulletLauncher
 {
     /// <summary>Speed of the bullets, world units per second of game time.</summary>
-    public float bulletSpeed = ActionCamBullet.DefaultSpeed;
+    public float BulletSpeed = ActionCamBullet.DefaultSpeed;
 
     /// <summary>How far the bullets fly.</summary>
-    public float range = ActionCamBullet.DefaultRange;
+    public float Range = ActionCamBullet.DefaultRange;
 
     /// <summary>The name of the message that carries the damage.</summary>
-    public string damageMethod = ActionCamBullet.DefaultDamageMethod;
+    public string DamageMethod = ActionCamBullet.DefaultDamageMethod;
 
     /// <summary>Whether shots bound for a target are followed by the bullet camera.</summary>
-    public bool useBulletCamera = true;
+    public bool UseBulletCamera = true;
 
     /// <summary>The player's view; its centre is the crosshair.</summary>
-    public Camera? aimCamera;
+    public Camera? AimCamera;
 
     /// <summary>The bullet camera; the scene's own one (made when missing) is used when this is not set.</summary>
-    public BulletCamera? bulletCamera;
+    public BulletCamera? BulletCamera;
 
     /// <summary>False while the bullet camera runs (or handed back this frame): the gun should not fire then.</summary>
     public bool CanFire => !BulletCamera.BlocksFiring;
@@ -45,7 +45,7 @@ public sealed class BulletLauncher : Behaviour, IBulletLauncher
     {
         ArgumentNullException.ThrowIfNull(gun);
         var launcher = gun.SceneObject.GetComponent<BulletLauncher>() ?? gun.SceneObject.AddComponent<BulletLauncher>();
-        launcher.aimCamera ??= gun.ViewCamera;
+        launcher.AimCamera ??= gun.ViewCamera;
         gun.Launcher = launcher;
         return launcher;
     }
@@ -64,7 +64,7 @@ public sealed class BulletLauncher : Behaviour, IBulletLauncher
     /// <summary>
     /// Fires a bullet from <paramref name="origin"/> along <paramref name="direction"/> carrying
     /// <paramref name="damage"/> (rounded to a whole number), as far as <paramref name="reach"/> (the
-    /// launcher's <see cref="range"/> when not given). Returns null, and fires nothing, while
+    /// launcher's <see cref="Range"/> when not given). Returns null, and fires nothing, while
     /// <see cref="CanFire"/> is false or when the direction or damage is not usable (with a log line).
     /// </summary>
     public ActionCamBullet? Fire(Vector3 origin, Vector3 direction, float damage, float? reach = null)
@@ -82,21 +82,21 @@ public sealed class BulletLauncher : Behaviour, IBulletLauncher
             Log.Warning($"\"{Name}\": a shot with {damage} damage is not a usable amount; nothing is fired.");
             return null;
         }
-        var distance = reach is { } r && r > 0f && float.IsFinite(r) ? r : range;
+        var distance = reach is { } r && r > 0f && float.IsFinite(r) ? r : Range;
         var scene = SceneObject.Scene ?? Game.Scene;
         var dir = Vector3.Normalize(direction);
         var willHit = PhysicsQueries.RayCast(origin, dir, out var hit, distance);
-        var bullet = ActionCamBullet.Spawn(scene, origin, dir, damage, bulletSpeed, distance);
-        bullet.damageMethod = damageMethod;
-        if (useBulletCamera && willHit && hit.SceneObject?.GetComponentInParent<BulletHitHandler>() is { WasHit: false })
-            (bulletCamera ??= BulletCamera.For(scene)).Follow(bullet, hit.Distance);
+        var bullet = ActionCamBullet.Spawn(scene, origin, dir, damage, BulletSpeed, distance);
+        bullet.DamageMethod = DamageMethod;
+        if (UseBulletCamera && willHit && hit.SceneObject?.GetComponentInParent<BulletHitHandler>() is { WasHit: false })
+            (BulletCamera ??= BulletCamera.For(scene)).Follow(bullet, hit.Distance);
         return bullet;
     }
 
     /// <summary>Fires from <paramref name="muzzle"/> towards the point under the crosshair.</summary>
     public ActionCamBullet? FireAtCrosshair(Vector3 muzzle, float damage)
     {
-        if (aimCamera is not { Exists: true })
+        if (AimCamera is not { Exists: true })
         {
             Log.Warning($"\"{Name}\": no aim camera is set, so there is no crosshair to fire at.");
             return null;
@@ -107,8 +107,8 @@ public sealed class BulletLauncher : Behaviour, IBulletLauncher
     /// <summary>What lies under the crosshair: the first surface along the view, or the point at the end of the range.</summary>
     public Vector3 CrosshairPoint()
     {
-        var view = aimCamera?.Transform ?? Transform;
-        return PhysicsQueries.RayCast(view.Position, view.Forward, out var hit, range) ? hit.Point : view.Position + (view.Forward * range);
+        var view = AimCamera?.Transform ?? Transform;
+        return PhysicsQueries.RayCast(view.Position, view.Forward, out var hit, Range) ? hit.Point : view.Position + (view.Forward * Range);
     }
 
     private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

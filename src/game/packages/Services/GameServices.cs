@@ -34,7 +34,7 @@ public sealed class GameServices
     public static GameServices Instance { get; } = new();
 
     /// <summary>Where event timestamps come from; tests put a fixed clock here.</summary>
-    public TimeProvider Clock { get; set; } = TimeProvider.System;
+    public TimeProvider Clock { get; set; } = WallClock.Provider;
 
     /// <summary>
     /// The analytics level-start event: one line "UTC timestamp, tab, <paramref name="eventName"/>, tab,

@@ -1,7 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 
-namespace Shardfall.Hosting;
+namespace Shardfall.Desktop;
 
 /// <summary>
 /// The program's options and the checks on their values. Numbers are read here, not by the parser,

@@ -8,7 +8,7 @@ using Shardfall.Targets;
 namespace Shardfall.Tests.Targets;
 
 [Collection("Game")]
-public sealed class new1Tests
+public sealed class New1Tests
 {
     /// <summary>Where the view can look: glass ahead, a wall to the right, open sky above, glass beyond reach behind.</summary>
     private static readonly Dictionary<char, Vector3> Aims = new()

@@ -1,4 +1,4 @@
-namespace Shardfall.Hosting;
+namespace Shardfall.Desktop;
 
 /// <summary>The program's exit codes.</summary>
 public static class ExitCodes

@@ -1,6 +1,4 @@
-using Shardfall.Hosting;
-
-namespace Shardfall;
+namespace Shardfall.Desktop;
 
 /// <summary>The command line: reads the options and starts the game in a window or headless.</summary>
 public static class Program

@@ -1,4 +1,4 @@
-namespace Shardfall.Hosting;
+namespace Shardfall.Desktop;
 
 /// <summary>What the command line asked for.</summary>
 public sealed record LaunchOptions

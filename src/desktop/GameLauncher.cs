@@ -7,9 +7,10 @@ using Shardfall.Engine.Diagnostics;
 using Shardfall.Engine.Hosting;
 using Shardfall.Engine.Input.Scripting;
 using Shardfall.Engine.Settings;
+using Shardfall.Play;
 using Shardfall.Scenes;
 
-namespace Shardfall.Hosting;
+namespace Shardfall.Desktop;
 
 /// <summary>Starts the game from checked options: data folder, log, settings store, host, scene, frame loop.</summary>
 public static class GameLauncher
@@ -109,7 +110,7 @@ public static class GameLauncher
         {
             var settings = new SettingsStore(Path.Combine(dataDir, "settings.json"));
             settings.Load();
-            var game = new Game(catalog, settings, platform.Renderer, platform.Audio, platform.Input, options.Seed);
+            var game = new Game(catalog, settings, platform.Renderer, platform.Audio, platform.Input, options.Seed, InputTable.Create());
             var scripted = script is null ? null : new ScriptedInputDevice(script, game, platform.Input) { FrameLength = () => game.Time.UnscaledDelta };
             if (scripted is not null)
                 game.Input.Device = scripted;
