@@ -12,7 +12,7 @@ namespace Shardfall.Scenes;
 
 /// <summary>
 /// The home screen (build index 1): the title, Play, Continue, Rate, More Games and Exit with its
-/// yes/no dialog, over the evening range with the rifle turning on its stand.
+/// yes/no dialog, the way to the armory, over the evening range with the rifle turning on its stand.
 /// </summary>
 public static class HomeScene
 {
@@ -91,6 +91,8 @@ public static class HomeScene
         script.feedback = rateButton.SceneObject;
         script.exitbt = exitButton.SceneObject;
 
+        var armory = Theme.Button(canvas, "Armory", Theme.ButtonKind.Secondary, new Vector2(1f, 1f), new Vector2(-140f, -56f), new Vector2(220f, 56f));
+        armory.AddClickListener(() => Game.RequireCurrent().Scenes.Load(ArmoryChoice.SceneName));
         Theme.Label(canvas, "Edition", "Desktop edition  ·  mouse, keyboard or gamepad", 15f, new Vector2(0f, 0f), new Vector2(300f, 30f), new Vector2(480f, 24f), color: Theme.TextDim);
 
         var dialog = Theme.FullGroup(canvas, "Exit Dialog").SceneObject;
