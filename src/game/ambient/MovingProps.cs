@@ -80,7 +80,7 @@ public static class MovingProps
     /// A hot-air balloon hanging at <paramref name="position"/>, facing <paramref name="heading"/> degrees
     /// about the vertical; a weak steady thrust against thick air drifts it that way at walking pace.
     /// </summary>
-    public static SceneObject Balloon(SceneObject parent, string name, Vector3 position, float heading, Color envelope, float thrust = 1.2f)
+    public static SceneObject Balloon(SceneObject parent, string name, Vector3 position, float heading, Color envelope, float thrust = 0.3f)
     {
         var balloon = parent.CreateChild(name);
         balloon.Transform.LocalPosition = position;
