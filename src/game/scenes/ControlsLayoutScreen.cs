@@ -1,0 +1,58 @@
+using System.Numerics;
+using Shardfall.Content;
+using Shardfall.Controls;
+using Shardfall.Engine.Ui;
+
+namespace Shardfall.Scenes;
+
+/// <summary>
+/// The range's controls layout, reached by Layout on the pause panel: a card with the fire button's
+/// two mode buttons (Move, Lock), Saved Place and Done over the paused level, whose on-screen controls
+/// stay in view and within reach. The fire button goes back to its saved place when a level's Play is pressed.
+/// </summary>
+public static class ControlsLayoutScreen
+{
+    /// <summary>Adds the layout to the range's screens for <paramref name="player"/>'s controls.</summary>
+    public static ControlsLayout Build(PlayScreens.Built screens, PlayerParts player)
+    {
+        ArgumentNullException.ThrowIfNull(screens);
+        ArgumentNullException.ThrowIfNull(player);
+        var pause = screens.Overlay.Transform.Find("Pause Dialog")!.Owner;
+        var root = Theme.FullGroup(screens.Overlay, "Controls Layout").SceneObject;
+        var layout = root.AddComponent<ControlsLayout>();
+        layout.Back = pause;
+
+        var modes = player.FireButton.AddComponent<dargornot>();
+        layout.FireButton = modes;
+        layout.ShownWhileOpen = [player.TouchControls, player.FireButton];
+        screens.Play.AddClickListener(modes.newpos);
+
+        var card = Theme.Panel(root, "Layout Card", Theme.Centre, new Vector2(0f, 130f), new Vector2(520f, 260f)).SceneObject;
+        Theme.Title(card, "Layout Title", "Controls layout", 32f, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(480f, 44f), Theme.Brass);
+        var text = Theme.Label(card, "Layout Text", "Press Move, then drag the FIRE button where your thumb wants it. Lock makes it fire again; the place is kept for the next levels.", 17f, new Vector2(0.5f, 1f), new Vector2(0f, -92f), new Vector2(470f, 56f), color: Theme.TextLight);
+        text.Wrap = true;
+        var move = Theme.Button(card, "Move Fire Button", Theme.ButtonKind.Secondary, new Vector2(0.5f, 0f), new Vector2(-123f, 100f), new Vector2(230f, 50f), 19f);
+        var lockButton = Theme.Button(card, "Lock Fire Button", Theme.ButtonKind.Secondary, new Vector2(0.5f, 0f), new Vector2(-123f, 100f), new Vector2(230f, 50f), 19f);
+        var saved = Theme.Button(card, "Saved Place", Theme.ButtonKind.Secondary, new Vector2(0.5f, 0f), new Vector2(123f, 100f), new Vector2(230f, 50f), 19f);
+        var done = Theme.Button(card, "Done", Theme.ButtonKind.Primary, new Vector2(0.5f, 0f), new Vector2(0f, 38f), new Vector2(260f, 52f), 24f);
+        modes.dragablebtn = move.SceneObject;
+        modes.fixedbtn = lockButton.SceneObject;
+        move.AddClickListener(modes.dragfun);
+        lockButton.AddClickListener(modes.fixedfun);
+        saved.AddClickListener(modes.newpos);
+        done.AddClickListener(layout.Done);
+        lockButton.SceneObject.SetActive(false);
+
+        // Layout sits beside More Games at the foot of the pause panel.
+        var panel = pause.Transform.Find("Pause Dialog Panel")!.Owner;
+        UiRect.Of(panel.Transform.Find("More Games")!.Owner).AnchoredPosition = new Vector2(-110f, 56f);
+        var open = Theme.Button(panel, "Layout", Theme.ButtonKind.Secondary, new Vector2(0.5f, 0f), new Vector2(110f, 56f), new Vector2(200f, 44f), 19f);
+        open.AddClickListener(layout.Open);
+
+        // The pause key on the layout goes back to the pause dialog, not on into play.
+        var pressed = screens.Session.PausePressed;
+        screens.Session.PausePressed = input => !layout.IsOpen && pressed(input);
+        root.SetActive(false);
+        return layout;
+    }
+}
