@@ -1,14 +1,16 @@
 using System.Numerics;
 using Shardfall.Content;
 using Shardfall.Controls;
+using Shardfall.Engine.Core;
 using Shardfall.Engine.Ui;
+using Shardfall.Menus;
 
 namespace Shardfall.Scenes;
 
 /// <summary>
 /// The range's controls layout, reached by Layout on the pause panel: a card with the fire button's
-/// two mode buttons (Move, Lock), Saved Place and Done over the paused level, whose on-screen controls
-/// stay in view and within reach. The fire button goes back to its saved place when a level's Play is pressed.
+/// two mode buttons (Move, Lock), Saved Place and Done, and the two nudge sliders in the top-left
+/// corner, over the paused level, whose on-screen controls stay in view and within reach. The fire button goes back to its saved place when a level's Play is pressed.
 /// </summary>
 public static class ControlsLayoutScreen
 {
@@ -26,8 +28,13 @@ public static class ControlsLayoutScreen
         layout.FireButton = modes;
         layout.ShownWhileOpen = [player.TouchControls, player.FireButton];
         screens.Play.AddClickListener(modes.newpos);
+        // The sliders move the button itself, within 50 units of its spot; they draw only while the layout is open.
+        var nudge = player.FireButton.AddComponent<Example>();
+        nudge.Enabled = false;
+        layout.WorkWhileOpen = [nudge];
+        NudgeCard(root);
 
-        var card = Theme.Panel(root, "Layout Card", Theme.Centre, new Vector2(0f, 130f), new Vector2(520f, 260f)).SceneObject;
+        var card = Theme.Panel(root, "Layout Card", Theme.Centre, new Vector2(0f, 105f), new Vector2(520f, 260f)).SceneObject;
         Theme.Title(card, "Layout Title", "Controls layout", 32f, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(480f, 44f), Theme.Brass);
         var text = Theme.Label(card, "Layout Text", "Press Move, then drag the FIRE button where your thumb wants it. Lock makes it fire again; the place is kept for the next levels.", 17f, new Vector2(0.5f, 1f), new Vector2(0f, -92f), new Vector2(470f, 56f), color: Theme.TextLight);
         text.Wrap = true;
@@ -54,5 +61,12 @@ public static class ControlsLayoutScreen
         screens.Session.PausePressed = input => !layout.IsOpen && pressed(input);
         root.SetActive(false);
         return layout;
+    }
+
+    /// <summary>The card under the two nudge sliders in the top-left corner, which keeps the pointer off what lies beneath.</summary>
+    private static void NudgeCard(SceneObject root)
+    {
+        var card = Theme.Panel(root, "Nudge Card", new Vector2(0f, 1f), new Vector2(290f, -58f), new Vector2(572f, 108f)).SceneObject;
+        Theme.Label(card, "Nudge Caption", "Nudge the FIRE button up to 50 either way from its corner", 15f, new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(540f, 22f), color: Theme.Brass, bold: true);
     }
 }

@@ -105,6 +105,39 @@ public sealed class FireButtonLayoutTests
         }
     }
 
+    [Fact]
+    public void The_nudge_sliders_move_the_fire_button_near_its_spot_and_Done_keeps_that_place()
+    {
+        var folder = DataFolderWith((SettingsKeys.LevelOpen, 2));
+        try
+        {
+            using var game = new HeadlessGame(startScene: LevelGridScene.Name, dataFolder: folder);
+            game.Play(IntoLevel(2) + """
+
+                click "Play"
+                wait 10
+                key press Escape
+                wait 2
+                click "Layout"
+                wait 2
+                """);
+            var button = Object(game, "Fire Button");
+            var spot = UiRect.Of(button).ScreenCenter;
+            game.Play(Drag(new Vector2(200f, 60f), new Vector2(50f, 0f)) + "\nclick \"Done\"\nwait 2");
+
+            // The x slider's right end is 50; the y slider, untouched, still reads its first value.
+            Assert.Equal(new Vector3(50f, 0.5f, 0f), button.Transform.LocalPosition);
+            Assert.Equal(spot + new Vector2(50f, -0.5f), UiRect.Of(button).ScreenCenter);
+            Assert.Equal(50f, game.Settings.GetFloat(SettingsKeys.FireButtonX));
+            Assert.Equal(0.5f, game.Settings.GetFloat(SettingsKeys.FireButtonY));
+            Assert.False(button.GetComponent<Shardfall.Menus.Example>()!.Enabled);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     /// <summary>A mouse drag from <paramref name="from"/> by <paramref name="by"/> window pixels, in ten steps.</summary>
     private static string Drag(Vector2 from, Vector2 by)
     {
