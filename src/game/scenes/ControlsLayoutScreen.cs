@@ -31,8 +31,8 @@ public static class ControlsLayoutScreen
         // The sliders move the button itself, within 50 units of its spot; they draw only while the layout is open.
         var nudge = player.FireButton.AddComponent<Example>();
         nudge.Enabled = false;
-        layout.WorkWhileOpen = [nudge];
         NudgeCard(root);
+        layout.WorkWhileOpen = [nudge, TouchTest(root), .. CardDraggers(screens.Hud)];
 
         var card = Theme.Panel(root, "Layout Card", Theme.Centre, new Vector2(0f, 105f), new Vector2(520f, 260f)).SceneObject;
         Theme.Title(card, "Layout Title", "Controls layout", 32f, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(480f, 44f), Theme.Brass);
@@ -61,6 +61,38 @@ public static class ControlsLayoutScreen
         screens.Session.PausePressed = input => !layout.IsOpen && pressed(input);
         root.SetActive(false);
         return layout;
+    }
+
+    /// <summary>The HUD's cards, each dragged by the player while the layout is open.</summary>
+    private static IEnumerable<Behaviour> CardDraggers(SceneObject hud)
+    {
+        foreach (var name in HudCards)
+        {
+            if (hud.Scene!.FindByNameIncludingInactive(name) is not { } card)
+                continue;
+            var dragger = card.AddComponent<UIElementDragger>();
+            dragger.Enabled = false;
+            yield return dragger;
+        }
+    }
+
+    /// <summary>The cards of the running-game display that the layout lets the player move.</summary>
+    private static readonly string[] HudCards = ["Time Panel", "Targets Panel", "Clock Panel", "Hit Bar", "Kills Panel", "Bullet Counter"];
+
+    /// <summary>The touch-test card at the foot of the window and its marker, which sits under the first finger (or the held mouse button) anywhere on the window.</summary>
+    private static Behaviour TouchTest(SceneObject root)
+    {
+        var card = Theme.Panel(root, "Touch Test Card", new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(420f, 150f)).SceneObject;
+        Theme.Title(card, "Touch Test Title", "Touch test", 24f, new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(380f, 32f), Theme.Brass);
+        var text = Theme.Label(card, "Touch Test Text", "Touch anywhere: the ring sits under your first finger. Drag the HUD cards to move them.", 16f, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(380f, 60f), color: Theme.TextLight);
+        text.Wrap = true;
+        var layer = Theme.FullGroup(root, "Touch Marker Layer").SceneObject;
+        var marker = Theme.Ring(layer, "Touch Marker", 1f, 0.72f, Theme.Brass);
+        marker.TakesPointer = false;
+        marker.Rect.Place(new Vector2(0.5f, 100f / 720f), Vector2.Zero, new Vector2(64f, 64f), Theme.Centre);
+        var drager = marker.SceneObject.AddComponent<Drager>();
+        drager.Enabled = false;
+        return drager;
     }
 
     /// <summary>The card under the two nudge sliders in the top-left corner, which keeps the pointer off what lies beneath.</summary>
