@@ -46,6 +46,9 @@ public static class RangeEnvironments
         Props.HayBale(env, "Hay Bale", new Vector3(9.6f, 0f, 30f), -15f);
         Props.HayBale(env, "Hay Bale", new Vector3(-9.5f, 0f, 38f), 40f);
         Props.Rock(env, "Rock", new Vector3(7.5f, 0f, 16f), new Vector3(1.2f, 0.8f, 1f), new Color(0.5f, 0.5f, 0.47f));
+        MovingProps.WindTurbine(env, "Wind Turbine", new Vector3(-62f, 4f, 150f), 18f);
+        MovingProps.WindTurbine(env, "Wind Turbine", new Vector3(-38f, 6f, 170f), 20f, 1.3f);
+        MovingProps.Balloon(env, "Balloon", new Vector3(-45f, 30f, 130f), 90f, new Color(0.85f, 0.25f, 0.2f));
         return env;
     }
 
@@ -69,6 +72,8 @@ public static class RangeEnvironments
         Props.Rock(env, "Boulder", new Vector3(-7f, 0f, 26f), new Vector3(1.2f, 0.9f, 1.4f), new Color(0.6f, 0.36f, 0.24f), 75f);
         Props.Barrel(env, "Water Drum", new Vector3(-8.8f, 0f, 4f), new Color(0.3f, 0.45f, 0.55f));
         Berm(env, new Color(0.66f, 0.45f, 0.28f));
+        MovingProps.RadarDish(env, "Radar", new Vector3(14.5f, 0f, 42f));
+        MovingProps.Balloon(env, "Balloon", new Vector3(45f, 30f, 130f), -90f, new Color(0.95f, 0.8f, 0.25f));
         return env;
     }
 
@@ -93,6 +98,7 @@ public static class RangeEnvironments
         Props.Rock(env, "Mossy Rock", new Vector3(7.5f, 0f, 10f), new Vector3(1.4f, 1f, 1.2f), new Color(0.34f, 0.4f, 0.32f), 10f);
         Props.Rock(env, "Mossy Rock", new Vector3(-8.5f, 0f, 36f), new Vector3(1.8f, 1.2f, 1.4f), new Color(0.32f, 0.38f, 0.3f), 50f);
         Berm(env, new Color(0.28f, 0.24f, 0.16f));
+        MovingProps.Fan(env, "Work Fan", new Vector3(-10f, 0f, 5f));
         return env;
     }
 
@@ -116,6 +122,8 @@ public static class RangeEnvironments
         Props.Rock(env, "Snow Drift", new Vector3(-7f, 0f, 32f), new Vector3(3f, 0.9f, 2f), new Color(0.93f, 0.95f, 0.98f), 10f);
         Props.Rock(env, "Snow Drift", new Vector3(7.5f, 0f, 38f), new Vector3(2.6f, 0.8f, 2.2f), new Color(0.93f, 0.95f, 0.98f), 80f);
         Berm(env, new Color(0.86f, 0.89f, 0.94f));
+        MovingProps.WindTurbine(env, "Wind Turbine", new Vector3(52f, 5f, 150f), 18f);
+        MovingProps.WindTurbine(env, "Wind Turbine", new Vector3(76f, 4f, 165f), 16f, 1.9f);
         return env;
     }
 
@@ -142,6 +150,8 @@ public static class RangeEnvironments
         WorkLamp(env, new Vector3(-10f, 0f, 18f));
         WorkLamp(env, new Vector3(10.5f, 0f, 36f));
         Berm(env, new Color(0.4f, 0.38f, 0.37f));
+        MovingProps.RadarDish(env, "Radar", new Vector3(-14f, 0f, 42f), -0.9f);
+        MovingProps.Fan(env, "Work Fan", new Vector3(10f, 0f, 5f));
         return env;
     }
 

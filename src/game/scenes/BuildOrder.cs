@@ -7,7 +7,7 @@ namespace Shardfall.Scenes;
 /// <summary>
 /// The scenes of the game in build order. Index 0 is the consent and privacy screen, index 1 the home
 /// screen; Play moves one scene forward to the mode screen, which opens the level grid "Mission 1" by
-/// name, and the grid opens "GamePlay 7". The still-life showcase comes last. Each entry starts the run
+/// name, and the grid opens "GamePlay 7". The still-life showcase and the armory come last. Each entry starts the run
 /// its scene is built for: the menus none, the range the one the level grid chose, a played scene its
 /// mode (<see cref="Played"/>).
 /// </summary>
@@ -21,7 +21,8 @@ public static class BuildOrder
         .Add(LevelGridScene.Name, WithReadout(Menu(LevelGridScene.Build)))
         .Add(GamePlayScene.Name, WithReadout(GamePlay))
         .Add(SceneNames.GamePlay, WithReadout(Played(RunMode.FreeBattle, FreeBattleScene.Build)))
-        .Add("Still Life", WithReadout(Menu(StillLifeScene.Build)));
+        .Add("Still Life", WithReadout(Menu(StillLifeScene.Build)))
+        .Add(ArmoryScene.Name, WithReadout(Menu(ArmoryScene.Build)));
 
     /// <summary>Builds the range for the level or the endless play the level grid chose.</summary>
     public static void GamePlay(Scene scene) => GamePlayScene.Build(scene, PlayRun.Begin(RunOf(MissionOneSelection.missionbool ? RunMode.MissionLevel : RunMode.Endless)));

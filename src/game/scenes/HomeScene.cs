@@ -12,7 +12,7 @@ namespace Shardfall.Scenes;
 
 /// <summary>
 /// The home screen (build index 1): the title, Play, Continue, Rate, More Games and Exit with its
-/// yes/no dialog, over the evening range with the rifle turning on its stand.
+/// yes/no dialog, the way to the armory, over the evening range with the rifle turning on its stand.
 /// </summary>
 public static class HomeScene
 {
@@ -41,6 +41,9 @@ public static class HomeScene
         var rifle = Props.Rifle(spin, "Rifle", Vector3.Zero);
         rifle.Transform.LocalEulerAngles = new Vector3(0f, 0f, 6f);
         rifle.Transform.LocalScale = new Vector3(0.85f);
+        var plinth = Props.Crate(showcase, "Ammo Plinth", new Vector3(-0.55f, 0f, 0.35f), 0.34f, 20f);
+        plinth.AddComponent<Cube_Totator>();
+        Props.Crate(plinth, "Ammo Box", new Vector3(0f, 0.34f, 0f), 0.2f).AddComponent<ObjectRotaion>();
         var glow = scene.Create("Showcase Light").AddComponent<Light>();
         glow.Kind = LightKind.Point;
         glow.Color = new Color(1f, 0.86f, 0.62f);
@@ -65,7 +68,7 @@ public static class HomeScene
             strip.Rect.Place(new Vector2(0f, 0.5f), new Vector2(600f + (i * 5f), 0f), new Vector2(5f, 720f), new Vector2(0f, 0.5f));
         }
 
-        Theme.Reticle(canvas, "Emblem", new Vector2(0f, 1f), new Vector2(128f, -108f), 88f);
+        Theme.Reticle(canvas, "Emblem", new Vector2(0f, 1f), new Vector2(128f, -108f), 88f).SceneObject.AddComponent<imagerotate>().speed = -20;
         script.gamename = Theme.Title(canvas, "Game Title", "SHARDFALL", 64f, new Vector2(0f, 1f), new Vector2(372f, -100f), new Vector2(380f, 80f));
         Theme.Label(canvas, "Tagline", "Break the targets before the clock runs out", 18f, new Vector2(0f, 1f), new Vector2(372f, -146f), new Vector2(400f, 26f), color: Theme.Brass);
         Theme.Rule(canvas, "Title Rule", new Vector2(0f, 1f), new Vector2(300f, -176f), 420f);
@@ -93,6 +96,8 @@ public static class HomeScene
         var privacy = Theme.Button(canvas, "Privacy", Theme.ButtonKind.Quiet, new Vector2(1f, 0f), new Vector2(-90f, 38f), new Vector2(140f, 42f), 17f);
         privacy.AddClickListener(privacy.SceneObject.AddComponent<MiniGameIndex>().LoadScene);
 
+        var armory = Theme.Button(canvas, "Armory", Theme.ButtonKind.Secondary, new Vector2(1f, 1f), new Vector2(-300f, -56f), new Vector2(220f, 56f));
+        armory.AddClickListener(() => Game.RequireCurrent().Scenes.Load(ArmoryChoice.SceneName));
         Theme.Label(canvas, "Edition", "Desktop edition  ·  mouse, keyboard or gamepad", 15f, new Vector2(0f, 0f), new Vector2(300f, 30f), new Vector2(480f, 24f), color: Theme.TextDim);
 
         var dialog = Theme.FullGroup(canvas, "Exit Dialog").SceneObject;

@@ -111,9 +111,7 @@ public static class ModeSelectScene
         var loading = Theme.FullGroup(canvas, "Loading Panel").SceneObject;
         Theme.Shade(loading, "Loading Shade", 0.85f);
         var spinner = Theme.Reticle(loading, "Loading Reticle", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), 140f);
-        var turn = spinner.SceneObject.AddComponent<Turntable>();
-        turn.Axis = Vector3.UnitZ;
-        turn.DegreesPerSecond = -90f;
+        spinner.SceneObject.AddComponent<rotation2>().speed = -1.5f;
         Theme.Title(loading, "Loading Title", "Loading free battle", 36f, new Vector2(0.5f, 0.5f), new Vector2(0f, -80f), new Vector2(600f, 50f));
         Theme.Label(loading, "Loading Tip", "Tip: the wind is calm today. Aim for the neck of the bottle.", 18f, new Vector2(0.5f, 0.5f), new Vector2(0f, -124f), new Vector2(700f, 28f), color: Theme.TextDim);
         script.loading = loading;

@@ -12,11 +12,11 @@ public sealed class BuildOrderTests
     public BuildOrderTests() => MenuHarness.ResetStatics();
 
     [Fact]
-    public void The_build_order_opens_with_the_privacy_screen_and_the_home_screen_and_ends_with_the_still_life()
+    public void The_build_order_opens_with_the_privacy_screen_and_the_home_screen_and_ends_with_the_still_life_and_the_armory()
     {
         var catalog = BuildOrder.Create();
 
-        Assert.Equal([PrivacyScene.Name, HomeScene.Name, ModeSelectScene.Name, SceneNames.Mission1, SceneNames.GamePlay7, SceneNames.GamePlay, "Still Life"], catalog.Names);
+        Assert.Equal([PrivacyScene.Name, HomeScene.Name, ModeSelectScene.Name, SceneNames.Mission1, SceneNames.GamePlay7, SceneNames.GamePlay, "Still Life", ArmoryScene.Name], catalog.Names);
     }
 
     [Theory]
@@ -26,6 +26,7 @@ public sealed class BuildOrderTests
     [InlineData(SceneNames.Mission1)]
     [InlineData(SceneNames.GamePlay7)]
     [InlineData(SceneNames.GamePlay)]
+    [InlineData(ArmoryScene.Name)]
     public void Each_screen_runs_five_seconds_headless_without_a_fault(string scene)
     {
         using var game = new HeadlessGame(startScene: scene);

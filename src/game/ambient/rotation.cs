@@ -1,0 +1,21 @@
+using System.Numerics;
+using Shardfall.Engine.Core;
+
+namespace Shardfall.Ambient;
+
+// The scenes bind to this name as the game has always spelled it.
+#pragma warning disable CS8981
+
+/// <summary>
+/// Turns its object about its own y axis by <see cref="speed"/> degrees every frame: a step per frame,
+/// so it turns faster at a higher frame rate and keeps turning while game time stands still.
+/// </summary>
+public sealed class rotation : Behaviour
+{
+    /// <summary>Degrees per frame; negative turns the other way.</summary>
+    public float speed;
+
+    /// <inheritdoc />
+    protected override void OnFrame() => Transform.Rotate(Vector3.UnitY, speed);
+}
+#pragma warning restore CS8981
