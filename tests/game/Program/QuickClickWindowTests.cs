@@ -36,7 +36,8 @@ public sealed class QuickClickWindowTests
         {
             Assert.Fail("xdotool is missing; .ci/run installs it.");
         }
-        var data = GameProcess.NewDataFolder();
+        using var folder = new TempFolder();
+        var data = folder.Path;
         Directory.CreateDirectory(data);
         var levels = ElementCentre(LevelGridScene.Name, "Levels", data);
         var script = Path.Combine(data, "play.txt");
