@@ -112,6 +112,6 @@ public static partial class FloorsBench
         }
     }
 
-    [GeneratedRegex(@"Autoplay: all 24 levels won .*\(([0-9.]+) s of play\) in ([0-9.]+) s")]
+    [GeneratedRegex(@"Autoplay: all 24 levels won .*\(([0-9.]+) s of play[^)]*\) in ([0-9.]+) s")]
     private static partial Regex AutoplayLine();
 }
