@@ -36,7 +36,9 @@ public sealed class LatchedPressTests
     public void A_tap_reads_as_pressed_held_and_released_and_two_taps_in_a_row_are_two_presses(bool byName)
     {
         var device = new PointerDevice(new Vector2(1280f, 720f));
-        var input = new InputState(new InputMap().Button("Fire1", new InputBinding { Mouse = MouseButton.Left })) { Device = device };
+        var input = new InputState(new InputMap()
+            .Button("Fire1", new InputBinding { Mouse = MouseButton.Left })
+            .Button("Fire1", new InputBinding { PositiveKey = Key.LeftControl })) { Device = device };
         bool Pressed() => byName ? input.GetButtonPressed("Fire1") : input.WasPressed(MouseButton.Left);
 
         input.Update(1f / 60f);
