@@ -10,5 +10,6 @@ public static class BenchmarkRegistry
         ("level24", Level24Bench.Run),
         ("kill-save", KillDuringSave.Run),
         ("random-input", RandomInputRun.Run),
+        ("floors", Floors.FloorsBench.Run),
     ];
 }

@@ -5,7 +5,6 @@ using System.Runtime.InteropServices;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Diagnostics;
 using Shardfall.Engine.Hosting;
-using Shardfall.Engine.Input.Scripting;
 using Shardfall.Engine.Settings;
 using Shardfall.Packages.ActionCam;
 using Shardfall.Play;
@@ -47,6 +46,23 @@ public static class HeadlessLevel24Bench
         }
     }
 
+    /// <summary>One measured play-through after a warm-up one: the median time and bytes of a frame of play while nothing breaks.</summary>
+    public static (double Milliseconds, double Bytes) SteadyPlay()
+    {
+        var wasToConsole = Log.ToConsole;
+        Log.ToConsole = false;
+        try
+        {
+            PlayOnce();
+            var steady = PlayOnce().Steady;
+            return (steady.Percentile(0.5), steady.MedianBytes());
+        }
+        finally
+        {
+            Log.ToConsole = wasToConsole;
+        }
+    }
+
     private static Figures PlayOnce()
     {
         var folder = Level24Walk.NewDataFolder();
@@ -58,7 +74,7 @@ public static class HeadlessLevel24Bench
             var catalog = BuildOrder.Create();
             var game = new Game(catalog, settings, platform.Renderer, platform.Audio, platform.Input, seed: 1, InputTable.Create());
             game.Start(catalog.Resolve(Level24Walk.StartScene) ?? throw new InvalidOperationException($"No scene {Level24Walk.StartScene}."));
-            WalkIn(game, platform);
+            Level24Walk.WalkIn(game, platform.Input);
 
             Frames(game, WarmUpFrames);
             var steady = Frames(game, SteadyFrames);
@@ -84,24 +100,6 @@ public static class HeadlessLevel24Bench
         {
             Level24Walk.RemoveDataFolder(folder);
         }
-    }
-
-    /// <summary>Plays the walk into the level through the program's own scripted input, up to the frame after Play.</summary>
-    private static void WalkIn(Game game, HeadlessPlatform platform)
-    {
-        var script = new ScriptedInputDevice(InputScript.Parse(Level24Walk.IntoLevelAndPlay, "level 24 walk"), game, platform.Input)
-        {
-            FrameLength = () => game.Time.UnscaledDelta,
-        };
-        game.Input.Device = script;
-        for (var frame = 0; !script.Finished; frame++)
-        {
-            if (script.Failed || game.QuitRequested || frame > 200 * 60)
-                throw new InvalidOperationException($"The walk into level {Level24Walk.Level} did not reach Play (scene {game.Scene.Name}).");
-            game.RunFrame(FrameLength);
-        }
-        if (game.Scene.Name != GamePlayScene.Name || game.Time.TimeScale <= 0f)
-            throw new InvalidOperationException($"After Play the game is in {game.Scene.Name} at time scale {game.Time.TimeScale}, not playing.");
     }
 
     private static FrameSample Frames(Game game, int count)

@@ -1,3 +1,6 @@
+using Shardfall.Engine.Core;
+using Shardfall.Engine.Input;
+using Shardfall.Engine.Input.Scripting;
 using Shardfall.Engine.Settings;
 using Shardfall.Play;
 using Shardfall.Scenes;
@@ -23,6 +26,24 @@ public static class Level24Walk
         click "Play"
 
         """;
+
+    /// <summary>Plays the walk into the level through the program's own scripted input over <paramref name="device"/>, up to the frame after Play.</summary>
+    public static void WalkIn(Game game, IInputDevice device)
+    {
+        var script = new ScriptedInputDevice(InputScript.Parse(IntoLevelAndPlay, "level 24 walk"), game, device)
+        {
+            FrameLength = () => game.Time.UnscaledDelta,
+        };
+        game.Input.Device = script;
+        for (var frame = 0; !script.Finished; frame++)
+        {
+            if (script.Failed || game.QuitRequested || frame > 200 * 60)
+                throw new InvalidOperationException($"The walk into level {Level} did not reach Play (scene {game.Scene.Name}).");
+            game.RunFrame(1f / 60f);
+        }
+        if (game.Scene.Name != GamePlayScene.Name || game.Time.TimeScale <= 0f)
+            throw new InvalidOperationException($"After Play the game is in {game.Scene.Name} at time scale {game.Time.TimeScale}, not playing.");
+    }
 
     /// <summary>A fresh temporary data folder whose saved settings have all 24 levels open.</summary>
     public static string NewDataFolder()

@@ -1,3 +1,5 @@
+using Shardfall.Bench.Floors;
+
 namespace Shardfall.Bench;
 
 /// <summary>Runs the benchmarks named on the command line, or all of them, and prints their figures.</summary>
@@ -6,6 +8,9 @@ public static class Program
     /// <summary>Entry point.</summary>
     public static int Main(string[] args)
     {
+        // The floors benchmark starts this program again as its bare window.
+        if (args is [BareWindow.Command])
+            return BareWindow.Run();
         if (BenchOptions.Read(args) is not { } names)
             return 2;
         var all = BenchmarkRegistry.All;

@@ -148,6 +148,7 @@ public sealed class WindowPlatform : IPlatform
         _disposed = true;
         DisplayWatch.Lost = null;
         (Audio as IDisposable)?.Dispose();
+        _input.Dispose();
         _renderer.Dispose();
         Raylib.CloseWindow();
         _windowOpen = false;

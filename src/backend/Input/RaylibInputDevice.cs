@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Shardfall.Engine.Input;
+using MouseButton = Shardfall.Engine.Input.MouseButton;
 
 namespace Shardfall.Backend.Input;
 
@@ -8,11 +9,16 @@ namespace Shardfall.Backend.Input;
 /// The window's keyboard, mouse, first gamepad and touch screen, read once a frame. The engine makes
 /// presses and touch phases from the snapshots; it also treats the left button as touch 0 while the
 /// cursor is free, so nothing here pretends the mouse is a finger. F11 toggles full screen here.
+/// Presses that came and went between two frames are reported as presses: keys from the library's
+/// queue, mouse buttons from the X server's own record where there is one.
 /// </summary>
-public sealed class RaylibInputDevice : IInputDevice
+public sealed class RaylibInputDevice : IInputDevice, IDisposable
 {
     private const int Pad = 0;
     private readonly Action _toggleFullscreen;
+    private readonly X11ButtonLatch? _buttonLatch = X11ButtonLatch.TryOpen();
+    private readonly HashSet<MouseButton> _latched = [];
+    private readonly HashSet<MouseButton> _seenPressedLastPoll = [];
     private bool _captured;
 
     /// <summary>
@@ -33,12 +39,12 @@ public sealed class RaylibInputDevice : IInputDevice
                 snapshot.Keys.Add(key);
         }
         // A key tapped and let go between two frames is up again by now; the library's queue of
-        // presses still has it, so it counts as held for this one frame and the tap is not lost.
+        // presses still has it, so the tap is not lost.
         var fullscreenKey = Raylib.IsKeyPressed(KeyboardKey.F11);
         for (var pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
         {
             if (KeyTable.ByRaylib.TryGetValue((KeyboardKey)pressed, out var key))
-                snapshot.Keys.Add(key);
+                snapshot.PressedKeys.Add(key);
             fullscreenKey |= pressed == (int)KeyboardKey.F11;
         }
         // Before the window size is read, so the game sees the new size in the same frame.
@@ -49,6 +55,7 @@ public sealed class RaylibInputDevice : IInputDevice
             if (Raylib.IsMouseButtonDown(raylib))
                 snapshot.MouseButtons.Add(button);
         }
+        LatchMousePresses(snapshot);
         snapshot.MousePosition = Raylib.GetMousePosition();
         snapshot.MouseDelta = _unsettledPolls > 0 ? Vector2.Zero : Raylib.GetMouseDelta();
         _unsettledPolls = Math.Max(0, _unsettledPolls - 1);
@@ -89,6 +96,31 @@ public sealed class RaylibInputDevice : IInputDevice
             Raylib.DisableCursor();
         else
             Raylib.EnableCursor();
+    }
+
+    /// <summary>Closes the X connection of the press latch.</summary>
+    public void Dispose() => _buttonLatch?.Dispose();
+
+    /// <summary>
+    /// The library's own presses, and the X server's for the clicks it missed: only while the window
+    /// has the focus and the pointer is over it (or captured), so a click elsewhere does not count.
+    /// </summary>
+    private void LatchMousePresses(DeviceSnapshot snapshot)
+    {
+        _latched.Clear();
+        _buttonLatch?.Drain(_latched);
+        var ours = Raylib.IsWindowFocused() && (_captured || Raylib.IsCursorOnScreen());
+        foreach (var (button, raylib) in KeyTable.MouseButtons)
+        {
+            var libraryPressed = Raylib.IsMouseButtonPressed(raylib);
+            // The server's word on a press the library reported a frame ago is the same press.
+            if (libraryPressed || (ours && _latched.Contains(button) && !_seenPressedLastPoll.Contains(button)))
+                snapshot.PressedMouseButtons.Add(button);
+            if (libraryPressed)
+                _seenPressedLastPoll.Add(button);
+            else
+                _seenPressedLastPoll.Remove(button);
+        }
     }
 
     /// <inheritdoc />

@@ -118,14 +118,14 @@ public sealed class Game : IInputScriptTarget
         life.RunFirstFrameHooks();
         life.RunFrameHooks();
         life.RunScheduledWork(Time);
-        foreach (var system in Scene.Systems.ToArray())
-            FaultGuard.Run(Scene.Name, system.GetType().Name, () => system.Frame(Time));
+        foreach (var system in Scene.SystemsInTurn)
+            FaultGuard.Run(Scene.Name, system.KindName, (system, Time), static s => s.system.Frame(s.Time));
         life.RunLateFrameHooks();
 
         Renderer.BeginFrame(Scene);
-        FaultGuard.Run(Scene.Name, "drawing", () => Renderer.DrawWorld(Scene));
-        foreach (var system in Scene.Systems.ToArray())
-            FaultGuard.Run(Scene.Name, "UI of " + system.GetType().Name, () => system.Overlay(Renderer.Painter, Input));
+        FaultGuard.Run(Scene.Name, "drawing", this, static game => game.Renderer.DrawWorld(game.Scene));
+        foreach (var system in Scene.SystemsInTurn)
+            FaultGuard.Run(Scene.Name, system.OverlayMoment, (System: system, Game: this), static s => s.System.Overlay(s.Game.Renderer.Painter, s.Game.Input));
         Gui.BeginPass();
         life.RunGuiPasses(Gui);
         Renderer.EndFrame();
@@ -162,8 +162,8 @@ public sealed class Game : IInputScriptTarget
             _physicsBacklog -= step;
             steps++;
             Scene.Lifecycle.RunPhysicsStepHooks();
-            foreach (var system in Scene.Systems.ToArray())
-                FaultGuard.Run(Scene.Name, "physics step", () => system.PhysicsStep(seconds));
+            foreach (var system in Scene.SystemsInTurn)
+                FaultGuard.Run(Scene.Name, "physics step", (system, seconds), static s => s.system.PhysicsStep(s.seconds));
         }
         if (steps == MaxPhysicsStepsPerFrame)
             _physicsBacklog = Math.Min(_physicsBacklog, step);

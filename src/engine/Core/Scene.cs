@@ -10,6 +10,7 @@ public sealed class Scene
 {
     private readonly List<SceneObject> _roots = [];
     private readonly List<SceneSystem> _systems = [];
+    private SceneSystem[] _systemsInTurn = [];
 
     /// <summary>Creates an empty scene; scenes of the build order are made by the scene loader.</summary>
     public Scene(string name, int buildIndex)
@@ -41,6 +42,12 @@ public sealed class Scene
     /// <summary>The scene systems that exist so far, in their order.</summary>
     public IReadOnlyList<SceneSystem> Systems => _systems;
 
+    /// <summary>
+    /// The systems as they were when the last one joined: the frame runs over this array, so a system
+    /// made during a frame starts at the next point of it, and no copy is made per frame.
+    /// </summary>
+    internal SceneSystem[] SystemsInTurn => _systemsInTurn;
+
     internal SceneIndex Index { get; }
     internal ObjectLifecycle Lifecycle { get; }
 
@@ -58,6 +65,7 @@ public sealed class Scene
         var system = new T { Scene = this };
         _systems.Add(system);
         _systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        _systemsInTurn = [.. _systems];
         return system;
     }
 
@@ -198,5 +206,6 @@ public sealed class Scene
         foreach (var s in _systems)
             Diagnostics.FaultGuard.Run(Name, "scene unload", s.Unload);
         _systems.Clear();
+        _systemsInTurn = [];
     }
 }

@@ -9,6 +9,12 @@ public abstract class SceneSystem
     /// <summary>The scene this system serves.</summary>
     public Scene Scene { get; internal set; } = null!;
 
+    /// <summary>The system's kind, as fault reports name it.</summary>
+    internal string KindName => field ??= GetType().Name;
+
+    /// <summary>What a fault report calls the system's retained-UI moment.</summary>
+    internal string OverlayMoment => field ??= "UI of " + KindName;
+
     /// <summary>Order among systems at the same point; lower runs first.</summary>
     public virtual int Order => 0;
 

@@ -23,6 +23,19 @@ public static class FaultGuard
         }
     }
 
+    /// <summary>Runs <paramref name="action"/> on <paramref name="state"/>; with a static lambda nothing is allocated per call.</summary>
+    public static void Run<TState>(string objectName, string moment, TState state, Action<TState> action)
+    {
+        try
+        {
+            action(state);
+        }
+        catch (Exception e)
+        {
+            Report(objectName, moment, e);
+        }
+    }
+
     /// <summary>Logs one fault with where it happened.</summary>
     public static void Report(string objectName, string moment, Exception e)
     {

@@ -15,6 +15,15 @@ public sealed class DeviceSnapshot
     /// <summary>Mouse buttons held down.</summary>
     public HashSet<MouseButton> MouseButtons { get; } = [];
 
+    /// <summary>
+    /// Keys that went down since the last poll, also those already up again: a tap between two
+    /// frames is in here and in no held set.
+    /// </summary>
+    public HashSet<Key> PressedKeys { get; } = [];
+
+    /// <summary>Mouse buttons that went down since the last poll, also those already up again (a quick click).</summary>
+    public HashSet<MouseButton> PressedMouseButtons { get; } = [];
+
     /// <summary>Gamepad buttons held down.</summary>
     public HashSet<PadButton> PadButtons { get; } = [];
 
@@ -47,6 +56,8 @@ public sealed class DeviceSnapshot
     {
         Keys.Clear();
         MouseButtons.Clear();
+        PressedKeys.Clear();
+        PressedMouseButtons.Clear();
         PadButtons.Clear();
         PadAxes.Clear();
         Touches.Clear();
@@ -60,6 +71,8 @@ public sealed class DeviceSnapshot
         Clear();
         Keys.UnionWith(other.Keys);
         MouseButtons.UnionWith(other.MouseButtons);
+        PressedKeys.UnionWith(other.PressedKeys);
+        PressedMouseButtons.UnionWith(other.PressedMouseButtons);
         PadButtons.UnionWith(other.PadButtons);
         foreach (var (k, v) in other.PadAxes)
             PadAxes[k] = v;

@@ -105,6 +105,10 @@ public sealed class InputState
         _now.ScreenSize = _before.ScreenSize;
         _now.MousePosition = _before.MousePosition;
         Device?.Poll(_now);
+        // A press latched between two frames counts as held for this one frame, so every reader
+        // (named buttons, the mouse's touch, the UI) sees it go down and come up again.
+        _now.Keys.UnionWith(_now.PressedKeys);
+        _now.MouseButtons.UnionWith(_now.PressedMouseButtons);
         _frameSeconds = unscaledSeconds > 0f ? unscaledSeconds : 1f / 60f;
         PointWithPad();
         // The device's motion jumps on the first frame and right after the cursor is captured or freed.
@@ -151,7 +155,7 @@ public sealed class InputState
     public bool IsDown(Key key) => _now.Keys.Contains(key);
 
     /// <summary>True in the frame the key went down.</summary>
-    public bool WasPressed(Key key) => _now.Keys.Contains(key) && !_before.Keys.Contains(key);
+    public bool WasPressed(Key key) => _now.PressedKeys.Contains(key) || (_now.Keys.Contains(key) && !_before.Keys.Contains(key));
 
     /// <summary>True in the frame the key came up.</summary>
     public bool WasReleased(Key key) => !_now.Keys.Contains(key) && _before.Keys.Contains(key);
@@ -160,7 +164,7 @@ public sealed class InputState
     public bool IsDown(MouseButton b) => _now.MouseButtons.Contains(b);
 
     /// <summary>True in the frame the mouse button went down.</summary>
-    public bool WasPressed(MouseButton b) => _now.MouseButtons.Contains(b) && !_before.MouseButtons.Contains(b);
+    public bool WasPressed(MouseButton b) => _now.PressedMouseButtons.Contains(b) || (_now.MouseButtons.Contains(b) && !_before.MouseButtons.Contains(b));
 
     /// <summary>True in the frame the mouse button came up.</summary>
     public bool WasReleased(MouseButton b) => !_now.MouseButtons.Contains(b) && _before.MouseButtons.Contains(b);
@@ -205,7 +209,8 @@ public sealed class InputState
     public bool GetButton(string name) => ButtonDown(name, _now, _virtualButtons);
 
     /// <summary>True in the frame a named button went down.</summary>
-    public bool GetButtonPressed(string name) => ButtonDown(name, _now, _virtualButtons) && !ButtonDown(name, _before, _virtualButtonsBefore, quiet: true);
+    public bool GetButtonPressed(string name)
+        => (ButtonDown(name, _now, _virtualButtons) && !ButtonDown(name, _before, _virtualButtonsBefore, quiet: true)) || PressedAnew(name);
 
     /// <summary>True in the frame a named button came up.</summary>
     public bool GetButtonReleased(string name) => !ButtonDown(name, _now, _virtualButtons, quiet: true) && ButtonDown(name, _before, _virtualButtonsBefore, quiet: true);
@@ -218,6 +223,23 @@ public sealed class InputState
 
     /// <summary>An on-screen control holds or lets go of a named button; the change shows from the next frame on, to every reader alike.</summary>
     public void SetVirtualButton(string name, bool down) => _queuedButtons[name] = down;
+
+    /// <summary>True when a key or mouse button of the named button was latched down again since the last frame, though it read as held then.</summary>
+    private bool PressedAnew(string name)
+    {
+        if (Map.ButtonSources(name) is not { } sources)
+            return false;
+        foreach (var b in sources)
+        {
+            if (b.PositiveKey != Key.None && _now.PressedKeys.Contains(b.PositiveKey))
+                return true;
+            if (b.NegativeKey != Key.None && _now.PressedKeys.Contains(b.NegativeKey))
+                return true;
+            if (MouseFeedsNamedInput && b.Mouse is { } m && _now.PressedMouseButtons.Contains(m))
+                return true;
+        }
+        return false;
+    }
 
     private bool ButtonDown(string name, DeviceSnapshot s, Dictionary<string, bool> virtualButtons, bool quiet = false)
     {

@@ -57,6 +57,12 @@ public sealed class FPSInputControllerMobile : Behaviour
     /// <summary>Shows the bullets left.</summary>
     public UiText? showBullet;
 
+    /// <summary>The bar under the count that fills while the bolt cycles; hidden when a round is ready.</summary>
+    public UiRect? boltBar;
+
+    /// <summary>The bolt bar's width when full, in UI pixels.</summary>
+    public float BoltBarWidth = 142f;
+
     private long _attemptFrame = -1;
 
     /// <summary>The bullets left, one counter for the whole run shared with the gun handler (the sniper kit keeps it).</summary>
@@ -84,8 +90,6 @@ public sealed class FPSInputControllerMobile : Behaviour
         ShowCount();
     }
 
-    /// <inheritdoc />
-    protected override void OnDeactivated() => SniperKit.BulletCountChanged -= ShowCount;
 
     /// <inheritdoc />
     protected override void OnFirstFrame()
@@ -124,6 +128,24 @@ public sealed class FPSInputControllerMobile : Behaviour
             Gun.Zoom();
             zoom = !zoom;
         }
+        ShowBolt();
+    }
+
+    /// <inheritdoc />
+    protected override void OnDeactivated()
+    {
+        SniperKit.BulletCountChanged -= ShowCount;
+        boltBar?.SceneObject.SetActive(false);
+    }
+
+    /// <summary>While the bolt cycles, the bar fills towards the next round, so a click that waits for it is seen to wait.</summary>
+    private void ShowBolt()
+    {
+        if (boltBar is not { } bar)
+            return;
+        var cycle = Gun.BoltCycle;
+        bar.SceneObject.SetActive(cycle < 1f);
+        bar.Place(Vector2.Zero, new Vector2(14f, 6f), new Vector2(BoltBarWidth * cycle, 5f), Vector2.Zero);
     }
 
     /// <summary>Hides the no-bullets notice and shows the count again; run two seconds after the last refused shot.</summary>
@@ -159,15 +181,16 @@ public sealed class FPSInputControllerMobile : Behaviour
     private GunHandler Gun => Need(_gunHandler, "the gun handler");
 
     /// <summary>
-    /// One press, one attempt: the first fire input of a frame shoots when a bullet is left, or is refused
-    /// with the notice; a second input in the same frame (two paths of one press) is ignored.
+    /// One press, one attempt: the first fire input of a frame pulls the trigger when a bullet is left
+    /// for it (pulls kept for the bolt count as bullets spoken for), or is refused with the notice; a
+    /// second input in the same frame (two paths of one press) is ignored.
     /// </summary>
     private void Fire()
     {
         if (_attemptFrame == Time.FrameCount)
             return;
         _attemptFrame = Time.FrameCount;
-        if (bulletCount < 1)
+        if (bulletCount - Gun.KeptPulls < 1)
         {
             Log.Line("Dont shoot ");
             Need(showBullet).SceneObject.SetActive(false);
@@ -176,7 +199,7 @@ public sealed class FPSInputControllerMobile : Behaviour
             CallLater(nameof(SetFalse), 2f);
             return;
         }
-        Gun.Shoot();
+        Gun.PullTrigger();
         Need(showBullet).Text = CountText;
     }
 

@@ -149,6 +149,10 @@ public static class PlayerRig
         count.Bold = true;
         count.Rect.Stretch(left: 80f, right: 14f);
         controls.showBullet = count;
+        var bolt = UiBuilder.Panel(counter.SceneObject, "Bolt Cycle", Content.Theme.Brass, 2f);
+        bolt.TakesPointer = false;
+        bolt.SceneObject.SetActive(false);
+        controls.boltBar = bolt.Rect;
 
         var notice = UiBuilder.Panel(group, "No Bullets", new Color(0.6f, 0.05f, 0.05f, 0.75f), 12f);
         notice.TakesPointer = false;

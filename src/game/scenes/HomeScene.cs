@@ -95,9 +95,9 @@ public static class HomeScene
         Theme.Group(canvas, "Promo Spot", new Vector2(1f, 1f), new Vector2(-90f, -90f), new Vector2(120f, 120f)).SceneObject.AddComponent<MoreAppsAdIcon>().sceneIndex = 1;
         var privacy = Theme.Button(canvas, "Privacy", Theme.ButtonKind.Quiet, new Vector2(1f, 0f), new Vector2(-90f, 38f), new Vector2(140f, 42f), 17f);
         privacy.AddClickListener(privacy.SceneObject.AddComponent<MiniGameIndex>().LoadScene);
+
         var armory = Theme.Button(canvas, "Armory", Theme.ButtonKind.Secondary, new Vector2(1f, 1f), new Vector2(-300f, -56f), new Vector2(220f, 56f));
         armory.AddClickListener(() => Game.RequireCurrent().Scenes.Load(ArmoryChoice.SceneName));
-
         Theme.Label(canvas, "Edition", "Desktop edition  ·  mouse, keyboard or gamepad", 15f, new Vector2(0f, 0f), new Vector2(300f, 30f), new Vector2(480f, 24f), color: Theme.TextDim);
 
         var dialog = Theme.FullGroup(canvas, "Exit Dialog").SceneObject;

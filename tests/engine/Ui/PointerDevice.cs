@@ -13,6 +13,12 @@ public sealed class PointerDevice(Vector2 screenSize) : IInputDevice
 
     public bool LeftDown { get; set; }
 
+    /// <summary>Presses that came and went since the last frame, reported in the next frame only.</summary>
+    public HashSet<MouseButton> QuickClicks { get; } = [];
+
+    /// <summary>Keys tapped and let go since the last frame, reported in the next frame only.</summary>
+    public HashSet<Key> QuickTaps { get; } = [];
+
     /// <summary>Wheel steps reported in the next frame only.</summary>
     public float Wheel { get; set; }
 
@@ -27,6 +33,10 @@ public sealed class PointerDevice(Vector2 screenSize) : IInputDevice
         snapshot.MousePosition = Mouse;
         if (LeftDown)
             snapshot.MouseButtons.Add(MouseButton.Left);
+        snapshot.PressedMouseButtons.UnionWith(QuickClicks);
+        QuickClicks.Clear();
+        snapshot.PressedKeys.UnionWith(QuickTaps);
+        QuickTaps.Clear();
         snapshot.Wheel = Wheel;
         Wheel = 0f;
         snapshot.Touches.AddRange(Fingers);

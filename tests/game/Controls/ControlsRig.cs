@@ -107,6 +107,15 @@ internal sealed class ControlsRig : IDisposable
         Frames(1);
     }
 
+    /// <summary>Holds mouse button <paramref name="button"/> for one frame, then lets it go for another.</summary>
+    public void Tap(MouseButton button)
+    {
+        Device.MouseButtons.Add(button);
+        Frames(1);
+        Device.MouseButtons.Remove(button);
+        Frames(1);
+    }
+
     public void Dispose() => Game.Dispose();
 
     /// <summary>The level's objects: ground, HUD canvas, the player (shooting through <paramref name="launcher"/>) and the target when asked.</summary>

@@ -47,7 +47,7 @@ public sealed class OnePressOneShotTests
     }
 
     [Fact]
-    public void Two_separate_presses_fire_two_shots_once_the_bolt_has_cycled()
+    public void A_press_while_the_bolt_cycles_is_kept_and_fires_when_a_round_is_ready()
     {
         using var rig = ControlsRig.Start(10);
         rig.Frames(3);
@@ -55,10 +55,47 @@ public sealed class OnePressOneShotTests
         rig.Tap(Key.LeftControl);
         rig.Tap(Key.LeftControl);
         Assert.Single(rig.Launcher.Shots);
+        Assert.Equal(1, rig.Gun.KeptPulls);
+        Assert.InRange(rig.Gun.BoltCycle, 0f, 0.5f);
         rig.Seconds(1.1f);
-        rig.Tap(Key.LeftControl);
 
         Assert.Equal(2, rig.Launcher.Shots.Count);
+        Assert.Equal(0, rig.Gun.KeptPulls);
+        Assert.Equal(8, Packages.Sniper.SniperKit.BulletCount);
+    }
+
+    [Fact]
+    public void Seven_clicks_half_a_second_apart_fire_seven_shots_and_none_is_lost()
+    {
+        using var rig = ControlsRig.Start(10);
+        rig.Frames(3);
+        for (var i = 0; i < 7; i++)
+        {
+            rig.Tap(MouseButton.Left);
+            rig.Seconds(0.5f);
+        }
+        rig.Seconds(4f);
+
+        Assert.Equal(7, rig.Launcher.Shots.Count);
+        Assert.Equal(3, Packages.Sniper.SniperKit.BulletCount);
+    }
+
+    [Fact]
+    public void Kept_pulls_never_outnumber_the_bullets_left_and_lapse_when_play_stops()
+    {
+        using var rig = ControlsRig.Start(2);
+        rig.Frames(3);
+        for (var i = 0; i < 4; i++)
+            rig.Tap(Key.LeftControl);
+        Assert.Single(rig.Launcher.Shots);
+        Assert.Equal(1, rig.Gun.KeptPulls);
+        Assert.True(rig.Controls.NoBullet!.ActiveSelf);
+
+        rig.Game.Game.Time.TimeScale = 0f;
+        rig.Frames(2);
+        rig.Game.Game.Time.TimeScale = 1f;
+        rig.Seconds(1.5f);
+        Assert.Single(rig.Launcher.Shots);
     }
 
     [Fact]

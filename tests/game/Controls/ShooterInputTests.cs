@@ -113,6 +113,46 @@ public sealed class ShooterInputTests
         Assert.True(rig.Parts.ZoomSlider.SceneObject.ActiveSelf);
     }
 
+    /// <summary>Desktop inputs in and out of the scope: what each does to the shot count and the scope.</summary>
+    [Theory]
+    [InlineData("right", false, 0, true)]
+    [InlineData("right", true, 0, false)]
+    [InlineData("alt", false, 0, true)]
+    [InlineData("alt", true, 0, false)]
+    [InlineData("ctrl", false, 1, false)]
+    [InlineData("ctrl", true, 1, true)]
+    [InlineData("left", false, 1, false)]
+    [InlineData("left", true, 1, true)]
+    public void Right_click_and_Left_Alt_only_scope_Left_Ctrl_and_left_click_fire_in_and_out_of_the_scope(string input, bool scopedBefore, int shots, bool scopedAfter)
+    {
+        using var rig = ControlsRig.Start(10);
+        rig.Frames(3);
+        if (scopedBefore)
+            rig.Tap(MouseButton.Right);
+        Assert.Equal(scopedBefore, rig.Gun.IsScoped);
+
+        switch (input)
+        {
+            case "right":
+                rig.Tap(MouseButton.Right);
+                break;
+            case "left":
+                rig.Tap(MouseButton.Left);
+                break;
+            case "alt":
+                rig.Tap(Key.LeftAlt);
+                break;
+            default:
+                rig.Tap(Key.LeftControl);
+                break;
+        }
+        rig.Seconds(1.2f);
+
+        Assert.Equal(shots, rig.Launcher.Shots.Count);
+        Assert.Equal(10 - shots, SniperKit.BulletCount);
+        Assert.Equal(scopedAfter, rig.Gun.IsScoped);
+    }
+
     [Theory]
     [InlineData("right mouse button")]
     [InlineData("left alt")]

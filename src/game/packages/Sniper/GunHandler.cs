@@ -13,6 +13,8 @@ namespace Shardfall.Packages.Sniper;
 /// The sniper kit's gun handler. <see cref="Shoot"/> fires the current gun when it is ready: a bullet
 /// from the muzzle towards the crosshair through <see cref="Launcher"/>, a muzzle flash, a recoil kick
 /// and the rifle's sound, and one bullet off the shared counter unless the gun is semi-automatic.
+/// <see cref="PullTrigger"/> is the player's pull: while the bolt cycles it is kept and fires as
+/// soon as a round is ready, so no click is lost; kept pulls lapse when play stops.
 /// <see cref="Zoom"/> toggles the scope view and <see cref="ZoomStep"/> moves through the scope's
 /// magnifications; the scope narrows the camera's field of view.
 /// </summary>
@@ -57,6 +59,7 @@ public sealed class GunHandler : Behaviour
     private long _lastShotFrame = -1;
     private bool _scoped;
     private int _zoomLevel;
+    private int _keptPulls;
 
     /// <summary>The gun in use.</summary>
     public SniperGun Gun => Guns[CurrentGun];
@@ -72,6 +75,34 @@ public sealed class GunHandler : Behaviour
 
     /// <summary>True when a shot now would fire: play runs, the bolt has cycled, no shot has left in this frame and the launcher takes one.</summary>
     public bool IsReady => PlaySession.IsPlayRunning && Time.Now >= _readyAt && _lastShotFrame != Time.FrameCount && Launcher.CanLaunch;
+
+    /// <summary>Pulls made while the bolt cycled, each to fire as soon as a round is ready.</summary>
+    public int KeptPulls => _keptPulls;
+
+    /// <summary>How far the bolt has cycled since the last shot, from 0 just after it to 1 when a round is ready.</summary>
+    public float BoltCycle
+    {
+        get
+        {
+            var interval = Gun.ShotInterval;
+            return interval <= 0f ? 1f : Math.Clamp(1f - (float)((_readyAt - Time.Now) / interval), 0f, 1f);
+        }
+    }
+
+    /// <summary>
+    /// The trigger: fires when a round is ready, or keeps the pull for when the bolt has cycled.
+    /// Outside play, or while the launcher takes no shot (the bullet camera), the pull does nothing;
+    /// true when it fired or was kept.
+    /// </summary>
+    public bool PullTrigger()
+    {
+        if (!PlaySession.IsPlayRunning || !Launcher.CanLaunch)
+            return false;
+        if (_keptPulls == 0 && Shoot())
+            return true;
+        _keptPulls++;
+        return true;
+    }
 
     /// <summary>Fires the current gun if it is ready; true when a shot left.</summary>
     public bool Shoot()
@@ -119,6 +150,17 @@ public sealed class GunHandler : Behaviour
         CurrentGun = Math.Clamp(CurrentGun, 0, Guns.Length - 1);
         MuzzleFlash?.SetActive(false);
         ApplyView();
+    }
+
+    /// <inheritdoc />
+    protected override void OnFrame()
+    {
+        if (_keptPulls == 0)
+            return;
+        if (!PlaySession.IsPlayRunning)
+            _keptPulls = 0;
+        else if (Shoot())
+            _keptPulls--;
     }
 
     /// <summary>The shot towards what the crosshair covers: from the muzzle to the point the camera's centre ray meets (or its full reach).</summary>

@@ -1,0 +1,38 @@
+using System.Diagnostics;
+
+namespace Shardfall.Bench.Floors;
+
+/// <summary>Runs a program built next to the bench and measures it from start to exit.</summary>
+public static class ChildProcess
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(5);
+
+    /// <summary>The path of a program built into the bench's own folder.</summary>
+    public static string Beside(string name) => Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? name + ".exe" : name);
+
+    /// <summary>Runs <paramref name="program"/> to its end; its seconds from start to exit and its standard output.</summary>
+    public static (double Seconds, string Output) Run(string program, params string[] arguments)
+    {
+        var start = new ProcessStartInfo(program)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var argument in arguments)
+            start.ArgumentList.Add(argument);
+        var started = Stopwatch.GetTimestamp();
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"{program} did not start.");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Limit))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new InvalidOperationException($"{program} did not end within {Limit.TotalMinutes} minutes.");
+        }
+        var seconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
+        if (process.ExitCode != 0)
+            throw new InvalidOperationException($"{program} ended with code {process.ExitCode} (under Xvfb, start it with -noreset: a server that resets when its last client leaves refuses the next window for a moment): {errors.Result.Trim()}");
+        return (seconds, output.Result);
+    }
+}

@@ -1,0 +1,117 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Shardfall.Bench.Floors;
+
+/// <summary>
+/// Every performance figure of the game next to its floor, measured side by side in this run: the bare
+/// physics library on the same chunk pile, the bare window library drawing what level 24 shows in the
+/// same window, a bare window's start. Where the bare libraries have no counterpart (the headless
+/// frame, a scene load, the autoplay) the floor is the goal figure. The last lines, one per measure,
+/// read <c>ratio NAME PROJECT FLOOR RATIO</c>; lower is better everywhere, and a ratio of 1 or less
+/// is at the floor (bytes count a floor of 0 as 1).
+/// </summary>
+public static partial class FloorsBench
+{
+    private const int PhysicsRounds = 3;
+    private const int WindowRounds = 7;
+    private const int StartRounds = 5;
+    private const double HeadlessFrameGoal = 0.15;
+    private const double SceneLoadGoal = 30;
+    private const double AutoplayGoal = 1000.0 / 200.0;
+
+    /// <summary>Runs every measure and prints the ratio lines last.</summary>
+    public static void Run()
+    {
+        var ratios = new List<(string Name, double Project, double Floor)>();
+
+        ChunkSteps.Measure(() => new EngineChunkWorld(), 120);
+        ChunkSteps.Measure(() => new BareChunkWorld(), 120);
+        var physics = SideBySide.Take(PhysicsRounds, () => ChunkSteps.Measure(() => new EngineChunkWorld()), () => ChunkSteps.Measure(() => new BareChunkWorld()));
+        var falling = SideBySide.Of(physics, static r => r.Falling);
+        var resting = SideBySide.Of(physics, static r => r.Resting);
+        var fallingBytes = SideBySide.Of(physics, static r => r.FallingBytesPerStep);
+        var restingBytes = SideBySide.Of(physics, static r => r.RestingBytesPerStep);
+        Console.WriteLine($"physics, {ChunkPile.Chunks} chunks falling, ms per step: {falling.Ranges("F3")}");
+        Console.WriteLine($"physics, at rest, ms per step: {resting.Ranges("F4")}; asleep at the end: project {physics.Project[^1].Sleeping}, floor {physics.Floor[^1].Sleeping} of {ChunkPile.Chunks}");
+        Console.WriteLine($"physics, bytes per step falling: {fallingBytes.Ranges("F0")}; at rest: {restingBytes.Ranges("F0")}");
+        ratios.Add(("physics-falling-ms", falling.Project, falling.Floor));
+        ratios.Add(("physics-falling-bytes", fallingBytes.Project, fallingBytes.Floor));
+        ratios.Add(("physics-rest-ms", resting.Project, resting.Floor));
+        ratios.Add(("physics-rest-bytes", restingBytes.Project, restingBytes.Floor));
+
+        // Without a display the window measure says why and the start is not measured either.
+        if (WindowLevel24.Measure(WindowRounds) is var (frames, meshes))
+        {
+            Console.WriteLine($"level 24 in a {WindowLevel24.Size.X} × {WindowLevel24.Size.Y} window, no frame cap, floor drawing its {meshes} meshes, ms per frame: {frames.Ranges("F2")}");
+            ratios.Add(("window-level24-ms", frames.Project, frames.Floor));
+            var start = StartToFirstFrame();
+            Console.WriteLine($"start to the first frame shown and quit, window, s: {start.Ranges("F3")}");
+            ratios.Add(("window-start-s", start.Project, start.Floor));
+        }
+
+        var (ms, bytes) = HeadlessLevel24Bench.SteadyPlay();
+        Console.WriteLine($"headless level 24 in play: median {ms:F3} ms and {bytes:F0} bytes per frame");
+        ratios.Add(("headless-level24-ms", ms, HeadlessFrameGoal));
+        ratios.Add(("headless-level24-bytes", bytes, 0));
+
+        var (first, warm) = SceneLoadTiming.Measure(5);
+        Console.WriteLine($"scene load of \"GamePlay 7\", headless: first {first:F1} ms, warm median {warm:F1} ms");
+        ratios.Add(("scene-load-warm-ms", warm, SceneLoadGoal));
+
+        var (autoplay, played, took) = Autoplay();
+        Console.WriteLine($"headless autoplay of the 24 levels: {played:F1} s of play in {took:F1} s, {played / took:F0} × real time");
+        ratios.Add(("autoplay-ms-per-s-of-play", autoplay, AutoplayGoal));
+
+        Console.WriteLine("floors: bare library in this run where there is one; else the goal (headless frame 0.15 ms and 0 B, warm load 30 ms, autoplay 200 × real time)");
+        foreach (var (name, p, f) in ratios)
+        {
+            var ratio = p / Math.Max(f, name.EndsWith("-bytes", StringComparison.Ordinal) ? 1 : double.Epsilon);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio {name} {p:F4} {f:F4} {ratio:F3}"));
+        }
+    }
+
+    private static SideBySide StartToFirstFrame()
+    {
+        var folder = Level24Walk.NewDataFolder();
+        try
+        {
+            var game = ChildProcess.Beside("Shardfall");
+            var bench = ChildProcess.Beside("Shardfall.Bench");
+            // One of each first, so that the file cache holds both programs.
+            ChildProcess.Run(game, "--frames", "1", "--data-dir", folder);
+            ChildProcess.Run(bench, BareWindow.Command);
+            return SideBySide.Take(
+                StartRounds,
+                () => ChildProcess.Run(game, "--frames", "1", "--data-dir", folder).Seconds,
+                () => ChildProcess.Run(bench, BareWindow.Command).Seconds);
+        }
+        finally
+        {
+            Level24Walk.RemoveDataFolder(folder);
+        }
+    }
+
+    /// <summary>The game's own headless autoplay as a process: milliseconds of running per second of play, the play and the running seconds.</summary>
+    private static (double MillisecondsPerSecond, double Played, double Took) Autoplay()
+    {
+        var folder = Level24Walk.NewDataFolder();
+        try
+        {
+            var (_, output) = ChildProcess.Run(ChildProcess.Beside("Shardfall"), "--headless", "--autoplay", "--data-dir", folder);
+            var line = AutoplayLine().Match(output);
+            if (!line.Success)
+                throw new InvalidOperationException("The autoplay did not say it won all 24 levels:\n" + output);
+            var played = double.Parse(line.Groups[1].Value, CultureInfo.InvariantCulture);
+            var took = double.Parse(line.Groups[2].Value, CultureInfo.InvariantCulture);
+            return (1000 * took / played, played, took);
+        }
+        finally
+        {
+            Level24Walk.RemoveDataFolder(folder);
+        }
+    }
+
+    [GeneratedRegex(@"Autoplay: all 24 levels won .*\(([0-9.]+) s of play[^)]*\) in ([0-9.]+) s")]
+    private static partial Regex AutoplayLine();
+}

@@ -1,0 +1,83 @@
+using System.Diagnostics;
+using System.Globalization;
+using Shardfall.Engine.Input;
+using Shardfall.Scenes;
+using Shardfall.Tests.Menus;
+using Shardfall.Tests.Support;
+
+namespace Shardfall.Tests.Program;
+
+/// <summary>
+/// The real program in a window, driven by real X events: clicks whose press and release come
+/// back to back, so both fall between two frames, as a trackpad tap or a brisk click does.
+/// </summary>
+[Collection("Game")]
+public sealed class QuickClickWindowTests
+{
+    private const string Driver = """
+        set -u
+        dotnet "$PROGRAM" --scene "Mission 1" --data-dir "$DATA" --input-script "$SCRIPT" >"$DATA/out.txt" 2>"$DATA/err.txt" &
+        game=$!
+        waitfor() { for _ in $(seq 1 300); do grep -q "$1" "$DATA/shardfall.log" 2>/dev/null && return 0; sleep 0.1; done; return 1; }
+        instant() { xdotool mousedown 1 mouseup 1; }
+        waitfor 'Loading scene "Mission 1"' && sleep 3
+        xdotool mousemove "$LEVELS_X" "$LEVELS_Y"; sleep 0.3; instant
+        waitfor 'Loading scene "GamePlay 7"' && sleep 4
+        for _ in 1 2 3 4 5 6; do instant; sleep 1.3; done
+        wait "$game"
+        """;
+
+    public QuickClickWindowTests() => MenuHarness.ResetStatics();
+
+    [WindowFact]
+    public void Instant_clicks_open_the_level_grid_and_fire_every_bullet_of_level_1()
+    {
+        if (!File.Exists("/usr/bin/xdotool"))
+        {
+            Assert.Fail("xdotool is missing; .ci/run installs it.");
+        }
+        using var folder = new TempFolder();
+        var data = folder.Path;
+        Directory.CreateDirectory(data);
+        var levels = ElementCentre(LevelGridScene.Name, "Levels", data);
+        var script = Path.Combine(data, "play.txt");
+        // The script only checks and does what is not under test: the quick click on "Levels" must
+        // open the grid, and the six quick clicks into the sky must spend the six bullets.
+        File.WriteAllText(script, """
+            wait for "Levels" 30s
+            wait for "Level 1" 30s
+            click "Level 1"
+            wait for "Play" 30s
+            click "Play"
+            wait 1s
+            mouse by 0 -3000
+            wait for "Restart" 40s
+            quit
+            """);
+        var driver = Path.Combine(data, "driver.sh");
+        File.WriteAllText(driver, Driver);
+        var info = new ProcessStartInfo("/usr/bin/xvfb-run") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", driver })
+            info.ArgumentList.Add(a);
+        info.Environment["PROGRAM"] = GameProcess.ProgramPath;
+        info.Environment["DATA"] = data;
+        info.Environment["SCRIPT"] = script;
+        info.Environment["LEVELS_X"] = levels.X.ToString(CultureInfo.InvariantCulture);
+        info.Environment["LEVELS_Y"] = levels.Y.ToString(CultureInfo.InvariantCulture);
+        using var run = Process.Start(info)!;
+        Assert.True(run.WaitForExit(180_000), "The window run did not finish in three minutes.");
+
+        var log = File.ReadAllText(Path.Combine(data, "shardfall.log"));
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode} (Levels at {levels}): {File.ReadAllText(Path.Combine(data, "err.txt"))}\n{log}");
+        Assert.Contains("Out of bullets with 3 targets left: the level is lost", log, StringComparison.Ordinal);
+    }
+
+    /// <summary>Where an element's centre is in a 1280 × 720 window, from the same scene run headless.</summary>
+    private static (int X, int Y) ElementCentre(string scene, string name, string data)
+    {
+        using var game = new HeadlessGame(startScene: scene, dataFolder: Path.Combine(data, "probe"));
+        game.Frames(30);
+        var at = ((IInputScriptTarget)game.Game).LocateElement(name) ?? throw new InvalidOperationException($"No \"{name}\" on {scene}.");
+        return ((int)MathF.Round(at.X), (int)MathF.Round(at.Y));
+    }
+}
