@@ -115,7 +115,10 @@ public static class PlayerRig
     {
         var stick = TouchControlArt.Stick(group, "Move Stick", "Horizontal", "Vertical", Vector2.Zero, new Vector2(150f, 150f), 220f);
         TouchControlArt.Button(group, "Jump Button", "Jump", "JUMP", new Color(0.55f, 0.9f, 0.55f), Vector2.Zero, new Vector2(330f, 70f), 90f);
-        var fire = TouchControlArt.Button(group, "Fire Button", "Fire1", "FIRE", new Color(1f, 0.35f, 0.3f), Vector2.UnitX, new Vector2(-140f, 150f), 150f);
+        // The fire button's own place is its offset from this spot, so a saved place of (0, 0) is the
+        // default one and the player can move the button away from it and back.
+        var spot = UiBuilder.Group(group, "Fire Button Spot").Place(Vector2.UnitX, new Vector2(-140f, 150f), new Vector2(150f, 150f), new Vector2(0.5f, 0.5f));
+        var fire = TouchControlArt.Button(spot.SceneObject, "Fire Button", "Fire1", "FIRE", new Color(1f, 0.35f, 0.3f), new Vector2(0.5f, 0.5f), Vector2.Zero, 150f);
         fire.SceneObject.AddComponent<DynamicTouchControl>();
         var scope = TouchControlArt.Button(group, "Scope Button", "Fire2", "SCOPE", new Color(0.45f, 0.7f, 1f), Vector2.UnitX, new Vector2(-300f, 95f), 100f);
         controls.bulletButton = fire.SceneObject;

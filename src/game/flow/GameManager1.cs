@@ -124,11 +124,9 @@ public sealed class GameManager1 : Behaviour
         yield return Wait.ForSeconds(5f);
         Need(cf2).SetActive(true);
         Log.Line("LLLLLLL");
-        var settings = Game.Settings;
-        // Only a saved place moves the button: before the first completed level there is none, and
-        // the scene's own placement is the right one (not the parent's centre).
-        if (settings.HasKey(SettingsKeys.FireButtonX) && settings.HasKey(SettingsKeys.FireButtonY))
-            Need(fbtn2).Transform.LocalPosition = new System.Numerics.Vector3(settings.GetFloat(SettingsKeys.FireButtonX), settings.GetFloat(SettingsKeys.FireButtonY), 0f);
+        // Only a saved place moves the button: before the first one is stored the scene's own
+        // placement is the right one (not the parent's centre).
+        FireButtonPlace.Restore(Game.Settings, Need(fbtn2).SceneObject);
         Log.Line("L2");
     }
 

@@ -128,10 +128,7 @@ public sealed class ObjectiveHandler : Behaviour
         if (!CompleteObjective())
             return;
         Log.Line("Level completed");
-        var position = Need(fbtn).Transform.LocalPosition;
-        var settings = Game.Settings;
-        settings.SetFloat(SettingsKeys.FireButtonX, position.X);
-        settings.SetFloat(SettingsKeys.FireButtonY, position.Y);
+        FireButtonPlace.Store(Game.Settings, Need(fbtn));
     }
 
     /// <summary>Completes the current objective whatever its kind (scene bindings call it for objectives that are not kills).</summary>

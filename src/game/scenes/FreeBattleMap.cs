@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shardfall.Ambient;
 using Shardfall.Content;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Physics;
@@ -28,7 +29,8 @@ public static class FreeBattleMap
     {
         ArgumentNullException.ThrowIfNull(scene);
         var backdrop = scene.Create("Space Backdrop");
-        backdrop.AddComponent<SpaceSceneSwitcher>();
+        // The planets turn slowly, the small ones faster; a ringed planet swings its ring round with it.
+        backdrop.AddComponent<SpaceSceneSwitcher>().PlanetBuilt = (planet, look) => planet.AddComponent<planetrotate>().speed = look.Radius > 60f ? 3 : 6;
         backdrop.AddComponent<ChangeEnviroment>();
 
         var sun = scene.Create("Sun");

@@ -71,6 +71,7 @@ public static class GamePlayUi
         fade.SceneObject.SetActive(false);
         var player = BuildControls(screens.Hud, s, buildPlayer);
         screens.Session.PlayOnly.Add(player.Controls);
+        ControlsLayoutScreen.Build(screens, player);
         return new Built(card!, player, screens.Session);
     }
 

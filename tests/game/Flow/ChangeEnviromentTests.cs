@@ -121,4 +121,23 @@ public sealed class ChangeEnviromentTests
         Assert.Equal(["SpaceScene1", "SpaceScene2", "SpaceScene3", "SpaceScene4"], SpaceBackdrops.All.Select(b => b.Name));
         Assert.Equal(4, skies.Count);
     }
+    [Theory]
+    [InlineData("SpaceScene1", 2)]
+    [InlineData("SpaceScene2", 3)]
+    [InlineData("SpaceScene4", 2)]
+    public void The_switcher_hands_each_planet_it_builds_to_the_scene_with_its_look(string backdrop, int planets)
+    {
+        var handed = new List<(string Name, float Scale, float Radius)>();
+        var catalog = new SceneCatalog().Add("Space", scene =>
+            scene.Create("Environment").AddComponent<SpaceSceneSwitcher>().PlanetBuilt = (planet, look) => handed.Add((planet.Name, planet.Transform.LocalScale.X, look.Radius)));
+        using var game = new RecordingGame(catalog, "Space");
+        game.Frames(1);
+        handed.Clear();
+
+        Switcher(game).SwitchTo(backdrop);
+
+        Assert.Equal(planets, handed.Count);
+        Assert.Equal(Enumerable.Range(1, planets).Select(i => "Planet " + i), handed.Select(h => h.Name));
+        Assert.All(handed, h => Assert.Equal(h.Radius, h.Scale));
+    }
 }

@@ -125,4 +125,17 @@ public sealed class FreeBattleTests
         game.Frames(2);
         Assert.Equal(before - 1, ObjectiveHandler.instance.Enemies);
     }
+    [Fact]
+    public void The_planets_of_the_space_backdrop_turn()
+    {
+        using var game = Playing(0);
+        var planets = game.Scene.FindComponents<Shardfall.Ambient.planetrotate>().ToList();
+        Assert.NotEmpty(planets);
+        var before = planets.Select(p => p.Transform.LocalRotation).ToList();
+
+        game.Seconds(1f);
+
+        Assert.All(planets, p => Assert.True(p.speed != 0));
+        Assert.All(planets.Zip(before), pair => Assert.NotEqual(pair.Second, pair.First.Transform.LocalRotation));
+    }
 }

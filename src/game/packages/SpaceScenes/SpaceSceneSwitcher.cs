@@ -16,6 +16,9 @@ public sealed class SpaceSceneSwitcher : Behaviour
     private static readonly Mesh PlanetMesh = MeshFactory.Sphere(1f, 40, 20);
     private SceneObject? _shown;
 
+    /// <summary>Called with each planet the switcher builds and its look, so the scene can give planets behaviours of its own.</summary>
+    public Action<SceneObject, PlanetLook>? PlanetBuilt { get; set; }
+
     /// <summary>The backdrop (0 to 3) shown when no switch has happened by the end of the first frame.</summary>
     public int FirstToLoad { get; set; }
 
@@ -64,7 +67,7 @@ public sealed class SpaceSceneSwitcher : Behaviour
         Current = null;
     }
 
-    private static SceneObject Build(Scene scene, SpaceBackdrop backdrop)
+    private SceneObject Build(Scene scene, SpaceBackdrop backdrop)
     {
         var root = scene.Create(backdrop.Name);
         var stars = root.CreateChild("Stars");
@@ -87,6 +90,11 @@ public sealed class SpaceSceneSwitcher : Behaviour
             var ringRenderer = ring.AddComponent<MeshRenderer>();
             ringRenderer.Mesh = SpaceMeshes.Ring();
             ringRenderer.Material = new Material(backdrop.Name + " ring", look.Surface.WithAlpha(0.55f)) { Unlit = true, DoubleSided = true };
+        }
+        if (PlanetBuilt is { } built)
+        {
+            for (var i = 0; i < backdrop.Planets.Count; i++)
+                built(root.Transform.Find("Planet " + (i + 1))!.Owner, backdrop.Planets[i]);
         }
         return root;
     }

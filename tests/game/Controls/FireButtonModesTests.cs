@@ -1,0 +1,140 @@
+using System.Numerics;
+using Shardfall.Controls;
+using Shardfall.Engine.Core;
+using Shardfall.Engine.Ui;
+using Shardfall.Packages.TouchControls;
+using Shardfall.Play;
+
+namespace Shardfall.Tests.Controls;
+
+/// <summary>The fire button's two modes and its way back to the saved place.</summary>
+[Collection("Game")]
+public sealed class FireButtonModesTests
+{
+    private static (ControlsRig Rig, dargornot Modes, SceneObject Move, SceneObject Lock) Start(Action<Engine.Settings.SettingsStore>? prepare = null)
+    {
+        dargornot? modes = null;
+        SceneObject? move = null;
+        SceneObject? lockButton = null;
+        var rig = ControlsRig.Start(5, build: (scene, parts) =>
+        {
+            modes = parts.FireButton.AddComponent<dargornot>();
+            move = scene.Create("Move");
+            lockButton = scene.Create("Lock");
+            modes.dragablebtn = move;
+            modes.fixedbtn = lockButton;
+        });
+        prepare?.Invoke(rig.Game.Settings);
+        return (rig, modes!, move!, lockButton!);
+    }
+
+    [Fact]
+    public void Every_scene_starts_in_the_fixed_mode_whatever_was_chosen_before()
+    {
+        var (rig, modes, move, lockButton) = Start();
+        using var _ = rig;
+        rig.Parts.FireButtonMode.Sticky = true;
+        lockButton.SetActive(true);
+        move.SetActive(false);
+
+        rig.Frames(2);
+
+        Assert.Same(modes, dargornot.inst);
+        Assert.False(rig.Parts.FireButtonMode.Sticky);
+        Assert.True(move.ActiveSelf);
+        Assert.False(lockButton.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("fixed", false)]
+    [InlineData("fixed fixed", false)]
+    [InlineData("drag", true)]
+    [InlineData("drag drag", true)]
+    [InlineData("drag fixed", false)]
+    [InlineData("fixed drag fixed fixed", false)]
+    public void Each_mode_shows_the_button_to_the_other_and_sets_the_sticky_mode(string presses, bool dragging)
+    {
+        var (rig, modes, move, lockButton) = Start();
+        using var _ = rig;
+        rig.Frames(2);
+
+        foreach (var press in presses.Split(' '))
+        {
+            if (press == "drag")
+                modes.dragfun();
+            else
+                modes.fixedfun();
+        }
+
+        Assert.Equal(dragging, rig.Parts.FireButtonMode.Sticky);
+        Assert.Equal(dragging, modes.Dragging);
+        Assert.Equal(!dragging, move.ActiveSelf);
+        Assert.Equal(dragging, lockButton.ActiveSelf);
+    }
+
+    [Fact]
+    public void In_drag_mode_the_finger_carries_the_button_and_in_the_fixed_mode_it_fires_again()
+    {
+        var (rig, modes, _, _) = Start();
+        using var __ = rig;
+        rig.Frames(2);
+        var button = rig.Parts.FireButton;
+        var centre = ControlsRig.CentreOf(button);
+        modes.dragfun();
+
+        rig.Finger(1, centre);
+        for (var i = 1; i <= 8; i++)
+            rig.Finger(1, centre + new Vector2(-25f * i, -10f * i));
+        rig.Lift(1, frames: 2);
+
+        Assert.Empty(rig.Launcher.Shots);
+        Assert.Equal(new Vector2(-200f, 80f), UiRect.Of(button).AnchoredPosition);
+        modes.fixedfun();
+        rig.Finger(1, ControlsRig.CentreOf(button), frames: 3);
+        Assert.Single(rig.Launcher.Shots);
+    }
+
+    [Theory]
+    [InlineData(false, false, 0f, 0f)]
+    [InlineData(true, false, 0f, 0f)]
+    [InlineData(false, true, 0f, 0f)]
+    [InlineData(true, true, -310.5f, 122f)]
+    [InlineData(true, true, 0f, 0f)]
+    public void The_saved_place_puts_the_button_back_and_without_one_it_keeps_its_default_spot(bool x, bool y, float savedX, float savedY)
+    {
+        var (rig, modes, _, _) = Start(store =>
+        {
+            if (x)
+                store.SetFloat(SettingsKeys.FireButtonX, savedX);
+            if (y)
+                store.SetFloat(SettingsKeys.FireButtonY, savedY);
+        });
+        using var _ = rig;
+        rig.Frames(2);
+        var button = rig.Parts.FireButton;
+        var spot = UiRect.Of(button.Transform.Parent!.Owner).ScreenCenter;
+        button.Transform.LocalPosition = new Vector3(40f, 40f, 0f);
+
+        modes.newpos();
+        rig.Frames(1);
+
+        var expected = x && y ? new Vector3(savedX, savedY, 0f) : new Vector3(40f, 40f, 0f);
+        Assert.Equal(expected, button.Transform.LocalPosition);
+        Assert.Contains("ani k chal raha hn ", rig.Game.LogLines);
+        if (x && y && savedX == 0f && savedY == 0f)
+            Assert.Equal(spot, ControlsRig.CentreOf(button));
+    }
+
+    [Fact]
+    public void The_fire_buttons_default_place_is_its_spot_in_the_corner()
+    {
+        var (rig, _, _, _) = Start();
+        using var _ = rig;
+        rig.Frames(2);
+
+        Assert.Equal(Vector3.Zero, rig.Parts.FireButton.Transform.LocalPosition);
+        // 140 from the right edge and 150 up from the bottom of a 1280 x 720 window.
+        Assert.Equal(new Vector2(1140f, 570f), ControlsRig.CentreOf(rig.Parts.FireButton));
+        Assert.NotNull(rig.Parts.FireButton.GetComponent<DynamicTouchControl>());
+    }
+}
