@@ -22,6 +22,7 @@ public static class GameIcon
     private static readonly Vector2[] Shard = [new(0.53f, 0.2f), new(0.66f, 0.47f), new(0.49f, 0.81f), new(0.37f, 0.5f)];
     private static readonly Vector2[] SplinterA = [new(0.7f, 0.27f), new(0.79f, 0.3f), new(0.73f, 0.37f)];
     private static readonly Vector2[] SplinterB = [new(0.27f, 0.69f), new(0.33f, 0.74f), new(0.25f, 0.79f)];
+    private static readonly Vector2[][] GlassPieces = [Shard, SplinterA, SplinterB];
 
     /// <summary>Draws the icon at <paramref name="size"/> pixels a side.</summary>
     public static Texture Create(int size = Size)
@@ -72,7 +73,7 @@ public static class GameIcon
         if (IsCrossArm(p))
             colour = Theme.Brass;
 
-        foreach (var piece in new[] { Shard, SplinterA, SplinterB })
+        foreach (var piece in GlassPieces)
         {
             var inside = Inside(piece, p);
             if (inside > 0.018f)
