@@ -92,6 +92,8 @@ public sealed class WindowPlatform : IPlatform
             return null;
         }
         _windowOpen = true;
+        if (options.Icon is not null)
+            WindowIcon.Apply(options.Icon);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Math.Max(0, options.TargetFrameRate));
 

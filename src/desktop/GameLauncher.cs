@@ -2,6 +2,7 @@ using System.Numerics;
 using Shardfall.Autoplay;
 using Shardfall.Backend;
 using Shardfall.Backend.Audio;
+using Shardfall.Content;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Diagnostics;
 using Shardfall.Engine.Hosting;
@@ -18,6 +19,8 @@ public static class GameLauncher
     /// <summary>Runs the game and returns the exit code; every problem a player can meet ends in one plain sentence.</summary>
     public static int Run(LaunchOptions options)
     {
+        if (options.WriteIcon is not null)
+            return WriteIcon(options.WriteIcon);
         var catalog = BuildOrder.Create();
         if (options.ListScenes)
         {
@@ -59,6 +62,7 @@ public static class GameLauncher
         }
         var logPath = Path.Combine(dataDir, "shardfall.log");
         Log.OpenFile(logPath);
+        Log.Line($"{GameVersion.Text} starts: {(options.Headless ? "headless" : "window")}, seed {options.Seed}, data in {dataDir}");
         try
         {
             return RunGame(options, catalog, start.Value, script, dataDir);
@@ -73,6 +77,15 @@ public static class GameLauncher
         {
             Log.CloseFile();
         }
+    }
+
+    /// <summary>Writes the application icon for the Linux desktop entry; publishing runs this.</summary>
+    private static int WriteIcon(string path)
+    {
+        if (WindowIcon.WritePng(GameIcon.Create(), path))
+            return ExitCodes.Ok;
+        Console.Error.WriteLine($"Shardfall: the icon {path} could not be written (use a .png file name in a writable folder).");
+        return ExitCodes.Failure;
     }
 
     /// <summary>The display went away mid-game: the process cannot go on, so progress is saved and one sentence says so.</summary>
@@ -97,7 +110,8 @@ public static class GameLauncher
         }
         else
         {
-            window = WindowPlatform.TryCreate(new WindowOptions { Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen }, out var error);
+            var windowOptions = new WindowOptions { Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen, Icon = GameIcon.Create() };
+            window = WindowPlatform.TryCreate(windowOptions, out var error);
             if (window is null)
             {
                 Console.Error.WriteLine("Shardfall: " + error);
@@ -117,7 +131,6 @@ public static class GameLauncher
             else if (options.Autoplay)
                 game.Input.Device = new AutoplayPilot(game, platform.Input);
             window?.DisplayLost = () => SaveAndStop(game);
-            Log.Line($"Shardfall starts: {(options.Headless ? "headless" : "window")}, seed {options.Seed}, data in {dataDir}");
             game.Start(start);
             var frameTimes = options.FrameTimes is { } kept ? new RecentFrameTimes(kept) : null;
             var frames = GameLoop.Run(game, platform, options.Frames, options.FixedDelta, options.Screenshot, frameTimes);

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 using System.Globalization;
 
 namespace Shardfall.Desktop;
@@ -27,14 +28,17 @@ public sealed class LaunchCommandLine
     private readonly Option<string?> _frameTimes = new("--frame-times") { Description = "At quit, log the median and 95th percentile real frame time of the last N frames.", HelpName = "N" };
     private readonly Option<bool> _listScenes = new("--list-scenes") { Description = "Print the scenes of the build order and exit." };
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let a bot play every level through the mouse, from the first screen, and quit when it is done." };
+    private readonly Option<string?> _writeIcon = new("--write-icon") { Description = "Write the application icon as a PNG file and exit (used when publishing).", HelpName = "FILE", Hidden = true };
     private readonly RootCommand _root;
 
     private LaunchCommandLine()
     {
         _root = new RootCommand("Shardfall: break the targets before the clock runs out.")
         {
-            _scene, _headless, _frames, _fixedDelta, _seed, _dataDir, _inputScript, _screenshot, _width, _height, _fullscreen, _frameReadout, _frameTimes, _listScenes, _autoplay,
+            _scene, _headless, _frames, _fixedDelta, _seed, _dataDir, _inputScript, _screenshot, _width, _height, _fullscreen, _frameReadout, _frameTimes, _listScenes, _autoplay, _writeIcon,
         };
+        foreach (var version in _root.Options.OfType<VersionOption>())
+            version.Action = new PrintVersion();
         Result = null!;
     }
 
@@ -83,6 +87,7 @@ public sealed class LaunchCommandLine
                 FrameTimes = (int?)Whole(_frameTimes, 1, 1_000_000),
                 ListScenes = Result.GetValue(_listScenes),
                 Autoplay = Result.GetValue(_autoplay),
+                WriteIcon = PathValue(_writeIcon, "a file"),
             };
             if (options.Autoplay && options.InputScript is not null)
                 throw new BadValueException("--autoplay and --input-script cannot be used together");
@@ -123,6 +128,16 @@ public sealed class LaunchCommandLine
         if (text is not null && string.IsNullOrWhiteSpace(text))
             throw new BadValueException($"{option.Name} must name {what}, not an empty text");
         return text;
+    }
+
+    /// <summary>--version prints the game's name with the version, not the version alone.</summary>
+    private sealed class PrintVersion : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(GameVersion.Text);
+            return ExitCodes.Ok;
+        }
     }
 
     /// <summary>One bad value; the first one found is the one told.</summary>

@@ -45,6 +45,9 @@ public sealed record LaunchOptions
     /// <summary>At quit, log the median and 95th percentile of the last this many frames' real lengths.</summary>
     public int? FrameTimes { get; init; }
 
+    /// <summary>Write the application icon to this PNG file and exit.</summary>
+    public string? WriteIcon { get; init; }
+
     /// <summary>Print the build order and exit.</summary>
     public bool ListScenes { get; init; }
 }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Shardfall.Engine.Core;
@@ -27,6 +28,7 @@ internal static class HookTable
 
     public static Hooks For(Type type) => Cache.GetOrAdd(type, Scan);
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The published program roots the Shardfall assemblies whole, so every behaviour type keeps its methods.")]
     private static Hooks Scan(Type type)
     {
         var hooks = Hooks.None;

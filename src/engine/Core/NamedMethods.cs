@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Shardfall.Engine.Diagnostics;
 
@@ -51,6 +52,7 @@ internal static class NamedMethods
     private static bool CanTake(Type parameter, object argument)
         => parameter.IsInstanceOfType(argument) || (IsNumber(parameter) && IsNumber(argument.GetType()));
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "Only value types are made here, and a value type always has its default value.")]
     private static object? Convert(object? argument, Type parameter)
     {
         if (argument is null)
@@ -64,6 +66,8 @@ internal static class NamedMethods
 
     private static bool IsNumber(Type t) => t == typeof(int) || t == typeof(float) || t == typeof(double) || t == typeof(long);
 
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The published program roots the Shardfall assemblies whole, so every behaviour type keeps its methods.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2080", Justification = "The published program roots the Shardfall assemblies whole, so every behaviour type keeps its methods.")]
     private static MethodInfo[] Resolve((Type Type, string Name) key)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Shardfall.Engine.Core;
@@ -75,6 +76,12 @@ internal static class ObjectCopier
         }
     }
 
+    // The copy makes lists and lookup tables through their constructors, found at run time; these
+    // keep the constructors in a trimmed program.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<>))]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(Dictionary<,>))]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(HashSet<>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Only List, Dictionary and HashSet are made here; the dependencies above keep their constructors.")]
     private static object? Translate(object? value, Dictionary<object, object> map, HashSet<object> seen)
     {
         switch (value)
@@ -120,7 +127,11 @@ internal static class ObjectCopier
 
     private static bool IsGeneric(Type t, Type definition) => t.IsGenericType && t.GetGenericTypeDefinition() == definition;
 
-    private static FieldInfo[] Fields(Type type) => FieldCache.GetOrAdd(type, static t =>
+    private static FieldInfo[] Fields(Type type) => FieldCache.GetOrAdd(type, FieldsOf);
+
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Components and copied data classes are the game's own types, which the published program roots whole.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Components and copied data classes are the game's own types, which the published program roots whole.")]
+    private static FieldInfo[] FieldsOf(Type t)
     {
         var list = new List<FieldInfo>();
         for (var k = t; k is not null && k != typeof(object) && k != typeof(Component) && k != typeof(Behaviour); k = k.BaseType)
@@ -132,5 +143,5 @@ internal static class ObjectCopier
             }
         }
         return [.. list];
-    });
+    }
 }

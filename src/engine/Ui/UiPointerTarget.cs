@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Diagnostics;
@@ -121,6 +122,7 @@ public class UiPointerTarget : Behaviour
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The published program roots the Shardfall assemblies whole, so every pointer target keeps its overrides.")]
     private static bool[] ScanOverrides(Type type)
     {
         var found = new bool[MethodNames.Length];
