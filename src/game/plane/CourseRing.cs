@@ -1,6 +1,8 @@
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Physics;
+using System.Globalization;
 using Shardfall.Engine.Rendering;
+using Shardfall.Engine.Ui;
 
 namespace Shardfall.Plane;
 
@@ -19,6 +21,9 @@ public sealed class CourseRing : Behaviour
 
     /// <summary>The ring to fly through after this one; null for the last.</summary>
     public CourseRing? Following;
+
+    /// <summary>Where the rings passed out of the course's rings are shown.</summary>
+    public UiText? Counter;
 
     /// <summary>True once the player has flown through.</summary>
     public bool IsPassed { get; private set; }
@@ -40,6 +45,12 @@ public sealed class CourseRing : Behaviour
             zone.Enabled = false;
         Paint(Passed);
         Following?.MarkNext();
+        if (Counter is { } counter)
+        {
+            var course = SceneObject.FindComponents<CourseRing>();
+            var passed = course.Count(r => r.IsPassed);
+            counter.Text = passed.ToString(CultureInfo.InvariantCulture) + "/" + course.Count.ToString(CultureInfo.InvariantCulture);
+        }
     }
 
     private void Paint(Material? look)

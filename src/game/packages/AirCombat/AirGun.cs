@@ -31,6 +31,9 @@ public sealed class AirGun : Behaviour
     public float Damage = 10f;
     public float Range = 900f;
 
+    /// <summary>How far a round may stray from the muzzle's axis, in degrees.</summary>
+    public float Spread;
+
     /// <summary>The look of a tracer: a thin glowing rod.</summary>
     public Material? TracerLook;
 
@@ -107,6 +110,12 @@ public sealed class AirGun : Behaviour
         if (slot < 0 || slot >= _tracers.Length)
             return;
         var direction = muzzle.Forward;
+        if (Spread > 0f)
+        {
+            var random = Game.Random;
+            var stray = Quaternion.CreateFromYawPitchRoll(random.Range(-Spread, Spread) * (MathF.PI / 180f), random.Range(-Spread, Spread) * (MathF.PI / 180f), 0f);
+            direction = muzzle.TransformDirection(Vector3.Transform(Vector3.UnitZ, stray));
+        }
         _rounds[slot] = new Round(true, muzzle.Position, direction, Range / MuzzleSpeed);
         var tracer = _tracers[slot];
         tracer.Transform.Position = muzzle.Position;

@@ -34,11 +34,11 @@ public sealed class AirPilot : Behaviour
     public float OrbitAngle;
     public float OrbitHeight = 60f;
 
-    public float EngageRange = 650f;
+    public float EngageRange = 500f;
     public float FireRange = 380f;
 
     /// <summary>Half the angle of the cone it fires into, in degrees.</summary>
-    public float FireCone = 6f;
+    public float FireCone = 4f;
 
     /// <summary>How close the ground may come under or ahead of it before it climbs away.</summary>
     public float Clearance = 28f;
