@@ -19,7 +19,7 @@ namespace Shardfall.Scenes;
 public static class AirBattleScene
 {
     /// <summary>The scene's name, as the mission button passes it.</summary>
-    public const string Name = "Mission 2";
+    public const string Name = SceneNames.Mission2;
 
     /// <summary>How many enemy fighters the squadron has.</summary>
     public const int SquadronSize = 5;

@@ -19,7 +19,7 @@ namespace Shardfall.Scenes;
 public static class FlightCourseScene
 {
     /// <summary>The scene's name, as the mission button passes it.</summary>
-    public const string Name = "Mission 3";
+    public const string Name = SceneNames.Mission3;
 
     /// <summary>Seconds the course gives, whatever the level index.</summary>
     public const int CourseSeconds = 150;

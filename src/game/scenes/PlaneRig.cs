@@ -47,7 +47,7 @@ public static class PlaneRig
         plane.AddComponent<Plane_Player>();
         plane.AddComponent<AirPlayerManager>();
         var damage = plane.AddComponent<AirDamage>();
-        damage.HitPoints = 100f;
+        damage.HitPoints = 150f;
         damage.HitRadius = 5f;
         var death = plane.AddComponent<AirPlayerDeath>();
 
@@ -82,7 +82,7 @@ public static class PlaneRig
         anim.SetBool(PlaneModel.Exhaust, true);
         plane.AddComponent<Plane_AI>();
         var damage = plane.AddComponent<AirDamage>();
-        damage.HitPoints = 40f;
+        damage.HitPoints = 30f;
         damage.HitRadius = 5.5f;
         var muzzles = new List<Transform>();
         foreach (var side in new[] { -1f, 1f })
@@ -94,9 +94,9 @@ public static class PlaneRig
         }
         var guns = plane.AddComponent<AirGun>();
         guns.Muzzles = [.. muzzles];
-        guns.Damage = 3f;
-        guns.RoundsPerSecond = 5f;
-        guns.Spread = 2.2f;
+        guns.Damage = 1.5f;
+        guns.RoundsPerSecond = 4f;
+        guns.Spread = 3f;
         guns.TracerLook = new Material("Enemy Tracer", new Color(1f, 0.35f, 0.25f)) { Unlit = true, Emission = new Color(1f, 0.3f, 0.2f) };
         var engine = plane.AddComponent<AudioSource>();
         engine.Clip = SoundRecipes.PlaneEngineLoop();
@@ -110,6 +110,8 @@ public static class PlaneRig
         pilot.Guns = guns;
         pilot.OrbitAngle = orbitAngle;
         pilot.OrbitHeight = orbitHeight;
+        pilot.EngageRange = 380f;
+        pilot.FireRange = 320f;
         return pilot;
     }
 }

@@ -43,10 +43,24 @@ public sealed class AirPilot : Behaviour
     /// <summary>How close the ground may come under or ahead of it before it climbs away.</summary>
     public float Clearance = 28f;
 
+    /// <summary>It fires in bursts: this many seconds on, then <see cref="BurstPause"/> off.</summary>
+    public float BurstLength = 1.2f;
+    public float BurstPause = 2.4f;
+
+    /// <summary>It takes turns with the squadron: this many seconds hunting the player, then <see cref="RestTime"/> back in the ring.</summary>
+    public float HuntTime = 14f;
+    public float RestTime = 12f;
+
+    private float _burstClock;
+    private float _huntClock;
+
     private NoiseTerrain? _ground;
     private Vector3 _quarryLast;
     private Vector3 _quarryVelocity;
     private float _bank;
+
+    /// <summary>True while it is its turn to hunt the player.</summary>
+    public bool Hunting => _huntClock < HuntTime;
 
     /// <summary>True while it is firing at the player.</summary>
     public bool Firing { get; private set; }
@@ -61,6 +75,8 @@ public sealed class AirPilot : Behaviour
     protected override void OnFirstFrame()
     {
         Center ??= SceneObject.FindComponent<BattleArea>();
+        _burstClock = OrbitAngle / 360f * (BurstLength + BurstPause);
+        _huntClock = OrbitAngle / 360f * (HuntTime + RestTime);
         _ground = SceneObject.Scene is { } scene ? NoiseTerrain.Find(scene) : null;
         if (Guns is { Trigger: null } guns)
             guns.Trigger = () => Firing;
@@ -73,6 +89,9 @@ public sealed class AirPilot : Behaviour
         if (dt <= 0f)
             return;
         var quarry = Quarry is { } given && given.Owner.ActiveInHierarchy ? given : AirPlayerManager.Find()?.Transform;
+        _huntClock = (_huntClock + dt) % (HuntTime + RestTime);
+        if (_huntClock >= HuntTime)
+            quarry = null;
         var position = Transform.Position;
         var nose = Nose;
         var goal = Goal(quarry, position, dt);
@@ -89,7 +108,8 @@ public sealed class AirPilot : Behaviour
         Transform.Position = position + (turned * (Speed * dt));
 
         Firing = false;
-        if (quarry is not null && !BreakingOff)
+        _burstClock = (_burstClock + dt) % (BurstLength + BurstPause);
+        if (quarry is not null && !BreakingOff && _burstClock < BurstLength)
         {
             var to = quarry.Position - Transform.Position;
             var distance = to.Length();
