@@ -86,7 +86,8 @@ public sealed class AirGun : Behaviour
         if (dt <= 0f)
             return;
         Fly(dt);
-        _cooldown -= dt;
+        // An idle gun is ready to fire, not owed the rounds it did not fire.
+        _cooldown = MathF.Max(_cooldown - dt, 0f);
         if (Trigger?.Invoke() != true || Muzzles.Length == 0)
             return;
         while (_cooldown <= 0f)
