@@ -39,7 +39,7 @@ internal sealed class FlightPilot
         _keys.Clear();
         _frame++;
         var t = plane.Transform;
-        var goal = battle ? NearestEnemy(t.Position) : NextRing(scene, t.Position);
+        var goal = battle ? NearestEnemy(scene, t.Position) : NextRing(scene, t.Position);
         var cruise = battle ? -0.5f : -0.32f;
         if (plane.ForwardSpeed > cruise + 0.01f)
             _keys.Add(Key.LeftShift);
@@ -93,13 +93,13 @@ internal sealed class FlightPilot
             _keys.Add(Key.W);
     }
 
-    private static Vector3? NearestEnemy(Vector3 from)
+    private static Vector3? NearestEnemy(Scene scene, Vector3 from)
     {
         Vector3? best = null;
         var bestDistance = float.MaxValue;
         foreach (var target in AirDamage.Targets)
         {
-            if (target.SceneObject.GetComponent<AirPlayerManager>() is not null || target.IsDead)
+            if (target.SceneObject.GetComponent<AirPlayerManager>() is not null || !target.CanBeHitIn(scene))
                 continue;
             var at = target.Transform.Position;
             var d = Vector3.DistanceSquared(at, from);

@@ -23,12 +23,17 @@ public sealed class AirDamage : Behaviour
     /// <summary>True once the plane has gone down.</summary>
     public bool IsDead { get; private set; }
 
-    /// <summary>The planes that can be hit now: active and not yet down.</summary>
+    /// <summary>The planes that can be hit now: active and not yet down. Only those of the loaded scene count; see <see cref="CanBeHitIn"/>.</summary>
     public static IReadOnlyList<AirDamage> Targets => InAir;
+
+    /// <summary>True when this plane is in the air in <paramref name="scene"/> and can take hits there.</summary>
+    public bool CanBeHitIn(Scene? scene) => !IsDead && Exists && ReferenceEquals(SceneObject.Scene, scene) && SceneObject.ActiveInHierarchy;
 
     /// <inheritdoc />
     protected override void OnActivated()
     {
+        // Planes of a scene that went without saying goodbye take no more hits.
+        InAir.RemoveAll(static p => !p.Exists);
         if (!IsDead && !InAir.Contains(this))
             InAir.Add(this);
     }

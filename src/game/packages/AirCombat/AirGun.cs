@@ -163,9 +163,10 @@ public sealed class AirGun : Behaviour
         if (length <= 0f)
             return null;
         var along = path / length;
+        var scene = shooter.Scene;
         foreach (var target in AirDamage.Targets)
         {
-            if (ReferenceEquals(target.SceneObject, shooter))
+            if (ReferenceEquals(target.SceneObject, shooter) || !target.CanBeHitIn(scene))
                 continue;
             var centre = target.Transform.Position;
             var t = Math.Clamp(Vector3.Dot(centre - from, along), 0f, length);
