@@ -19,6 +19,9 @@ public static class PlayerRig
     /// <summary>The player's eye height above its feet.</summary>
     public const float EyeHeight = 1.65f;
 
+    /// <summary>Where the fire button stands until the player moves it: its place from the bottom-right corner, in canvas units.</summary>
+    public static readonly Vector2 FireButtonPlace = new(-140f, 150f);
+
     /// <summary>The fire touch area: a pad on the left, in GUI pixels of a 720-pixel-high window, from the left edge's middle.</summary>
     public static readonly RectF ShootAreaLayout = new(30f, -10f, 120f, 120f);
 
@@ -115,7 +118,7 @@ public static class PlayerRig
     {
         var stick = TouchControlArt.Stick(group, "Move Stick", "Horizontal", "Vertical", Vector2.Zero, new Vector2(150f, 150f), 220f);
         TouchControlArt.Button(group, "Jump Button", "Jump", "JUMP", new Color(0.55f, 0.9f, 0.55f), Vector2.Zero, new Vector2(330f, 70f), 90f);
-        var fire = TouchControlArt.Button(group, "Fire Button", "Fire1", "FIRE", new Color(1f, 0.35f, 0.3f), Vector2.UnitX, new Vector2(-140f, 150f), 150f);
+        var fire = TouchControlArt.Button(group, "Fire Button", "Fire1", "FIRE", new Color(1f, 0.35f, 0.3f), Vector2.UnitX, FireButtonPlace, 150f);
         fire.SceneObject.AddComponent<DynamicTouchControl>();
         var scope = TouchControlArt.Button(group, "Scope Button", "Fire2", "SCOPE", new Color(0.45f, 0.7f, 1f), Vector2.UnitX, new Vector2(-300f, 95f), 100f);
         controls.bulletButton = fire.SceneObject;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shardfall.Content;
+using Shardfall.Controls;
 using Shardfall.Engine.Audio;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Rendering;
@@ -123,11 +124,12 @@ public static class FlightStage
         flow.fbtn = place.SceneObject;
         flow.fbtn2 = place;
         dialogs.mobileControls = group.SceneObject;
-        // A won mission saves the fire button's place; only a place saved before can be kept that way.
+        // A won mission saves the fire button's place as the range does: the place saved before, or where the button stands until moved.
         var settings = Game.RequireCurrent().Settings;
-        if (!settings.HasKey(SettingsKeys.FireButtonX) || !settings.HasKey(SettingsKeys.FireButtonY))
-            return;
-        place.Transform.LocalPosition = new Vector3(settings.GetFloat(SettingsKeys.FireButtonX), settings.GetFloat(SettingsKeys.FireButtonY), 0f);
+        var saved = settings.HasKey(SettingsKeys.FireButtonX) && settings.HasKey(SettingsKeys.FireButtonY)
+            ? new Vector2(settings.GetFloat(SettingsKeys.FireButtonX), settings.GetFloat(SettingsKeys.FireButtonY))
+            : PlayerRig.FireButtonPlace;
+        place.Transform.LocalPosition = new Vector3(saved, 0f);
         tracker.fbtn = place.SceneObject;
     }
 
