@@ -8,6 +8,7 @@ using Shardfall.Engine.Terrain;
 using Shardfall.Engine.Ui;
 using Shardfall.Flow;
 using Shardfall.Menus;
+using Shardfall.Packages.AirCombat;
 using Shardfall.Play;
 
 namespace Shardfall.Scenes;
@@ -29,8 +30,9 @@ public static class FlightStage
     /// <summary>How the flying missions' pause card explains the plane.</summary>
     public static readonly IReadOnlyList<PlayScreenTexts.ControlsBlock> Controls =
     [
-        new("Keyboard and mouse", "W S pitch, A D roll, Q E yaw.\nLeft Shift throttle up, Left Ctrl throttle down.\nSpace or left button: weapons bay and guns.\nG landing gear. Esc or P pauses.", 118f),
-        new("Gamepad", "Left stick pitch and roll, bumpers yaw.\nY throttle up, A throttle down, X bay and guns.\nD-pad down gear, right stick looks round.\nStart pauses.", 100f),
+        new("Keyboard and mouse", "W S pitch, A D roll, Q E yaw.\nLeft Shift throttle up, Left Ctrl throttle down.\nSpace or left button: weapons bay and guns.\nG landing gear. Esc or P pauses.", 72f),
+        new("Gamepad", "Left stick pitch and roll, bumpers yaw.\nY throttle up, A throttle down, X bay and guns.\nD-pad down gear, right stick looks round.\nStart pauses.", 72f),
+        new("In the air", "The guns fire while the bay is open; the brass\nring shows where they point. Once flying the\nplane keeps a minimum speed. Any crash puts\nyou back at the start.", 72f),
     ];
 
     /// <summary>Builds the shared parts under <paramref name="sky"/> over <paramref name="land"/>; <paramref name="underDialogs"/> adds the mission's overlays under the dialogs.</summary>
@@ -48,6 +50,9 @@ public static class FlightStage
         Landscape(scene, land);
 
         var plane = PlaneRig.Build(scene);
+        var sight = scene.Create("Gunsight").AddComponent<AirGunsight>();
+        sight.Plane = plane.Plane.Transform;
+        sight.View = plane.Camera;
 
         var tracker = scene.Create("Objectives").AddComponent<ObjectiveHandler>();
         var flowObject = scene.Create("Level Flow");
