@@ -1,6 +1,4 @@
-using System.Diagnostics;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Diagnostics;
 using Shardfall.Engine.Hosting;
@@ -98,25 +96,5 @@ public static class AirBattleBench
         {
             Level24Walk.RemoveDataFolder(folder);
         }
-    }
-
-    /// <summary>The time and the bytes allocated of each frame run through it.</summary>
-    private sealed class FrameSample(int capacity)
-    {
-        private readonly List<double> _milliseconds = new(capacity);
-        private readonly List<double> _bytes = new(capacity);
-
-        public void Run(Game game)
-        {
-            var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-            var started = Stopwatch.GetTimestamp();
-            game.RunFrame(FrameLength);
-            _milliseconds.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
-            _bytes.Add(GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
-        }
-
-        public double Percentile(double fraction) => RecentFrameTimes.Percentile(CollectionsMarshal.AsSpan(_milliseconds), fraction);
-
-        public double MedianBytes() => RecentFrameTimes.Percentile(CollectionsMarshal.AsSpan(_bytes), 0.5);
     }
 }
