@@ -65,7 +65,7 @@ public static class AirBattleBench
             var settings = new SettingsStore(Path.Combine(folder, "settings.json"));
             settings.Load();
             var catalog = Scenes.BuildOrder.Create();
-            var game = new Game(catalog, settings, platform.Renderer, platform.Audio, platform.Input, seed: 1);
+            var game = new Game(catalog, settings, platform.Renderer, platform.Audio, platform.Input, seed: 1, InputTable.Create());
             game.Start(catalog.Resolve(SceneNames.Mission2) ?? throw new InvalidOperationException("No air battle scene."));
             var script = new ScriptedInputDevice(InputScript.Parse(IntoBattle, "air battle walk"), game, platform.Input)
             {

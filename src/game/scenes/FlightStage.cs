@@ -43,7 +43,6 @@ public static class FlightStage
         ArgumentNullException.ThrowIfNull(land);
         // A flying mission counts its kills and rings as a mission does, whatever was played before it.
         MissionOneSelection.missionbool = true;
-        PlaneBindings.AddMissing(Game.RequireCurrent().Input.Map);
         scene.Sky = sky;
         scene.Fog = new Fog(true, Color.Lerp(new Color(0.72f, 0.78f, 0.84f), sky.Horizon, 0.6f), 350f, 1900f);
         scene.AmbientLight = new Color(0.58f, 0.6f, 0.64f);

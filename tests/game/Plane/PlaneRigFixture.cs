@@ -4,7 +4,6 @@ using Shardfall.Engine.Audio;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Input;
 using Shardfall.Engine.Physics;
-using Shardfall.Play;
 using Shardfall.Plane;
 using Shardfall.Scenes;
 using Shardfall.Tests.Support;
@@ -60,7 +59,6 @@ internal sealed class PlaneRigFixture : IDisposable
             }
         });
         var game = new RecordingGame(catalog, "Sky");
-        PlaneBindings.AddMissing(game.Game.Input.Map);
         game.Game.Input.Device = device;
         return new PlaneRigFixture(game, device, plane ?? throw new InvalidOperationException("The plane was not built."));
     }
