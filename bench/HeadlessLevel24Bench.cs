@@ -1,7 +1,5 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Diagnostics;
 using Shardfall.Engine.Hosting;
@@ -129,27 +127,4 @@ public static class HeadlessLevel24Bench
     }
 
     private sealed record Figures(FrameSample Steady, FrameSample Shatter, List<double> HitFrames, int Targets, int Broken, int Chunks);
-
-    /// <summary>The time and the bytes allocated of each frame run through it.</summary>
-    private sealed class FrameSample(int capacity)
-    {
-        private readonly List<double> _milliseconds = new(capacity);
-        private readonly List<double> _bytes = new(capacity);
-
-        public void Run(Game game)
-        {
-            var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-            var started = Stopwatch.GetTimestamp();
-            game.RunFrame(FrameLength);
-            _milliseconds.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
-            _bytes.Add(GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
-        }
-
-        /// <summary>The time of the latest frame.</summary>
-        public double Last => _milliseconds[^1];
-
-        public double Percentile(double fraction) => RecentFrameTimes.Percentile(CollectionsMarshal.AsSpan(_milliseconds), fraction);
-
-        public double MedianBytes() => RecentFrameTimes.Percentile(CollectionsMarshal.AsSpan(_bytes), 0.5);
-    }
 }

@@ -21,7 +21,10 @@ public static partial class RenderedLevel24Bench
     private static readonly TimeSpan RunLimit = TimeSpan.FromMinutes(5);
 
     /// <summary>Runs the benchmark and prints its figures.</summary>
-    public static void Run()
+    public static void Run() => Run(Level24Walk.StartScene, Level24Walk.IntoLevelAndPlay, $"level {Level24Walk.Level}");
+
+    /// <summary>Runs the benchmark on the scene <paramref name="startScene"/> reached by <paramref name="walkIn"/> and prints its figures under <paramref name="what"/>.</summary>
+    public static void Run(string startScene, string walkIn, string what)
     {
         var game = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Shardfall.exe" : "Shardfall");
         if (!File.Exists(game))
@@ -29,12 +32,12 @@ public static partial class RenderedLevel24Bench
             Console.WriteLine($"skipped: the built game is not at {game}");
             return;
         }
-        Console.WriteLine($"level {Level24Walk.Level}, window {Width} × {Height} under xvfb-run (Mesa software GL), the game's frame-rate cap of 60 in force, game {game}");
+        Console.WriteLine($"{what}, window {Width} × {Height} under xvfb-run (Mesa software GL), the game's frame-rate cap of 60 in force, game {game}");
         Console.WriteLine($"measured: real frame length (game work, drawing, showing the picture, waiting for the cap) of {MeasuredFrames} frames of play after {WarmUpFrames} of warm-up, in a fresh game process each run");
         var medians = new List<double>();
         for (var run = 1; run <= Runs; run++)
         {
-            var report = PlayInWindow(game);
+            var report = PlayInWindow(game, startScene, walkIn);
             if (report is null)
                 return;
             Console.WriteLine($"run {run}: {report}");
@@ -46,13 +49,13 @@ public static partial class RenderedLevel24Bench
     }
 
     /// <summary>One run of the game under xvfb-run; the game's frame-time report line, or null when the run failed (said why).</summary>
-    private static string? PlayInWindow(string game)
+    private static string? PlayInWindow(string game, string startScene, string walkIn)
     {
         var folder = Level24Walk.NewDataFolder();
         try
         {
             var script = Path.Combine(folder, "level24.txt");
-            File.WriteAllText(script, Level24Walk.IntoLevelAndPlay + $"""
+            File.WriteAllText(script, walkIn + $"""
                 wait {WarmUpFrames}
                 wait {MeasuredFrames}
                 quit
@@ -66,7 +69,7 @@ public static partial class RenderedLevel24Bench
             foreach (var argument in new[]
             {
                 "-a", "-s", $"-screen 0 {Width}x{Height}x24", game,
-                "--scene", Level24Walk.StartScene, "--data-dir", folder, "--input-script", script,
+                "--scene", startScene, "--data-dir", folder, "--input-script", script,
                 "--width", $"{Width}", "--height", $"{Height}", "--frame-times", $"{MeasuredFrames}",
             })
             {

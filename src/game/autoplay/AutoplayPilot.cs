@@ -9,6 +9,7 @@ using Shardfall.Flow;
 using Shardfall.Menus;
 using Shardfall.Packages.Sniper;
 using Shardfall.Play;
+using Shardfall.Plane;
 using Shardfall.Targets;
 
 namespace Shardfall.Autoplay;
@@ -29,6 +30,7 @@ public sealed class AutoplayPilot : IInputDevice
     private readonly IInputDevice _passthrough;
     private readonly IInputScriptTarget _ui;
     private readonly AimController _aim = new();
+    private readonly FlightPilot _flight = new();
     private Vector2 _mouse = new(640f, 360f);
     private Vector2 _pendingDelta;
     private bool _leftDown;
@@ -80,6 +82,7 @@ public sealed class AutoplayPilot : IInputDevice
         _pendingDelta = Vector2.Zero;
         if (_leftDown)
             snapshot.MouseButtons.Add(MouseButton.Left);
+        snapshot.Keys.UnionWith(_flight.Keys);
     }
 
     private void Think()
@@ -97,6 +100,7 @@ public sealed class AutoplayPilot : IInputDevice
             _lastScene = scene.Name;
             _waitFrames = 20;
             _aim.Reset();
+            _flight.Reset();
             _target = null;
         }
         if (_waitFrames > 0)
@@ -106,6 +110,8 @@ public sealed class AutoplayPilot : IInputDevice
         }
         if (scene.Name == SceneNames.GamePlay7)
             PlayLevel(scene);
+        else if (scene.Name is SceneNames.Mission2 or SceneNames.Mission3)
+            PlayMission(scene);
         else if (scene.Name == SceneNames.Mission1)
             PickLevel();
         else if (scene.Name == SceneNames.MainMenu)
@@ -162,6 +168,33 @@ public sealed class AutoplayPilot : IInputDevice
         var steady = TargetSpeed(bounds.Center) < SteadySpeed;
         if (onTarget && steady && _game.Time.SlowMotion >= 1f && ShotWouldLand(scene, camera, target.Breakable))
             PressLeft(_mouse);
+    }
+
+    /// <summary>
+    /// A flying mission: Play, then the flight pilot holds the keys; a loss restarts, and a win ends the
+    /// run with a line saying so.
+    /// </summary>
+    private void PlayMission(Scene scene)
+    {
+        if (_game.Scene.FindByName("Success Dialog") is { ActiveInHierarchy: true })
+        {
+            _flight.Reset();
+            FinishMission(scene.Name);
+            return;
+        }
+        if (TryClick("Restart"))
+        {
+            _flight.Reset();
+            return;
+        }
+        if (!_game.Input.CursorCaptured && TryClick("Play"))
+            return;
+        if (!PlaySession.IsPlayRunning || scene.FindComponent<VALKOR_PLANE_SCRIPT>() is not { } plane)
+        {
+            _flight.Reset();
+            return;
+        }
+        _flight.Fly(scene, plane, scene.Name == SceneNames.Mission2);
     }
 
     /// <summary>
@@ -241,6 +274,17 @@ public sealed class AutoplayPilot : IInputDevice
         _mouse = at;
         _leftDown = true;
         _releaseIn = 2;
+    }
+
+    private void FinishMission(string mission)
+    {
+        if (Finished)
+            return;
+        Finished = true;
+        var frames = _game.Time.FrameCount - _startFrame;
+        var played = _game.Time.UnscaledNow - _startGameClock;
+        Log.Line(string.Create(CultureInfo.InvariantCulture, $"Autoplay: {mission} won after {frames} frames ({played:0.0} s of play)"));
+        _game.Quit();
     }
 
     private void Finish()

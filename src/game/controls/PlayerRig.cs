@@ -19,6 +19,9 @@ public static class PlayerRig
     /// <summary>The player's eye height above its feet.</summary>
     public const float EyeHeight = 1.65f;
 
+    /// <summary>The fire button's spot, from the bottom-right corner in canvas units: the button stands there until the player moves it.</summary>
+    public static readonly Vector2 FireButtonSpot = new(-140f, 150f);
+
     /// <summary>The fire touch area: a pad on the left, in GUI pixels of a 720-pixel-high window, from the left edge's middle.</summary>
     public static readonly RectF ShootAreaLayout = new(30f, -10f, 120f, 120f);
 
@@ -117,7 +120,7 @@ public static class PlayerRig
         TouchControlArt.Button(group, "Jump Button", "Jump", "JUMP", new Color(0.55f, 0.9f, 0.55f), Vector2.Zero, new Vector2(330f, 70f), 90f);
         // The fire button's own place is its offset from this spot, so a saved place of (0, 0) is the
         // default one and the player can move the button away from it and back.
-        var spot = UiBuilder.Group(group, "Fire Button Spot").Place(Vector2.UnitX, new Vector2(-140f, 150f), new Vector2(150f, 150f), new Vector2(0.5f, 0.5f));
+        var spot = UiBuilder.Group(group, "Fire Button Spot").Place(Vector2.UnitX, FireButtonSpot, new Vector2(150f, 150f), new Vector2(0.5f, 0.5f));
         var fire = TouchControlArt.Button(spot.SceneObject, "Fire Button", "Fire1", "FIRE", new Color(1f, 0.35f, 0.3f), new Vector2(0.5f, 0.5f), Vector2.Zero, 150f);
         fire.SceneObject.AddComponent<DynamicTouchControl>();
         var scope = TouchControlArt.Button(group, "Scope Button", "Fire2", "SCOPE", new Color(0.45f, 0.7f, 1f), Vector2.UnitX, new Vector2(-300f, 95f), 100f);

@@ -37,6 +37,7 @@ public sealed class PlaySession : Behaviour
     public bool FreeCursor;
 
     private bool _wasFocused = true;
+    private long _pauseAnsweredFrame = -1;
 
     private static PlaySession? _latest;
 
@@ -49,6 +50,12 @@ public sealed class PlaySession : Behaviour
     /// Where no session runs (menus), play runs whenever game time moves.
     /// </summary>
     public static bool IsPlayRunning => Current is { } session ? session.Running : Game.Current is { } game && game.Time.TimeScale > 0f;
+
+    /// <summary>
+    /// True in a frame in which the session has already paused or resumed on the pause key, so a display
+    /// that also pauses on one of those keys leaves that press alone: one press pauses once.
+    /// </summary>
+    public static bool PauseAnsweredThisFrame => Current is { Exists: true } session && Game.Current is { } game && session._pauseAnsweredFrame == game.Time.FrameCount;
 
     /// <summary>True while this session's play runs (see <see cref="IsPlayRunning"/>).</summary>
     public bool Running => Time.TimeScale > 0f && (PlayView is null || PlayView.ActiveInHierarchy);
@@ -73,9 +80,15 @@ public sealed class PlaySession : Behaviour
         if (PausePressed(input))
         {
             if (Running)
+            {
                 Pause();
+                _pauseAnsweredFrame = Time.FrameCount;
+            }
             else if (PauseDialog is { ActiveInHierarchy: true })
+            {
                 ClosePause?.Invoke();
+                _pauseAnsweredFrame = Time.FrameCount;
+            }
         }
         if (_wasFocused && !input.Focused && Running)
             Pause();

@@ -17,4 +17,10 @@ public static class SceneNames
 
     /// <summary>The level grid.</summary>
     public const string Mission1 = "Mission 1";
+
+    /// <summary>The air battle.</summary>
+    public const string Mission2 = "Mission 2";
+
+    /// <summary>The ring run.</summary>
+    public const string Mission3 = "Mission 3";
 }

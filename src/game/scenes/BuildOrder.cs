@@ -21,6 +21,8 @@ public static class BuildOrder
         .Add(LevelGridScene.Name, WithReadout(Menu(LevelGridScene.Build)))
         .Add(GamePlayScene.Name, WithReadout(GamePlay))
         .Add(SceneNames.GamePlay, WithReadout(Played(RunMode.FreeBattle, FreeBattleScene.Build)))
+        .Add(AirBattleScene.Name, WithReadout(Played(RunMode.AirCombat, AirBattleScene.Build)))
+        .Add(FlightCourseScene.Name, WithReadout(Played(RunMode.Flight, FlightCourseScene.Build)))
         .Add("Still Life", WithReadout(Menu(StillLifeScene.Build)))
         .Add(ArmoryScene.Name, WithReadout(Menu(ArmoryScene.Build)));
 

@@ -24,8 +24,8 @@ public static class ModeSelectScene
     public static readonly IReadOnlyList<(string Label, string Scene, string Blurb)> MissionButtons =
     [
         ("Mission 1", SceneNames.Mission1, "The Range  ·  24 levels of bottles against the clock"),
-        ("Mission 2", "Mission 2", "The Quarry  ·  opens in a later update"),
-        ("Mission 3", "Mission 3", "The Harbour  ·  opens in a later update"),
+        ("Mission 2", AirBattleScene.Name, "The Air Battle  ·  shoot down a squadron of five fighters"),
+        ("Mission 3", FlightCourseScene.Name, "The Ring Run  ·  fly a course of eight rings against the clock"),
         ("Mission 4", "Mission 4", "The Summit  ·  opens in a later update"),
     ];
 

@@ -36,6 +36,23 @@ public sealed partial class AutoplayTests(ITestOutputHelper output)
         Assert.Equal(24, stored.GetInt(SettingsKeys.LevelOpen));
     }
 
+    [Theory]
+    [InlineData("Mission 2")]
+    [InlineData("Mission 3")]
+    public void Headless_autoplay_flies_a_flying_mission_to_a_win_through_the_keys_and_quits(string mission)
+    {
+        using var data = new TempFolder();
+        var run = GameProcess.Run(["--headless", "--autoplay", "--scene", mission, "--frames", "40000", "--data-dir", data.Path], timeoutSeconds: 600);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+        var log = File.ReadAllText(data.File("shardfall.log"));
+        var finish = new Regex($"Autoplay: {mission} won after \\d+ frames").Match(run.Output);
+        Assert.True(finish.Success, $"The run did not say it had won {mission}.\n" + Tail(log));
+        output.WriteLine(finish.Value);
+        Assert.Contains("Analytics: GP_Success", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("[error]", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("quits after 40000 frames", log, StringComparison.Ordinal);
+    }
+
     private static string LastLoadedScene(string log) => SceneLoad().Matches(log)[^1].Groups[1].Value;
 
     private static string Tail(string log) => string.Join('\n', log.Split('\n').TakeLast(30));

@@ -16,7 +16,7 @@ public sealed class BuildOrderTests
     {
         var catalog = BuildOrder.Create();
 
-        Assert.Equal([PrivacyScene.Name, HomeScene.Name, ModeSelectScene.Name, SceneNames.Mission1, SceneNames.GamePlay7, SceneNames.GamePlay, "Still Life", ArmoryScene.Name], catalog.Names);
+        Assert.Equal([PrivacyScene.Name, HomeScene.Name, ModeSelectScene.Name, SceneNames.Mission1, SceneNames.GamePlay7, SceneNames.GamePlay, SceneNames.Mission2, SceneNames.Mission3, "Still Life", ArmoryScene.Name], catalog.Names);
     }
 
     [Theory]

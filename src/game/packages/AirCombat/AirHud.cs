@@ -1,0 +1,65 @@
+using System.Globalization;
+using Shardfall.Engine.Core;
+using Shardfall.Engine.Gui;
+using Shardfall.Engine.Input;
+using Shardfall.Engine.Ui;
+using Shardfall.Play;
+
+namespace Shardfall.Packages.AirCombat;
+
+/// <summary>
+/// The air battle's on-screen display. In mode 0 it shows the kill count as kills, "/", and the
+/// scene's enemy total (while the count does not pass the total); mode 1 is the game-over state, in
+/// which it asks once for the failure dialog two seconds of game time later. P pauses the game while
+/// it runs, through <see cref="Pause"/>, unless the play session already answered that press.
+/// </summary>
+public sealed class AirHud : Behaviour
+{
+    /// <summary>0 while the battle runs, 1 once the player is down.</summary>
+    public int Mode;
+
+    /// <summary>The number of enemies in the scene.</summary>
+    public int EnemyTotal;
+
+    /// <summary>The kills so far, read from the scene's scorekeeper.</summary>
+    public Func<int>? KillCount;
+
+    /// <summary>Where the kill count is shown.</summary>
+    public UiText? KillText;
+
+    /// <summary>Opens the failure dialog; called once, two seconds after mode 1 begins.</summary>
+    public Action? OpenFailure;
+
+    /// <summary>Pauses the game.</summary>
+    public Action? Pause;
+
+    /// <summary>Seconds between the game-over state and the failure dialog.</summary>
+    public const float FailureDelay = 2f;
+
+    private bool _failureAsked;
+
+    /// <summary>True once mode 1 has asked for the failure dialog.</summary>
+    public bool FailureAsked => _failureAsked;
+
+    /// <inheritdoc />
+    protected override void OnGuiPass(GuiPass gui)
+    {
+        if (Mode == 0)
+        {
+            var killed = KillCount?.Invoke() ?? 0;
+            if (killed <= EnemyTotal && KillText is { } text)
+                text.Text = killed.ToString(CultureInfo.InvariantCulture) + "/" + EnemyTotal.ToString(CultureInfo.InvariantCulture);
+        }
+        else if (Mode == 1 && !_failureAsked)
+        {
+            // Asked once: the failure dialog opens two seconds after the plane went down, not two seconds after the last pass.
+            _failureAsked = true;
+            CallLater(nameof(ShowFailure), FailureDelay);
+        }
+        if (Game.Input.WasPressed(Key.P) && PlaySession.IsPlayRunning && !PlaySession.PauseAnsweredThisFrame)
+            Pause?.Invoke();
+    }
+
+    /// <summary>Opens the failure dialog.</summary>
+    public void ShowFailure() => OpenFailure?.Invoke();
+}

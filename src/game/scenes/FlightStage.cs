@@ -1,0 +1,137 @@
+using System.Numerics;
+using Shardfall.Content;
+using Shardfall.Engine.Audio;
+using Shardfall.Engine.Core;
+using Shardfall.Engine.Rendering;
+using Shardfall.Engine.Terrain;
+using Shardfall.Engine.Ui;
+using Shardfall.Flow;
+using Shardfall.Menus;
+using Shardfall.Packages.AirCombat;
+using Shardfall.Play;
+
+namespace Shardfall.Scenes;
+
+/// <summary>
+/// What the two flying missions share: the landscape under a sky, the player's plane, the level flow
+/// controller with its dialogs and the shared play screens (with the plane's controls on the pause
+/// card), and the objective tracker holding the mission's one objective for every level index. A
+/// flying mission has no next level: its success dialog offers a replay or the way home.
+/// </summary>
+public static class FlightStage
+{
+    /// <summary>The parts a flying mission's builder goes on with.</summary>
+    public sealed record Built(PlaneRig.Built Plane, GameManager1 Flow, GameDialogs Dialogs, ObjectiveHandler Tracker, PlayScreens.Built Screens);
+
+    /// <summary>The landscape's look: its seed, the hills' height and the colours low to high.</summary>
+    public sealed record Land(int Seed, float Height, Color Low, Color Middle, Color High);
+
+    /// <summary>How the flying missions' pause card explains the plane.</summary>
+    public static readonly IReadOnlyList<PlayScreenTexts.ControlsBlock> Controls =
+    [
+        new("Keyboard and mouse", "W S pitch, A D roll, Q E yaw.\nLeft Shift throttle up, Left Ctrl throttle down.\nSpace or left button: weapons bay and guns.\nG landing gear. Esc or P pauses.", 72f),
+        new("Gamepad", "Left stick pitch and roll, bumpers yaw.\nY throttle up, A throttle down, X bay and guns.\nD-pad down gear, right stick looks round.\nStart pauses.", 72f),
+        new("In the air", "The guns fire while the bay is open; the brass\nring shows where they point. Once flying the\nplane keeps a minimum speed. Any crash puts\nyou back at the start.", 72f),
+    ];
+
+    /// <summary>Builds the shared parts under <paramref name="sky"/> over <paramref name="land"/>; <paramref name="underDialogs"/> adds the mission's overlays under the dialogs.</summary>
+    public static Built Build(Scene scene, PlayRun run, SkyMaterial sky, Land land, PlayScreenTexts texts, Action<SceneObject>? underDialogs = null)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(run);
+        ArgumentNullException.ThrowIfNull(land);
+        // A flying mission counts its kills and rings as a mission does, whatever was played before it.
+        MissionOneSelection.missionbool = true;
+        scene.Sky = sky;
+        scene.Fog = new Fog(true, Color.Lerp(new Color(0.72f, 0.78f, 0.84f), sky.Horizon, 0.6f), 350f, 1900f);
+        scene.AmbientLight = new Color(0.58f, 0.6f, 0.64f);
+        Landscape(scene, land);
+
+        var plane = PlaneRig.Build(scene);
+        var sight = scene.Create("Gunsight").AddComponent<AirGunsight>();
+        sight.Plane = plane.Plane.Transform;
+        sight.View = plane.Camera;
+
+        var tracker = scene.Create("Objectives").AddComponent<ObjectiveHandler>();
+        var flowObject = scene.Create("Level Flow");
+        flowObject.AddComponent<AudioSource>().PlayOnActivation = false;
+        var flow = flowObject.AddComponent<GameManager1>();
+        flow.buttonSound = SoundRecipes.UiClick();
+        flow.maincamera = plane.Camera.SceneObject;
+        var dialogsObject = scene.Create("Dialogs");
+        dialogsObject.AddComponent<AudioSource>().PlayOnActivation = false;
+        var dialogs = dialogsObject.AddComponent<GameDialogs>();
+        dialogs.lvlComplete = SoundRecipes.SuccessJingle();
+        dialogs.lvlFail = SoundRecipes.FailureSting();
+        dialogs.buttonSound = SoundRecipes.UiClick();
+
+        var screens = PlayScreens.Build(scene, flow, dialogs, texts, underDialogs);
+        NoNextLevel(screens.Overlay, flow);
+        StandIns(screens.Hud, flow, tracker, dialogs);
+        screens.Session.PlayOnly.Add(plane.Controller);
+        screens.Session.PlayOnly.Add(plane.Guns);
+        return new Built(plane, flow, dialogs, tracker, screens);
+    }
+
+    /// <summary>The tracker's objectives: <paramref name="level"/> at every level index the run can have.</summary>
+    public static Level[] ForEveryIndex(Level level, PlayRun run)
+    {
+        ArgumentNullException.ThrowIfNull(run);
+        return [.. Enumerable.Repeat(level, Math.Max(run.LevelIndex + 1, 25))];
+    }
+
+    /// <summary>Rolling hills from corner (−350, −10, −350), 1100 m a side, coloured low to high.</summary>
+    private static void Landscape(Scene scene, Land land)
+    {
+        var hills = scene.Create("Landscape");
+        hills.Transform.Position = new Vector3(-350f, -10f, -350f);
+        var terrain = hills.AddComponent<NoiseTerrain>();
+        terrain.Size = new Vector2(1100f, 1100f);
+        terrain.Resolution = 180;
+        terrain.HeightScale = land.Height;
+        terrain.FeatureSize = 220f;
+        terrain.Octaves = 4;
+        terrain.Seed = land.Seed;
+        terrain.Build();
+        var mesh = terrain.Mesh!;
+        var colors = new Color[mesh.Vertices.Length];
+        for (var i = 0; i < colors.Length; i++)
+        {
+            var t = mesh.Vertices[i].Y / land.Height;
+            colors[i] = t < 0.5f ? Color.Lerp(land.Low, land.Middle, t * 2f) : Color.Lerp(land.Middle, land.High, (t - 0.5f) * 2f);
+        }
+        mesh.Colors = colors;
+        mesh.MarkChanged();
+        hills.GetComponent<MeshRenderer>()!.Material = new Material("Landscape", Color.White) { Specular = 0.02f };
+    }
+
+    /// <summary>The success dialog of a flying mission offers no next level, and its way home keeps the range's progress as it is.</summary>
+    private static void NoNextLevel(SceneObject overlay, GameManager1 flow)
+    {
+        Need(flow.ContinueBtn).SetActive(false);
+        var home = Need(overlay.Transform.Find("Success Dialog/Success Dialog Panel/Main Menu")).Owner.GetComponent<UiButton>()!;
+        home.RemoveAllClickListeners();
+        home.AddClickListener(flow.OnTapMain);
+    }
+
+    /// <summary>
+    /// The parts of the range's screens the level flow still touches: the control group the first level
+    /// hides for a while, and the fire button whose place a won level saves. A flying mission has neither,
+    /// so they stand in as empty places that keep the saved values as they are.
+    /// </summary>
+    private static void StandIns(SceneObject hud, GameManager1 flow, ObjectiveHandler tracker, GameDialogs dialogs)
+    {
+        var group = UiBuilder.Group(hud, "Plane Controls");
+        var place = UiBuilder.Group(group.SceneObject, "Fire Button Place");
+        flow.cf2 = group.SceneObject;
+        flow.fbtn = place.SceneObject;
+        flow.fbtn2 = place;
+        dialogs.mobileControls = group.SceneObject;
+        // A won mission saves the fire button's place as the range does: the place saved before, or where the button stands until moved.
+        // The button's own place is its offset from its spot, so (0, 0) is where it stands until moved.
+        FireButtonPlace.Restore(Game.RequireCurrent().Settings, place.SceneObject);
+        tracker.fbtn = place.SceneObject;
+    }
+
+    private static T Need<T>(T? value) where T : class => value ?? throw new InvalidOperationException("The shared play screens changed their layout.");
+}
