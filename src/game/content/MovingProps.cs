@@ -1,10 +1,10 @@
 using System.Numerics;
-using Shardfall.Content;
+using Shardfall.Ambient;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Physics;
 using Shardfall.Engine.Rendering;
 
-namespace Shardfall.Ambient;
+namespace Shardfall.Content;
 
 /// <summary>
 /// The props of the ranges that move on their own: wind turbines on the hills, radar dishes, a work fan
