@@ -12,5 +12,7 @@ public static class BenchmarkRegistry
         ("kill-save", KillDuringSave.Run),
         ("random-input", RandomInputRun.Run),
         ("floors", Floors.FloorsBench.Run),
+        ("floors-physics", Floors.FloorsBench.RunPhysics),
+        ("floors-headless", Floors.FloorsBench.RunHeadless),
     ];
 }

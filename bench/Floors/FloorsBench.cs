@@ -24,7 +24,34 @@ public static partial class FloorsBench
     public static void Run()
     {
         var ratios = new List<(string Name, double Project, double Floor)>();
+        MeasurePhysics(ratios);
+        MeasureWindow(ratios);
+        MeasureHeadless(ratios);
+        MeasureSceneLoad(ratios);
+        MeasureAutoplay(ratios);
+        PrintRatios(ratios);
+    }
 
+    /// <summary>Only the physics measures, with their ratio lines.</summary>
+    public static void RunPhysics() => RunOnly(MeasurePhysics);
+
+    /// <summary>Only the headless frame, the scene load and the autoplay, with their ratio lines.</summary>
+    public static void RunHeadless() => RunOnly(static r =>
+    {
+        MeasureHeadless(r);
+        MeasureSceneLoad(r);
+        MeasureAutoplay(r);
+    });
+
+    private static void RunOnly(Action<List<(string Name, double Project, double Floor)>> measure)
+    {
+        var ratios = new List<(string Name, double Project, double Floor)>();
+        measure(ratios);
+        PrintRatios(ratios);
+    }
+
+    private static void MeasurePhysics(List<(string Name, double Project, double Floor)> ratios)
+    {
         ChunkSteps.Measure(() => new EngineChunkWorld(), 120);
         ChunkSteps.Measure(() => new BareChunkWorld(), 120);
         var physics = SideBySide.Take(PhysicsRounds, () => ChunkSteps.Measure(() => new EngineChunkWorld()), () => ChunkSteps.Measure(() => new BareChunkWorld()));
@@ -39,7 +66,10 @@ public static partial class FloorsBench
         ratios.Add(("physics-falling-bytes", fallingBytes.Project, fallingBytes.Floor));
         ratios.Add(("physics-rest-ms", resting.Project, resting.Floor));
         ratios.Add(("physics-rest-bytes", restingBytes.Project, restingBytes.Floor));
+    }
 
+    private static void MeasureWindow(List<(string Name, double Project, double Floor)> ratios)
+    {
         // Without a display the window measure says why and the start is not measured either.
         if (WindowLevel24.Measure(WindowRounds) is var (frames, meshes))
         {
@@ -49,20 +79,32 @@ public static partial class FloorsBench
             Console.WriteLine($"start to the first frame shown and quit, window, s: {start.Ranges("F3")}");
             ratios.Add(("window-start-s", start.Project, start.Floor));
         }
+    }
 
+    private static void MeasureHeadless(List<(string Name, double Project, double Floor)> ratios)
+    {
         var (ms, bytes) = HeadlessLevel24Bench.SteadyPlay();
         Console.WriteLine($"headless level 24 in play: median {ms:F3} ms and {bytes:F0} bytes per frame");
         ratios.Add(("headless-level24-ms", ms, HeadlessFrameGoal));
         ratios.Add(("headless-level24-bytes", bytes, 0));
+    }
 
+    private static void MeasureSceneLoad(List<(string Name, double Project, double Floor)> ratios)
+    {
         var (first, warm) = SceneLoadTiming.Measure(5);
         Console.WriteLine($"scene load of \"GamePlay 7\", headless: first {first:F1} ms, warm median {warm:F1} ms");
         ratios.Add(("scene-load-warm-ms", warm, SceneLoadGoal));
+    }
 
+    private static void MeasureAutoplay(List<(string Name, double Project, double Floor)> ratios)
+    {
         var (autoplay, played, took) = Autoplay();
         Console.WriteLine($"headless autoplay of the 24 levels: {played:F1} s of play in {took:F1} s, {played / took:F0} × real time");
         ratios.Add(("autoplay-ms-per-s-of-play", autoplay, AutoplayGoal));
+    }
 
+    private static void PrintRatios(List<(string Name, double Project, double Floor)> ratios)
+    {
         Console.WriteLine("floors: bare library in this run where there is one; else the goal (headless frame 0.15 ms and 0 B, warm load 30 ms, autoplay 200 × real time)");
         foreach (var (name, p, f) in ratios)
         {

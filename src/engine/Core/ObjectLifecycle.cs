@@ -43,6 +43,7 @@ internal sealed class ObjectLifecycle(Scene scene)
     /// <summary>Brings the object's subtree to its active-in-hierarchy state and runs the hooks of what changed.</summary>
     public void RefreshActivation(SceneObject obj)
     {
+        scene.StructureChanged();
         if (obj.Scene != scene || !obj.Exists)
             return;
         if (Deferring)
@@ -269,6 +270,7 @@ internal sealed class ObjectLifecycle(Scene scene)
         scene.Index.RemoveComponent(c);
         FaultGuard.Run(owner.Name, "removal", () => c.OnDetachedFromScene(scene));
         c.IsDestroyed = true;
+        scene.StructureChanged();
         owner.RemoveComponentNow(c);
         _listsDirty = true;
     }

@@ -49,6 +49,12 @@ public sealed class Scene
     internal SceneSystem[] SystemsInTurn => _systemsInTurn;
 
     internal SceneIndex Index { get; }
+
+    /// <summary>Counts changes to which components sit where (added, removed, reparented, turned on or off), so that systems that look components up can keep what they found until it changes.</summary>
+    internal int StructureVersion { get; private set; }
+
+    /// <summary>A component was added or removed, or an object moved in the hierarchy or turned on or off.</summary>
+    internal void StructureChanged() => StructureVersion++;
     internal ObjectLifecycle Lifecycle { get; }
 
     /// <summary>Creates an object in this scene.</summary>

@@ -119,6 +119,7 @@ public sealed class SceneObject
         if (c is Behaviour b)
             b.ResolveHooks();
         _components.Add(c);
+        Scene?.StructureChanged();
         if (Scene is not null)
         {
             Scene.Index.AddComponent(c);
@@ -280,6 +281,7 @@ public sealed class SceneObject
     internal void RemoveComponentNow(Component c)
     {
         _components.Remove(c);
+        Scene?.StructureChanged();
     }
 
     internal void SetActiveInHierarchy(bool value) => ActiveInHierarchy = value;
@@ -289,6 +291,7 @@ public sealed class SceneObject
     internal void MarkDestroyed()
     {
         Exists = false;
+        Scene?.StructureChanged();
         foreach (var c in _components)
             c.IsDestroyed = true;
     }
@@ -299,6 +302,7 @@ public sealed class SceneObject
 
     internal void ParentChanged()
     {
+        Scene?.StructureChanged();
         Scene?.RootChanged(this);
         Scene?.Lifecycle.RefreshActivation(this);
     }

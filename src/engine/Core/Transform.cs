@@ -233,8 +233,12 @@ public sealed class Transform
             Rotation = turn * Rotation;
     }
 
+    /// <summary>Counts changes to this transform's world placement or scale (its own or a parent's), so that readers can tell cheaply whether it moved.</summary>
+    internal int Version { get; private set; }
+
     internal void MarkDirty()
     {
+        Version++;
         if (_dirty && _children.Count == 0)
             return;
         _dirty = true;

@@ -22,6 +22,7 @@ internal sealed class BodyLink
     private float _appliedDamping = float.NaN;
     private float _appliedAngularDamping = float.NaN;
     private bool _snapAfterStep;
+    private int _poseVersion = -1;
 
     /// <summary>A link for a rigid body component.</summary>
     public BodyLink(PhysicsWorld world, RigidBody owner)
@@ -60,6 +61,9 @@ internal sealed class BodyLink
     /// <summary>Where the native body's origin (its centre of mass) sits, in the transform's axes and world units.</summary>
     public Vector3 CenterOfMass { get; private set; }
 
+    /// <summary>The contact tracker's pass that last read this body's contacts.</summary>
+    public long ContactPass { get; set; }
+
     /// <summary>Set when the link has left the world; the world drops it from its list at the next build.</summary>
     public bool Removed { get; set; }
 
@@ -93,6 +97,7 @@ internal sealed class BodyLink
             c.Link = null;
         if (Native is not null && c.Shapes.Count > 0)
         {
+            _world.NativeChanged();
             foreach (var shape in c.Shapes)
             {
                 if (shape.RigidBody == Native)
@@ -114,6 +119,7 @@ internal sealed class BodyLink
         var fresh = false;
         if (Native is null)
         {
+            _world.NativeChanged();
             Native = _world.Native.CreateRigidBody();
             Native.Tag = this;
             Native.MotionType = DesiredMotion;
@@ -125,6 +131,7 @@ internal sealed class BodyLink
         var desired = DesiredMotion;
         if (Native.MotionType != desired)
         {
+            _world.NativeChanged();
             Native.MotionType = desired;
             if (desired == MotionType.Dynamic)
                 Native.SetActivationState(true);
@@ -152,10 +159,13 @@ internal sealed class BodyLink
     {
         if (Native is null)
             return;
-        var position = Source.Position;
-        var rotation = Source.Rotation;
-        var moved = position != LastPosition || rotation != LastRotation;
-        switch (Native.MotionType)
+        var motion = Native.MotionType;
+        // A transform whose version has not changed since the poses were matched has not moved.
+        if (motion == MotionType.Static && Source.Version == _poseVersion)
+            return;
+        var moved = Source.Version != _poseVersion && (Source.Position != LastPosition || Source.Rotation != LastRotation);
+        _poseVersion = Source.Version;
+        switch (motion)
         {
             case MotionType.Static:
                 if (moved)
@@ -235,6 +245,7 @@ internal sealed class BodyLink
             Source.Position = position - Vector3.Transform(CenterOfMass, rotation);
             LastPosition = Source.Position;
             LastRotation = Source.Rotation;
+            _poseVersion = Source.Version;
         }
         else if (_snapAfterStep)
         {
@@ -242,6 +253,8 @@ internal sealed class BodyLink
             Target(out var position, out var rotation);
             native.Position = position;
             native.Orientation = rotation;
+            if (!native.IsActive)
+                _world.NativeChanged();
         }
     }
 
@@ -260,8 +273,11 @@ internal sealed class BodyLink
         Target(out var position, out var rotation);
         Native.Position = position;
         Native.Orientation = rotation;
+        if (Native.MotionType != MotionType.Dynamic)
+            _world.NativeChanged();
         LastPosition = Source.Position;
         LastRotation = Source.Rotation;
+        _poseVersion = Source.Version;
     }
 
     /// <summary>Drops the native body and the shapes of its colliders.</summary>
@@ -269,6 +285,7 @@ internal sealed class BodyLink
     {
         if (Native is null)
             return;
+        _world.NativeChanged();
         if (Owner is not null && Native.MotionType == MotionType.Dynamic)
         {
             Owner.Velocity = Native.Velocity;
@@ -345,6 +362,7 @@ internal sealed class BodyLink
     {
         var native = Native!;
         ShapesDirty = false;
+        _world.NativeChanged();
         foreach (var c in Colliders)
             c.Shapes.Clear();
         native.ClearShapes(MassInertiaUpdateMode.Preserve);

@@ -41,6 +41,8 @@ public abstract class Collider : Component
             if (_isTrigger == value)
                 return;
             _isTrigger = value;
+            if (Registered)
+                _world?.TriggerChanged(value);
             MarkShapeChanged();
         }
     }
@@ -68,6 +70,12 @@ public abstract class Collider : Component
 
     /// <summary>The native shapes made for this collider at the last build.</summary>
     internal List<RigidBodyShape> Shapes => _shapes;
+
+    /// <summary>The transform's version when the world last placed this collider.</summary>
+    internal int PlacedAtVersion { get; set; } = -1;
+
+    /// <summary>True when outside data the shapes were built from has changed, found without looking components up (components have not changed since the last full check).</summary>
+    internal virtual bool SourceChangedSinceBuild => false;
 
     /// <summary>The frame the shapes were built for.</summary>
     internal ShapeFrame BuiltFrame { get; set; }
@@ -140,5 +148,6 @@ public abstract class Collider : Component
         Id = 0;
         Registered = false;
         ShapeDirty = true;
+        PlacedAtVersion = -1;
     }
 }

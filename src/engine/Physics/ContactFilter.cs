@@ -10,6 +10,9 @@ namespace Shardfall.Engine.Physics;
 /// </summary>
 internal sealed class ContactFilter(INarrowPhaseFilter? next) : INarrowPhaseFilter
 {
+    /// <summary>The filter this one hands the other contacts to.</summary>
+    public INarrowPhaseFilter? Next => next;
+
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
         if (shapeA is IOwnedShape { Owner.IsTrigger: true } || shapeB is IOwnedShape { Owner.IsTrigger: true })

@@ -13,18 +13,34 @@ namespace Shardfall.Engine.Physics;
 /// simulation's contacts (one or many per pair of shapes) and overlaps are tested directly, so sleeping
 /// bodies and static zones count too. Several touching shape pairs of two objects make one entry; an
 /// overlap that ends because a collider went away still gives an exit to the side that remains.
+/// The contacts of a body that slept through a whole step cannot have changed, so after a step in
+/// which nothing woke and no body or shape changed only the bodies awake in it are read again.
 /// </summary>
-internal sealed class ContactTracker(PhysicsWorld world)
+internal sealed class ContactTracker
 {
+    private readonly PhysicsWorld _world;
     private readonly Dictionary<ObjectPair, int> _touchingObjects = [];
     private readonly Dictionary<ObjectPair, int> _overlappingObjects = [];
     private readonly List<long> _keys = [];
     private readonly List<IDynamicTreeProxy> _candidates = [];
-    private readonly List<(EventKind Kind, Touch Touch)> _events = [];
+    private readonly List<JBody> _fellAsleep = [];
+    private List<(EventKind Kind, Touch Touch)> _events = [];
+    private List<(EventKind Kind, Touch Touch)> _sending = [];
     private Dictionary<long, Touch> _touches = [];
     private Dictionary<long, Touch> _touchesBefore = [];
+    private List<long> _readLastStep = [];
+    private List<long> _readBefore = [];
     private Dictionary<long, Touch> _overlaps = [];
     private Dictionary<long, Touch> _overlapsBefore = [];
+    private bool _readAll = true;
+    private long _pass;
+
+    public ContactTracker(PhysicsWorld world)
+    {
+        _world = world;
+        world.Native.IslandActivated += _ => _readAll = true;
+        world.Native.IslandDeactivated += NoteSleepers;
+    }
 
     private enum EventKind
     {
@@ -33,26 +49,122 @@ internal sealed class ContactTracker(PhysicsWorld world)
         TriggerExit,
     }
 
+    /// <summary>Bodies or shapes were made, dropped or moved by hand: the next update reads every contact.</summary>
+    public void ReadAllNext() => _readAll = true;
+
     /// <summary>Reads this step's touches and overlaps and sends what began and ended.</summary>
     public void Update()
     {
-        (_touches, _touchesBefore) = (_touchesBefore, _touches);
-        _touches.Clear();
-        CollectTouches();
-        (_overlaps, _overlapsBefore) = (_overlapsBefore, _overlaps);
-        _overlaps.Clear();
-        CollectOverlaps();
-
         _events.Clear();
-        Compare(_touches, _touchesBefore, _touchingObjects, EventKind.CollisionEntry, null);
-        Compare(_overlaps, _overlapsBefore, _overlappingObjects, EventKind.TriggerEntry, EventKind.TriggerExit);
+        if (_readAll)
+            ReadAllTouches();
+        else
+            ReadAwakeTouches();
+        _fellAsleep.Clear();
+        if (_world.TriggerCount > 0 || _overlaps.Count > 0)
+        {
+            (_overlaps, _overlapsBefore) = (_overlapsBefore, _overlaps);
+            _overlaps.Clear();
+            CollectOverlaps();
+            Compare(_overlaps, _overlapsBefore, _overlappingObjects, EventKind.TriggerEntry, EventKind.TriggerExit);
+        }
         if (_events.Count == 0)
             return;
         // Hooks may change the world (destroy, move, add colliders): send only after all bookkeeping.
-        var events = _events.ToArray();
-        _events.Clear();
-        foreach (var (kind, touch) in events)
-            Deliver(kind, touch);
+        (_events, _sending) = (_sending, _events);
+        try
+        {
+            foreach (var (kind, touch) in _sending)
+                Deliver(kind, touch);
+        }
+        finally
+        {
+            _sending.Clear();
+        }
+    }
+
+    /// <summary>Every contact of every moving body, compared with the step before.</summary>
+    private void ReadAllTouches()
+    {
+        _readAll = false;
+        _pass++;
+        (_touches, _touchesBefore) = (_touchesBefore, _touches);
+        _touches.Clear();
+        var links = _world.Links;
+        for (var i = 0; i < links.Count; i++)
+        {
+            if (links[i].Native is { } native && native.MotionType != MotionType.Static)
+                ReadContactsOf(native, _touches);
+        }
+        Compare(_touches, _touchesBefore, _touchingObjects, EventKind.CollisionEntry, null);
+        _touchesBefore.Clear();
+        _readLastStep.Clear();
+        foreach (var key in _touches.Keys)
+            _readLastStep.Add(key);
+    }
+
+    /// <summary>
+    /// The contacts of the bodies awake in this step (still awake, or fallen asleep at its end): a
+    /// touch read at the last step and not now ended if one of its bodies was read; the touches of
+    /// bodies asleep all step stay as they were.
+    /// </summary>
+    private void ReadAwakeTouches()
+    {
+        var pass = ++_pass;
+        var read = _touchesBefore;
+        read.Clear();
+        var active = _world.Native.RigidBodies.Active;
+        for (var i = 0; i < active.Length; i++)
+            ReadBody(active[i], pass, read);
+        foreach (var body in _fellAsleep)
+            ReadBody(body, pass, read);
+
+        _keys.Clear();
+        foreach (var (key, touch) in read)
+        {
+            if (!_touches.ContainsKey(key))
+                _keys.Add(key);
+            _touches[key] = touch;
+        }
+        _keys.Sort();
+        foreach (var key in _keys)
+            CountUp(_touches[key], _touchingObjects, EventKind.CollisionEntry);
+
+        (_readLastStep, _readBefore) = (_readBefore, _readLastStep);
+        _readLastStep.Clear();
+        _keys.Clear();
+        foreach (var key in _readBefore)
+        {
+            if (read.ContainsKey(key) || !_touches.TryGetValue(key, out var touch))
+                continue;
+            if (WasRead(touch.A, pass) || WasRead(touch.B, pass))
+                _keys.Add(key);
+        }
+        _keys.Sort();
+        foreach (var key in _keys)
+        {
+            CountDown(_touches[key], _touchingObjects, null);
+            _touches.Remove(key);
+        }
+        foreach (var key in read.Keys)
+            _readLastStep.Add(key);
+        read.Clear();
+    }
+
+    private void ReadBody(JBody body, long pass, Dictionary<long, Touch> into)
+    {
+        if (body.MotionType == MotionType.Static || body.Tag is not BodyLink link || link.ContactPass == pass)
+            return;
+        link.ContactPass = pass;
+        ReadContactsOf(body, into);
+    }
+
+    private static bool WasRead(Collider c, long pass) => c.Link is { } link && link.ContactPass == pass;
+
+    private void NoteSleepers(Island island)
+    {
+        foreach (var body in island.Bodies)
+            _fellAsleep.Add(body);
     }
 
     /// <summary>Forgets every touch and overlap (the scene unloads).</summary>
@@ -60,6 +172,10 @@ internal sealed class ContactTracker(PhysicsWorld world)
     {
         _touches.Clear();
         _touchesBefore.Clear();
+        _readLastStep.Clear();
+        _readBefore.Clear();
+        _fellAsleep.Clear();
+        _readAll = true;
         _overlaps.Clear();
         _overlapsBefore.Clear();
         _touchingObjects.Clear();
@@ -79,14 +195,7 @@ internal sealed class ContactTracker(PhysicsWorld world)
         }
         _keys.Sort();
         foreach (var key in _keys)
-        {
-            var touch = now[key];
-            var pair = new ObjectPair(touch.A.SceneObject, touch.B.SceneObject);
-            objects.TryGetValue(pair, out var count);
-            objects[pair] = count + 1;
-            if (count == 0)
-                _events.Add((entry, touch));
-        }
+            CountUp(now[key], objects, entry);
         _keys.Clear();
         foreach (var key in before.Keys)
         {
@@ -95,36 +204,40 @@ internal sealed class ContactTracker(PhysicsWorld world)
         }
         _keys.Sort();
         foreach (var key in _keys)
-        {
-            var touch = before[key];
-            var pair = new ObjectPair(touch.A.SceneObject, touch.B.SceneObject);
-            if (!objects.TryGetValue(pair, out var count))
-                continue;
-            if (count > 1)
-            {
-                objects[pair] = count - 1;
-                continue;
-            }
-            objects.Remove(pair);
-            if (exit is { } kind)
-                _events.Add((kind, touch));
-        }
+            CountDown(before[key], objects, exit);
     }
 
-    private void CollectTouches()
+    private void CountUp(Touch touch, Dictionary<ObjectPair, int> objects, EventKind entry)
     {
-        var links = world.Links;
-        for (var i = 0; i < links.Count; i++)
-        {
-            var native = links[i].Native;
-            if (native is null || native.MotionType == MotionType.Static)
-                continue;
-            foreach (var arbiter in native.Contacts)
-                AddTouch(arbiter);
-        }
+        var pair = new ObjectPair(touch.A.SceneObject, touch.B.SceneObject);
+        objects.TryGetValue(pair, out var count);
+        objects[pair] = count + 1;
+        if (count == 0)
+            _events.Add((entry, touch));
     }
 
-    private void AddTouch(Arbiter arbiter)
+    private void CountDown(Touch touch, Dictionary<ObjectPair, int> objects, EventKind? exit)
+    {
+        var pair = new ObjectPair(touch.A.SceneObject, touch.B.SceneObject);
+        if (!objects.TryGetValue(pair, out var count))
+            return;
+        if (count > 1)
+        {
+            objects[pair] = count - 1;
+            return;
+        }
+        objects.Remove(pair);
+        if (exit is { } kind)
+            _events.Add((kind, touch));
+    }
+
+    private static void ReadContactsOf(JBody native, Dictionary<long, Touch> into)
+    {
+        foreach (var arbiter in native.Contacts)
+            AddTouch(arbiter, into);
+    }
+
+    private static void AddTouch(Arbiter arbiter, Dictionary<long, Touch> into)
     {
         ref var data = ref arbiter.Handle.Data;
         // A contact counts when it is valid now or pushed in this step's solve: a body a script moves
@@ -139,7 +252,7 @@ internal sealed class ContactTracker(PhysicsWorld world)
         if (a is null || b is null || a == b || a.IsTrigger || b.IsTrigger)
             return;
         var key = PairKey(a.Id, b.Id);
-        if (_touches.TryGetValue(key, out var existing) && !existing.IsReplacedBy(data.Key.Key1, data.Key.Key2))
+        if (into.TryGetValue(key, out var existing) && !existing.IsReplacedBy(data.Key.Key1, data.Key.Key2))
             return;
         var contact = (valid & 1) != 0 ? data.Contact0 : (valid & 2) != 0 ? data.Contact1 : (valid & 4) != 0 ? data.Contact2 : data.Contact3;
         Vector3 position1 = body1.Position;
@@ -152,7 +265,7 @@ internal sealed class ContactTracker(PhysicsWorld world)
         var velocity1 = VelocityAt(body1, point - position1);
         var velocity2 = VelocityAt(body2, point - position2);
         // Keep the lower id first so that a pair reads the same whichever body reported it.
-        _touches[key] = a.Id < b.Id
+        into[key] = a.Id < b.Id
             ? new Touch(a, b, point, normal, velocity2 - velocity1, data.Key.Key1, data.Key.Key2)
             : new Touch(b, a, point, -normal, velocity1 - velocity2, data.Key.Key1, data.Key.Key2);
     }
@@ -184,8 +297,8 @@ internal sealed class ContactTracker(PhysicsWorld world)
 
     private void CollectOverlaps()
     {
-        var colliders = world.Colliders;
-        var tree = world.Native.DynamicTree;
+        var colliders = _world.Colliders;
+        var tree = _world.Native.DynamicTree;
         for (var i = 0; i < colliders.Count; i++)
         {
             var trigger = colliders[i];

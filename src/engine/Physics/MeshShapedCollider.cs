@@ -25,12 +25,12 @@ public abstract class MeshShapedCollider : Collider
 
     internal override bool SourceChanged => _source.Changed(SceneObject);
 
+    internal override bool SourceChangedSinceBuild => _source.ChangedSinceLastLook();
+
     /// <summary>The mesh to build the shape from now, remembered so a later change is noticed.</summary>
     private protected Mesh? TakeMesh()
     {
-        var mesh = _source.Resolve(SceneObject);
-        _source.Built(mesh);
-        return mesh;
+        return _source.Take(SceneObject);
     }
 
     private protected override void ResetAfterClone()

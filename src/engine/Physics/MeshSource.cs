@@ -11,6 +11,7 @@ internal struct MeshSource
 {
     private Mesh? _builtMesh;
     private int _builtVersion;
+    private MeshRenderer? _renderer;
 
     /// <summary>The mesh set on the collider, if any.</summary>
     public Mesh? Assigned { get; set; }
@@ -18,20 +19,33 @@ internal struct MeshSource
     /// <summary>The mesh to build from now: the assigned one, or the renderer's.</summary>
     public readonly Mesh? Resolve(SceneObject obj) => Assigned ?? obj.GetComponent<MeshRenderer>()?.Mesh;
 
-    /// <summary>True when the mesh to build from differs from the one built last.</summary>
-    public readonly bool Changed(SceneObject obj)
+    /// <summary>True when the mesh to build from differs from the one built last; remembers the renderer it found.</summary>
+    public bool Changed(SceneObject obj)
     {
-        var mesh = Resolve(obj);
-        return !ReferenceEquals(mesh, _builtMesh) || (mesh is not null && mesh.Version != _builtVersion);
+        _renderer = obj.GetComponent<MeshRenderer>();
+        return Differs(Assigned ?? _renderer?.Mesh);
     }
 
-    /// <summary>Remembers the mesh that was just built from.</summary>
-    public void Built(Mesh? mesh)
+    /// <summary>Like <see cref="Changed"/> with the renderer found last time, which is right while the object's components stay the same.</summary>
+    public readonly bool ChangedSinceLastLook() => Differs(Assigned ?? _renderer?.Mesh);
+
+    /// <summary>The mesh to build from now, remembered (with the renderer it came from) as the one built.</summary>
+    public Mesh? Take(SceneObject obj)
     {
+        _renderer = obj.GetComponent<MeshRenderer>();
+        var mesh = Assigned ?? _renderer?.Mesh;
         _builtMesh = mesh;
         _builtVersion = mesh?.Version ?? 0;
+        return mesh;
     }
 
     /// <summary>Forgets the built mesh (a copy starts fresh).</summary>
-    public void Forget() => Built(null);
+    public void Forget()
+    {
+        _renderer = null;
+        _builtMesh = null;
+        _builtVersion = 0;
+    }
+
+    private readonly bool Differs(Mesh? mesh) => !ReferenceEquals(mesh, _builtMesh) || (mesh is not null && mesh.Version != _builtVersion);
 }

@@ -18,16 +18,18 @@ public sealed class PhysicsWorld : SceneSystem
     private readonly List<BodyLink> _links = [];
     private readonly List<Collider> _colliders = [];
     private readonly ContactTracker _contacts;
+    private readonly ContactFilter _triggerFilter;
     private readonly RayCaster _rays;
     private int _nextId;
     private bool _structureChanged;
     private bool _listsHaveGaps;
     private bool _unloaded;
+    private int? _builtForSceneVersion;
 
     /// <summary>Creates an empty world with the usual gravity of (0, −9.81, 0).</summary>
     public PhysicsWorld()
     {
-        _native.NarrowPhaseFilter = new ContactFilter(_native.NarrowPhaseFilter);
+        _triggerFilter = new ContactFilter(_native.NarrowPhaseFilter);
         _contacts = new ContactTracker(this);
         _rays = new RayCaster(this);
         Mover = new CapsuleMover(this);
@@ -55,6 +57,9 @@ public sealed class PhysicsWorld : SceneSystem
     /// <summary>The capsule sweeps of the world's character controllers.</summary>
     internal CapsuleMover Mover { get; }
 
+    /// <summary>Registered colliders that are triggers; while there are none, contacts skip the trigger filter and overlaps are not looked for.</summary>
+    internal int TriggerCount { get; private set; }
+
     /// <summary>The native simulation world.</summary>
     internal World Native => _native;
 
@@ -69,7 +74,11 @@ public sealed class PhysicsWorld : SceneSystem
     {
         if (_unloaded || !float.IsFinite(seconds) || seconds <= 0f)
             return;
-        SyncStructure();
+        if (_structureChanged || SceneStructureVersion != _builtForSceneVersion)
+            SyncStructure();
+        else
+            SyncMoved();
+        _native.NarrowPhaseFilter = TriggerCount > 0 ? _triggerFilter : _triggerFilter.Next;
         for (var i = 0; i < _links.Count; i++)
             _links[i].SyncPose(seconds);
         for (var i = 0; i < _links.Count; i++)
@@ -113,6 +122,8 @@ public sealed class PhysicsWorld : SceneSystem
             return;
         c.Id = ++_nextId;
         c.Registered = true;
+        if (c.IsTrigger)
+            TriggerCount++;
         _colliders.Add(c);
         MarkStructureChanged();
     }
@@ -129,6 +140,8 @@ public sealed class PhysicsWorld : SceneSystem
             c.OwnLink = null;
         }
         c.Registered = false;
+        if (c.IsTrigger)
+            TriggerCount--;
         _listsHaveGaps = true;
         MarkStructureChanged();
     }
@@ -156,6 +169,12 @@ public sealed class PhysicsWorld : SceneSystem
         MarkStructureChanged();
     }
 
+    /// <summary>A registered collider became a trigger or stopped being one.</summary>
+    internal void TriggerChanged(bool isTrigger) => TriggerCount += isTrigger ? 1 : -1;
+
+    /// <summary>A native body or shape was made, dropped or moved by hand: the contact tracker reads every contact after the next step.</summary>
+    internal void NativeChanged() => _contacts.ReadAllNext();
+
     /// <summary>Something changed that the native bodies depend on; queries build it before they look.</summary>
     internal void MarkStructureChanged() => _structureChanged = true;
 
@@ -170,6 +189,7 @@ public sealed class PhysicsWorld : SceneSystem
     internal void SyncStructure()
     {
         _structureChanged = false;
+        _builtForSceneVersion = SceneStructureVersion;
         if (_listsHaveGaps)
         {
             // Leavers are taken out here in one pass, keeping the order of the rest: a scene with
@@ -184,8 +204,31 @@ public sealed class PhysicsWorld : SceneSystem
             _links[i].SyncStructure();
     }
 
+    /// <summary>
+    /// With no component added, removed, reparented or switched since the last build, only colliders
+    /// whose transform moved, or whose mesh changed, can need new shapes or another body.
+    /// </summary>
+    private void SyncMoved()
+    {
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.Transform.Version != c.PlacedAtVersion || c.ShapeDirty || c.SourceChangedSinceBuild)
+                PlaceCollider(c);
+        }
+        for (var i = 0; i < _links.Count; i++)
+        {
+            if (_links[i].ShapesDirty)
+                _links[i].SyncStructure();
+        }
+    }
+
+    /// <summary>The scene's count of component and hierarchy changes; null outside a scene, which builds at every step.</summary>
+    private int? SceneStructureVersion => Scene is { } scene ? scene.StructureVersion : null;
+
     private void PlaceCollider(Collider c)
     {
+        c.PlacedAtVersion = c.Transform.Version;
         BodyLink? target = null;
         if (c.Participates)
         {

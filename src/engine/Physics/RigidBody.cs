@@ -13,6 +13,8 @@ namespace Shardfall.Engine.Physics;
 public sealed class RigidBody : Component
 {
     private float _mass = 1f;
+    private bool _useGravity = true;
+    private bool _isKinematic;
     private float _drag = 0.1f;
     private float _angularDrag = 0.25f;
     private PhysicsWorld? _world;
@@ -42,13 +44,29 @@ public sealed class RigidBody : Component
     }
 
     /// <summary>Whether the world's gravity pulls the body.</summary>
-    public bool UseGravity { get; set; } = true;
+    public bool UseGravity
+    {
+        get => _useGravity;
+        set
+        {
+            _useGravity = value;
+            _world?.MarkStructureChanged();
+        }
+    }
 
     /// <summary>
     /// A kinematic body follows its transform and is not moved by forces or contacts; switching it off
     /// at run time hands the body to the simulation from where it is, with the velocity it had.
     /// </summary>
-    public bool IsKinematic { get; set; }
+    public bool IsKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            _isKinematic = value;
+            _world?.MarkStructureChanged();
+        }
+    }
 
     /// <summary>How fast the body's speed dies away by itself, per second (0 keeps it).</summary>
     public float Drag
