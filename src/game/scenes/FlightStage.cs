@@ -1,6 +1,4 @@
 using System.Numerics;
-using Shardfall.Content;
-using Shardfall.Engine.Audio;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Rendering;
 using Shardfall.Engine.Terrain;
@@ -53,17 +51,8 @@ public static class FlightStage
         sight.View = plane.Camera;
 
         var tracker = scene.Create("Objectives").AddComponent<ObjectiveHandler>();
-        var flowObject = scene.Create("Level Flow");
-        flowObject.AddComponent<AudioSource>().PlayOnActivation = false;
-        var flow = flowObject.AddComponent<GameManager1>();
-        flow.buttonSound = SoundRecipes.UiClick();
+        var (flow, dialogs) = PlayScreens.FlowAndDialogs(scene);
         flow.maincamera = plane.Camera.SceneObject;
-        var dialogsObject = scene.Create("Dialogs");
-        dialogsObject.AddComponent<AudioSource>().PlayOnActivation = false;
-        var dialogs = dialogsObject.AddComponent<GameDialogs>();
-        dialogs.lvlComplete = SoundRecipes.SuccessJingle();
-        dialogs.lvlFail = SoundRecipes.FailureSting();
-        dialogs.buttonSound = SoundRecipes.UiClick();
 
         var screens = PlayScreens.Build(scene, flow, dialogs, texts, underDialogs);
         NoNextLevel(screens.Overlay, flow);

@@ -76,17 +76,8 @@ public static class GamePlayScene
         countdown.timeToCompleteLevels = [.. LevelTimes];
         var endless = timers.AddComponent<Timmer>();
 
-        var flowObject = scene.Create("Level Flow");
-        flowObject.AddComponent<AudioSource>().PlayOnActivation = false;
-        var flow = flowObject.AddComponent<GameManager1>();
-        flow.buttonSound = SoundRecipes.UiClick();
+        var (flow, dialogs) = PlayScreens.FlowAndDialogs(scene);
 
-        var dialogsObject = scene.Create("Dialogs");
-        dialogsObject.AddComponent<AudioSource>().PlayOnActivation = false;
-        var dialogs = dialogsObject.AddComponent<GameDialogs>();
-        dialogs.lvlComplete = SoundRecipes.SuccessJingle();
-        dialogs.lvlFail = SoundRecipes.FailureSting();
-        dialogs.buttonSound = SoundRecipes.UiClick();
 
         var introCamera = scene.Create("Intro Camera");
         introCamera.AddComponent<Camera>().FieldOfView = 46f;

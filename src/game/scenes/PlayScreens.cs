@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shardfall.Content;
+using Shardfall.Engine.Audio;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Rendering;
 using Shardfall.Engine.Ui;
@@ -42,6 +43,26 @@ public static class PlayScreens
         hud.SetActive(false);
 
         return new Built(hud, overlay, play, Session(scene, flow, dialogs));
+    }
+
+    /// <summary>
+    /// The level flow controller and the dialogs every played scene runs on, each with its own audio
+    /// source for its clicks and jingles; the mode's builder fills in the rest of their fields.
+    /// </summary>
+    public static (GameManager1 Flow, GameDialogs Dialogs) FlowAndDialogs(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var flowObject = scene.Create("Level Flow");
+        flowObject.AddComponent<AudioSource>().PlayOnActivation = false;
+        var flow = flowObject.AddComponent<GameManager1>();
+        flow.buttonSound = SoundRecipes.UiClick();
+        var dialogsObject = scene.Create("Dialogs");
+        dialogsObject.AddComponent<AudioSource>().PlayOnActivation = false;
+        var dialogs = dialogsObject.AddComponent<GameDialogs>();
+        dialogs.lvlComplete = SoundRecipes.SuccessJingle();
+        dialogs.lvlFail = SoundRecipes.FailureSting();
+        dialogs.buttonSound = SoundRecipes.UiClick();
+        return (flow, dialogs);
     }
 
     /// <summary>
