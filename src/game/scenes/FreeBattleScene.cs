@@ -132,7 +132,7 @@ public static class FreeBattleScene
         Controls =
         [
             new("Mouse and keyboard", "Mouse: look. W A S D: walk, Shift: run, Space: jump. Left button: fire, right button: aim. R: reload. 1 2 3 or the wheel: weapons. Esc: menu. P: pause. Tab frees the cursor.", 118f),
-            new("Gamepad", "Left stick: walk, X: run, A: jump. Right stick: look. Right trigger: fire, left trigger: aim. Y: reload. Bumpers: weapons. Back: menu. Start: pause.", 96f),
+            new("Gamepad", "Left stick: walk, press it to run, A: jump. Right stick: look. Right trigger: fire, left trigger: aim. X: reload. Bumpers: weapons. Back: menu. Start: pause.", 96f),
         ],
     };
 

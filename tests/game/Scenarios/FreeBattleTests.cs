@@ -138,4 +138,71 @@ public sealed class FreeBattleTests
         Assert.All(planets, p => Assert.True(p.speed != 0));
         Assert.All(planets.Zip(before), pair => Assert.NotEqual(pair.Second, pair.First.Transform.LocalRotation));
     }
+
+    [Theory]
+    [InlineData("2", 1)]
+    [InlineData("3", 2)]
+    [InlineData("wheel up", 1)]
+    [InlineData("wheel down", 2)]
+    [InlineData("RightBumper", 1)]
+    [InlineData("LeftBumper", 2)]
+    public void The_weapon_buttons_switch_from_the_sidearm(string source, int slot)
+    {
+        using var game = Playing(GameTypes.StoryMode);
+        var weapons = game.Scene.FindComponent<WeaponInventory>()!;
+        Assert.Equal(0, weapons.Current);
+
+        Tap(game, source);
+
+        Assert.Equal(slot, weapons.Current);
+    }
+
+    [Theory]
+    [InlineData("R")]
+    [InlineData("X")]
+    public void R_or_the_pads_X_reloads_a_gun_that_fired(string source)
+    {
+        using var game = Playing(GameTypes.StoryMode);
+        var weapons = game.Scene.FindComponent<WeaponInventory>()!;
+        Assert.True(weapons.Fire());
+        Assert.False(weapons.IsReloading);
+
+        Tap(game, source);
+
+        Assert.True(weapons.IsReloading);
+    }
+
+    [Fact]
+    public void Back_on_the_pad_opens_the_menu()
+    {
+        using var game = Playing(GameTypes.StoryMode);
+
+        Tap(game, "Back");
+
+        Assert.True(game.Scene.FindComponents<MainMunu>()[0].Enabled);
+        Assert.Equal(0f, game.Game.Time.TimeScale);
+    }
+
+    /// <summary>One press and release: a digit key, R, a wheel step or a pad button by name.</summary>
+    private static void Tap(RecordingGame game, string source)
+    {
+        var device = Device(game);
+        if (source.StartsWith("wheel", StringComparison.Ordinal))
+        {
+            device.Wheel = source == "wheel up" ? 1f : -1f;
+            game.Frames(2);
+            return;
+        }
+        Action<bool> hold = source switch
+        {
+            "2" => down => device.Hold(Key.Digit2, down),
+            "3" => down => device.Hold(Key.Digit3, down),
+            "R" => down => device.Hold(Key.R, down),
+            _ => down => device.Hold(Enum.Parse<PadButton>(source), down),
+        };
+        hold(true);
+        game.Frames(1);
+        hold(false);
+        game.Frames(1);
+    }
 }

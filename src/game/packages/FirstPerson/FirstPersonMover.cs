@@ -6,8 +6,8 @@ namespace Shardfall.Packages.FirstPerson;
 
 /// <summary>
 /// Walks, runs and jumps the first-person player with its character controller and turns its view:
-/// "Horizontal" and "Vertical" walk, "Mouse X" and "Mouse Y" look, "Jump" jumps and "Fire3" (Shift, or
-/// X on the pad) runs. The scene lets it work only while play runs.
+/// "Horizontal" and "Vertical" walk, "Mouse X" and "Mouse Y" look, "Jump" jumps and "Sprint" (Shift, or
+/// pressing the left stick) runs. The scene lets it work only while play runs.
 /// </summary>
 public sealed class FirstPersonMover : Behaviour
 {
@@ -72,7 +72,7 @@ public sealed class FirstPersonMover : Behaviour
         var wish = new Vector2(input.GetAxis("Horizontal"), input.GetAxis("Vertical"));
         if (wish.LengthSquared() > 1f)
             wish = Vector2.Normalize(wish);
-        IsRunning = input.GetButton("Fire3") && wish.Y > 0.1f;
+        IsRunning = input.GetButton("Sprint") && wish.Y > 0.1f;
         var speed = IsRunning ? RunSpeed : WalkSpeed;
         var forward = Vector3.Transform(Vector3.UnitZ, Transform.Rotation);
         var right = Vector3.Transform(Vector3.UnitX, Transform.Rotation);
