@@ -183,6 +183,52 @@ public sealed class FreeBattleTests
         Assert.Equal(0f, game.Game.Time.TimeScale);
     }
 
+    [Fact]
+    public void A_script_drives_the_in_level_menu_by_its_button_labels()
+    {
+        using var game = Playing(GameTypes.StoryMode);
+        var menu = game.Scene.FindComponents<MainMunu>()[0];
+        var aim = game.Scene.FindComponent<FreeAim>()!;
+
+        game.Play("""
+            key press Escape
+            wait for "Resume Game" 2s
+            click "Free Aim Zooming"
+            wait 2
+            click "Invulnerable"
+            wait 2
+            """);
+        Assert.True(menu.Enabled);
+        Assert.True(aim.DeadZoneZooming);
+        Assert.True(Player(game).Invulnerable);
+
+        game.Play("""
+            click "Resume Game"
+            wait 2
+            """);
+        Assert.False(menu.Enabled);
+        Assert.Equal(1f, game.Game.Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_script_choosing_a_game_type_in_the_menu_stores_it_and_restarts_the_map_with_its_group()
+    {
+        using var game = Playing(GameTypes.StoryMode);
+        var loads = game.Count("Loading scene \"GamePlay\" (build index " + game.Scene.BuildIndex + ")");
+
+        game.Play("""
+            key press Escape
+            wait for "Wave Survival" 2s
+            click "Wave Survival"
+            wait 1s
+            """);
+
+        Assert.Equal(GameTypes.WaveSurvival, game.Settings.GetInt(SettingsKeys.GameType));
+        Assert.Equal(loads + 1, game.Count("Loading scene \"GamePlay\" (build index " + game.Scene.BuildIndex + ")"));
+        Assert.True(game.Scene.FindByNameIncludingInactive(Groups[GameTypes.WaveSurvival])!.ActiveSelf);
+        Assert.False(game.Scene.FindByNameIncludingInactive(Groups[GameTypes.StoryMode])!.ActiveSelf);
+    }
+
     /// <summary>One press and release: a digit key, R, a wheel step or a pad button by name.</summary>
     private static void Tap(RecordingGame game, string source)
     {
