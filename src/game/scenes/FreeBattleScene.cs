@@ -39,9 +39,6 @@ public static class FreeBattleScene
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(run);
-        // The tracker and the countdown win and lose a level in mission form only; the free battle is
-        // won by its objectives whatever the level grid last left in the flag.
-        MissionOneSelection.missionbool = true;
         var type = GameTypes.Stored(Game.RequireCurrent().Settings);
         var terrain = FreeBattleMap.Build(scene);
 
@@ -136,7 +133,15 @@ public static class FreeBattleScene
         ],
     };
 
-    private static void ReportKill() => ObjectiveHandler.instance?.EnemyKilled();
+    /// <summary>
+    /// A walker's death reaches the tracker, except while it fades from one wave to the next: the count of
+    /// the wave just won is spent, and a stray kill then would finish the coming wave before it started.
+    /// </summary>
+    private static void ReportKill()
+    {
+        if (ObjectiveHandler.instance is { IsFading: false } tracker)
+            tracker.EnemyKilled();
+    }
 
     /// <summary>Death opens the failure dialog; running out of rounds with enemies left fails the level 0.1 s later.</summary>
     private static void WirePlayer(FirstPersonParts player, GameManager1 flow, ObjectiveHandler tracker, UiImage fade)

@@ -74,6 +74,31 @@ public sealed class FreeBattleTests
     }
 
     [Fact]
+    public void Walking_into_the_switched_on_ladder_climbs_it_onto_the_deck_and_into_the_beacon()
+    {
+        using var game = Playing(GameTypes.StoryMode);
+        foreach (var walker in game.Scene.FindComponents<Damageable>().ToList())
+            walker.ApplyDamage(1000f);
+        game.Seconds(3f);
+        var step = game.Scene.FindByName("Climb Switch")!;
+        var player = Player(game);
+        var mover = player.SceneObject.GetComponent<FirstPersonMover>()!;
+
+        player.Transform.Position = step.Transform.Position + new Vector3(0f, -0.9f, 0.6f);
+        mover.Yaw = 180f;
+        mover.Pitch = 0f;
+        Device(game).Hold(Key.W, true);
+        var highest = float.MinValue;
+        game.Until(() =>
+        {
+            highest = MathF.Max(highest, player.Transform.Position.Y);
+            return GameDialogs.instance!.successPanel!.ActiveSelf;
+        }, 15f, "The climb to the beacon");
+
+        Assert.True(highest > step.Transform.Position.Y + 5f, $"The player rose only to {highest}.");
+    }
+
+    [Fact]
     public void The_players_death_opens_the_failure_dialog_a_second_later()
     {
         using var game = Playing(GameTypes.FactionWar);
@@ -227,6 +252,39 @@ public sealed class FreeBattleTests
         Assert.Equal(loads + 1, game.Count("Loading scene \"GamePlay\" (build index " + game.Scene.BuildIndex + ")"));
         Assert.True(game.Scene.FindByNameIncludingInactive(Groups[GameTypes.WaveSurvival])!.ActiveSelf);
         Assert.False(game.Scene.FindByNameIncludingInactive(Groups[GameTypes.StoryMode])!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_walker_killed_while_the_next_wave_fades_in_does_not_count_towards_it()
+    {
+        using var game = Playing(GameTypes.WaveSurvival);
+        game.Until(() => game.Scene.FindComponents<Damageable>().Count > 0, 20f, "A walker of the first wave");
+        var report = game.Scene.FindComponents<Damageable>()[0].KillReport!;
+        var tracker = ObjectiveHandler.instance!;
+
+        for (var i = 0; i < FreeBattleForces.WaveKills[0]; i++)
+            report();
+        Assert.True(tracker.IsFading);
+        report();
+        game.Until(() => !tracker.IsFading, 5f, "The fade to the second wave");
+
+        Assert.Equal(FreeBattleForces.WaveKills[1], tracker.Enemies);
+        Assert.False(GameDialogs.instance!.successPanel!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_free_battle_is_played_in_mission_form_whatever_the_level_grid_left(bool gridLeft)
+    {
+        MissionOneSelection.missionbool = gridLeft;
+        using var game = Playing(GameTypes.FactionWar);
+
+        Assert.True(MissionOneSelection.missionbool);
+        Assert.Equal(RunMode.FreeBattle, PlayRun.Current.Mode);
+        var before = ObjectiveHandler.instance!.Enemies;
+        game.Scene.FindComponents<Damageable>().First(d => d.KillReport is not null).ApplyDamage(1000f);
+        Assert.Equal(before - 1, ObjectiveHandler.instance.Enemies);
     }
 
     /// <summary>One press and release: a digit key, R, a wheel step or a pad button by name.</summary>

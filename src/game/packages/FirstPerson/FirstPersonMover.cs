@@ -47,7 +47,7 @@ public sealed class FirstPersonMover : Behaviour
     /// <summary>Climbing speed on a ladder, metres per second.</summary>
     public float ClimbSpeed = 3f;
 
-    /// <summary>True while the player is on a ladder (a climb zone sets it): forward climbs instead of walking on.</summary>
+    /// <summary>True while the player is on a ladder (a climb zone sets it): forward climbs and back climbs down, instead of walking.</summary>
     public bool Climbing;
 
     private float _verticalSpeed;
@@ -82,8 +82,10 @@ public sealed class FirstPersonMover : Behaviour
 
         if (Climbing)
         {
+            // On a ladder forward climbs and the body stays at the rungs: walking on would carry it off
+            // the ladder before the top. Sideways it edges along slowly.
             _verticalSpeed = wish.Y * ClimbSpeed;
-            move *= 0.3f;
+            move = right * (wish.X * speed * 0.3f);
         }
         else if (body.IsGrounded)
         {
