@@ -79,6 +79,7 @@ public static class FreeBattleScene
         var screens = PlayScreens.Build(scene, flow, dialogs, Texts, overlay => BuildBanner(overlay, countdown));
         screens.Play.AddClickListener(tracker.InitObjeiveMech);
         var hud = FreeBattleUi.Build(screens.Hud, player, GoalLines[type]);
+        FreeBattleTouch.Build(screens.Hud);
         countdown.timecounterText = hud.Clock;
 
         var top = Theme.Canvas(scene, "Fade Canvas", 20).SceneObject;
@@ -130,6 +131,7 @@ public static class FreeBattleScene
         [
             new("Mouse and keyboard", "Mouse: look. W A S D: walk, Shift: run, Space: jump. Left button: fire, right button: aim. R: reload. 1 2 3 or the wheel: weapons. Esc: menu. P: pause. Tab frees the cursor.", 118f),
             new("Gamepad", "Left stick: walk, press it to run, A: jump. Right stick: look. Right trigger: fire, left trigger: aim. X: reload. Bumpers: weapons. Back: menu. Start: pause.", 96f),
+            new("Touch or free cursor", "Stick: walk. Drag on the right: look. FIRE fires, hold AIM to aim, RELOAD, JUMP, SWITCH: next weapon.", 80f),
         ],
     };
 

@@ -287,6 +287,82 @@ public sealed class FreeBattleTests
         Assert.Equal(before - 1, ObjectiveHandler.instance.Enemies);
     }
 
+    [Theory]
+    [InlineData("Fire Button")]
+    [InlineData("Reload Button")]
+    [InlineData("Aim Button")]
+    [InlineData("Jump Button")]
+    [InlineData("Switch Button")]
+    public void A_finger_on_an_on_screen_button_works_it_like_its_key(string button)
+    {
+        using var game = Playing(GameTypes.StoryMode);
+        var weapons = game.Scene.FindComponent<WeaponInventory>()!;
+        var aim = game.Scene.FindComponent<FreeAim>()!;
+        var body = Player(game).Transform;
+        if (button == "Reload Button")
+            Assert.True(weapons.Fire());
+        game.Seconds(0.5f);
+        var feet = body.Position.Y;
+        var at = ((Engine.Input.IInputScriptTarget)game.Game).LocateElement(button) ?? throw new InvalidOperationException($"No {button} on screen.");
+
+        Device(game).Hold(1, at, true);
+        game.Frames(6);
+        var risen = body.Position.Y - feet;
+        var aiming = aim.IsAiming;
+        Device(game).Hold(1, at, false);
+        game.Frames(2);
+
+        switch (button)
+        {
+            case "Fire Button":
+                Assert.True(weapons.ShotsFired > 0);
+                break;
+            case "Reload Button":
+                Assert.True(weapons.IsReloading);
+                break;
+            case "Aim Button":
+                Assert.True(aiming);
+                Assert.False(aim.IsAiming);
+                break;
+            case "Jump Button":
+                Assert.True(risen > 0.2f, $"Rose {risen} m.");
+                break;
+            default:
+                Assert.Equal(1, weapons.Current);
+                break;
+        }
+    }
+
+    [Fact]
+    public void The_stick_walks_and_a_drag_on_the_right_looks()
+    {
+        using var game = Playing(GameTypes.StoryMode);
+        var device = Device(game);
+        var mover = game.Scene.FindComponent<FirstPersonMover>()!;
+        var start = Player(game).Transform.Position;
+        var stick = ((Engine.Input.IInputScriptTarget)game.Game).LocateElement("Move Stick")!.Value;
+
+        device.Hold(1, stick, true);
+        game.Frames(1);
+        device.Hold(1, stick - new Vector2(0f, 80f), true);
+        game.Seconds(1f);
+        device.Hold(1, stick, false);
+        var walked = Player(game).Transform.Position - start;
+        Assert.True(new Vector2(walked.X, walked.Z).Length() > 2f, $"Walked {walked}.");
+
+        var yaw = mover.Yaw;
+        var look = new Vector2(900f, 300f);
+        device.Hold(2, look, true);
+        game.Frames(1);
+        for (var i = 1; i <= 10; i++)
+        {
+            device.Hold(2, look + new Vector2(i * 12f, 0f), true);
+            game.Frames(1);
+        }
+        device.Hold(2, look, false);
+        Assert.True(mover.Yaw - yaw > 3f, $"Turned {mover.Yaw - yaw} degrees.");
+    }
+
     /// <summary>One press and release: a digit key, R, a wheel step or a pad button by name.</summary>
     private static void Tap(RecordingGame game, string source)
     {
