@@ -37,6 +37,7 @@ internal sealed class FreeBattlePilot
     private int _side = 1;
     private bool _pressedLastFrame;
     private bool _reachedFront;
+    private bool _firedLastFrame;
 
     /// <summary>Forgets the last scene's walkers and ways: a new scene has new ones.</summary>
     public void Reset()
@@ -66,7 +67,7 @@ internal sealed class FreeBattlePilot
 
         var target = PickTarget(scene, camera);
         if (target is not null && Visible(camera, target, EngageRange))
-            return Fight(camera, target);
+            return Fight(camera, weapons, target);
         if (mayPress && !weapons.IsReloading && !weapons.CurrentWeapon.IsMelee && WeaponInventory.RoundsIn(weapons.Magazine, weapons.Current) < weapons.CurrentWeapon.MagazineSize / 2 && WeaponInventory.RoundsIn(weapons.Reserve, weapons.Current) > 0)
             return Press(Key.R);
         if ((weapons.RoundsLeft < LowRounds || player.HealthFraction < 0.5f) && NearestSupply(scene, player.Transform.Position) is { } supply)
@@ -102,14 +103,16 @@ internal sealed class FreeBattlePilot
     }
 
     /// <summary>Stands, aims down the sights and fires while the middle of the view is on the walker.</summary>
-    private BattleHands Fight(Camera camera, Damageable target)
+    private BattleHands Fight(Camera camera, WeaponInventory weapons, Damageable target)
     {
         var centre = Centre(target);
         var distance = Vector3.Distance(camera.Transform.Position, centre);
         var half = target.SceneObject.GetComponent<Collider>() is { } body ? MathF.Min(body.Bounds.Size.X, body.Bounds.Size.Z) * 0.5f : 0.35f;
         var tolerance = MathF.Atan(half / MathF.Max(1f, distance)) * 180f / MathF.PI * 0.6f;
         var (look, onTarget) = _aim.Steer(camera, centre, tolerance);
-        var fire = onTarget && CrosshairOn(camera, target, EngageRange + 5f);
+        // A gun that fires once per press needs the button up between shots.
+        var fire = onTarget && CrosshairOn(camera, target, EngageRange + 5f) && (weapons.CurrentWeapon.Automatic || !_firedLastFrame);
+        _firedLastFrame = fire;
         return new BattleHands(_keys, look, fire, true);
     }
 

@@ -4,6 +4,7 @@ using Shardfall.Engine.Audio;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Input;
 using Shardfall.Engine.Rendering;
+using Shardfall.Engine.Settings;
 using Shardfall.Engine.Ui;
 using Shardfall.Flow;
 using Shardfall.Menus;
@@ -29,10 +30,14 @@ public static class FreeBattleScene
     public static readonly IReadOnlyList<string> GoalLines = ["Clear the walkers, then reach the tower", "Drive back the red faction", "Survive three waves"];
 
     /// <summary>
-    /// Where the player's weapons come from: every slot of the kit with three spare magazines. The
-    /// armory's choice will narrow this list when it lands.
+    /// The player's weapons by slot (1, 2, 3): the sidearm and the rifle picked in the armory, and the
+    /// knife. Each starts with a full magazine and three spare ones.
     /// </summary>
-    public static IReadOnlyList<int> StartingWeapons() => [0, 1, 2];
+    public static WeaponSpec[] StartingWeapons(SettingsStore settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        return [FreeBattleArmory.Sidearms[ArmoryChoice.Sidearm(settings)], FreeBattleArmory.Rifles[ArmoryChoice.Rifle(settings)], WeaponSpec.Knife()];
+    }
 
     /// <summary>Builds the scene for <paramref name="run"/>.</summary>
     public static void Build(Scene scene, PlayRun run)
@@ -68,7 +73,8 @@ public static class FreeBattleScene
 
         var feet = FreeBattleMap.OnGround(terrain, 0f, -6f) + new Vector3(0f, 0.3f, 0f);
         var player = FirstPersonRig.Build(scene, feet, 0f);
-        player.Weapons.Equip(StartingWeapons(), 3);
+        player.Weapons.Weapons = StartingWeapons(Game.RequireCurrent().Settings);
+        player.Weapons.Equip([0, 1, 2], 3);
         var eyes = player.Camera.SceneObject;
         flow.maincamera = eyes;
         var music = eyes.AddComponent<AudioSource>();

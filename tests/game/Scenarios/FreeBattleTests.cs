@@ -363,6 +363,30 @@ public sealed class FreeBattleTests
         Assert.True(mover.Yaw - yaw > 3f, $"Turned {mover.Yaw - yaw} degrees.");
     }
 
+    [Theory]
+    [InlineData(null, null, "Service Pistol", "Marksman")]
+    [InlineData(1, 2, "Compact", "Carbine")]
+    [InlineData(2, 3, "Hand Cannon", "Longshot")]
+    [InlineData(0, 1, "Revolver", "Marksman")]
+    [InlineData(7, -1, "Service Pistol", "Marksman")]
+    public void The_player_starts_with_the_rifle_and_the_sidearm_picked_in_the_armory(int? rifle, int? sidearm, string sidearmName, string rifleName)
+    {
+        GlobalScripts.CurrLevelIndex = 10;
+        using var game = new RecordingGame(BuildOrder.Create(), SceneNames.GamePlay, s =>
+        {
+            if (rifle is { } r)
+                s.SetInt(ArmoryChoice.RifleKey, r);
+            if (sidearm is { } a)
+                s.SetInt(ArmoryChoice.SidearmKey, a);
+        });
+        game.Frames(2);
+        var weapons = game.Scene.FindComponent<WeaponInventory>()!;
+
+        Assert.Equal([sidearmName, rifleName, "Knife"], weapons.Weapons.Select(w => w.Name));
+        Assert.All([0, 1], slot => Assert.Equal(weapons.Weapons[slot].MagazineSize, weapons.Magazine[slot]));
+        Assert.Equal(weapons.Weapons[1].MagazineSize * 3, weapons.Reserve[1]);
+    }
+
     /// <summary>One press and release: a digit key, R, a wheel step or a pad button by name.</summary>
     private static void Tap(RecordingGame game, string source)
     {
