@@ -9,6 +9,7 @@ public static class BenchmarkRegistry
         ("physics", PhysicsBench.Run),
         ("level24", Level24Bench.Run),
         ("air-battle", AirBattleBench.Run),
+        ("free-battle", FreeBattleBench.Run),
         ("kill-save", KillDuringSave.Run),
         ("random-input", RandomInputRun.Run),
         ("floors", Floors.FloorsBench.Run),

@@ -78,7 +78,7 @@ public static class HeadlessLevel24Bench
             var steady = Frames(game, SteadyFrames);
 
             var targets = LiveTargets(game);
-            var shatter = new FrameSample(ShatterFrames);
+            var shatter = new FrameSample(ShatterFrames, FrameLength);
             var hitFrames = new List<double>();
             for (var i = 0; i < ShatterFrames; i++)
             {
@@ -102,7 +102,7 @@ public static class HeadlessLevel24Bench
 
     private static FrameSample Frames(Game game, int count)
     {
-        var sample = new FrameSample(count);
+        var sample = new FrameSample(count, FrameLength);
         for (var i = 0; i < count; i++)
             sample.Run(game);
         return sample;

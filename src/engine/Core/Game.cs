@@ -128,6 +128,7 @@ public sealed class Game : IInputScriptTarget
             FaultGuard.Run(Scene.Name, system.OverlayMoment, (System: system, Game: this), static s => s.System.Overlay(s.Game.Renderer.Painter, s.Game.Input));
         Gui.BeginPass();
         life.RunGuiPasses(Gui);
+        Gui.EndPass();
         Renderer.EndFrame();
 
         if (Scenes.TakeRequest(out var index, out var progress))
@@ -178,6 +179,7 @@ public sealed class Game : IInputScriptTarget
         var scene = new Scene(name, index);
         Scene = scene;
         _physicsBacklog = 0;
+        Gui.ForgetButtons();
         // Slow motion belongs to the scene that asked for it: a new scene starts at normal speed.
         Time.SlowMotion = 1f;
         FaultGuard.Run(name, "scene build", () => scene.Build(Scenes.Catalog.BuilderAt(index)));
@@ -195,7 +197,7 @@ public sealed class Game : IInputScriptTarget
             if (system.LocateElement(objectName) is { } at)
                 return at;
         }
-        return null;
+        return Gui.LocateButton(objectName);
     }
 
     bool IInputScriptTarget.RequestScreenshot(string path) => Renderer.RequestScreenshot(path);

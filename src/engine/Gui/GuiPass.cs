@@ -10,7 +10,8 @@ namespace Shardfall.Engine.Gui;
 /// from the top-left corner of the window, and <see cref="Changed"/> tells whether a control changed its
 /// value in this pass. The pointer is finger 0 of a touch screen while it is down and the left mouse
 /// button is not in use, else the mouse (while the cursor is free); the first control drawn under a press
-/// takes it, and a button is clicked when the pointer comes up inside it.
+/// takes it, and a button is clicked when the pointer comes up inside it. Each finished pass remembers
+/// where its buttons were by label, so an input script can find them like any other element.
 /// </summary>
 public sealed class GuiPass
 {
@@ -21,6 +22,8 @@ public sealed class GuiPass
     private bool _down;
     private bool _pressed;
     private bool _released;
+    private Dictionary<string, RectF> _drawing = new(StringComparer.Ordinal);
+    private Dictionary<string, RectF> _shown = new(StringComparer.Ordinal);
 
     /// <summary>Creates a pass that draws with <paramref name="painter"/> and reads <paramref name="input"/>.</summary>
     public GuiPass(IPainter2D painter, InputState input)
@@ -76,6 +79,9 @@ public sealed class GuiPass
     {
         style ??= Skin.Button;
         var id = ++_nextId;
+        // The first drawn of two buttons with one label is the one a press reaches first.
+        if (!string.IsNullOrEmpty(text) && rect.Width > 0f && rect.Height > 0f)
+            _drawing.TryAdd(text, rect);
         var inside = Inside(rect);
         TakePress(id, inside);
         var clicked = false;
@@ -147,11 +153,38 @@ public sealed class GuiPass
     {
         Changed = false;
         _nextId = 0;
+        _drawing.Clear();
         _pressTaken = false;
         ReadPointer();
         // A press whose control stopped being drawn ends when the pointer is up again.
         if (_active != None && !_down && !_released)
             _active = None;
+    }
+
+    /// <summary>
+    /// The centre, in pixels from the top-left corner, of the button labelled <paramref name="label"/> in
+    /// the last finished pass; null when that pass drew none inside the window.
+    /// </summary>
+    public Vector2? LocateButton(string label)
+    {
+        if (!_shown.TryGetValue(label, out var rect))
+            return null;
+        var centre = new Vector2(rect.X + (rect.Width * 0.5f), rect.Y + (rect.Height * 0.5f));
+        var size = ScreenSize;
+        return centre.X >= 0f && centre.Y >= 0f && centre.X < size.X && centre.Y < size.Y ? centre : null;
+    }
+
+    /// <summary>Ends a pass: its buttons become the ones <see cref="LocateButton"/> finds. The engine calls it after the behaviours' GUI passes.</summary>
+    internal void EndPass()
+    {
+        (_shown, _drawing) = (_drawing, _shown);
+    }
+
+    /// <summary>Forgets the buttons of the last pass; the engine calls it when a new scene replaces the one that drew them.</summary>
+    internal void ForgetButtons()
+    {
+        _shown.Clear();
+        _drawing.Clear();
     }
 
     private void ReadPointer()

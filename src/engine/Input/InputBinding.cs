@@ -21,7 +21,10 @@ public sealed record InputBinding
     /// <summary>Gamepad axis of an axis, or of a button that is down past <see cref="Threshold"/>.</summary>
     public PadAxis? PadAxis { get; init; }
 
-    /// <summary>Mouse motion of an axis: "x", "y" or "wheel".</summary>
+    /// <summary>
+    /// Mouse motion of an axis: "x", "y" or "wheel"; of a button: "wheel up" or "wheel down", down in
+    /// a frame the wheel turns that way.
+    /// </summary>
     public string? MouseMotion { get; init; }
 
     /// <summary>Multiplier of the raw value (mouse pixels, wheel steps, stick travel).</summary>

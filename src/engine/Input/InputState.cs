@@ -264,9 +264,18 @@ public sealed class InputState
                 return true;
             if (b.PadAxis is { } a && s.PadAxes.TryGetValue(a, out var av) && MathF.Abs(av) > b.Threshold)
                 return true;
+            if (MouseFeedsNamedInput && WheelTurns(b.MouseMotion, s.Wheel))
+                return true;
         }
         return false;
     }
+
+    private static bool WheelTurns(string? motion, float wheel) => motion switch
+    {
+        "wheel up" => wheel > 0f,
+        "wheel down" => wheel < 0f,
+        _ => false,
+    };
 
     private float AxisValue(InputBinding b, DeviceSnapshot s)
     {

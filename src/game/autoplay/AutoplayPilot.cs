@@ -19,6 +19,8 @@ namespace Shardfall.Autoplay;
 /// menu buttons it can see, picks the highest unlocked level, presses Play, turns the view with the
 /// mouse onto the nearest whole target and clicks to fire, and presses Next after each win (Restart
 /// after a loss). It stops the game once it is back on the level grid with every level unlocked.
+/// Started in the free battle, it plays the stored game type with <see cref="FreeBattlePilot"/>'s keys
+/// and mouse until the success dialog shows, pressing Restart after a loss, and then stops the game.
 /// </summary>
 public sealed class AutoplayPilot : IInputDevice
 {
@@ -31,6 +33,9 @@ public sealed class AutoplayPilot : IInputDevice
     private readonly IInputScriptTarget _ui;
     private readonly AimController _aim = new();
     private readonly FlightPilot _flight = new();
+    private readonly FreeBattlePilot _battle = new();
+    private BattleHands _hands = BattleHands.None;
+    private int _battleTries = 1;
     private Vector2 _mouse = new(640f, 360f);
     private Vector2 _pendingDelta;
     private bool _leftDown;
@@ -83,10 +88,12 @@ public sealed class AutoplayPilot : IInputDevice
         if (_leftDown)
             snapshot.MouseButtons.Add(MouseButton.Left);
         snapshot.Keys.UnionWith(_flight.Keys);
+        _hands.ApplyTo(snapshot);
     }
 
     private void Think()
     {
+        _hands = BattleHands.None;
         if (_releaseIn > 0 && --_releaseIn == 0)
         {
             _leftDown = false;
@@ -101,6 +108,7 @@ public sealed class AutoplayPilot : IInputDevice
             _waitFrames = 20;
             _aim.Reset();
             _flight.Reset();
+            _battle.Reset();
             _target = null;
         }
         if (_waitFrames > 0)
@@ -112,6 +120,8 @@ public sealed class AutoplayPilot : IInputDevice
             PlayLevel(scene);
         else if (scene.Name is SceneNames.Mission2 or SceneNames.Mission3)
             PlayMission(scene);
+        else if (scene.Name == SceneNames.GamePlay)
+            PlayFreeBattle(scene);
         else if (scene.Name == SceneNames.Mission1)
             PickLevel();
         else if (scene.Name == SceneNames.MainMenu)
@@ -168,6 +178,26 @@ public sealed class AutoplayPilot : IInputDevice
         var steady = TargetSpeed(bounds.Center) < SteadySpeed;
         if (onTarget && steady && _game.Time.SlowMotion >= 1f && ShotWouldLand(scene, camera, target.Breakable))
             PressLeft(_mouse);
+    }
+
+    /// <summary>The free battle: Play and Got It as they come, Restart after a loss, the battle pilot's hands while play runs, and the end at the success dialog.</summary>
+    private void PlayFreeBattle(Scene scene)
+    {
+        if (_ui.LocateElement("Next") is not null)
+        {
+            FinishFreeBattle();
+            return;
+        }
+        if (TryClick("Restart"))
+        {
+            _battleTries++;
+            Log.Line($"Autoplay: free battle lost, try {_battleTries}");
+            return;
+        }
+        if (!_game.Input.CursorCaptured && (TryClick("Play") || TryClick("Got It")))
+            return;
+        if (PlaySession.IsPlayRunning && _game.Input.CursorCaptured)
+            _hands = _battle.Steer(scene, _game.Time.Now);
     }
 
     /// <summary>
@@ -296,6 +326,19 @@ public sealed class AutoplayPilot : IInputDevice
         var played = _game.Time.UnscaledNow - _startGameClock;
         var took = WallClock.SecondsSince(_startWallClock);
         Log.Line(string.Create(CultureInfo.InvariantCulture, $"Autoplay: all {LevelProgress.LastLevel} levels won and the level grid reached after {frames} frames ({played:0.0} s of play, {_levelsWon} wins) in {took:0.0} s"));
+        _game.Quit();
+    }
+
+    private void FinishFreeBattle()
+    {
+        if (Finished)
+            return;
+        Finished = true;
+        var frames = _game.Time.FrameCount - _startFrame;
+        var played = _game.Time.UnscaledNow - _startGameClock;
+        var took = WallClock.SecondsSince(_startWallClock);
+        var type = GameTypes.Names[GameTypes.Stored(_game.Settings)];
+        Log.Line(string.Create(CultureInfo.InvariantCulture, $"Autoplay: free battle \"{type}\" won after {frames} frames ({played:0.0} s of play, {_battleTries} tries) in {took:0.0} s"));
         _game.Quit();
     }
 }

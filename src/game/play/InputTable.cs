@@ -15,6 +15,7 @@ public static class InputTable
         var map = new InputMap();
         AddWalkAndLook(map);
         AddShooting(map);
+        AddFirstPerson(map);
         AddMenus(map);
         AddPlane(map);
         return map;
@@ -50,6 +51,28 @@ public static class InputTable
            .Button("Fire2", new InputBinding { PadAxis = PadAxis.LeftTrigger })
            .Button("Fire3", new InputBinding { PositiveKey = Key.LeftShift })
            .Button("Fire3", new InputBinding { Pad = PadButton.X });
+    }
+
+    /// <summary>
+    /// The free battle's own buttons: running, reloading, the three weapon slots, stepping through the
+    /// weapons with the wheel or the bumpers, and the in-level menu. Esc is also "Cancel" and "Pause",
+    /// and the bumpers also yaw the plane: each scene reads only its own names.
+    /// </summary>
+    private static void AddFirstPerson(InputMap map)
+    {
+        map.Button("Sprint", new InputBinding { PositiveKey = Key.LeftShift })
+           .Button("Sprint", new InputBinding { Pad = PadButton.LeftStick })
+           .Button("Reload", new InputBinding { PositiveKey = Key.R })
+           .Button("Reload", new InputBinding { Pad = PadButton.X })
+           .Button("Weapon 1", new InputBinding { PositiveKey = Key.Digit1 })
+           .Button("Weapon 2", new InputBinding { PositiveKey = Key.Digit2 })
+           .Button("Weapon 3", new InputBinding { PositiveKey = Key.Digit3 })
+           .Button("Next Weapon", new InputBinding { MouseMotion = "wheel up" })
+           .Button("Next Weapon", new InputBinding { Pad = PadButton.RightBumper })
+           .Button("Previous Weapon", new InputBinding { MouseMotion = "wheel down" })
+           .Button("Previous Weapon", new InputBinding { Pad = PadButton.LeftBumper })
+           .Button("Menu", new InputBinding { PositiveKey = Key.Escape })
+           .Button("Menu", new InputBinding { Pad = PadButton.Back });
     }
 
     /// <summary>Confirming, backing out and pausing.</summary>

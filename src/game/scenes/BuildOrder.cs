@@ -20,7 +20,7 @@ public static class BuildOrder
         .Add(ModeSelectScene.Name, WithReadout(Menu(ModeSelectScene.Build)))
         .Add(LevelGridScene.Name, WithReadout(Menu(LevelGridScene.Build)))
         .Add(GamePlayScene.Name, WithReadout(GamePlay))
-        .Add(SceneNames.GamePlay, WithReadout(Played(RunMode.FreeBattle, FreeBattleScene.Build)))
+        .Add(SceneNames.GamePlay, WithReadout(FreeBattle))
         .Add(AirBattleScene.Name, WithReadout(Played(RunMode.AirCombat, AirBattleScene.Build)))
         .Add(FlightCourseScene.Name, WithReadout(Played(RunMode.Flight, FlightCourseScene.Build)))
         .Add("Still Life", WithReadout(Menu(StillLifeScene.Build)))
@@ -28,6 +28,17 @@ public static class BuildOrder
 
     /// <summary>Builds the range for the level or the endless play the level grid chose.</summary>
     public static void GamePlay(Scene scene) => GamePlayScene.Build(scene, PlayRun.Begin(RunOf(MissionOneSelection.missionbool ? RunMode.MissionLevel : RunMode.Endless)));
+
+    /// <summary>
+    /// Builds the free battle. Its tracker, countdowns and weapon rule tell a mission from endless play by
+    /// the level grid's mission flag alone, and a free battle is won and lost like a mission, so its run
+    /// raises the flag; the grid lowers it on its own first frame and sets it before every range it opens.
+    /// </summary>
+    public static void FreeBattle(Scene scene)
+    {
+        MissionOneSelection.missionbool = true;
+        Played(RunMode.FreeBattle, FreeBattleScene.Build)(scene);
+    }
 
     /// <summary>A scene played in <paramref name="mode"/>: its builder gets the run, taken when the scene is built.</summary>
     public static Action<Scene> Played(RunMode mode, Action<Scene, PlayRun> build) => scene => build(scene, PlayRun.Begin(RunOf(mode)));

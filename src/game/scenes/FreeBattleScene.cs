@@ -4,6 +4,7 @@ using Shardfall.Engine.Audio;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Input;
 using Shardfall.Engine.Rendering;
+using Shardfall.Engine.Settings;
 using Shardfall.Engine.Ui;
 using Shardfall.Flow;
 using Shardfall.Menus;
@@ -29,19 +30,20 @@ public static class FreeBattleScene
     public static readonly IReadOnlyList<string> GoalLines = ["Clear the walkers, then reach the tower", "Drive back the red faction", "Survive three waves"];
 
     /// <summary>
-    /// Where the player's weapons come from: every slot of the kit with three spare magazines. The
-    /// armory's choice will narrow this list when it lands.
+    /// The player's weapons by slot (1, 2, 3): the sidearm and the rifle picked in the armory, and the
+    /// knife. Each starts with a full magazine and three spare ones.
     /// </summary>
-    public static IReadOnlyList<int> StartingWeapons() => [0, 1, 2];
+    public static WeaponSpec[] StartingWeapons(SettingsStore settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        return [FreeBattleArmory.Sidearms[ArmoryChoice.Sidearm(settings)], FreeBattleArmory.Rifles[ArmoryChoice.Rifle(settings)], WeaponSpec.Knife()];
+    }
 
     /// <summary>Builds the scene for <paramref name="run"/>.</summary>
     public static void Build(Scene scene, PlayRun run)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(run);
-        // The tracker and the countdown win and lose a level in mission form only; the free battle is
-        // won by its objectives whatever the level grid last left in the flag.
-        MissionOneSelection.missionbool = true;
         var type = GameTypes.Stored(Game.RequireCurrent().Settings);
         var terrain = FreeBattleMap.Build(scene);
 
@@ -71,7 +73,8 @@ public static class FreeBattleScene
 
         var feet = FreeBattleMap.OnGround(terrain, 0f, -6f) + new Vector3(0f, 0.3f, 0f);
         var player = FirstPersonRig.Build(scene, feet, 0f);
-        player.Weapons.Equip(StartingWeapons(), 3);
+        player.Weapons.Weapons = StartingWeapons(Game.RequireCurrent().Settings);
+        player.Weapons.Equip([0, 1, 2], 3);
         var eyes = player.Camera.SceneObject;
         flow.maincamera = eyes;
         var music = eyes.AddComponent<AudioSource>();
@@ -82,6 +85,7 @@ public static class FreeBattleScene
         var screens = PlayScreens.Build(scene, flow, dialogs, Texts, overlay => BuildBanner(overlay, countdown));
         screens.Play.AddClickListener(tracker.InitObjeiveMech);
         var hud = FreeBattleUi.Build(screens.Hud, player, GoalLines[type]);
+        FreeBattleTouch.Build(screens.Hud);
         countdown.timecounterText = hud.Clock;
 
         var top = Theme.Canvas(scene, "Fade Canvas", 20).SceneObject;
@@ -132,11 +136,20 @@ public static class FreeBattleScene
         Controls =
         [
             new("Mouse and keyboard", "Mouse: look. W A S D: walk, Shift: run, Space: jump. Left button: fire, right button: aim. R: reload. 1 2 3 or the wheel: weapons. Esc: menu. P: pause. Tab frees the cursor.", 118f),
-            new("Gamepad", "Left stick: walk, X: run, A: jump. Right stick: look. Right trigger: fire, left trigger: aim. Y: reload. Bumpers: weapons. Back: menu. Start: pause.", 96f),
+            new("Gamepad", "Left stick: walk, press it to run, A: jump. Right stick: look. Right trigger: fire, left trigger: aim. X: reload. Bumpers: weapons. Back: menu. Start: pause.", 96f),
+            new("Touch or free cursor", "Stick: walk. Drag on the right: look. FIRE fires, hold AIM to aim, RELOAD, JUMP, SWITCH: next weapon.", 80f),
         ],
     };
 
-    private static void ReportKill() => ObjectiveHandler.instance?.EnemyKilled();
+    /// <summary>
+    /// A walker's death reaches the tracker, except while it fades from one wave to the next: the count of
+    /// the wave just won is spent, and a stray kill then would finish the coming wave before it started.
+    /// </summary>
+    private static void ReportKill()
+    {
+        if (ObjectiveHandler.instance is { IsFading: false } tracker)
+            tracker.EnemyKilled();
+    }
 
     /// <summary>Death opens the failure dialog; running out of rounds with enemies left fails the level 0.1 s later.</summary>
     private static void WirePlayer(FirstPersonParts player, GameManager1 flow, ObjectiveHandler tracker, UiImage fade)

@@ -36,6 +36,14 @@ public sealed class InputTableTests
     [InlineData("xbox y button")]
     [InlineData("xbox left bumper")]
     [InlineData("xbox right bumper")]
+    [InlineData("Sprint")]
+    [InlineData("Reload")]
+    [InlineData("Weapon 1")]
+    [InlineData("Weapon 2")]
+    [InlineData("Weapon 3")]
+    [InlineData("Next Weapon")]
+    [InlineData("Previous Weapon")]
+    [InlineData("Menu")]
     public void Every_button_the_game_reads_is_in_the_table(string name) => Assert.NotNull(InputTable.Create().ButtonSources(name));
 
     [Theory]
@@ -60,6 +68,64 @@ public sealed class InputTableTests
         _device.Hold(key, true);
         Frame();
         Assert.True(_input.GetButtonPressed(name));
+    }
+
+    [Theory]
+    [InlineData("Sprint", Key.LeftShift, PadButton.LeftStick)]
+    [InlineData("Reload", Key.R, PadButton.X)]
+    [InlineData("Next Weapon", Key.None, PadButton.RightBumper)]
+    [InlineData("Previous Weapon", Key.None, PadButton.LeftBumper)]
+    [InlineData("Menu", Key.Escape, PadButton.Back)]
+    [InlineData("Weapon 1", Key.Digit1, null)]
+    [InlineData("Weapon 2", Key.Digit2, null)]
+    [InlineData("Weapon 3", Key.Digit3, null)]
+    public void A_free_battle_button_is_pressed_by_its_key_and_by_its_pad_button(string name, Key key, PadButton? pad)
+    {
+        if (key != Key.None)
+        {
+            _device.Hold(key, true);
+            Frame();
+            Assert.True(_input.GetButtonPressed(name));
+            _device.Hold(key, false);
+            Frame();
+            Assert.False(_input.GetButton(name));
+        }
+        if (pad is { } button)
+        {
+            _device.Hold(button, true);
+            Frame();
+            Assert.True(_input.GetButtonPressed(name));
+        }
+    }
+
+    [Theory]
+    [InlineData(1f, "Next Weapon", "Previous Weapon")]
+    [InlineData(-1f, "Previous Weapon", "Next Weapon")]
+    public void The_wheel_steps_through_the_weapons(float steps, string pressed, string quiet)
+    {
+        _device.Wheel = steps;
+        Frame();
+
+        Assert.True(_input.GetButtonPressed(pressed));
+        Assert.False(_input.GetButton(quiet));
+    }
+
+    [Theory]
+    [InlineData(Key.Escape, "Cancel")]
+    [InlineData(Key.Escape, "Pause")]
+    [InlineData(PadButton.RightBumper, "xbox right bumper")]
+    [InlineData(PadButton.LeftBumper, "xbox left bumper")]
+    [InlineData(Key.LeftShift, "Fire3")]
+    [InlineData(Key.LeftShift, "xbox y button")]
+    public void The_free_battle_shares_its_keys_with_the_older_names(object source, string older)
+    {
+        if (source is Key key)
+            _device.Hold(key, true);
+        else
+            _device.Hold((PadButton)source, true);
+        Frame();
+
+        Assert.True(_input.GetButtonPressed(older));
     }
 
     [Fact]

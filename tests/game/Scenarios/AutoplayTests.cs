@@ -8,6 +8,9 @@ namespace Shardfall.Tests.Scenarios;
 
 public sealed partial class AutoplayTests(ITestOutputHelper output)
 {
+    /// <summary>The free battle's frame bound: well inside its seven minutes (25,200 frames); the runs take 1,000 to 7,000.</summary>
+    private const int FrameBound = 12000;
+
     [Theory]
     [InlineData(0)]
     [InlineData(24)]
@@ -53,12 +56,40 @@ public sealed partial class AutoplayTests(ITestOutputHelper output)
         Assert.DoesNotContain("quits after 40000 frames", log, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(GameTypes.StoryMode, "Story Mode")]
+    [InlineData(GameTypes.FactionWar, "Faction War")]
+    [InlineData(GameTypes.WaveSurvival, "Wave Survival")]
+    public void Headless_autoplay_wins_the_stored_free_battle_type_and_stops(int gameType, string name)
+    {
+        using var data = new TempFolder();
+        var earlier = new SettingsStore(data.File("settings.json"));
+        earlier.SetInt(SettingsKeys.GameType, gameType);
+        earlier.Save();
+
+        var run = GameProcess.Run(["--headless", "--autoplay", "--scene", "GamePlay", "--frames", FrameBound.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data.Path], timeoutSeconds: 600);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+        var log = File.ReadAllText(data.File("shardfall.log"));
+        var finish = FreeBattleWon().Match(run.Output);
+        Assert.True(finish.Success, "The run did not say it had won.\n" + Tail(log));
+        output.WriteLine(finish.Value);
+        Assert.Equal(name, finish.Groups[1].Value);
+        Assert.True(int.Parse(finish.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) < FrameBound);
+        Assert.Contains("Level completed", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("[error]", log, StringComparison.Ordinal);
+        Assert.Equal(SceneNames.GamePlay, LastLoadedScene(log));
+    }
+
     private static string LastLoadedScene(string log) => SceneLoad().Matches(log)[^1].Groups[1].Value;
 
     private static string Tail(string log) => string.Join('\n', log.Split('\n').TakeLast(30));
 
     [GeneratedRegex(@"Autoplay: all 24 levels won .* in [0-9.]+ s")]
     private static partial Regex FinishLine();
+
+    [GeneratedRegex(@"Autoplay: free battle ""([^""]+)"" won after (\d+) frames .* in [0-9.]+ s")]
+    private static partial Regex FreeBattleWon();
 
     [GeneratedRegex(@"Autoplay: level (\d+) won")]
     private static partial Regex LevelWon();

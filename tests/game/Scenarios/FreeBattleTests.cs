@@ -74,6 +74,31 @@ public sealed class FreeBattleTests
     }
 
     [Fact]
+    public void Walking_into_the_switched_on_ladder_climbs_it_onto_the_deck_and_into_the_beacon()
+    {
+        using var game = Playing(GameTypes.StoryMode);
+        foreach (var walker in game.Scene.FindComponents<Damageable>().ToList())
+            walker.ApplyDamage(1000f);
+        game.Seconds(3f);
+        var step = game.Scene.FindByName("Climb Switch")!;
+        var player = Player(game);
+        var mover = player.SceneObject.GetComponent<FirstPersonMover>()!;
+
+        player.Transform.Position = step.Transform.Position + new Vector3(0f, -0.9f, 0.6f);
+        mover.Yaw = 180f;
+        mover.Pitch = 0f;
+        Device(game).Hold(Key.W, true);
+        var highest = float.MinValue;
+        game.Until(() =>
+        {
+            highest = MathF.Max(highest, player.Transform.Position.Y);
+            return GameDialogs.instance!.successPanel!.ActiveSelf;
+        }, 15f, "The climb to the beacon");
+
+        Assert.True(highest > step.Transform.Position.Y + 5f, $"The player rose only to {highest}.");
+    }
+
+    [Fact]
     public void The_players_death_opens_the_failure_dialog_a_second_later()
     {
         using var game = Playing(GameTypes.FactionWar);
@@ -137,5 +162,251 @@ public sealed class FreeBattleTests
 
         Assert.All(planets, p => Assert.True(p.speed != 0));
         Assert.All(planets.Zip(before), pair => Assert.NotEqual(pair.Second, pair.First.Transform.LocalRotation));
+    }
+
+    [Theory]
+    [InlineData("2", 1)]
+    [InlineData("3", 2)]
+    [InlineData("wheel up", 1)]
+    [InlineData("wheel down", 2)]
+    [InlineData("RightBumper", 1)]
+    [InlineData("LeftBumper", 2)]
+    public void The_weapon_buttons_switch_from_the_sidearm(string source, int slot)
+    {
+        using var game = Playing(GameTypes.StoryMode);
+        var weapons = game.Scene.FindComponent<WeaponInventory>()!;
+        Assert.Equal(0, weapons.Current);
+
+        Tap(game, source);
+
+        Assert.Equal(slot, weapons.Current);
+    }
+
+    [Theory]
+    [InlineData("R")]
+    [InlineData("X")]
+    public void R_or_the_pads_X_reloads_a_gun_that_fired(string source)
+    {
+        using var game = Playing(GameTypes.StoryMode);
+        var weapons = game.Scene.FindComponent<WeaponInventory>()!;
+        Assert.True(weapons.Fire());
+        Assert.False(weapons.IsReloading);
+
+        Tap(game, source);
+
+        Assert.True(weapons.IsReloading);
+    }
+
+    [Fact]
+    public void Back_on_the_pad_opens_the_menu()
+    {
+        using var game = Playing(GameTypes.StoryMode);
+
+        Tap(game, "Back");
+
+        Assert.True(game.Scene.FindComponents<MainMunu>()[0].Enabled);
+        Assert.Equal(0f, game.Game.Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_script_drives_the_in_level_menu_by_its_button_labels()
+    {
+        using var game = Playing(GameTypes.StoryMode);
+        var menu = game.Scene.FindComponents<MainMunu>()[0];
+        var aim = game.Scene.FindComponent<FreeAim>()!;
+
+        game.Play("""
+            key press Escape
+            wait for "Resume Game" 2s
+            click "Free Aim Zooming"
+            wait 2
+            click "Invulnerable"
+            wait 2
+            """);
+        Assert.True(menu.Enabled);
+        Assert.True(aim.DeadZoneZooming);
+        Assert.True(Player(game).Invulnerable);
+
+        game.Play("""
+            click "Resume Game"
+            wait 2
+            """);
+        Assert.False(menu.Enabled);
+        Assert.Equal(1f, game.Game.Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_script_choosing_a_game_type_in_the_menu_stores_it_and_restarts_the_map_with_its_group()
+    {
+        using var game = Playing(GameTypes.StoryMode);
+        var loads = game.Count("Loading scene \"GamePlay\" (build index " + game.Scene.BuildIndex + ")");
+
+        game.Play("""
+            key press Escape
+            wait for "Wave Survival" 2s
+            click "Wave Survival"
+            wait 1s
+            """);
+
+        Assert.Equal(GameTypes.WaveSurvival, game.Settings.GetInt(SettingsKeys.GameType));
+        Assert.Equal(loads + 1, game.Count("Loading scene \"GamePlay\" (build index " + game.Scene.BuildIndex + ")"));
+        Assert.True(game.Scene.FindByNameIncludingInactive(Groups[GameTypes.WaveSurvival])!.ActiveSelf);
+        Assert.False(game.Scene.FindByNameIncludingInactive(Groups[GameTypes.StoryMode])!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_walker_killed_while_the_next_wave_fades_in_does_not_count_towards_it()
+    {
+        using var game = Playing(GameTypes.WaveSurvival);
+        game.Until(() => game.Scene.FindComponents<Damageable>().Count > 0, 20f, "A walker of the first wave");
+        var report = game.Scene.FindComponents<Damageable>()[0].KillReport!;
+        var tracker = ObjectiveHandler.instance!;
+
+        for (var i = 0; i < FreeBattleForces.WaveKills[0]; i++)
+            report();
+        Assert.True(tracker.IsFading);
+        report();
+        game.Until(() => !tracker.IsFading, 5f, "The fade to the second wave");
+
+        Assert.Equal(FreeBattleForces.WaveKills[1], tracker.Enemies);
+        Assert.False(GameDialogs.instance!.successPanel!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_free_battle_is_played_in_mission_form_whatever_the_level_grid_left(bool gridLeft)
+    {
+        MissionOneSelection.missionbool = gridLeft;
+        using var game = Playing(GameTypes.FactionWar);
+
+        Assert.True(MissionOneSelection.missionbool);
+        Assert.Equal(RunMode.FreeBattle, PlayRun.Current.Mode);
+        var before = ObjectiveHandler.instance!.Enemies;
+        game.Scene.FindComponents<Damageable>().First(d => d.KillReport is not null).ApplyDamage(1000f);
+        Assert.Equal(before - 1, ObjectiveHandler.instance.Enemies);
+    }
+
+    [Theory]
+    [InlineData("Fire Button")]
+    [InlineData("Reload Button")]
+    [InlineData("Aim Button")]
+    [InlineData("Jump Button")]
+    [InlineData("Switch Button")]
+    public void A_finger_on_an_on_screen_button_works_it_like_its_key(string button)
+    {
+        using var game = Playing(GameTypes.StoryMode);
+        var weapons = game.Scene.FindComponent<WeaponInventory>()!;
+        var aim = game.Scene.FindComponent<FreeAim>()!;
+        var body = Player(game).Transform;
+        if (button == "Reload Button")
+            Assert.True(weapons.Fire());
+        game.Seconds(0.5f);
+        var feet = body.Position.Y;
+        var at = ((Engine.Input.IInputScriptTarget)game.Game).LocateElement(button) ?? throw new InvalidOperationException($"No {button} on screen.");
+
+        Device(game).Hold(1, at, true);
+        game.Frames(6);
+        var risen = body.Position.Y - feet;
+        var aiming = aim.IsAiming;
+        Device(game).Hold(1, at, false);
+        game.Frames(2);
+
+        switch (button)
+        {
+            case "Fire Button":
+                Assert.True(weapons.ShotsFired > 0);
+                break;
+            case "Reload Button":
+                Assert.True(weapons.IsReloading);
+                break;
+            case "Aim Button":
+                Assert.True(aiming);
+                Assert.False(aim.IsAiming);
+                break;
+            case "Jump Button":
+                Assert.True(risen > 0.2f, $"Rose {risen} m.");
+                break;
+            default:
+                Assert.Equal(1, weapons.Current);
+                break;
+        }
+    }
+
+    [Fact]
+    public void The_stick_walks_and_a_drag_on_the_right_looks()
+    {
+        using var game = Playing(GameTypes.StoryMode);
+        var device = Device(game);
+        var mover = game.Scene.FindComponent<FirstPersonMover>()!;
+        var start = Player(game).Transform.Position;
+        var stick = ((Engine.Input.IInputScriptTarget)game.Game).LocateElement("Move Stick")!.Value;
+
+        device.Hold(1, stick, true);
+        game.Frames(1);
+        device.Hold(1, stick - new Vector2(0f, 80f), true);
+        game.Seconds(1f);
+        device.Hold(1, stick, false);
+        var walked = Player(game).Transform.Position - start;
+        Assert.True(new Vector2(walked.X, walked.Z).Length() > 2f, $"Walked {walked}.");
+
+        var yaw = mover.Yaw;
+        var look = new Vector2(900f, 300f);
+        device.Hold(2, look, true);
+        game.Frames(1);
+        for (var i = 1; i <= 10; i++)
+        {
+            device.Hold(2, look + new Vector2(i * 12f, 0f), true);
+            game.Frames(1);
+        }
+        device.Hold(2, look, false);
+        Assert.True(mover.Yaw - yaw > 3f, $"Turned {mover.Yaw - yaw} degrees.");
+    }
+
+    [Theory]
+    [InlineData(null, null, "Service Pistol", "Marksman")]
+    [InlineData(1, 2, "Compact", "Carbine")]
+    [InlineData(2, 3, "Hand Cannon", "Longshot")]
+    [InlineData(0, 1, "Revolver", "Marksman")]
+    [InlineData(7, -1, "Service Pistol", "Marksman")]
+    public void The_player_starts_with_the_rifle_and_the_sidearm_picked_in_the_armory(int? rifle, int? sidearm, string sidearmName, string rifleName)
+    {
+        GlobalScripts.CurrLevelIndex = 10;
+        using var game = new RecordingGame(BuildOrder.Create(), SceneNames.GamePlay, s =>
+        {
+            if (rifle is { } r)
+                s.SetInt(ArmoryChoice.RifleKey, r);
+            if (sidearm is { } a)
+                s.SetInt(ArmoryChoice.SidearmKey, a);
+        });
+        game.Frames(2);
+        var weapons = game.Scene.FindComponent<WeaponInventory>()!;
+
+        Assert.Equal([sidearmName, rifleName, "Knife"], weapons.Weapons.Select(w => w.Name));
+        Assert.All([0, 1], slot => Assert.Equal(weapons.Weapons[slot].MagazineSize, weapons.Magazine[slot]));
+        Assert.Equal(weapons.Weapons[1].MagazineSize * 3, weapons.Reserve[1]);
+    }
+
+    /// <summary>One press and release: a digit key, R, a wheel step or a pad button by name.</summary>
+    private static void Tap(RecordingGame game, string source)
+    {
+        var device = Device(game);
+        if (source.StartsWith("wheel", StringComparison.Ordinal))
+        {
+            device.Wheel = source == "wheel up" ? 1f : -1f;
+            game.Frames(2);
+            return;
+        }
+        Action<bool> hold = source switch
+        {
+            "2" => down => device.Hold(Key.Digit2, down),
+            "3" => down => device.Hold(Key.Digit3, down),
+            "R" => down => device.Hold(Key.R, down),
+            _ => down => device.Hold(Enum.Parse<PadButton>(source), down),
+        };
+        hold(true);
+        game.Frames(1);
+        hold(false);
+        game.Frames(1);
     }
 }

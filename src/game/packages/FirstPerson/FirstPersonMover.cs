@@ -6,8 +6,8 @@ namespace Shardfall.Packages.FirstPerson;
 
 /// <summary>
 /// Walks, runs and jumps the first-person player with its character controller and turns its view:
-/// "Horizontal" and "Vertical" walk, "Mouse X" and "Mouse Y" look, "Jump" jumps and "Fire3" (Shift, or
-/// X on the pad) runs. The scene lets it work only while play runs.
+/// "Horizontal" and "Vertical" walk, "Mouse X" and "Mouse Y" look, "Jump" jumps and "Sprint" (Shift, or
+/// pressing the left stick) runs. The scene lets it work only while play runs.
 /// </summary>
 public sealed class FirstPersonMover : Behaviour
 {
@@ -47,7 +47,7 @@ public sealed class FirstPersonMover : Behaviour
     /// <summary>Climbing speed on a ladder, metres per second.</summary>
     public float ClimbSpeed = 3f;
 
-    /// <summary>True while the player is on a ladder (a climb zone sets it): forward climbs instead of walking on.</summary>
+    /// <summary>True while the player is on a ladder (a climb zone sets it): forward climbs and back climbs down, instead of walking.</summary>
     public bool Climbing;
 
     private float _verticalSpeed;
@@ -72,7 +72,7 @@ public sealed class FirstPersonMover : Behaviour
         var wish = new Vector2(input.GetAxis("Horizontal"), input.GetAxis("Vertical"));
         if (wish.LengthSquared() > 1f)
             wish = Vector2.Normalize(wish);
-        IsRunning = input.GetButton("Fire3") && wish.Y > 0.1f;
+        IsRunning = input.GetButton("Sprint") && wish.Y > 0.1f;
         var speed = IsRunning ? RunSpeed : WalkSpeed;
         var forward = Vector3.Transform(Vector3.UnitZ, Transform.Rotation);
         var right = Vector3.Transform(Vector3.UnitX, Transform.Rotation);
@@ -82,8 +82,10 @@ public sealed class FirstPersonMover : Behaviour
 
         if (Climbing)
         {
+            // On a ladder forward climbs and the body stays at the rungs: walking on would carry it off
+            // the ladder before the top. Sideways it edges along slowly.
             _verticalSpeed = wish.Y * ClimbSpeed;
-            move *= 0.3f;
+            move = right * (wish.X * speed * 0.3f);
         }
         else if (body.IsGrounded)
         {

@@ -1,6 +1,5 @@
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Diagnostics;
-using Shardfall.Engine.Input;
 using Shardfall.Engine.Ui;
 
 namespace Shardfall.Packages.FirstPerson;
@@ -156,7 +155,7 @@ public sealed class FirstPersonPlayer : Behaviour, IDamageTarget
     protected override void OnFrame()
     {
         var input = Game.Input;
-        if (input.WasPressed(Key.Escape) || input.WasPressed(PadButton.Back))
+        if (input.GetButtonPressed("Menu"))
             ToggleMenu();
         if (IsRestarting)
             StepFade();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Shardfall.Engine.Audio;
 using Shardfall.Engine.Core;
-using Shardfall.Engine.Input;
 using Shardfall.Engine.Physics;
 using Shardfall.Engine.Rendering;
 
@@ -9,8 +8,8 @@ namespace Shardfall.Packages.FirstPerson;
 
 /// <summary>
 /// The player's weapons: which are carried, the rounds in each magazine and in reserve, firing from the
-/// middle of the view (a ray for a gun, a short reach for the knife), reloading, switching (1 to 3, the
-/// wheel, the pad's bumpers) and giving every weapon with full ammunition. Each shot plays the weapon's
+/// middle of the view (a ray for a gun, a short reach for the knife), reloading ("Reload"), switching
+/// ("Weapon 1" to "Weapon 3", "Next Weapon", "Previous Weapon") and giving every weapon with full ammunition. Each shot plays the weapon's
 /// sound and shows its muzzle flash; a hit on something that takes damage raises <see cref="LastHitAt"/>
 /// for the hit mark. <see cref="OutOfAmmo"/> is called when the last round of every gun is spent.
 /// The scene lets it work only while play runs.
@@ -52,6 +51,9 @@ public sealed class WeaponInventory : Behaviour
 
     /// <summary>Halves the spread while true (the aiming component sets it).</summary>
     public bool Aiming;
+
+    /// <summary>The buttons that take slots 1, 2 and 3.</summary>
+    private static readonly string[] SlotNames = ["Weapon 1", "Weapon 2", "Weapon 3"];
 
     private double _readyAt;
     private double _reloadDoneAt = -1;
@@ -214,16 +216,16 @@ public sealed class WeaponInventory : Behaviour
         if (Time.Now >= _flashOffAt)
             HideFlashes();
         var input = Game.Input;
-        for (var slot = 0; slot < Math.Min(3, Weapons.Length); slot++)
+        for (var slot = 0; slot < Math.Min(SlotNames.Length, Weapons.Length); slot++)
         {
-            if (input.WasPressed(Key.Digit1 + slot))
+            if (input.GetButtonPressed(SlotNames[slot]))
                 Select(slot);
         }
-        if (input.Wheel > 0.01f || input.WasPressed(PadButton.RightBumper))
+        if (input.GetButtonPressed("Next Weapon"))
             Cycle(1);
-        else if (input.Wheel < -0.01f || input.WasPressed(PadButton.LeftBumper))
+        else if (input.GetButtonPressed("Previous Weapon"))
             Cycle(-1);
-        if (input.WasPressed(Key.R) || input.WasPressed(PadButton.Y))
+        if (input.GetButtonPressed("Reload"))
             Reload();
         var trigger = CurrentWeapon.Automatic ? input.GetButton("Fire1") : input.GetButtonPressed("Fire1");
         if (trigger)
