@@ -60,16 +60,7 @@ public static class FreeBattleScene
         var countdown = timers.AddComponent<TimeController>();
         countdown.timeToCompleteLevels = [.. LevelTimes];
 
-        var flowObject = scene.Create("Level Flow");
-        flowObject.AddComponent<AudioSource>().PlayOnActivation = false;
-        var flow = flowObject.AddComponent<GameManager1>();
-        flow.buttonSound = SoundRecipes.UiClick();
-        var dialogsObject = scene.Create("Dialogs");
-        dialogsObject.AddComponent<AudioSource>().PlayOnActivation = false;
-        var dialogs = dialogsObject.AddComponent<GameDialogs>();
-        dialogs.lvlComplete = SoundRecipes.SuccessJingle();
-        dialogs.lvlFail = SoundRecipes.FailureSting();
-        dialogs.buttonSound = SoundRecipes.UiClick();
+        var (flow, dialogs) = PlayScreens.FlowAndDialogs(scene);
 
         var feet = FreeBattleMap.OnGround(terrain, 0f, -6f) + new Vector3(0f, 0.3f, 0f);
         var player = FirstPersonRig.Build(scene, feet, 0f);
