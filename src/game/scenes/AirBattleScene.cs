@@ -30,6 +30,7 @@ public static class AirBattleScene
     /// <summary>What the air battle's dialogs and pause card say.</summary>
     public static readonly PlayScreenTexts Texts = new()
     {
+        LeadsToNextLevel = false,
         SuccessLine = "The squadron is down. The sky is yours.",
         FailureLine = "You were shot down. Take off again?",
         PauseLine = "The battle is on hold.",

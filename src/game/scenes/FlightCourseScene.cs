@@ -37,6 +37,7 @@ public static class FlightCourseScene
     /// <summary>What the ring run's dialogs and pause card say.</summary>
     public static readonly PlayScreenTexts Texts = new()
     {
+        LeadsToNextLevel = false,
         SuccessLine = "Every ring passed before the clock ran out.",
         FailureLine = "The clock beat you round the course. Again?",
         PauseLine = "The clock is stopped.",

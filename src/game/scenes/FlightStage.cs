@@ -55,7 +55,6 @@ public static class FlightStage
         flow.maincamera = plane.Camera.SceneObject;
 
         var screens = PlayScreens.Build(scene, flow, dialogs, texts, underDialogs);
-        NoNextLevel(screens.Overlay, flow);
         StandIns(screens.Hud, flow, tracker, dialogs);
         screens.Session.PlayOnly.Add(plane.Controller);
         screens.Session.PlayOnly.Add(plane.Guns);
@@ -94,14 +93,6 @@ public static class FlightStage
         hills.GetComponent<MeshRenderer>()!.Material = new Material("Landscape", Color.White) { Specular = 0.02f };
     }
 
-    /// <summary>The success dialog of a flying mission offers no next level, and its way home keeps the range's progress as it is.</summary>
-    private static void NoNextLevel(SceneObject overlay, GameManager1 flow)
-    {
-        Need(flow.ContinueBtn).SetActive(false);
-        var home = Need(overlay.Transform.Find("Success Dialog/Success Dialog Panel/Main Menu")).Owner.GetComponent<UiButton>()!;
-        home.RemoveAllClickListeners();
-        home.AddClickListener(flow.OnTapMain);
-    }
 
     /// <summary>
     /// The parts of the range's screens the level flow still touches: the control group the first level

@@ -120,6 +120,7 @@ public static class FreeBattleScene
     /// <summary>What the free battle's dialogs and pause card say.</summary>
     public static readonly PlayScreenTexts Texts = new()
     {
+        LeadsToNextLevel = false,
         SuccessLine = "The field is yours. Another round?",
         FailureLine = "You fell on the field. Try again?",
         PauseLine = "The battle holds its breath.",

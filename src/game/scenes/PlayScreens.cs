@@ -129,8 +129,9 @@ public static class PlayScreens
         var menu = Theme.Button(panel, "Main Menu", Theme.ButtonKind.Quiet, new Vector2(0.5f, 0f), new Vector2(120f, 46f), new Vector2(200f, 50f));
         var rate = Theme.Button(dialog, "Rate Us", Theme.ButtonKind.Secondary, new Vector2(0.5f, 0.5f), new Vector2(0f, -220f), new Vector2(160f, 42f), 18f);
         next.AddClickListener(flow.OnTapNext);
+        next.SceneObject.SetActive(texts.LeadsToNextLevel);
         replay.AddClickListener(flow.OnTapRestart);
-        menu.AddClickListener(flow.sHome);
+        menu.AddClickListener(texts.LeadsToNextLevel ? flow.sHome : flow.OnTapMain);
         rate.AddClickListener(() => Find(dialog, "Rating Dialog")?.SetActive(true));
         flow.ContinueBtn = next.SceneObject;
         dialogs.successPanel = dialog;

@@ -71,6 +71,15 @@ public sealed class FreeBattleTests
         game.Seconds(2f);
         Assert.True(GameDialogs.instance!.successPanel!.ActiveSelf);
         Assert.Equal(0f, game.Game.Time.TimeScale);
+
+        // A won battle leads to no rifle level: no Next, and Main Menu goes home leaving the progress alone.
+        Assert.Null(game.Scene.FindByName("Next"));
+        var stored = game.Settings.GetInt(SettingsKeys.CurrentLevel);
+        var open = game.Settings.GetInt(SettingsKeys.LevelOpen);
+        game.Play("""click "Main Menu" """);
+        game.UntilScene(HomeScene.Name);
+        Assert.Equal(stored, game.Settings.GetInt(SettingsKeys.CurrentLevel));
+        Assert.Equal(open, game.Settings.GetInt(SettingsKeys.LevelOpen));
     }
 
     [Fact]
