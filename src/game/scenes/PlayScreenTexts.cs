@@ -1,3 +1,5 @@
+using Shardfall.Controls;
+
 namespace Shardfall.Scenes;
 
 /// <summary>What the shared play screens say in one mode: the dialogs' lines and the pause panel's controls card.</summary>
@@ -15,9 +17,6 @@ public sealed record PlayScreenTexts
     /// <summary>The note under Play.</summary>
     public string PlayNote { get; init; } = "The clock starts when you press Play";
 
-    /// <summary>The controls card beside the pause panel: one block per way of playing, with the height its text needs.</summary>
+    /// <summary>The controls card beside the pause panel: one page per way of playing.</summary>
     public required IReadOnlyList<ControlsBlock> Controls { get; init; }
-
-    /// <summary>One block of the controls card.</summary>
-    public sealed record ControlsBlock(string Heading, string Text, float Height);
 }
