@@ -8,13 +8,16 @@ namespace Shardfall.Packages.TouchControls;
 /// Shows the on-screen controls below its object to a player who plays by touch and hides them from
 /// one who plays with the mouse, keys or a pad, whether the cursor is captured or not. By the player's
 /// choice (<see cref="TouchControlsSetting"/>) they are always on or always off instead. While the
-/// player has freed the cursor in play to work them, they show too. Hidden controls are see-through
+/// player has freed the cursor in play to work them, and while <see cref="ShowAnyway"/> asks, they show too. Hidden controls are see-through
 /// and take no pointer; the object stays active, so the level flow's own showing and hiding of the
 /// group keeps its meaning.
 /// </summary>
 public sealed class TouchControlsSwitch : Behaviour
 {
     private UiCanvasGroup? _group;
+
+    /// <summary>True while the controls must show whatever the choice and the way of playing (while the player arranges them); null when nothing asks that.</summary>
+    public Func<bool>? ShowAnyway;
 
     /// <summary>True while the controls are shown.</summary>
     public bool Shown { get; private set; }
@@ -47,7 +50,7 @@ public sealed class TouchControlsSwitch : Behaviour
     /// <summary>Applied after every script of the frame has read its input and before the UI takes the pointer and draws.</summary>
     private void Apply()
     {
-        Shown = Wanted(Game);
+        Shown = ShowAnyway?.Invoke() == true || Wanted(Game);
         if (_group is not { } group)
             return;
         group.Alpha = Shown ? 1f : 0f;
