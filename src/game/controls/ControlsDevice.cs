@@ -11,4 +11,7 @@ public enum ControlsDevice
 
     /// <summary>A touch screen, or the free cursor on the on-screen controls.</summary>
     Touch,
+
+    /// <summary>Notes on play that belong to no one device.</summary>
+    Notes,
 }

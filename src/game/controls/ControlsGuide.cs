@@ -49,4 +49,42 @@ public static class ControlsGuide
             ]),
         ];
     }
+
+    /// <summary>The plane's pages over the input table <paramref name="map"/>, with a page of notes on flying.</summary>
+    public static IReadOnlyList<ControlsBlock> Plane(InputMap map)
+    {
+        ArgumentNullException.ThrowIfNull(map);
+        return
+        [
+            new(ControlsDevice.MouseAndKeyboard, "Keyboard and mouse",
+            [
+                new("Pitch and roll", InputNames.WalkKeys(map, "Horizontal", "Vertical")),
+                new("Yaw", InputNames.KeysOf(map, "xbox left bumper") + ", " + InputNames.KeysOf(map, "xbox right bumper")),
+                new("Throttle up", InputNames.KeysOf(map, "xbox y button")),
+                new("Throttle down", InputNames.KeysOf(map, "xbox a button")),
+                new("Bay and guns", InputNames.KeysOf(map, "xbox x button")),
+                new("Landing gear", InputNames.KeysOf(map, "Dpad down button")),
+                new("Look round", InputNames.KeysOf(map, "Horizontal right stick") + ", " + InputNames.KeysOf(map, "Vertical right stick")),
+                new("Pause", InputNames.KeysOf(map, "Pause")),
+            ]),
+            new(ControlsDevice.Gamepad, "Gamepad",
+            [
+                new("Pitch and roll", InputNames.PadOf(map, "Horizontal")),
+                new("Yaw", InputNames.PadOf(map, "xbox left bumper") + ", " + InputNames.PadOf(map, "xbox right bumper")),
+                new("Throttle up", InputNames.PadOf(map, "xbox y button")),
+                new("Throttle down", InputNames.PadOf(map, "xbox a button")),
+                new("Bay and guns", InputNames.PadOf(map, "xbox x button")),
+                new("Landing gear", InputNames.PadOf(map, "Dpad down button")),
+                new("Look round", InputNames.PadOf(map, "Horizontal right stick")),
+                new("Pause", InputNames.PadOf(map, "Pause")),
+            ]),
+            new(ControlsDevice.Notes, "In the air",
+            [
+                new("Guns", "Fire while the bay is open"),
+                new("Aim", "The brass ring shows where they point"),
+                new("Speed", "Once flying, never below the least"),
+                new("A crash", "Back to the start"),
+            ]),
+        ];
+    }
 }

@@ -52,15 +52,17 @@ public static class InputNames
         _ => "Right trigger",
     };
 
-    /// <summary>The keyboard and mouse sources of a named button, joined with commas ("Left button, Left Ctrl").</summary>
-    public static string KeysOf(InputMap map, string buttonName)
+    /// <summary>The keyboard and mouse sources of a named button or axis, joined with commas ("Left button, Left Ctrl").</summary>
+    public static string KeysOf(InputMap map, string name)
     {
         ArgumentNullException.ThrowIfNull(map);
         var names = new List<string>();
-        foreach (var b in map.ButtonSources(buttonName) ?? [])
+        foreach (var b in map.ButtonSources(name) ?? map.AxisSources(name) ?? [])
         {
             if (b.Mouse is { } mouse)
                 names.Add(Of(mouse));
+            if (b.NegativeKey != Key.None)
+                names.Add(Of(b.NegativeKey));
             if (b.PositiveKey != Key.None)
                 names.Add(Of(b.PositiveKey));
         }
@@ -74,6 +76,8 @@ public static class InputNames
         var names = new List<string>();
         foreach (var b in map.ButtonSources(name) ?? map.AxisSources(name) ?? [])
         {
+            if (b.NegativePad is { } negative)
+                names.Add(Of(negative));
             if (b.Pad is { } pad)
                 names.Add(Of(pad));
             if (b.PadAxis is { } axis)

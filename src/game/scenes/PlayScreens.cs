@@ -200,8 +200,8 @@ public static class PlayScreens
         var top = -148f;
         foreach (var row in block.Rows)
         {
-            // Inputs longer than one line of the right-hand column take two.
-            var lines = row.Inputs.Length > 15 ? 2 : 1;
+            // About fifteen characters fit on one line of the right-hand column.
+            var lines = Math.Clamp((row.Inputs.Length + 14) / 15, 1, 3);
             var rowHeight = 10f + (22f * lines);
             var middle = top - (rowHeight / 2f);
             Theme.Label(page, row.Action, row.Action, 17f, new Vector2(0.5f, 1f), new Vector2(-84f, middle), new Vector2(128f, rowHeight), TextAlignment.MiddleLeft, Theme.TextDim);
@@ -216,7 +216,8 @@ public static class PlayScreens
     {
         ControlsDevice.MouseAndKeyboard => "Mouse",
         ControlsDevice.Gamepad => "Gamepad",
-        _ => "Touch",
+        ControlsDevice.Touch => "Touch",
+        _ => "Notes",
     };
 
     private static void BuildBreak(SceneObject overlay, GameManager1 flow, GameDialogs dialogs)

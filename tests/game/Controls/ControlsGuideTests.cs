@@ -29,6 +29,19 @@ public sealed class ControlsGuideTests
     public void The_rifle_card_names_the_bindings_of_the_input_table(ControlsDevice device, string action, string inputs)
         => Assert.Equal(inputs, Row(ControlsGuide.Rifle(InputTable.Create()), device, action));
 
+    [Theory]
+    [InlineData(ControlsDevice.MouseAndKeyboard, "Pitch and roll", "W A S D, arrow keys")]
+    [InlineData(ControlsDevice.MouseAndKeyboard, "Yaw", "Q, E")]
+    [InlineData(ControlsDevice.MouseAndKeyboard, "Throttle up", "Left Shift")]
+    [InlineData(ControlsDevice.MouseAndKeyboard, "Bay and guns", "Space, Left button")]
+    [InlineData(ControlsDevice.MouseAndKeyboard, "Landing gear", "G")]
+    [InlineData(ControlsDevice.Gamepad, "Yaw", "Left bumper, Right bumper")]
+    [InlineData(ControlsDevice.Gamepad, "Throttle down", "A")]
+    [InlineData(ControlsDevice.Gamepad, "Landing gear", "D-pad down")]
+    [InlineData(ControlsDevice.Gamepad, "Look round", "Right stick")]
+    public void The_plane_card_names_the_bindings_of_the_input_table(ControlsDevice device, string action, string inputs)
+        => Assert.Equal(inputs, Row(ControlsGuide.Plane(InputTable.Create()), device, action));
+
     [Fact]
     public void A_changed_binding_shows_on_the_card()
     {
