@@ -313,7 +313,7 @@ public sealed class AutoplayPilot : IInputDevice
         Finished = true;
         var frames = _game.Time.FrameCount - _startFrame;
         var played = _game.Time.UnscaledNow - _startGameClock;
-        Log.Line(string.Create(CultureInfo.InvariantCulture, $"Autoplay: {mission} won after {frames} frames ({played:0.0} s of play)"));
+        Log.Notice(string.Create(CultureInfo.InvariantCulture, $"Autoplay: {mission} won after {frames} frames ({played:0.0} s of play)"));
         _game.Quit();
     }
 
