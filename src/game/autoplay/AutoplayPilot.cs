@@ -338,7 +338,7 @@ public sealed class AutoplayPilot : IInputDevice
         var played = _game.Time.UnscaledNow - _startGameClock;
         var took = WallClock.SecondsSince(_startWallClock);
         var type = GameTypes.Names[GameTypes.Stored(_game.Settings)];
-        Log.Line(string.Create(CultureInfo.InvariantCulture, $"Autoplay: free battle \"{type}\" won after {frames} frames ({played:0.0} s of play, {_battleTries} tries) in {took:0.0} s"));
+        Log.Notice(string.Create(CultureInfo.InvariantCulture, $"Autoplay: free battle \"{type}\" won after {frames} frames ({played:0.0} s of play, {_battleTries} tries) in {took:0.0} s"));
         _game.Quit();
     }
 }
