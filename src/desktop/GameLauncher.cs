@@ -61,8 +61,10 @@ public static class GameLauncher
             return ExitCodes.Failure;
         }
         var logPath = Path.Combine(dataDir, "shardfall.log");
-        Log.OpenFile(logPath);
-        Log.Line($"{GameVersion.Text} starts: {(options.Headless ? "headless" : "window")}, seed {options.Seed}, data in {dataDir}");
+        // The terminal shows the start and quit lines, warnings and errors; the file keeps every line.
+        // Without a file the console is the only record, so it keeps every line then.
+        Log.QuietConsole = Log.OpenFile(logPath);
+        Log.Notice($"{GameVersion.Text} starts: {(options.Headless ? "headless" : "window")}, seed {options.Seed}, data in {dataDir}");
         try
         {
             return RunGame(options, catalog, start.Value, script, dataDir);
@@ -135,8 +137,8 @@ public static class GameLauncher
             var frameTimes = options.FrameTimes is { } kept ? new RecentFrameTimes(kept) : null;
             var frames = GameLoop.Run(game, platform, options.Frames, options.FixedDelta, options.Screenshot, frameTimes);
             if (frameTimes is not null)
-                Log.Line(frameTimes.Summary());
-            Log.Line($"Shardfall quits after {frames} frames");
+                Log.Notice(frameTimes.Summary());
+            Log.Notice($"Shardfall quits after {frames} frames");
             if (scripted?.Failure is { } failure)
                 Console.Error.WriteLine($"Shardfall: {failure}.");
             return game.ExitCode;

@@ -286,7 +286,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             var written = Raylib.ExportImage(image, path);
             Raylib.UnloadImage(image);
             if (written)
-                Log.Line($"Screenshot written to {path}");
+                Log.Notice($"Screenshot written to {path}");
             else
                 Log.Error($"The screenshot {path} could not be written (use a .png file name in a writable folder).");
         }

@@ -28,6 +28,7 @@ public sealed class InputState
     private Vector2? _padPointer;
     private bool _skipMouseDelta = true;
     private int _skipMouseFrames = 1;
+    private float _sinceTouch = float.PositiveInfinity;
 
     /// <summary>Creates the state over a binding table.</summary>
     public InputState(InputMap map) => Map = map;
@@ -77,6 +78,16 @@ public sealed class InputState
     /// <summary>The touch at <paramref name="index"/>; throws outside the range.</summary>
     public Touch GetTouch(int index) => _touches[index];
 
+    /// <summary>How long after the last finger a key, mouse or pad press says the player has left the touch screen.</summary>
+    public const float TouchIdleSeconds = 4f;
+
+    /// <summary>
+    /// True from the first finger on a touch screen until a key, mouse button or pad button goes down
+    /// with no finger seen for <see cref="TouchIdleSeconds"/> of unscaled time: the player is playing
+    /// by touch, so the on-screen controls are wanted. The mouse standing in for a finger does not count.
+    /// </summary>
+    public bool TouchInUse { get; private set; }
+
     /// <summary>True when the left mouse button is standing in for touch 0 this frame.</summary>
     public bool MouseIsTouch { get; private set; }
 
@@ -123,6 +134,35 @@ public sealed class InputState
             _virtualButtons[k] = v;
         _queuedButtons.Clear();
         UpdateTouches();
+        NoteTouchUse();
+    }
+
+    /// <summary>Keeps <see cref="TouchInUse"/>: a device finger sets it, a press far enough from the last finger clears it.</summary>
+    private void NoteTouchUse()
+    {
+        if (_now.Touches.Count > 0)
+        {
+            TouchInUse = true;
+            _sinceTouch = 0f;
+            return;
+        }
+        _sinceTouch += _frameSeconds;
+        if (TouchInUse && _sinceTouch >= TouchIdleSeconds && AnythingWentDown())
+            TouchInUse = false;
+    }
+
+    private bool AnythingWentDown()
+        => _now.PressedKeys.Count > 0 || _now.PressedMouseButtons.Count > 0
+            || WentDown(_now.Keys, _before.Keys) || WentDown(_now.MouseButtons, _before.MouseButtons) || WentDown(_now.PadButtons, _before.PadButtons);
+
+    private static bool WentDown<T>(HashSet<T> now, HashSet<T> before)
+    {
+        foreach (var item in now)
+        {
+            if (!before.Contains(item))
+                return true;
+        }
+        return false;
     }
 
     /// <summary>The gamepad's share of a free pointer: the left stick moves it, A is the left button.</summary>

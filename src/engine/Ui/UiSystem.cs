@@ -165,7 +165,8 @@ public sealed class UiSystem : SceneSystem
         if (rect.TookPointer)
             _hits.Add(rect);
 
-        if (painter is not null)
+        // A group faded out all the way draws nothing below it, though its elements keep their places.
+        if (painter is not null && group.Alpha > 0f)
         {
             for (var i = 0; i < components.Count; i++)
             {

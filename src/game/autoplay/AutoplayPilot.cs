@@ -313,7 +313,7 @@ public sealed class AutoplayPilot : IInputDevice
         Finished = true;
         var frames = _game.Time.FrameCount - _startFrame;
         var played = _game.Time.UnscaledNow - _startGameClock;
-        Log.Line(string.Create(CultureInfo.InvariantCulture, $"Autoplay: {mission} won after {frames} frames ({played:0.0} s of play)"));
+        Log.Notice(string.Create(CultureInfo.InvariantCulture, $"Autoplay: {mission} won after {frames} frames ({played:0.0} s of play)"));
         _game.Quit();
     }
 
@@ -325,7 +325,7 @@ public sealed class AutoplayPilot : IInputDevice
         var frames = _game.Time.FrameCount - _startFrame;
         var played = _game.Time.UnscaledNow - _startGameClock;
         var took = WallClock.SecondsSince(_startWallClock);
-        Log.Line(string.Create(CultureInfo.InvariantCulture, $"Autoplay: all {LevelProgress.LastLevel} levels won and the level grid reached after {frames} frames ({played:0.0} s of play, {_levelsWon} wins) in {took:0.0} s"));
+        Log.Notice(string.Create(CultureInfo.InvariantCulture, $"Autoplay: all {LevelProgress.LastLevel} levels won and the level grid reached after {frames} frames ({played:0.0} s of play, {_levelsWon} wins) in {took:0.0} s"));
         _game.Quit();
     }
 
@@ -338,7 +338,7 @@ public sealed class AutoplayPilot : IInputDevice
         var played = _game.Time.UnscaledNow - _startGameClock;
         var took = WallClock.SecondsSince(_startWallClock);
         var type = GameTypes.Names[GameTypes.Stored(_game.Settings)];
-        Log.Line(string.Create(CultureInfo.InvariantCulture, $"Autoplay: free battle \"{type}\" won after {frames} frames ({played:0.0} s of play, {_battleTries} tries) in {took:0.0} s"));
+        Log.Notice(string.Create(CultureInfo.InvariantCulture, $"Autoplay: free battle \"{type}\" won after {frames} frames ({played:0.0} s of play, {_battleTries} tries) in {took:0.0} s"));
         _game.Quit();
     }
 }

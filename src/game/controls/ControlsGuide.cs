@@ -1,24 +1,90 @@
+using Shardfall.Engine.Input;
+
 namespace Shardfall.Controls;
 
-/// <summary>The player's controls in words, for the README and the pause panel; one text per way of playing.</summary>
+/// <summary>
+/// The rifle's controls for the pause dialog's card, one page per way of playing. The bindings come
+/// from the game's input table, so the card says what is in force; the few keys the game reads
+/// directly (Tab, F11, F3, the wheel and the bumpers on the scope) are named as they are.
+/// </summary>
 public static class ControlsGuide
 {
-    /// <summary>Mouse and keyboard.</summary>
-    public const string Desktop =
-        "Mouse: look around (the cursor is captured while you play). Left button: fire. Right button: scope on or off. "
-        + "Wheel: zoom the scope in or out. W A S D or the arrow keys: walk. Space: jump. Left Ctrl: fire. Left Alt: scope. "
-        + "Tab: free the cursor to use the on-screen controls, and take it back (a click into the view takes it back too). "
-        + "Esc or P: pause, and again to resume.";
+    /// <summary>The rifle's pages over the input table <paramref name="map"/>.</summary>
+    public static IReadOnlyList<ControlsBlock> Rifle(InputMap map)
+    {
+        ArgumentNullException.ThrowIfNull(map);
+        return
+        [
+            new(ControlsDevice.MouseAndKeyboard, "Mouse and keyboard",
+            [
+                new("Look", "Mouse"),
+                new("Walk", InputNames.WalkKeys(map, "Horizontal", "Vertical")),
+                new("Fire", InputNames.KeysOf(map, "Fire1")),
+                new("Scope on / off", InputNames.KeysOf(map, "Fire2")),
+                new("Zoom the scope", "Wheel"),
+                new("Jump", InputNames.KeysOf(map, "Jump")),
+                new("Pause", InputNames.KeysOf(map, "Pause")),
+                new("Free the cursor", "Tab"),
+                new("Full screen", "F11"),
+            ]),
+            new(ControlsDevice.Gamepad, "Gamepad",
+            [
+                new("Walk", InputNames.PadOf(map, "Horizontal")),
+                new("Look", InputNames.PadOf(map, "Mouse X")),
+                new("Fire", InputNames.PadOf(map, "Fire1")),
+                new("Scope on / off", InputNames.PadOf(map, "Fire2")),
+                new("Zoom the scope", "Left bumper out, right in"),
+                new("Jump", InputNames.PadOf(map, "Jump")),
+                new("Pause", InputNames.PadOf(map, "Pause")),
+                new("Menus", "Left stick points, A presses"),
+            ]),
+            new(ControlsDevice.Touch, "Touch screen",
+            [
+                new("Walk", "Stick on the left"),
+                new("Look", "Drag on the right"),
+                new("Fire", "FIRE buttons, a shot a press"),
+                new("Scope on / off", "SCOPE buttons"),
+                new("Zoom the scope", "ZOOM slider"),
+                new("Jump", "JUMP button"),
+            ]),
+        ];
+    }
 
-    /// <summary>A gamepad.</summary>
-    public const string Gamepad =
-        "Left stick: walk. Right stick: look. Right trigger: fire. Left trigger: scope on or off. "
-        + "Bumpers: zoom the scope out (left) or in (right). A: jump. Start: pause, and again to resume. "
-        + "On menus and dialogs the left stick moves the pointer and A presses.";
-
-    /// <summary>A touch screen, or the free cursor.</summary>
-    public const string Touch =
-        "Left stick: walk. Drag on the right of the screen: look. FIRE buttons: fire (one shot per press). "
-        + "SCOPE buttons: scope on or off. Zoom slider: the scope's zoom. JUMP: jump. "
-        + "Every shot takes a bullet; when none is left the gun will not fire.";
+    /// <summary>The plane's pages over the input table <paramref name="map"/>, with a page of notes on flying.</summary>
+    public static IReadOnlyList<ControlsBlock> Plane(InputMap map)
+    {
+        ArgumentNullException.ThrowIfNull(map);
+        return
+        [
+            new(ControlsDevice.MouseAndKeyboard, "Keyboard and mouse",
+            [
+                new("Pitch and roll", InputNames.WalkKeys(map, "Horizontal", "Vertical")),
+                new("Yaw", InputNames.KeysOf(map, "xbox left bumper") + ", " + InputNames.KeysOf(map, "xbox right bumper")),
+                new("Throttle up", InputNames.KeysOf(map, "xbox y button")),
+                new("Throttle down", InputNames.KeysOf(map, "xbox a button")),
+                new("Bay and guns", InputNames.KeysOf(map, "xbox x button")),
+                new("Landing gear", InputNames.KeysOf(map, "Dpad down button")),
+                new("Look round", InputNames.KeysOf(map, "Horizontal right stick") + ", " + InputNames.KeysOf(map, "Vertical right stick")),
+                new("Pause", InputNames.KeysOf(map, "Pause")),
+            ]),
+            new(ControlsDevice.Gamepad, "Gamepad",
+            [
+                new("Pitch and roll", InputNames.PadOf(map, "Horizontal")),
+                new("Yaw", InputNames.PadOf(map, "xbox left bumper") + ", " + InputNames.PadOf(map, "xbox right bumper")),
+                new("Throttle up", InputNames.PadOf(map, "xbox y button")),
+                new("Throttle down", InputNames.PadOf(map, "xbox a button")),
+                new("Bay and guns", InputNames.PadOf(map, "xbox x button")),
+                new("Landing gear", InputNames.PadOf(map, "Dpad down button")),
+                new("Look round", InputNames.PadOf(map, "Horizontal right stick")),
+                new("Pause", InputNames.PadOf(map, "Pause")),
+            ]),
+            new(ControlsDevice.Notes, "In the air",
+            [
+                new("Guns", "Fire while the bay is open"),
+                new("Aim", "The brass ring shows where they point"),
+                new("Speed", "Once flying, never below the least"),
+                new("A crash", "Back to the start"),
+            ]),
+        ];
+    }
 }

@@ -79,7 +79,10 @@ public static class PlayerRig
         var scope = ScopeView.Build(scene, gun, hudCanvas.SortOrder - 1);
 
         var group = UiBuilder.Group(hudParent, "Touch Controls").SceneObject;
+        // Only for a player who plays by touch (or asked for them); the bullet count beside them is for everyone.
+        group.AddComponent<TouchControlsSwitch>();
         var hud = Hud(group, controls, gun);
+        Counter(hudParent, controls);
         // Aiming by drag on the right-hand part of the screen; the left keeps the stick, the jump button and the two touch pads.
         var look = group.CreateChild("Look Area").AddComponent<LookArea>();
         look.AnchorMin = new Vector2(0.3f, 0f);
@@ -113,7 +116,7 @@ public static class PlayerRig
         };
     }
 
-    /// <summary>The on-screen controls in canvas units of a 1280 × 720 layout: stick and jump on the left, fire and scope on the right, the zoom slider, the bullet count and the notice.</summary>
+    /// <summary>The on-screen controls in canvas units of a 1280 × 720 layout: stick and jump on the left, fire and scope on the right, the zoom slider.</summary>
     private static (OnScreenStick Stick, OnScreenButton Fire, OnScreenButton Scope) Hud(SceneObject group, FPSInputControllerMobile controls, GunHandler gun)
     {
         var stick = TouchControlArt.Stick(group, "Move Stick", "Horizontal", "Vertical", Vector2.Zero, new Vector2(150f, 150f), 220f);
@@ -141,8 +144,13 @@ public static class PlayerRig
         caption.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, 18f), new Vector2(80f, 24f));
         slider.AddValueChangedListener(_ => controls.changeZoom());
         controls.slider = slider;
+        return (stick, fire, scope);
+    }
 
-        var counter = UiBuilder.Panel(group, "Bullet Counter", new Color(0f, 0f, 0f, 0.35f), 10f);
+    /// <summary>The bullet count with the bolt bar under the HUD's top row, and the out-of-bullets notice.</summary>
+    private static void Counter(SceneObject hud, FPSInputControllerMobile controls)
+    {
+        var counter = UiBuilder.Panel(hud, "Bullet Counter", new Color(0f, 0f, 0f, 0.35f), 10f);
         counter.TakesPointer = false;
         // Under the HUD's top row (goal, clock, count and pause), so the two never overlap.
         counter.Rect.Place(Vector2.One, new Vector2(-28f, -92f), new Vector2(170f, 58f));
@@ -157,13 +165,12 @@ public static class PlayerRig
         bolt.SceneObject.SetActive(false);
         controls.boltBar = bolt.Rect;
 
-        var notice = UiBuilder.Panel(group, "No Bullets", new Color(0.6f, 0.05f, 0.05f, 0.75f), 12f);
+        var notice = UiBuilder.Panel(hud, "No Bullets", new Color(0.6f, 0.05f, 0.05f, 0.75f), 12f);
         notice.TakesPointer = false;
         notice.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(440f, 70f), new Vector2(0.5f, 0.5f));
         UiBuilder.Text(notice.SceneObject, "Text", "Out of bullets!", 30f).Bold = true;
         notice.SceneObject.SetActive(false);
         controls.NoBullet = notice.SceneObject;
-        return (stick, fire, scope);
     }
 
     private static TouchScreenVal1 Area(SceneObject group, string name, TouchPosition anchor, RectF layout, string label, Texture background, Texture knob)

@@ -35,4 +35,10 @@ public static class SettingsKeys
 
     /// <summary>The failure counter that runs 0, 1, 2, 3, 4, 0, …</summary>
     public const string OnFail = "onfail";
+
+    /// <summary>1 once the mission levels' hint card has been shown (our own key).</summary>
+    public const string MissionHintSeen = "MissionHintSeen";
+
+    /// <summary>1 once endless play's hint card has been shown (our own key).</summary>
+    public const string EndlessHintSeen = "EndlessHintSeen";
 }

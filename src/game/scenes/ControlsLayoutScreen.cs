@@ -4,6 +4,7 @@ using Shardfall.Controls;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Ui;
 using Shardfall.Menus;
+using Shardfall.Packages.TouchControls;
 
 namespace Shardfall.Scenes;
 
@@ -27,6 +28,9 @@ public static class ControlsLayoutScreen
         var modes = player.FireButton.AddComponent<dargornot>();
         layout.FireButton = modes;
         layout.ShownWhileOpen = [player.TouchControls, player.FireButton];
+        // Arranging the controls needs them on screen, also for a player who plays with the mouse.
+        if (player.TouchControls.GetComponent<TouchControlsSwitch>() is { } shown)
+            shown.ShowAnyway = () => layout.IsOpen;
         screens.Play.AddClickListener(modes.newpos);
         // The sliders move the button itself, within 50 units of its spot; they draw only while the layout is open.
         var nudge = player.FireButton.AddComponent<Example>();

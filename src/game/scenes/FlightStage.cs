@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shardfall.Controls;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Rendering;
 using Shardfall.Engine.Terrain;
@@ -25,12 +26,7 @@ public static class FlightStage
     public sealed record Land(int Seed, float Height, Color Low, Color Middle, Color High);
 
     /// <summary>How the flying missions' pause card explains the plane.</summary>
-    public static readonly IReadOnlyList<PlayScreenTexts.ControlsBlock> Controls =
-    [
-        new("Keyboard and mouse", "W S pitch, A D roll, Q E yaw.\nLeft Shift throttle up, Left Ctrl throttle down.\nSpace or left button: weapons bay and guns.\nG landing gear. Esc or P pauses.", 72f),
-        new("Gamepad", "Left stick pitch and roll, bumpers yaw.\nY throttle up, A throttle down, X bay and guns.\nD-pad down gear, right stick looks round.\nStart pauses.", 72f),
-        new("In the air", "The guns fire while the bay is open; the brass\nring shows where they point. Once flying the\nplane keeps a minimum speed. Any crash puts\nyou back at the start.", 72f),
-    ];
+    public static readonly IReadOnlyList<ControlsBlock> Controls = ControlsGuide.Plane(InputTable.Create());
 
     /// <summary>Builds the shared parts under <paramref name="sky"/> over <paramref name="land"/>; <paramref name="underDialogs"/> adds the mission's overlays under the dialogs.</summary>
     public static Built Build(Scene scene, PlayRun run, SkyMaterial sky, Land land, PlayScreenTexts texts, Action<SceneObject>? underDialogs = null)

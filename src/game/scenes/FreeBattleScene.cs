@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shardfall.Content;
+using Shardfall.Controls;
 using Shardfall.Engine.Audio;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Input;
@@ -127,9 +128,23 @@ public static class FreeBattleScene
         PlayNote = "The clock starts when you press Play",
         Controls =
         [
-            new("Mouse and keyboard", "Mouse: look. W A S D: walk, Shift: run, Space: jump. Left button: fire, right button: aim. R: reload. 1 2 3 or the wheel: weapons. Esc: menu. P: pause. Tab frees the cursor.", 118f),
-            new("Gamepad", "Left stick: walk, press it to run, A: jump. Right stick: look. Right trigger: fire, left trigger: aim. X: reload. Bumpers: weapons. Back: menu. Start: pause.", 96f),
-            new("Touch or free cursor", "Stick: walk. Drag on the right: look. FIRE fires, hold AIM to aim, RELOAD, JUMP, SWITCH: next weapon.", 80f),
+            new(ControlsDevice.MouseAndKeyboard, "Mouse and keyboard",
+            [
+                new("Look", "Mouse"), new("Walk", "W A S D"), new("Run", "Shift"), new("Jump", "Space"),
+                new("Fire", "Left button"), new("Aim", "Right button"), new("Reload", "R"),
+                new("Weapons", "1 2 3 or the wheel"), new("Menu", "Esc"), new("Pause", "P"), new("Free the cursor", "Tab"),
+            ]),
+            new(ControlsDevice.Gamepad, "Gamepad",
+            [
+                new("Walk", "Left stick"), new("Run", "Press the left stick"), new("Jump", "A"), new("Look", "Right stick"),
+                new("Fire", "Right trigger"), new("Aim", "Left trigger"), new("Reload", "X"),
+                new("Weapons", "Bumpers"), new("Menu", "Back"), new("Pause", "Start"),
+            ]),
+            new(ControlsDevice.Touch, "Touch screen",
+            [
+                new("Walk", "Stick"), new("Look", "Drag on the right"), new("Fire", "FIRE"), new("Aim", "Hold AIM"),
+                new("Reload", "RELOAD"), new("Jump", "JUMP"), new("Next weapon", "SWITCH"),
+            ]),
         ],
     };
 

@@ -20,6 +20,8 @@ public static class FreeBattleTouch
     {
         ArgumentNullException.ThrowIfNull(hud);
         var group = UiBuilder.Group(hud, "Touch Controls").SceneObject;
+        // Shown to a player who plays by touch, as the range's are.
+        group.AddComponent<TouchControlsSwitch>();
         var bottomRight = Vector2.UnitX;
         TouchControlArt.Stick(group, "Move Stick", "Horizontal", "Vertical", Vector2.Zero, new Vector2(150f, 270f), 200f);
         TouchControlArt.Button(group, "Jump Button", "Jump", "JUMP", new Color(0.55f, 0.9f, 0.55f), Vector2.Zero, new Vector2(320f, 200f), 90f);

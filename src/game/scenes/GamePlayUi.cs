@@ -34,12 +34,7 @@ public static class GamePlayUi
     {
         SuccessLine = "Every bottle is down. On to the next one?",
         FailureLine = "The bottles won this round. Try again?",
-        Controls =
-        [
-            new("Mouse and keyboard", ControlsGuide.Desktop, 118f),
-            new("Gamepad", ControlsGuide.Gamepad, 80f),
-            new("Touch or free cursor", ControlsGuide.Touch, 96f),
-        ],
+        Controls = ControlsGuide.Rifle(InputTable.Create()),
     };
 
     /// <summary>
@@ -131,7 +126,7 @@ public static class GamePlayUi
         hintText.Wrap = true;
         var gotIt = Theme.Button(hint, "Got It", Theme.ButtonKind.Primary, new Vector2(1f, 0.5f), new Vector2(-70f, 0f), new Vector2(110f, 44f), 18f);
         gotIt.AddClickListener(s.Flow.HideAttempts);
-        hint.AddComponent<TimedHint>();
+        hint.AddComponent<TimedHint>().SeenKey = mission ? SettingsKeys.MissionHintSeen : SettingsKeys.EndlessHintSeen;
         s.Flow.AttemptImage = hint;
     }
 
@@ -202,6 +197,9 @@ public static class GamePlayUi
         s.Flow.fbtn = player.FireButton;
         s.Flow.fbtn2 = UiRect.Of(player.FireButton);
         s.Tracker.fbtn = player.FireButton;
+        // The hint card steps aside for the scope's picture, which lies under the running-game display.
+        if (s.Flow.AttemptImage?.GetComponent<TimedHint>() is { } hint)
+            hint.MakeWay = () => player.Gun.IsScoped;
 
         return player;
     }

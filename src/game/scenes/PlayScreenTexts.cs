@@ -1,3 +1,5 @@
+using Shardfall.Controls;
+
 namespace Shardfall.Scenes;
 
 /// <summary>What the shared play screens say and offer in one mode: the dialogs' lines, whether a win leads on to the next level, and the pause panel's controls card.</summary>
@@ -22,9 +24,6 @@ public sealed record PlayScreenTexts
     /// </summary>
     public bool LeadsToNextLevel { get; init; } = true;
 
-    /// <summary>The controls card beside the pause panel: one block per way of playing, with the height its text needs.</summary>
+    /// <summary>The controls card beside the pause panel: one page per way of playing.</summary>
     public required IReadOnlyList<ControlsBlock> Controls { get; init; }
-
-    /// <summary>One block of the controls card.</summary>
-    public sealed record ControlsBlock(string Heading, string Text, float Height);
 }

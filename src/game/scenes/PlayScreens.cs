@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shardfall.Content;
+using Shardfall.Controls;
 using Shardfall.Engine.Audio;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Rendering;
@@ -163,20 +164,62 @@ public static class PlayScreens
         dialogs.pausedPanel = dialog;
     }
 
-    /// <summary>The controls in words beside the pause panel, one block per way of playing.</summary>
-    private static void ControlsCard(SceneObject dialog, IReadOnlyList<PlayScreenTexts.ControlsBlock> blocks)
+    /// <summary>
+    /// The controls beside the pause panel in large type: a tab per way of playing, and on each page a
+    /// line per action with the inputs in force. The card opens on the way the player plays now.
+    /// </summary>
+    private static void ControlsCard(SceneObject dialog, IReadOnlyList<ControlsBlock> blocks)
     {
-        const float width = 330f;
-        var card = Theme.Panel(dialog, "Controls Card", new Vector2(1f, 0.5f), new Vector2(-24f - (width / 2f), 0f), new Vector2(width, 466f)).SceneObject;
-        Theme.Title(card, "Controls Title", "Controls", 28f, new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(width - 30f, 40f), Theme.Brass);
-        var top = -66f;
-        foreach (var block in blocks)
+        const float width = 320f;
+        const float height = 560f;
+        var card = Theme.Panel(dialog, "Controls Card", new Vector2(1f, 0.5f), new Vector2(-14f - (width / 2f), 0f), new Vector2(width, height)).SceneObject;
+        Theme.Title(card, "Controls Title", "Controls", 30f, new Vector2(0.5f, 1f), new Vector2(0f, -32f), new Vector2(width - 30f, 40f), Theme.Brass);
+        var pages = card.AddComponent<ControlsCardPages>();
+        var tabWidth = (width - 24f) / Math.Max(1, blocks.Count);
+        var pageObjects = new SceneObject[blocks.Count];
+        var marks = new SceneObject[blocks.Count];
+        for (var i = 0; i < blocks.Count; i++)
         {
-            Theme.Label(card, block.Heading, block.Heading, 16f, new Vector2(0.5f, 1f), new Vector2(0f, top - 11f), new Vector2(width - 36f, 22f), TextAlignment.MiddleLeft, Theme.Brass, bold: true);
-            Theme.Label(card, block.Heading + " Text", block.Text, 14f, new Vector2(0.5f, 1f), new Vector2(0f, top - 24f - (block.Height / 2f)), new Vector2(width - 36f, block.Height), TextAlignment.UpperLeft, Theme.TextLight);
-            top -= 34f + block.Height;
+            var block = blocks[i];
+            var x = 12f + (tabWidth * (i + 0.5f)) - (width / 2f);
+            var index = i;
+            var tab = Theme.Button(card, TabLabel(block.Device), Theme.ButtonKind.Secondary, new Vector2(0.5f, 1f), new Vector2(x, -82f), new Vector2(tabWidth - 8f, 38f), 17f);
+            tab.AddClickListener(() => pages.Show(index));
+            marks[i] = Theme.Rule(card, "Tab Mark", new Vector2(0.5f, 1f), new Vector2(x, -106f), tabWidth - 20f).SceneObject;
+            pageObjects[i] = ControlsPage(card, block, width);
         }
+        pages.Pages = pageObjects;
+        pages.Marks = marks;
+        pages.Devices = [.. blocks.Select(b => b.Device)];
     }
+
+    /// <summary>One page of the controls card: its heading, then the action on the left and its inputs on the right.</summary>
+    private static SceneObject ControlsPage(SceneObject card, ControlsBlock block, float width)
+    {
+        var page = Theme.FullGroup(card, block.Heading + " Page").SceneObject;
+        Theme.Label(page, block.Heading + " Heading", block.Heading, 19f, new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(width - 36f, 26f), TextAlignment.MiddleLeft, Theme.Brass, bold: true);
+        var top = -148f;
+        foreach (var row in block.Rows)
+        {
+            // About fifteen characters fit on one line of the right-hand column.
+            var lines = Math.Clamp((row.Inputs.Length + 14) / 15, 1, 3);
+            var rowHeight = 10f + (22f * lines);
+            var middle = top - (rowHeight / 2f);
+            Theme.Label(page, row.Action, row.Action, 17f, new Vector2(0.5f, 1f), new Vector2(-84f, middle), new Vector2(128f, rowHeight), TextAlignment.MiddleLeft, Theme.TextDim);
+            var inputs = Theme.Label(page, row.Action + " Inputs", row.Inputs, 18f, new Vector2(0.5f, 1f), new Vector2(68f, middle), new Vector2(168f, rowHeight), TextAlignment.MiddleLeft, Theme.TextLight, bold: true);
+            inputs.Wrap = true;
+            top -= rowHeight;
+        }
+        return page;
+    }
+
+    private static string TabLabel(ControlsDevice device) => device switch
+    {
+        ControlsDevice.MouseAndKeyboard => "Mouse",
+        ControlsDevice.Gamepad => "Gamepad",
+        ControlsDevice.Touch => "Touch",
+        _ => "Notes",
+    };
 
     private static void BuildBreak(SceneObject overlay, GameManager1 flow, GameDialogs dialogs)
     {

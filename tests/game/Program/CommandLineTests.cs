@@ -27,6 +27,27 @@ public sealed class CommandLineTests : IDisposable
         Assert.True(File.Exists(_data.File("settings.json")));
     }
 
+    [Fact]
+    public void The_console_shows_the_start_and_quit_lines_and_warnings_while_the_log_file_gets_every_line()
+    {
+        var script = _data.File("shot.txt");
+        File.WriteAllText(script, "wait 30\nscreenshot shot.png\nwait 30\n");
+        var r = GameProcess.Run(["--headless", "--frames", "120", "--data-dir", _data.Path, "--input-script", script]);
+        Assert.True(r.ExitCode == 0, r.Error);
+
+        var console = r.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var log = File.ReadAllText(_data.File("shardfall.log"));
+        Assert.Collection(
+            console,
+            line => Assert.Matches("^Shardfall .*starts: headless", line),
+            line => Assert.StartsWith("[warning] Screenshots need the window", line, StringComparison.Ordinal),
+            line => Assert.StartsWith("[warning] Input script", line, StringComparison.Ordinal),
+            line => Assert.Equal("Shardfall quits after 120 frames", line));
+        foreach (var line in console)
+            Assert.Contains(line, log, StringComparison.Ordinal);
+        Assert.Contains("Loading scene", log, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("--scene", "Nowhere", "no scene \"Nowhere\"")]
     [InlineData("--scene", "99", "no scene \"99\"")]

@@ -310,6 +310,7 @@ public sealed class FreeBattleTests
         var body = Player(game).Transform;
         if (button == "Reload Button")
             Assert.True(weapons.Fire());
+        FirstTouch(game);
         game.Seconds(0.5f);
         var feet = body.Position.Y;
         var at = ((Engine.Input.IInputScriptTarget)game.Game).LocateElement(button) ?? throw new InvalidOperationException($"No {button} on screen.");
@@ -343,12 +344,39 @@ public sealed class FreeBattleTests
     }
 
     [Fact]
+    public void With_only_a_mouse_no_on_screen_control_shows_until_a_touch()
+    {
+        using var game = Playing(GameTypes.StoryMode);
+        var ui = (Engine.Input.IInputScriptTarget)game.Game;
+        Device(game).Hold(MouseButton.Left, true);
+        game.Frames(2);
+        Device(game).Hold(MouseButton.Left, false);
+        game.Frames(2);
+        foreach (var name in new[] { "Fire Button", "Aim Button", "Move Stick" })
+            Assert.Null(ui.LocateElement(name));
+
+        FirstTouch(game);
+        foreach (var name in new[] { "Fire Button", "Aim Button", "Move Stick" })
+            Assert.NotNull(ui.LocateElement(name));
+    }
+
+    /// <summary>A first finger on the look area and off again, as a touch player's first touch: it brings up the on-screen controls.</summary>
+    private static void FirstTouch(RecordingGame game)
+    {
+        Device(game).Hold(2, new Vector2(900f, 150f), true);
+        game.Frames(1);
+        Device(game).Hold(2, new Vector2(900f, 150f), false);
+        game.Frames(2);
+    }
+
+    [Fact]
     public void The_stick_walks_and_a_drag_on_the_right_looks()
     {
         using var game = Playing(GameTypes.StoryMode);
         var device = Device(game);
         var mover = game.Scene.FindComponent<FirstPersonMover>()!;
         var start = Player(game).Transform.Position;
+        FirstTouch(game);
         var stick = ((Engine.Input.IInputScriptTarget)game.Game).LocateElement("Move Stick")!.Value;
 
         device.Hold(1, stick, true);

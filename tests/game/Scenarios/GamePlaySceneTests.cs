@@ -144,14 +144,15 @@ public sealed class GamePlaySceneTests
     }
 
     [Fact]
-    public void The_touch_pads_show_while_the_level_runs_and_not_over_the_pause_dialog()
+    public void The_touch_pads_show_while_a_touch_level_runs_and_not_over_the_pause_dialog()
     {
         MissionOneSelection.missionbool = true;
         using var game = new RecordingGame(BuildOrder.Create(), GamePlayScene.Name, s => s.SetInt(SettingsKeys.CurrentLevel, 2));
         game.Seconds(1f);
         var scene = game.Scene;
         MenuHarness.Button(scene, "Play").Click();
-        game.Frames(2);
+        // A touch on the screen, so the on-screen controls are wanted.
+        game.Play("touch begin 0 900 300\nwait 1\ntouch end 0\nwait 2");
         // The scope pad on the left and the on-screen scope button on the right.
         Assert.Equal(2, DrawnTexts(game, "SCOPE"));
 
