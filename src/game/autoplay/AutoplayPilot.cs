@@ -183,7 +183,7 @@ public sealed class AutoplayPilot : IInputDevice
     /// <summary>The free battle: Play and Got It as they come, Restart after a loss, the battle pilot's hands while play runs, and the end at the success dialog.</summary>
     private void PlayFreeBattle(Scene scene)
     {
-        if (_ui.LocateElement("Next") is not null)
+        if (_game.Scene.FindByName("Success Dialog") is { ActiveInHierarchy: true })
         {
             FinishFreeBattle();
             return;
