@@ -111,5 +111,9 @@ public static class HomeScene
         no.AddClickListener(script.ButtonNo);
         script.dialogexit = dialog;
         dialog.SetActive(false);
+        var backKey = menu.AddComponent<BackKey>();
+        backKey.Back = script.Exit;
+        backKey.Question = dialog;
+        backKey.CloseQuestion = script.ButtonNo;
     }
 }

@@ -81,6 +81,10 @@ public static class LevelGridScene
         panel.SetActive(false);
 
         BuildLoading(canvas, script);
+        var backKey = grid.AddComponent<BackKey>();
+        backKey.Back = script.OnBtnBack;
+        backKey.BackButton = back.SceneObject;
+        backKey.Blockers = [script.loading];
     }
 
     /// <summary>The lock marker: the button's first child, a veil with a padlock that the grid hides once the level is open.</summary>
