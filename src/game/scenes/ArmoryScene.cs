@@ -5,6 +5,7 @@ using Shardfall.Controls;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Physics;
 using Shardfall.Engine.Rendering;
+using Shardfall.Menus;
 using Shardfall.Play;
 
 namespace Shardfall.Scenes;
@@ -51,7 +52,9 @@ public static class ArmoryScene
         Picker(canvas, rack, sidearmCarousel, "Sidearm", ArmoryChoice.SidearmKey, ArmoryChoice.Sidearms, new Vector2(330f, 86f));
         Theme.Label(canvas, "Armory Hint", "Wheel: tilt the view  ·  drag the gong down the range", 15f, new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(600f, 24f), color: Theme.TextDim);
         var back = Theme.Button(canvas, "Back", Theme.ButtonKind.Quiet, new Vector2(0f, 1f), new Vector2(110f, -50f), new Vector2(160f, 50f));
-        back.AddClickListener(() => Game.RequireCurrent().Scenes.Load(SceneNames.MainMenu));
+        static void Home() => Game.RequireCurrent().Scenes.Load(SceneNames.MainMenu);
+        back.AddClickListener(Home);
+        canvas.AddComponent<BackKey>().Back = Home;
     }
 
     private static SceneObject?[] Stand(Scene scene, string name, Vector3 at, int count, Func<SceneObject, int, SceneObject> weapon)

@@ -101,7 +101,7 @@ public static class HomeScene
         Theme.Label(canvas, "Edition", "Desktop edition  ·  mouse, keyboard or gamepad", 15f, new Vector2(0f, 0f), new Vector2(300f, 30f), new Vector2(480f, 24f), color: Theme.TextDim);
 
         var dialog = Theme.FullGroup(canvas, "Exit Dialog").SceneObject;
-        Theme.Shade(dialog, "Exit Shade");
+        Theme.Shade(dialog, "Exit Shade", 0.9f);
         var panel = Theme.Panel(dialog, "Exit Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520f, 260f)).SceneObject;
         Theme.Title(panel, "Exit Title", "Leave the range?", 36f, new Vector2(0.5f, 1f), new Vector2(0f, -58f), new Vector2(460f, 50f));
         Theme.Label(panel, "Exit Text", "Your progress is saved on this computer.", 19f, new Vector2(0.5f, 1f), new Vector2(0f, -108f), new Vector2(460f, 30f), color: Theme.TextDim);
@@ -111,5 +111,9 @@ public static class HomeScene
         no.AddClickListener(script.ButtonNo);
         script.dialogexit = dialog;
         dialog.SetActive(false);
+        var backKey = menu.AddComponent<BackKey>();
+        backKey.Back = script.Exit;
+        backKey.Question = dialog;
+        backKey.CloseQuestion = script.ButtonNo;
     }
 }

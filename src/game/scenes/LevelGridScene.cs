@@ -13,8 +13,8 @@ namespace Shardfall.Scenes;
 
 /// <summary>
 /// The level grid "Mission 1": the mode buttons (Levels, Endless), a grid of 24 level buttons laid
-/// out locked with a padlock each, Back, and the loading panel with its bar, percentage and three
-/// turning rings.
+/// out locked with a padlock each, Back, and the loading panel with its bar, percentage, three
+/// turning rings and a caption that says what loads and how far it is.
 /// </summary>
 public static class LevelGridScene
 {
@@ -81,6 +81,10 @@ public static class LevelGridScene
         panel.SetActive(false);
 
         BuildLoading(canvas, script);
+        var backKey = grid.AddComponent<BackKey>();
+        backKey.Back = script.OnBtnBack;
+        backKey.BackButton = back.SceneObject;
+        backKey.Blockers = [script.loading];
     }
 
     /// <summary>The lock marker: the button's first child, a veil with a padlock that the grid hides once the level is open.</summary>
@@ -124,6 +128,10 @@ public static class LevelGridScene
         slider.Handle!.SceneObject.SetActive(false);
         script.loadingSlider = slider;
         script.fill = fill;
+        var caption = Theme.Label(loading, "Loading Caption", LoadingCaption.Text(false, 0, 0f), 22f, new Vector2(0.5f, 0.5f), new Vector2(0f, -110f), new Vector2(700f, 32f), color: Theme.TextLight, bold: true);
+        var filler = loading.AddComponent<LoadingCaption>();
+        filler.Caption = caption;
+        filler.Bar = slider;
         Theme.Label(loading, "Loading Tip", "Tip: the clock waits for you. It starts when you press Play.", 18f, new Vector2(0.5f, 0.5f), new Vector2(0f, -180f), new Vector2(760f, 28f), color: Theme.TextDim);
 
         script.loading = loading;

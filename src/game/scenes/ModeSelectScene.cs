@@ -116,6 +116,9 @@ public static class ModeSelectScene
         Theme.Label(loading, "Loading Tip", "Tip: the wind is calm today. Aim for the neck of the bottle.", 18f, new Vector2(0.5f, 0.5f), new Vector2(0f, -124f), new Vector2(700f, 28f), color: Theme.TextDim);
         script.loading = loading;
         loading.SetActive(false);
+        var backKey = screen.AddComponent<BackKey>();
+        backKey.Back = script.OnBtnBack;
+        backKey.Blockers = [loading];
     }
 
     private static UiButton ModeCard(SceneObject canvas, string label, string blurb, Theme.ButtonKind kind, Vector2 at)

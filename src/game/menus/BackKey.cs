@@ -1,0 +1,47 @@
+using Shardfall.Engine.Core;
+
+namespace Shardfall.Menus;
+
+/// <summary>
+/// Esc and the pad's B ("Cancel") on a menu screen: with <see cref="Question"/> open they answer it
+/// with <see cref="CloseQuestion"/>; otherwise, unless one of <see cref="Blockers"/> is showing or
+/// <see cref="BackButton"/> is hidden, they call <see cref="Back"/>, the screen's own way back. Menu
+/// screens only: played scenes keep Esc for their pause.
+/// </summary>
+public sealed class BackKey : Behaviour
+{
+    /// <summary>The input name that goes back.</summary>
+    public const string Button = "Cancel";
+
+    /// <summary>What going back does on this screen (the Back button's operation, or opening the exit question).</summary>
+    public Action? Back;
+
+    /// <summary>A question the key answers while it is open; null when the screen has none.</summary>
+    public SceneObject? Question;
+
+    /// <summary>How the key closes <see cref="Question"/>.</summary>
+    public Action? CloseQuestion;
+
+    /// <summary>Panels (a loading panel, say) during which the key does nothing.</summary>
+    public SceneObject?[] Blockers = [];
+
+    /// <summary>When set, the key goes back only while this button shows.</summary>
+    public SceneObject? BackButton;
+
+    /// <inheritdoc />
+    protected override void OnFrame()
+    {
+        if (!Game.Input.GetButtonPressed(Button))
+            return;
+        if (Question is { ActiveInHierarchy: true })
+        {
+            CloseQuestion?.Invoke();
+            return;
+        }
+        if (Blockers.Any(b => b is { ActiveInHierarchy: true }))
+            return;
+        if (BackButton is { ActiveInHierarchy: false })
+            return;
+        Back?.Invoke();
+    }
+}

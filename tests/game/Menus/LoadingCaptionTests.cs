@@ -1,0 +1,48 @@
+using System.Globalization;
+using Shardfall.Engine.Ui;
+using Shardfall.Menus;
+using Shardfall.Play;
+using Shardfall.Scenes;
+using Shardfall.Tests.Support;
+using static Shardfall.Tests.Menus.MenuHarness;
+
+namespace Shardfall.Tests.Menus;
+
+/// <summary>The level grid's loader says what it loads and how far it is.</summary>
+[Collection("Game")]
+public sealed class LoadingCaptionTests
+{
+    public LoadingCaptionTests() => ResetStatics();
+
+    [Theory]
+    [InlineData(true, 7, 0.42f, "Loading level 7… 42%")]
+    [InlineData(true, 24, 0f, "Loading level 24… 0%")]
+    [InlineData(false, 3, 0.42f, "Loading endless play… 42%")]
+    [InlineData(false, 0, 1f, "Loading endless play… 100%")]
+    [InlineData(true, 1, 1.5f, "Loading level 1… 100%")]
+    public void The_caption_names_the_level_or_endless_play_and_the_percentage(bool level, int stored, float progress, string expected)
+        => Assert.Equal(expected, LoadingCaption.Text(level, stored, progress));
+
+    [Theory]
+    [InlineData("Level 7", "Loading level 7… ")]
+    [InlineData("Endless", "Loading endless play… ")]
+    public void While_the_grid_loads_the_caption_says_what_and_matches_the_bare_percentage(string button, string start)
+    {
+        using var game = new RecordingGame(Around(LevelGridScene.Name, LevelGridScene.Build, SceneNames.GamePlay7), LevelGridScene.Name, s => s.SetInt(LevelOpen, 24));
+        game.Frames(2);
+        if (button != "Endless")
+        {
+            Button(game.Scene, "Levels").Click();
+            game.Frames(1);
+        }
+        Button(game.Scene, button).Click();
+        game.Seconds(4.2f);
+
+        var caption = Object(game.Scene, "Loading Caption").GetComponent<UiText>()!.Text;
+        var bare = game.Scene.FindComponent<MissionOneSelection>()!.LoadingText!.Text;
+        Assert.StartsWith(start, caption, StringComparison.Ordinal);
+        var number = bare.Replace("<size=15>", "", StringComparison.Ordinal).Replace("</size>", "", StringComparison.Ordinal);
+        Assert.InRange(int.Parse(number, CultureInfo.InvariantCulture), 30, 50);
+        Assert.Equal(start + number + "%", caption);
+    }
+}
