@@ -88,8 +88,8 @@ internal sealed class FreeBattlePilot
             var order = slot switch { 0 => 1, 1 => 0, _ => slot };
             if (order >= weapons.Carried.Length || !weapons.Carried[order])
                 continue;
-            var spec = weapons.Weapons[order];
-            if (spec.IsMelee || WeaponInventory.RoundsIn(weapons.Magazine, order) + WeaponInventory.RoundsIn(weapons.Reserve, order) > 0)
+            var weapon = weapons.Weapons[order];
+            if (weapon.IsMelee || WeaponInventory.RoundsIn(weapons.Magazine, order) + WeaponInventory.RoundsIn(weapons.Reserve, order) > 0)
                 return order;
         }
         return null;
