@@ -126,7 +126,7 @@ public static class GameLauncher
         {
             var settings = new SettingsStore(Path.Combine(dataDir, "settings.json"));
             settings.Load();
-            var game = new Game(catalog, settings, platform.Renderer, platform.Audio, platform.Input, options.Seed, InputTable.Create());
+            var game = new Game(catalog, settings, platform.Renderer, platform.Audio, platform.Input, options.Seed, InputTable.Create(settings));
             var scripted = script is null ? null : new ScriptedInputDevice(script, game, platform.Input) { FrameLength = () => game.Time.UnscaledDelta };
             if (scripted is not null)
                 game.Input.Device = scripted;

@@ -23,6 +23,21 @@ public sealed class InputMap
         return this;
     }
 
+    /// <summary>
+    /// Puts <paramref name="binding"/> in place of source <paramref name="index"/> of a named button or
+    /// axis (a player's own key for it); false when the name or the index is not in the table.
+    /// </summary>
+    public bool ReplaceSource(string name, int index, InputBinding binding)
+    {
+        ArgumentNullException.ThrowIfNull(binding);
+        if (!_buttons.TryGetValue(name, out var list) && !_axes.TryGetValue(name, out list))
+            return false;
+        if (index < 0 || index >= list.Count)
+            return false;
+        list[index] = binding;
+        return true;
+    }
+
     /// <summary>The sources of a named axis, or null when the name is not in the table.</summary>
     public IReadOnlyList<InputBinding>? AxisSources(string name) => _axes.TryGetValue(name, out var l) ? l : null;
 

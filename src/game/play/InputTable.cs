@@ -1,4 +1,5 @@
 using Shardfall.Engine.Input;
+using Shardfall.Engine.Settings;
 
 namespace Shardfall.Play;
 
@@ -18,6 +19,14 @@ public static class InputTable
         AddFirstPerson(map);
         AddMenus(map);
         AddPlane(map);
+        return map;
+    }
+
+    /// <summary>The table with the player's own keys from <paramref name="settings"/> in place of the defaults (see <see cref="StoredBindings"/>).</summary>
+    public static InputMap Create(SettingsStore settings)
+    {
+        var map = Create();
+        StoredBindings.Apply(map, settings);
         return map;
     }
 

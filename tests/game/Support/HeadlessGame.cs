@@ -39,7 +39,7 @@ public class HeadlessGame : IDisposable
         Settings.Load();
         prepare?.Invoke(Settings);
         var build = catalog ?? BuildOrder.Create();
-        Game = new Game(build, Settings, Platform.Renderer, Platform.Audio, Platform.Input, seed, InputTable.Create());
+        Game = new Game(build, Settings, Platform.Renderer, Platform.Audio, Platform.Input, seed, InputTable.Create(Settings));
         var start = startScene is null ? 0 : build.Resolve(startScene) ?? throw new ArgumentException($"No scene {startScene}.", nameof(startScene));
         Game.Start(start);
     }
