@@ -1,4 +1,5 @@
 using Shardfall.Engine.Input;
+using Shardfall.Play;
 
 namespace Shardfall.Controls;
 
@@ -51,6 +52,18 @@ public static class InputNames
         PadAxis.LeftTrigger => "Left trigger",
         _ => "Right trigger",
     };
+
+    /// <summary>A player's binding: its key, mouse button, pad button or trigger, or a dash for none.</summary>
+    public static string Of(BoundInput input)
+    {
+        if (input.Key != Key.None)
+            return Of(input.Key);
+        if (input.Mouse is { } mouse)
+            return Of(mouse);
+        if (input.Pad is { } pad)
+            return Of(pad);
+        return input.Trigger is { } trigger ? Of(trigger) : "—";
+    }
 
     /// <summary>The keyboard and mouse sources of a named button or axis, joined with commas ("Left button, Left Ctrl").</summary>
     public static string KeysOf(InputMap map, string name)
