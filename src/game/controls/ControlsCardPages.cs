@@ -1,11 +1,14 @@
 using Shardfall.Engine.Core;
+using Shardfall.Engine.Input;
+using Shardfall.Engine.Ui;
 
 namespace Shardfall.Controls;
 
 /// <summary>
 /// The controls card's pages, one per way of playing, and the tabs that pick them. Each time the card
 /// opens it turns to the way the player plays now: touch after a touch, the gamepad while one is
-/// connected, else mouse and keyboard.
+/// connected, else mouse and keyboard. Its lines are written again from the input table each time it
+/// opens, so keys rebound meanwhile show.
 /// </summary>
 public sealed class ControlsCardPages : Behaviour
 {
@@ -17,6 +20,12 @@ public sealed class ControlsCardPages : Behaviour
 
     /// <summary>The way of playing each page is for.</summary>
     public ControlsDevice[] Devices = [];
+
+    /// <summary>The card's pages over an input table; null for a card whose lines never change.</summary>
+    public Func<InputMap, IReadOnlyList<ControlsBlock>>? Guide;
+
+    /// <summary>The inputs' text of each line, by page and line in the order of <see cref="Guide"/>'s blocks and rows.</summary>
+    public UiText[][] Inputs = [];
 
     /// <summary>The page open now.</summary>
     public int Open { get; private set; } = -1;
@@ -34,9 +43,23 @@ public sealed class ControlsCardPages : Behaviour
     /// <inheritdoc />
     protected override void OnActivated()
     {
+        Rewrite(Game.Input.Map);
         var input = Game.Input;
         var wanted = input.TouchInUse ? ControlsDevice.Touch : input.PadConnected ? ControlsDevice.Gamepad : ControlsDevice.MouseAndKeyboard;
         var index = Array.IndexOf(Devices, wanted);
         Show(index < 0 ? 0 : index);
+    }
+
+    /// <summary>Writes every line's inputs from <paramref name="map"/>.</summary>
+    public void Rewrite(InputMap map)
+    {
+        if (Guide is null)
+            return;
+        var blocks = Guide(map);
+        for (var page = 0; page < Math.Min(blocks.Count, Inputs.Length); page++)
+        {
+            for (var row = 0; row < Math.Min(blocks[page].Rows.Count, Inputs[page].Length); row++)
+                Inputs[page][row].Text = blocks[page].Rows[row].Inputs;
+        }
     }
 }

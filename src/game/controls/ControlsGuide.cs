@@ -50,6 +50,39 @@ public static class ControlsGuide
         ];
     }
 
+    /// <summary>The free battle's pages over the input table <paramref name="map"/>.</summary>
+    public static IReadOnlyList<ControlsBlock> FreeBattle(InputMap map)
+    {
+        ArgumentNullException.ThrowIfNull(map);
+        // Esc opens the in-level menu here, so the pause line names only the other keys.
+        var pauseKeys = string.Join(", ", Split(InputNames.KeysOf(map, "Pause")).Except(Split(InputNames.KeysOf(map, "Menu"))));
+        var weaponKeys = string.Join(" ", Split(InputNames.KeysOf(map, "Weapon 1")).Concat(Split(InputNames.KeysOf(map, "Weapon 2"))).Concat(Split(InputNames.KeysOf(map, "Weapon 3"))));
+        return
+        [
+            new(ControlsDevice.MouseAndKeyboard, "Mouse and keyboard",
+            [
+                new("Look", "Mouse"), new("Walk", InputNames.WalkKeys(map, "Horizontal", "Vertical")), new("Run", InputNames.KeysOf(map, "Sprint")),
+                new("Jump", InputNames.KeysOf(map, "Jump")), new("Fire", InputNames.KeysOf(map, "Fire1")), new("Aim", InputNames.KeysOf(map, "Fire2")),
+                new("Reload", InputNames.KeysOf(map, "Reload")), new("Weapons", weaponKeys + " or the wheel"), new("Menu", InputNames.KeysOf(map, "Menu")),
+                new("Pause", pauseKeys), new("Free the cursor", "Tab"),
+            ]),
+            new(ControlsDevice.Gamepad, "Gamepad",
+            [
+                new("Walk", InputNames.PadOf(map, "Horizontal")), new("Run", InputNames.PadOf(map, "Sprint")), new("Jump", InputNames.PadOf(map, "Jump")),
+                new("Look", InputNames.PadOf(map, "Mouse X")), new("Fire", InputNames.PadOf(map, "Fire1")), new("Aim", InputNames.PadOf(map, "Fire2")),
+                new("Reload", InputNames.PadOf(map, "Reload")), new("Weapons", InputNames.PadOf(map, "Previous Weapon") + ", " + InputNames.PadOf(map, "Next Weapon")),
+                new("Menu", InputNames.PadOf(map, "Menu")), new("Pause", InputNames.PadOf(map, "Pause")),
+            ]),
+            new(ControlsDevice.Touch, "Touch screen",
+            [
+                new("Walk", "Stick"), new("Look", "Drag on the right"), new("Fire", "FIRE"), new("Aim", "Hold AIM"),
+                new("Reload", "RELOAD"), new("Jump", "JUMP"), new("Next weapon", "SWITCH"),
+            ]),
+        ];
+    }
+
+    private static string[] Split(string names) => names.Split(", ", StringSplitOptions.RemoveEmptyEntries);
+
     /// <summary>The plane's pages over the input table <paramref name="map"/>, with a page of notes on flying.</summary>
     public static IReadOnlyList<ControlsBlock> Plane(InputMap map)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Shardfall.Controls;
 using Shardfall.Engine.Core;
+using Shardfall.Engine.Input;
 using Shardfall.Engine.Rendering;
 using Shardfall.Engine.Terrain;
 using Shardfall.Engine.Ui;
@@ -26,7 +27,7 @@ public static class FlightStage
     public sealed record Land(int Seed, float Height, Color Low, Color Middle, Color High);
 
     /// <summary>How the flying missions' pause card explains the plane.</summary>
-    public static readonly IReadOnlyList<ControlsBlock> Controls = ControlsGuide.Plane(InputTable.Create());
+    public static readonly Func<InputMap, IReadOnlyList<ControlsBlock>> Controls = ControlsGuide.Plane;
 
     /// <summary>Builds the shared parts under <paramref name="sky"/> over <paramref name="land"/>; <paramref name="underDialogs"/> adds the mission's overlays under the dialogs.</summary>
     public static Built Build(Scene scene, PlayRun run, SkyMaterial sky, Land land, PlayScreenTexts texts, Action<SceneObject>? underDialogs = null)

@@ -126,26 +126,7 @@ public static class FreeBattleScene
         FailureLine = "You fell on the field. Try again?",
         PauseLine = "The battle holds its breath.",
         PlayNote = "The clock starts when you press Play",
-        Controls =
-        [
-            new(ControlsDevice.MouseAndKeyboard, "Mouse and keyboard",
-            [
-                new("Look", "Mouse"), new("Walk", "W A S D"), new("Run", "Shift"), new("Jump", "Space"),
-                new("Fire", "Left button"), new("Aim", "Right button"), new("Reload", "R"),
-                new("Weapons", "1 2 3 or the wheel"), new("Menu", "Esc"), new("Pause", "P"), new("Free the cursor", "Tab"),
-            ]),
-            new(ControlsDevice.Gamepad, "Gamepad",
-            [
-                new("Walk", "Left stick"), new("Run", "Press the left stick"), new("Jump", "A"), new("Look", "Right stick"),
-                new("Fire", "Right trigger"), new("Aim", "Left trigger"), new("Reload", "X"),
-                new("Weapons", "Bumpers"), new("Menu", "Back"), new("Pause", "Start"),
-            ]),
-            new(ControlsDevice.Touch, "Touch screen",
-            [
-                new("Walk", "Stick"), new("Look", "Drag on the right"), new("Fire", "FIRE"), new("Aim", "Hold AIM"),
-                new("Reload", "RELOAD"), new("Jump", "JUMP"), new("Next weapon", "SWITCH"),
-            ]),
-        ],
+        Controls = ControlsGuide.FreeBattle,
     };
 
     /// <summary>

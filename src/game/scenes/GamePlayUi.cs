@@ -34,7 +34,7 @@ public static class GamePlayUi
     {
         SuccessLine = "Every bottle is down. On to the next one?",
         FailureLine = "The bottles won this round. Try again?",
-        Controls = ControlsGuide.Rifle(InputTable.Create()),
+        Controls = ControlsGuide.Rifle,
     };
 
     /// <summary>

@@ -1,4 +1,5 @@
 using Shardfall.Controls;
+using Shardfall.Engine.Input;
 
 namespace Shardfall.Scenes;
 
@@ -24,6 +25,6 @@ public sealed record PlayScreenTexts
     /// </summary>
     public bool LeadsToNextLevel { get; init; } = true;
 
-    /// <summary>The controls card beside the pause panel: one page per way of playing.</summary>
-    public required IReadOnlyList<ControlsBlock> Controls { get; init; }
+    /// <summary>The controls card beside the pause panel over the input table in force: one page per way of playing.</summary>
+    public required Func<InputMap, IReadOnlyList<ControlsBlock>> Controls { get; init; }
 }

@@ -3,6 +3,7 @@ using Shardfall.Content;
 using Shardfall.Controls;
 using Shardfall.Engine.Audio;
 using Shardfall.Engine.Core;
+using Shardfall.Engine.Input;
 using Shardfall.Engine.Rendering;
 using Shardfall.Engine.Ui;
 using Shardfall.Flow;
@@ -168,8 +169,9 @@ public static class PlayScreens
     /// The controls beside the pause panel in large type: a tab per way of playing, and on each page a
     /// line per action with the inputs in force. The card opens on the way the player plays now.
     /// </summary>
-    private static void ControlsCard(SceneObject dialog, IReadOnlyList<ControlsBlock> blocks)
+    private static void ControlsCard(SceneObject dialog, Func<InputMap, IReadOnlyList<ControlsBlock>> guide)
     {
+        var blocks = guide(Game.RequireCurrent().Input.Map);
         const float width = 320f;
         const float height = 560f;
         var card = Theme.Panel(dialog, "Controls Card", new Vector2(1f, 0.5f), new Vector2(-14f - (width / 2f), 0f), new Vector2(width, height)).SceneObject;
@@ -177,6 +179,7 @@ public static class PlayScreens
         var pages = card.AddComponent<ControlsCardPages>();
         var tabWidth = (width - 24f) / Math.Max(1, blocks.Count);
         var pageObjects = new SceneObject[blocks.Count];
+        var inputs = new UiText[blocks.Count][];
         var marks = new SceneObject[blocks.Count];
         for (var i = 0; i < blocks.Count; i++)
         {
@@ -186,16 +189,19 @@ public static class PlayScreens
             var tab = Theme.Button(card, TabLabel(block.Device), Theme.ButtonKind.Secondary, new Vector2(0.5f, 1f), new Vector2(x, -82f), new Vector2(tabWidth - 8f, 38f), 17f);
             tab.AddClickListener(() => pages.Show(index));
             marks[i] = Theme.Rule(card, "Tab Mark", new Vector2(0.5f, 1f), new Vector2(x, -106f), tabWidth - 20f).SceneObject;
-            pageObjects[i] = ControlsPage(card, block, width);
+            (pageObjects[i], inputs[i]) = ControlsPage(card, block, width);
         }
         pages.Pages = pageObjects;
         pages.Marks = marks;
         pages.Devices = [.. blocks.Select(b => b.Device)];
+        pages.Guide = guide;
+        pages.Inputs = inputs;
     }
 
     /// <summary>One page of the controls card: its heading, then the action on the left and its inputs on the right.</summary>
-    private static SceneObject ControlsPage(SceneObject card, ControlsBlock block, float width)
+    private static (SceneObject Page, UiText[] Inputs) ControlsPage(SceneObject card, ControlsBlock block, float width)
     {
+        var inputTexts = new List<UiText>();
         var page = Theme.FullGroup(card, block.Heading + " Page").SceneObject;
         Theme.Label(page, block.Heading + " Heading", block.Heading, 19f, new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(width - 36f, 26f), TextAlignment.MiddleLeft, Theme.Brass, bold: true);
         var top = -148f;
@@ -208,9 +214,10 @@ public static class PlayScreens
             Theme.Label(page, row.Action, row.Action, 17f, new Vector2(0.5f, 1f), new Vector2(-84f, middle), new Vector2(128f, rowHeight), TextAlignment.MiddleLeft, Theme.TextDim);
             var inputs = Theme.Label(page, row.Action + " Inputs", row.Inputs, 18f, new Vector2(0.5f, 1f), new Vector2(68f, middle), new Vector2(168f, rowHeight), TextAlignment.MiddleLeft, Theme.TextLight, bold: true);
             inputs.Wrap = true;
+            inputTexts.Add(inputs);
             top -= rowHeight;
         }
-        return page;
+        return (page, [.. inputTexts]);
     }
 
     private static string TabLabel(ControlsDevice device) => device switch

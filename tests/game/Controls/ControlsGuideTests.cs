@@ -1,5 +1,6 @@
 using Shardfall.Controls;
 using Shardfall.Engine.Input;
+using Shardfall.Engine.Ui;
 using Shardfall.Menus;
 using Shardfall.Play;
 using Shardfall.Scenes;
@@ -76,6 +77,38 @@ public sealed class ControlsGuideTests
 
         game.Play("click \"Gamepad\"\nwait 2");
         Assert.True(card.Transform.Find("Gamepad Page")!.Owner.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(ControlsDevice.MouseAndKeyboard, "Run", "Left Shift")]
+    [InlineData(ControlsDevice.MouseAndKeyboard, "Weapons", "1 2 3 or the wheel")]
+    [InlineData(ControlsDevice.MouseAndKeyboard, "Menu", "Esc")]
+    [InlineData(ControlsDevice.MouseAndKeyboard, "Pause", "P")]
+    [InlineData(ControlsDevice.Gamepad, "Run", "Left stick press")]
+    [InlineData(ControlsDevice.Gamepad, "Weapons", "Left bumper, Right bumper")]
+    [InlineData(ControlsDevice.Gamepad, "Menu", "Back")]
+    public void The_free_battle_card_names_the_bindings_of_the_input_table(ControlsDevice device, string action, string inputs)
+        => Assert.Equal(inputs, Row(ControlsGuide.FreeBattle(InputTable.Create()), device, action));
+
+    [Fact]
+    public void The_pause_card_shows_a_key_stored_before_the_start_and_one_rebound_while_paused()
+    {
+        MissionOneSelection.missionbool = true;
+        using var game = new RecordingGame(BuildOrder.Create(), GamePlayScene.Name, s =>
+        {
+            s.SetInt(SettingsKeys.CurrentLevel, 2);
+            s.SetText("Binding.Jump.Keyboard", "key:J");
+        });
+        game.Play("wait for \"Play\" 5s\nclick \"Play\"\nwait 3\nkey press P\nwait 3");
+        var card = MenuHarness.Object(game.Scene, "Controls Card");
+        UiText Inputs(string action) => card.Transform.Find("Mouse and keyboard Page")!.Find(action + " Inputs")!.Owner.GetComponent<UiText>()!;
+        Assert.Equal("J", Inputs("Jump").Text);
+
+        card.SetActive(false);
+        new KeyRebinder(game.Game.Input.Map, game.Settings).Assign(BindableActions.All.Single(a => a.Id == "Fire1").Key2!, BoundInput.Of(Key.F));
+        card.SetActive(true);
+
+        Assert.Equal("Left button, F", Inputs("Fire").Text);
     }
 
     private static string Row(IReadOnlyList<ControlsBlock> card, ControlsDevice device, string action)
