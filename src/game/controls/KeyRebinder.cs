@@ -51,7 +51,7 @@ public sealed class KeyRebinder
         var action = BindableActions.ActionOf(slot);
         if (slot.Locked)
         {
-            Message = $"{InputNames.Of(Current(slot))} always pauses and backs out; it cannot be changed.";
+            Message = $"{InputNames.Of(Current(slot))} keeps its own job; it cannot be changed.";
             return false;
         }
         Listening = slot;

@@ -33,9 +33,10 @@ public static class BindableActions
         Button("Fire1", "Fire", BindingGroup.Rifle, BindingContext.OnFoot, key1: 0, key2: 1, pad: 2),
         Button("Fire2", "Scope / aim", BindingGroup.Rifle, BindingContext.OnFoot, key1: 0, key2: 1, pad: 2),
         Button("Jump", "Jump", BindingGroup.Rifle, BindingContext.OnFoot, key1: 0, pad: 1),
-        Button("Pause", "Pause", BindingGroup.Rifle, Everywhere, key1: 0, key2: 1, pad: 2) with
+        new BindableAction("Pause", "Pause", BindingGroup.Rifle, Everywhere)
         {
             Key1 = Slot("Pause", "Keyboard", 0, BindingDevice.KeyboardAndMouse, 0, locked: true),
+            Key2 = Slot("Pause", "Keyboard2", 1, BindingDevice.KeyboardAndMouse, 0),
             Pad = Slot("Pause", "Pad", 2, BindingDevice.Gamepad, 0, locked: true),
         },
         Button("Sprint", "Run", BindingGroup.FreeBattle, BindingContext.OnFoot, key1: 0, pad: 1),

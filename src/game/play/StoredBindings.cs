@@ -20,9 +20,9 @@ public static class StoredBindings
         foreach (var slot in BindableActions.AllSlots)
         {
             var text = settings.GetText(slot.StoreKey);
-            if (text.Length == 0 || slot.Locked)
+            if (text.Length == 0)
                 continue;
-            if (!BoundInput.TryParse(text, out var input) || !slot.Accepts(input) || BindableActions.IsProtected(input))
+            if (slot.Locked || !BoundInput.TryParse(text, out var input) || !slot.Accepts(input) || BindableActions.IsProtected(input))
             {
                 Log.Warning($"Settings: \"{slot.StoreKey}\" holds \"{text}\", which is no binding it can take; the default stays.");
                 continue;

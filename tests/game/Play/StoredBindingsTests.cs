@@ -68,6 +68,7 @@ public sealed class StoredBindingsTests : IDisposable
     [InlineData("Binding.Vertical+.Keyboard", "mouse:Left")]
     [InlineData("Binding.Jump.Pad", "pad:Start")]
     [InlineData("Binding.Jump.Pad", "pad:LeftX")]
+    [InlineData("Binding.Pause.Keyboard", "key:K")]
     public void A_stored_text_that_is_no_binding_for_its_slot_keeps_the_default_with_one_warning_and_stays(string key, string text)
     {
         var settings = Start();
