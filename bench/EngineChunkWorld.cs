@@ -1,3 +1,4 @@
+using System.Numerics;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Physics;
 using Shardfall.Engine.Rendering;
@@ -28,6 +29,9 @@ public sealed class EngineChunkWorld : IChunkWorld
             _bodies.Add(chunk.AddComponent<RigidBody>());
             chunk.AddComponent<ConvexMeshCollider>();
         }
+        // A query builds the native bodies now, as the bare world makes its own before the first
+        // timed step: the timed steps are then steps only, on both sides.
+        _world.RayCast(new Vector3(0f, 50f, 0f), -Vector3.UnitY, out _);
     }
 
     /// <inheritdoc />

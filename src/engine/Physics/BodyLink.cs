@@ -154,8 +154,21 @@ internal sealed class BodyLink
         }
     }
 
-    /// <summary>Before a step: moves static and kinematic bodies to their transforms and teleports dynamic ones a script has moved.</summary>
-    public void SyncPose(float dt)
+    /// <summary>
+    /// Before a step, in one visit: rebuilds the shapes if a collider changed, moves static and
+    /// kinematic bodies to their transforms, teleports dynamic ones a script has moved, and turns the
+    /// rigid body's forces, torques and impulses into velocity.
+    /// </summary>
+    public void PrepareStep(float dt)
+    {
+        if (ShapesDirty)
+            SyncStructure();
+        SyncPose(dt);
+        ApplyLoads(dt);
+    }
+
+    /// <summary>Moves static and kinematic bodies to their transforms and teleports dynamic ones a script has moved.</summary>
+    private void SyncPose(float dt)
     {
         if (Native is null)
             return;
@@ -192,8 +205,8 @@ internal sealed class BodyLink
     /// <summary>The spin the body went into the last step with.</summary>
     public Vector3 SpinBeforeStep { get; private set; }
 
-    /// <summary>Before a step: turns the forces, torques and impulses of the rigid body into velocity, then notes the velocities going in.</summary>
-    public void ApplyLoads(float dt)
+    /// <summary>Turns the forces, torques and impulses of the rigid body into velocity, then notes the velocities going in.</summary>
+    private void ApplyLoads(float dt)
     {
         AddLoads(dt);
         if (Native is { } native)

@@ -8,7 +8,8 @@ namespace Shardfall.Engine.Physics;
 /// <summary>
 /// The physics of one scene (get it with <c>scene.GetSystem&lt;PhysicsWorld&gt;()</c>; colliders and
 /// rigid bodies join it by themselves). Each physics step, in this order: new and changed colliders and
-/// bodies are built, static and kinematic bodies move to their transforms, forces act, the simulation
+/// bodies are built, static and kinematic bodies move to their transforms, forces act (one pass over
+/// the bodies does all three), the simulation
 /// steps once on this thread (so that runs repeat exactly), awake dynamic bodies write their poses to
 /// their transforms, and trigger and collision entries and exits go to the behaviours.
 /// </summary>
@@ -80,9 +81,7 @@ public sealed class PhysicsWorld : SceneSystem
             SyncMoved();
         _native.NarrowPhaseFilter = TriggerCount > 0 ? _triggerFilter : _triggerFilter.Next;
         for (var i = 0; i < _links.Count; i++)
-            _links[i].SyncPose(seconds);
-        for (var i = 0; i < _links.Count; i++)
-            _links[i].ApplyLoads(seconds);
+            _links[i].PrepareStep(seconds);
         _native.Step(seconds, multiThread: false);
         for (var i = 0; i < _links.Count; i++)
             _links[i].WriteBack();
@@ -206,7 +205,8 @@ public sealed class PhysicsWorld : SceneSystem
 
     /// <summary>
     /// With no component added, removed, reparented or switched since the last build, only colliders
-    /// whose transform moved, or whose mesh changed, can need new shapes or another body.
+    /// whose transform moved, or whose mesh changed, can need new shapes or another body; the bodies
+    /// they mark are rebuilt in the pass that readies each body for the step.
     /// </summary>
     private void SyncMoved()
     {
@@ -215,11 +215,6 @@ public sealed class PhysicsWorld : SceneSystem
             var c = _colliders[i];
             if (c.Transform.Version != c.PlacedAtVersion || c.ShapeDirty || c.SourceChangedSinceBuild)
                 PlaceCollider(c);
-        }
-        for (var i = 0; i < _links.Count; i++)
-        {
-            if (_links[i].ShapesDirty)
-                _links[i].SyncStructure();
         }
     }
 
