@@ -14,13 +14,14 @@ namespace Shardfall.Backend;
 /// and the window's input. F11 toggles full screen (the input device sees it as it reads the keys);
 /// Esc does not close the window, the game decides what it does. Only one window is open at a time.
 /// </summary>
-public sealed class WindowPlatform : IPlatform
+public sealed class WindowPlatform : IPlatform, IDisplay
 {
     private static bool _windowOpen;
     private readonly RaylibRenderer _renderer;
     private readonly RaylibInputDevice _input;
     private Vector2 _windowedSize;
     private int _targetFrameRate;
+    private int? _frameCap;
     private bool _disposed;
 
     private WindowPlatform(WindowOptions options)
@@ -42,6 +43,9 @@ public sealed class WindowPlatform : IPlatform
 
     /// <inheritdoc />
     public IInputDevice Input => _input;
+
+    /// <inheritdoc />
+    public IDisplay Display => this;
 
     /// <inheritdoc />
     public bool CloseRequested => Raylib.WindowShouldClose();
@@ -84,7 +88,7 @@ public sealed class WindowPlatform : IPlatform
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (options.VSync ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(options.Width, options.Height, string.IsNullOrWhiteSpace(options.Title) ? BackendInfo.WindowTitle : options.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -118,6 +122,8 @@ public sealed class WindowPlatform : IPlatform
     /// <inheritdoc />
     public float NextFrame(int targetFrameRate)
     {
+        // The player's frame cap, once chosen, wins over the rate the game's scripts ask for.
+        targetFrameRate = _frameCap ?? targetFrameRate;
         if (targetFrameRate != _targetFrameRate)
         {
             _targetFrameRate = targetFrameRate;
@@ -125,6 +131,27 @@ public sealed class WindowPlatform : IPlatform
         }
         // The library waits for the frame-rate cap when a frame is shown and measures the whole frame.
         return Raylib.GetFrameTime();
+    }
+
+    /// <summary>Shows the game as <paramref name="mode"/> says: full screen or the window's size, the frame cap and vertical sync.</summary>
+    public void Apply(DisplayMode mode)
+    {
+        ArgumentNullException.ThrowIfNull(mode);
+        _frameCap = Math.Max(0, mode.FrameCap);
+        if (mode.VSync)
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        var size = mode.Width > 0 && mode.Height > 0 ? new Vector2(mode.Width, mode.Height) : _windowedSize;
+        _windowedSize = size;
+        if (mode.Fullscreen != Raylib.IsWindowFullscreen())
+        {
+            ToggleFullscreen();
+            // Going full screen remembers the window as it was; the size chosen is the one to come back to.
+            _windowedSize = size;
+        }
+        else if (!mode.Fullscreen && (Raylib.GetScreenWidth() != (int)_windowedSize.X || Raylib.GetScreenHeight() != (int)_windowedSize.Y))
+            Raylib.SetWindowSize((int)_windowedSize.X, (int)_windowedSize.Y);
     }
 
     /// <summary>Switches between a window and full screen at the monitor's own size; the window size comes back afterwards.</summary>

@@ -100,10 +100,25 @@ public static class GameLauncher
         Environment.Exit(ExitCodes.Failure);
     }
 
+    /// <summary>The stored window options, with the command line's size and full screen winning for this run (the stored ones stay as they are).</summary>
+    internal static DisplayMode StartDisplay(LaunchOptions options, SettingsStore settings)
+    {
+        var stored = GameOptions.Display(settings);
+        return stored with
+        {
+            Width = options.SizeGiven ? options.Width : stored.Width,
+            Height = options.SizeGiven ? options.Height : stored.Height,
+            Fullscreen = options.Fullscreen || stored.Fullscreen,
+        };
+    }
+
     private static int RunGame(LaunchOptions options, SceneCatalog catalog, int start, InputScript? script, string dataDir)
     {
         var size = new Vector2(options.Width, options.Height);
-        Menus.FrameReadoutKey.Shown = options.FrameReadout;
+        // The player's options shape the window, so they are read first.
+        var settings = new SettingsStore(Path.Combine(dataDir, "settings.json"));
+        settings.Load();
+        Menus.FrameReadoutKey.Begin(settings, options.FrameReadout);
         IPlatform? platform;
         WindowPlatform? window = null;
         if (options.Headless)
@@ -112,7 +127,8 @@ public static class GameLauncher
         }
         else
         {
-            var windowOptions = new WindowOptions { Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen, Icon = GameIcon.Create() };
+            var display = StartDisplay(options, settings);
+            var windowOptions = new WindowOptions { Width = display.Width, Height = display.Height, Fullscreen = display.Fullscreen, TargetFrameRate = display.FrameCap, VSync = display.VSync, Icon = GameIcon.Create() };
             window = WindowPlatform.TryCreate(windowOptions, out var error);
             if (window is null)
             {
@@ -120,13 +136,12 @@ public static class GameLauncher
                 return ExitCodes.Failure;
             }
             window.Audio = RaylibAudioDevice.Create();
+            window.Apply(display);
             platform = window;
         }
         using (platform)
         {
-            var settings = new SettingsStore(Path.Combine(dataDir, "settings.json"));
-            settings.Load();
-            var game = new Game(catalog, settings, platform.Renderer, platform.Audio, platform.Input, options.Seed, InputTable.Create(settings));
+            var game = new Game(catalog, settings, platform.Renderer, platform.Audio, platform.Input, options.Seed, InputTable.Create(settings)) { Display = platform.Display };
             var scripted = script is null ? null : new ScriptedInputDevice(script, game, platform.Input) { FrameLength = () => game.Time.UnscaledDelta };
             if (scripted is not null)
                 game.Input.Device = scripted;

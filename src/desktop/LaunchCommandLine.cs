@@ -21,9 +21,9 @@ public sealed class LaunchCommandLine
     private readonly Option<string?> _dataDir = new("--data-dir") { Description = "Folder for saves and logs (default: the platform's data folder).", HelpName = "DIR" };
     private readonly Option<string?> _inputScript = new("--input-script") { Description = "Play an input script (see the README for the format).", HelpName = "FILE" };
     private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Write a PNG of the last frame.", HelpName = "FILE" };
-    private readonly Option<string?> _width = new("--width") { Description = "Window width in pixels (default 1280).", HelpName = "PIXELS" };
-    private readonly Option<string?> _height = new("--height") { Description = "Window height in pixels (default 720).", HelpName = "PIXELS" };
-    private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start in full screen (F11 toggles)." };
+    private readonly Option<string?> _width = new("--width") { Description = "Window width in pixels for this run (default: the size chosen in the options, at first 1280).", HelpName = "PIXELS" };
+    private readonly Option<string?> _height = new("--height") { Description = "Window height in pixels for this run (default: the size chosen in the options, at first 720).", HelpName = "PIXELS" };
+    private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start in full screen for this run (F11 toggles)." };
     private readonly Option<bool> _frameReadout = new("--frame-readout") { Description = "Show the frame time and rate in the top-left corner from the start (F3 toggles)." };
     private readonly Option<string?> _frameTimes = new("--frame-times") { Description = "At quit, log the median and 95th percentile real frame time of the last N frames.", HelpName = "N" };
     private readonly Option<bool> _listScenes = new("--list-scenes") { Description = "Print the scenes of the build order and exit." };
@@ -80,6 +80,7 @@ public sealed class LaunchCommandLine
                 DataDir = PathValue(_dataDir, "a folder"),
                 InputScript = PathValue(_inputScript, "a file"),
                 Screenshot = PathValue(_screenshot, "a file"),
+                SizeGiven = Result.GetValue(_width) is not null || Result.GetValue(_height) is not null,
                 Width = (int)(Whole(_width, 320, MaxSide) ?? 1280),
                 Height = (int)(Whole(_height, 240, MaxSide) ?? 720),
                 Fullscreen = Result.GetValue(_fullscreen),

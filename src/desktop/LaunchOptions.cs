@@ -33,6 +33,9 @@ public sealed record LaunchOptions
     /// <summary>Window or headless screen height in pixels.</summary>
     public int Height { get; init; } = 720;
 
+    /// <summary>True when the command line gave <see cref="Width"/> or <see cref="Height"/>; the stored window size is used otherwise.</summary>
+    public bool SizeGiven { get; init; }
+
     /// <summary>Start in full screen.</summary>
     public bool Fullscreen { get; init; }
 

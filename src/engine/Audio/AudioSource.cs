@@ -63,6 +63,9 @@ public sealed class AudioSource : Component
     /// <summary>Beyond this distance from the main camera a fully spatial sound is silent.</summary>
     public float MaxDistance { get; set; } = 500f;
 
+    /// <summary>Which volume control of the game's mix this source follows (effects unless it plays music).</summary>
+    public AudioChannel Channel { get; set; }
+
     /// <summary>The main sound starts over from its beginning when it reaches its end.</summary>
     public bool Loop { get; set; }
 
@@ -142,7 +145,7 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>Brings the device's voices up to date: starts a pending play-on-activation, drops ended voices, hands on volume and pitch.</summary>
-    internal void Refresh(IAudioDevice device, Vector3? listener)
+    internal void Refresh(IAudioDevice device, Vector3? listener, AudioMix mix)
     {
         if (_playPending)
         {
@@ -152,7 +155,7 @@ public sealed class AudioSource : Component
         }
         if (_voices is null || _voices.Count == 0)
             return;
-        var gain = DistanceGain(listener);
+        var gain = DistanceGain(listener) * mix.Gain(Channel);
         for (var i = _voices.Count - 1; i >= 0; i--)
         {
             var v = _voices[i];
@@ -237,7 +240,7 @@ public sealed class AudioSource : Component
 
     private void Begin(IAudioDevice device, AudioClip clip, float scale, bool loop, bool main)
     {
-        var volume = Math.Clamp(_volume * scale * DistanceGain(_system!.ListenerPosition), 0f, 1f);
+        var volume = Math.Clamp(_volume * scale * DistanceGain(_system!.ListenerPosition) * _system.Mix.Gain(Channel), 0f, 1f);
         var id = device.Start(clip, volume, _pitch, loop);
         if (id <= 0)
             return;

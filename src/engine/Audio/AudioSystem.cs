@@ -12,6 +12,7 @@ namespace Shardfall.Engine.Audio;
 public sealed class AudioSystem : SceneSystem
 {
     private static readonly SilentAudioDevice NoGame = new();
+    private static readonly AudioMix FullMix = new();
     private readonly List<AudioSource> _sources = [];
 
     /// <inheritdoc />
@@ -19,6 +20,9 @@ public sealed class AudioSystem : SceneSystem
 
     /// <summary>The running game's device (a silent one when no game runs).</summary>
     public IAudioDevice Device => Game.Current?.Audio ?? NoGame;
+
+    /// <summary>The running game's volume controls (full volume when no game runs).</summary>
+    public AudioMix Mix => Game.Current?.AudioMix ?? FullMix;
 
     /// <summary>Where the sound is heard from: the main camera's position, or null without one.</summary>
     public Vector3? ListenerPosition => Scene.MainCamera?.Transform.Position;
@@ -32,8 +36,9 @@ public sealed class AudioSystem : SceneSystem
         var device = Device;
         device.Update(time.UnscaledDelta);
         var listener = ListenerPosition;
+        var mix = Mix;
         for (var i = 0; i < _sources.Count; i++)
-            _sources[i].Refresh(device, listener);
+            _sources[i].Refresh(device, listener, mix);
     }
 
     /// <inheritdoc />

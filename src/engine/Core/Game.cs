@@ -2,10 +2,12 @@ using System.Numerics;
 using Shardfall.Engine.Audio;
 using Shardfall.Engine.Diagnostics;
 using Shardfall.Engine.Gui;
+using Shardfall.Engine.Hosting;
 using Shardfall.Engine.Input;
 using Shardfall.Engine.Rendering;
 using Shardfall.Engine.Settings;
 using Shardfall.Engine.Timing;
+using Shardfall.Engine.Ui;
 
 namespace Shardfall.Engine.Core;
 
@@ -70,6 +72,15 @@ public sealed class Game : IInputScriptTarget
 
     /// <summary>Sound output.</summary>
     public IAudioDevice Audio { get; }
+
+    /// <summary>The volume controls every sound source follows.</summary>
+    public AudioMix AudioMix { get; } = new();
+
+    /// <summary>The player's UI scale and text size, which every canvas and text follows.</summary>
+    public UiScaling UiScaling { get; } = new();
+
+    /// <summary>The window's display mode (full screen, size, frame cap, vertical sync); the headless host's accepts and ignores it.</summary>
+    public IDisplay Display { get; set; } = new HeadlessDisplay();
 
     /// <summary>Drawing.</summary>
     public IRenderer Renderer { get; }

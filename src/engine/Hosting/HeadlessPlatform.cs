@@ -32,6 +32,9 @@ public sealed class HeadlessPlatform : IPlatform
     public IInputDevice Input { get; }
 
     /// <inheritdoc />
+    public IDisplay Display { get; } = new HeadlessDisplay();
+
+    /// <inheritdoc />
     public bool CloseRequested => false;
 
     /// <inheritdoc />

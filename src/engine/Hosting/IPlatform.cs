@@ -19,6 +19,9 @@ public interface IPlatform : IDisposable
     /// <summary>Reports input.</summary>
     IInputDevice Input { get; }
 
+    /// <summary>The screen the game's display options go to.</summary>
+    IDisplay Display { get; }
+
     /// <summary>True once the player closed the window.</summary>
     bool CloseRequested { get; }
 

@@ -17,6 +17,7 @@ public sealed class InputState
     private readonly DeviceSnapshot _now = new();
     private readonly DeviceSnapshot _before = new();
     private readonly List<Touch> _touches = [];
+    private readonly Dictionary<string, (float Mouse, float Pad)> _deviceGains = new(StringComparer.Ordinal);
     private bool _mouseTouchOpen;
     private readonly Dictionary<int, Vector2> _lastTouch = [];
     private readonly Dictionary<string, float> _virtualAxes = [];
@@ -222,6 +223,19 @@ public sealed class InputState
     public float Axis(PadAxis axis) => _now.PadAxes.TryGetValue(axis, out var v) ? v : 0f;
 
     /// <summary>
+    /// Multiplies what the mouse and what the gamepad's sticks give the named axis (the player's look
+    /// speed; a negative gain turns the axis round). Keys and on-screen controls keep their values.
+    /// </summary>
+    public void SetDeviceGains(string axisName, float mouse, float pad)
+    {
+        ArgumentNullException.ThrowIfNull(axisName);
+        _deviceGains[axisName] = (float.IsFinite(mouse) ? mouse : 1f, float.IsFinite(pad) ? pad : 1f);
+    }
+
+    /// <summary>The gains <see cref="SetDeviceGains"/> set for the named axis: (1, 1) until then.</summary>
+    public (float Mouse, float Pad) DeviceGains(string axisName) => _deviceGains.TryGetValue(axisName, out var g) ? g : (1f, 1f);
+
+    /// <summary>
     /// A named axis: an on-screen control's value while one of that name is touched, else the bound
     /// source with the largest magnitude. Unknown names read 0 and are logged once.
     /// </summary>
@@ -236,9 +250,10 @@ public sealed class InputState
             return 0f;
         }
         var best = 0f;
+        var gains = DeviceGains(name);
         foreach (var s in sources)
         {
-            var v = AxisValue(s, _now);
+            var v = AxisValue(s, _now, gains);
             if (MathF.Abs(v) > MathF.Abs(best))
                 best = v;
         }
@@ -317,7 +332,7 @@ public sealed class InputState
         _ => false,
     };
 
-    private float AxisValue(InputBinding b, DeviceSnapshot s)
+    private float AxisValue(InputBinding b, DeviceSnapshot s, (float Mouse, float Pad) gains)
     {
         var v = 0f;
         if (b.PositiveKey != Key.None && s.Keys.Contains(b.PositiveKey))
@@ -329,11 +344,11 @@ public sealed class InputState
         if (b.NegativePad is { } np && s.PadButtons.Contains(np))
             v -= 1f;
         if (b.PadAxis is { } a && s.PadAxes.TryGetValue(a, out var raw) && MathF.Abs(raw) > b.DeadZone)
-            v += b.PerSecond ? raw * _frameSeconds * 60f : raw;
+            v += (b.PerSecond ? raw * _frameSeconds * 60f : raw) * gains.Pad;
         if (MouseFeedsNamedInput && b.MouseMotion is { } motion)
         {
             var d = MouseDelta;
-            v += motion switch
+            v += gains.Mouse * motion switch
             {
                 "x" => d.X,
                 "y" => d.Y,

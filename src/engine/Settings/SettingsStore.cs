@@ -140,6 +140,30 @@ public sealed class SettingsStore
         return found && value.Kind == SettingKind.Text ? value.Text : defaultValue;
     }
 
+    /// <summary>True with the value when <paramref name="key"/> holds an int; false when it is missing or of another kind.</summary>
+    public bool TryGetInt(string key, out int value)
+    {
+        var found = TryGet(key, out var stored) && stored.Kind == SettingKind.Int;
+        value = found ? stored.Int : 0;
+        return found;
+    }
+
+    /// <summary>True with the value when <paramref name="key"/> holds a float or an int (widened); false when it is missing or text.</summary>
+    public bool TryGetFloat(string key, out float value)
+    {
+        var found = TryGet(key, out var stored) && stored.Kind is SettingKind.Float or SettingKind.Int;
+        value = !found ? 0f : stored.Kind == SettingKind.Float ? stored.Float : stored.Int;
+        return found;
+    }
+
+    /// <summary>True with the value when <paramref name="key"/> holds text; false when it is missing or a number.</summary>
+    public bool TryGetText(string key, out string value)
+    {
+        var found = TryGet(key, out var stored) && stored.Kind == SettingKind.Text;
+        value = found ? stored.Text : "";
+        return found;
+    }
+
     /// <summary>Stores an int under <paramref name="key"/>, replacing whatever the key held.</summary>
     public void SetInt(string key, int value) => Set(key, SettingValue.OfInt(value));
 

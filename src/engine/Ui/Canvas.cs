@@ -60,10 +60,10 @@ public sealed class Canvas : Behaviour
         return MathF.Pow(2f, (MathF.Log2(wide) * (1f - _match)) + (MathF.Log2(high) * _match));
     }
 
-    /// <summary>Lays the canvas's own object out over the window and returns the mapping from canvas units (y up) to window pixels.</summary>
-    internal Matrix3x2 LayoutRoot(Vector2 screenSize, int stamp)
+    /// <summary>Lays the canvas's own object out over the window (its scale times the player's UI scale) and returns the mapping from canvas units (y up) to window pixels.</summary>
+    internal Matrix3x2 LayoutRoot(Vector2 screenSize, int stamp, float playerScale)
     {
-        var scale = ScaleFor(screenSize);
+        var scale = ScaleFor(screenSize) * playerScale;
         ScaleFactor = scale;
         Size = screenSize / scale;
         var toScreen = new Matrix3x2(scale, 0f, 0f, -scale, 0f, screenSize.Y);

@@ -115,7 +115,7 @@ public sealed class UiSystem : SceneSystem
             var root = canvas.SceneObject;
             try
             {
-                canvas.LayoutRoot(_screenSize, _stamp);
+                canvas.LayoutRoot(_screenSize, _stamp, Game.Current?.UiScaling.Scale ?? 1f);
             }
             catch (Exception e)
             {

@@ -85,7 +85,7 @@ public sealed class UiText : UiGraphic
     internal override void Draw(IPainter2D painter, UiRect rect, float alpha)
     {
         var box = rect.ScreenRect;
-        var scale = rect.ScreenScale.Y;
+        var scale = rect.ScreenScale.Y * (Game.Current?.UiScaling.TextSize ?? 1f);
         if (_text.Length == 0 || scale <= 0f)
             return;
         var block = Layout(painter, box, scale);

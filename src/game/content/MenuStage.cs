@@ -63,6 +63,7 @@ public static class MenuStage
         var music = camera.AddComponent<AudioSource>();
         music.Clip = SoundRecipes.MusicBed();
         music.Loop = true;
+        music.Channel = AudioChannel.Music;
         music.Volume = volume;
         music.PlayOnActivation = true;
         return music;

@@ -1,16 +1,32 @@
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Input;
+using Shardfall.Engine.Settings;
+using Shardfall.Play;
 
 namespace Shardfall.Menus;
 
-/// <summary>Shows and hides the frame readout with F3 in every scene; the choice holds for the whole run.</summary>
+/// <summary>
+/// Shows and hides the frame readout with F3 in every scene. The readout is one of the player's
+/// options: F3 and the options screen both change the stored choice, and the choice holds for the
+/// whole run and the next.
+/// </summary>
 public sealed class FrameReadoutKey : Behaviour
 {
-    /// <summary>True while the frame readout shows; off at the start unless the command line turns it on.</summary>
+    /// <summary>True while the frame readout shows; the stored option at the start, or on when the command line asks.</summary>
     public static bool Shown;
+
+    private static int _seen;
 
     /// <summary>The readout this key switches.</summary>
     public fpsDisplay? Readout;
+
+    /// <summary>At the program's start: the stored choice, or on for this run when <paramref name="forced"/> (the command line), without storing it.</summary>
+    public static void Begin(SettingsStore settings, bool forced)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        Shown = forced || GameOptions.FrameReadout.Read(settings);
+        _seen = GameOptions.Revision;
+    }
 
     /// <inheritdoc />
     protected override void OnFirstFrame() => Apply();
@@ -19,7 +35,12 @@ public sealed class FrameReadoutKey : Behaviour
     protected override void OnFrame()
     {
         if (Game.Input.WasPressed(Key.F3))
-            Shown = !Shown;
+            GameOptions.FrameReadout.Write(Game.Settings, !Shown);
+        if (_seen != GameOptions.Revision)
+        {
+            _seen = GameOptions.Revision;
+            Shown = GameOptions.FrameReadout.Read(Game.Settings);
+        }
         Apply();
     }
 

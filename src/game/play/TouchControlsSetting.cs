@@ -5,7 +5,7 @@ namespace Shardfall.Play;
 /// <summary>
 /// The player's choice for the on-screen touch controls, kept in the settings store as text under
 /// <see cref="Key"/>: <see cref="Auto"/> (shown while the player plays by touch), <see cref="On"/>
-/// or <see cref="Off"/>. Anything else reads as <see cref="Auto"/>.
+/// or <see cref="Off"/>. Anything else reads as <see cref="Auto"/>, with one warning (it is one of the player's options).
 /// </summary>
 public static class TouchControlsSetting
 {
@@ -25,7 +25,6 @@ public static class TouchControlsSetting
     public static string Read(SettingsStore settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        var value = settings.GetText(Key, Auto);
-        return value is On or Off ? value : Auto;
+        return GameOptions.TouchControls.Read(settings);
     }
 }

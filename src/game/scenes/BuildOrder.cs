@@ -47,13 +47,14 @@ public static class BuildOrder
     public static PlayRun RunOf(RunMode mode)
         => new(mode, GlobalScripts.CurrLevelIndex, Game.RequireCurrent().Settings.GetInt(SettingsKeys.CurrentLevel));
 
-    /// <summary>Every scene carries the frame readout that F3 shows and hides.</summary>
+    /// <summary>Every scene carries the frame readout that F3 shows and hides, and puts the player's options to work.</summary>
     private static Action<Scene> WithReadout(Action<Scene> build) => scene =>
     {
         build(scene);
         var readout = scene.Create("Frame Readout");
         var display = readout.AddComponent<fpsDisplay>();
         readout.AddComponent<FrameReadoutKey>().Readout = display;
+        scene.Create("Options Applier").AddComponent<OptionsApplier>();
     };
 
     private static Action<Scene> Menu(Action<Scene> build) => scene =>

@@ -72,6 +72,7 @@ public static class FreeBattleScene
         var music = eyes.AddComponent<AudioSource>();
         music.Clip = SoundRecipes.MusicBed();
         music.Loop = true;
+        music.Channel = AudioChannel.Music;
         music.Volume = 0.35f;
 
         var screens = PlayScreens.Build(scene, flow, dialogs, Texts, overlay => BuildBanner(overlay, countdown));

@@ -109,6 +109,7 @@ public static class GamePlayScene
         var music = eyes.AddComponent<AudioSource>();
         music.Clip = SoundRecipes.MusicBed();
         music.Loop = true;
+        music.Channel = AudioChannel.Music;
         music.Volume = 0.4f;
         foreach (var group in groups)
             TargetFactory.SetAimCamera(group, player.Camera);

@@ -7,6 +7,7 @@ using Shardfall.Engine.Physics;
 using Shardfall.Engine.Rendering;
 using Shardfall.Packages.AirCombat;
 using Shardfall.Plane;
+using Shardfall.Play;
 
 namespace Shardfall.Scenes;
 
@@ -67,6 +68,7 @@ public static class PlaneRig
         var camera = eye.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.Far = 2400f;
+        eye.AddComponent<OptionFieldOfView>().BaseFieldOfView = camera.FieldOfView;
         return new Built(plane, controller, guns, death, camera);
     }
 

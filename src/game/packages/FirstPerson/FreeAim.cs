@@ -1,5 +1,6 @@
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Rendering;
+using Shardfall.Play;
 
 namespace Shardfall.Packages.FirstPerson;
 
@@ -60,11 +61,14 @@ public sealed class FreeAim : Behaviour
             IsAiming &= !weapons.CurrentWeapon.IsMelee;
             weapons.Aiming = IsAiming;
         }
+        // The player's scope sensitivity and field of view act on the sights and the view as they do on the rifle's.
+        var settings = Game.Settings;
         if (Mover is { } mover)
-            mover.LookScale = IsAiming ? 0.55f : 1f;
+            mover.LookScale = IsAiming ? 0.55f * GameOptions.ScopeSensitivity.Read(settings) : 1f;
         if (ViewCamera is { } camera)
         {
-            var target = IsAiming ? AimFieldOfView : BaseFieldOfView;
+            var shift = GameOptions.FieldOfViewShift(settings);
+            var target = (IsAiming ? AimFieldOfView : BaseFieldOfView) + shift;
             var t = Math.Clamp(Time.UnscaledDelta * 14f, 0f, 1f);
             camera.FieldOfView += (target - camera.FieldOfView) * t;
         }

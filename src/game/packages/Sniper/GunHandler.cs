@@ -60,6 +60,7 @@ public sealed class GunHandler : Behaviour
     private bool _scoped;
     private int _zoomLevel;
     private int _keptPulls;
+    private int _optionsSeen = -1;
 
     /// <summary>The gun in use.</summary>
     public SniperGun Gun => Guns[CurrentGun];
@@ -155,6 +156,8 @@ public sealed class GunHandler : Behaviour
     /// <inheritdoc />
     protected override void OnFrame()
     {
+        if (_optionsSeen != GameOptions.Revision)
+            ApplyView();
         if (_keptPulls == 0)
             return;
         if (!PlaySession.IsPlayRunning)
@@ -193,12 +196,16 @@ public sealed class GunHandler : Behaviour
         CallLater(nameof(HideFlash), FlashSeconds);
     }
 
+    /// <summary>The camera's view and the look speed for the scope as it stands, with the player's field of view and scope sensitivity.</summary>
     private void ApplyView()
     {
+        _optionsSeen = GameOptions.Revision;
+        var settings = Game.Settings;
+        var wide = BaseFieldOfView + GameOptions.FieldOfViewShift(settings);
         if (ViewCamera is { } camera)
-            camera.FieldOfView = _scoped ? BaseFieldOfView / MathF.Max(1f, Magnification) : BaseFieldOfView;
+            camera.FieldOfView = _scoped ? wide / MathF.Max(1f, Magnification) : wide;
         GunModel?.SetActive(!_scoped);
         if (Mover is { } mover)
-            mover.LookScale = _scoped ? 1f / MathF.Max(1f, Magnification) : 1f;
+            mover.LookScale = _scoped ? GameOptions.ScopeSensitivity.Read(settings) / MathF.Max(1f, Magnification) : 1f;
     }
 }

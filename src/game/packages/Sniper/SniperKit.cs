@@ -1,4 +1,5 @@
 using Shardfall.Engine.Diagnostics;
+using Shardfall.Play;
 
 namespace Shardfall.Packages.Sniper;
 
@@ -12,8 +13,8 @@ public static class SniperKit
     /// <summary>Bullets a level gives beyond one per target.</summary>
     public const int SpareBullets = 3;
 
-    /// <summary>The settings key of the look sensitivity (a float; 1 when missing).</summary>
-    public const string SensitivityKey = "LookSensitivity";
+    /// <summary>The settings key of the mouse's look sensitivity (a float; 1 when missing), one of the player's options.</summary>
+    public const string SensitivityKey = OptionKeys.MouseSensitivity;
 
     /// <summary>The shared bullet counter; 0 when the program starts, lowered by one per shot of a gun that is not semi-automatic.</summary>
     public static int BulletCount;

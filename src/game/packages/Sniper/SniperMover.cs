@@ -24,7 +24,7 @@ public sealed class SniperMover : Behaviour
     /// <summary>This frame's look input: x turns right, y looks up (the named look axes' units).</summary>
     public Vector2 LookInput;
 
-    /// <summary>Degrees per unit of look input; read from the settings store when the key is there.</summary>
+    /// <summary>Degrees per unit of look input; the player's mouse and stick sensitivities act on the look axes themselves.</summary>
     public float Sensitivity = 1f;
 
     /// <summary>Scales the look while the scope narrows the view, so aiming through it stays steady.</summary>
@@ -60,18 +60,6 @@ public sealed class SniperMover : Behaviour
     {
         if (float.IsFinite(degrees))
             _kick += degrees;
-    }
-
-    /// <inheritdoc />
-    protected override void OnCreated()
-    {
-        var settings = Game.Settings;
-        if (settings.HasKey(SniperKit.SensitivityKey))
-        {
-            var stored = settings.GetFloat(SniperKit.SensitivityKey, Sensitivity);
-            if (float.IsFinite(stored) && stored > 0f)
-                Sensitivity = stored;
-        }
     }
 
     /// <inheritdoc />
