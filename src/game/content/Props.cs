@@ -32,15 +32,35 @@ public static class Props
     /// <summary>The shared mesh of a target bottle.</summary>
     public static Mesh Bottle => BottleMesh.Value;
 
-    /// <summary>One coloured glass per bottle, cycled by index: green, amber, blue, clear, ruby.</summary>
-    public static Material Glass(int index)
+    /// <summary>The five glass colours, in the order of <see cref="Glass"/>'s index: green, amber, blue, clear, ruby.</summary>
+    private static readonly Color[] GlassColors =
+    [
+        new(0.2f, 0.62f, 0.32f, 0.78f), new(0.62f, 0.34f, 0.1f, 0.8f), new(0.28f, 0.5f, 0.9f, 0.74f),
+        new(0.82f, 0.9f, 0.86f, 0.62f), new(0.7f, 0.14f, 0.2f, 0.78f),
+    ];
+
+    /// <summary>
+    /// The same five told apart with the common colour-vision deficiencies: red and green become a
+    /// bluish green and a reddish purple, amber a clear orange and blue a deep blue, which differ in
+    /// lightness and in the blue–yellow axis as well as in hue.
+    /// </summary>
+    private static readonly Color[] ColourSafeGlassColors =
+    [
+        new(0f, 0.62f, 0.45f, 0.8f), new(0.9f, 0.6f, 0f, 0.82f), new(0f, 0.42f, 0.75f, 0.78f),
+        new(0.82f, 0.9f, 0.86f, 0.62f), new(0.8f, 0.47f, 0.65f, 0.8f),
+    ];
+
+    /// <summary>The glass colour at <paramref name="index"/> (cycled), from the colour-safe set when <paramref name="colourSafe"/>.</summary>
+    public static Color GlassColor(int index, bool colourSafe = false)
     {
-        Color[] glass =
-        [
-            new(0.2f, 0.62f, 0.32f, 0.78f), new(0.62f, 0.34f, 0.1f, 0.8f), new(0.28f, 0.5f, 0.9f, 0.74f),
-            new(0.82f, 0.9f, 0.86f, 0.62f), new(0.7f, 0.14f, 0.2f, 0.78f),
-        ];
-        var c = glass[((index % glass.Length) + glass.Length) % glass.Length];
+        var glass = colourSafe ? ColourSafeGlassColors : GlassColors;
+        return glass[((index % glass.Length) + glass.Length) % glass.Length];
+    }
+
+    /// <summary>One coloured glass per bottle, cycled by index: green, amber, blue, clear, ruby; the colour-safe set when <paramref name="colourSafe"/>.</summary>
+    public static Material Glass(int index, bool colourSafe = false)
+    {
+        var c = GlassColor(index, colourSafe);
         return new Material("Glass", c) { Specular = 0.95f, Shininess = 90f, Emission = new Color(c.R * 0.12f, c.G * 0.12f, c.B * 0.12f) };
     }
 

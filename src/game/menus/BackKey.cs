@@ -25,13 +25,16 @@ public sealed class BackKey : Behaviour
     /// <summary>Panels (a loading panel, say) during which the key does nothing.</summary>
     public SceneObject?[] Blockers = [];
 
+    /// <summary>True while a screen over this one (the options) answers the key itself; the key does nothing here then.</summary>
+    public Func<bool> ScreenOver = static () => false;
+
     /// <summary>When set, the key goes back only while this button shows.</summary>
     public SceneObject? BackButton;
 
     /// <inheritdoc />
     protected override void OnFrame()
     {
-        if (!Game.Input.GetButtonPressed(Button))
+        if (!Game.Input.GetButtonPressed(Button) || ScreenOver())
             return;
         if (Question is { ActiveInHierarchy: true })
         {

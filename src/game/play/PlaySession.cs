@@ -33,6 +33,9 @@ public sealed class PlaySession : Behaviour
     /// <summary>Whether the pause input was pressed this frame; Esc, P or Start unless the mode gives Esc another job.</summary>
     public Func<InputState, bool> PausePressed = static input => input.GetButtonPressed("Pause");
 
+    /// <summary>True while a screen over the pause dialog (the options) answers the pause key itself, so the key neither resumes nor pauses.</summary>
+    public Func<bool> ScreenOver = static () => false;
+
     /// <summary>True while the mouse is a free pointer for the on-screen controls instead of looking.</summary>
     public bool FreeCursor;
 
@@ -77,7 +80,7 @@ public sealed class PlaySession : Behaviour
         else if (FreeCursor && Running && ClickedIntoPlayView(input))
             FreeCursor = false;
 
-        if (PausePressed(input))
+        if (PausePressed(input) && !ScreenOver())
         {
             if (Running)
             {

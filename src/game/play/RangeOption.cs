@@ -55,7 +55,8 @@ public sealed class RangeOption : StoredOption<float>
     {
         // Steps land on the grid of the minimum, so a hand-set value comes back onto it.
         var steps = MathF.Round((Within(value) - Min) / StepSize) + Math.Sign(direction);
-        return Within(Min + (steps * StepSize));
+        // Rounded so that steps of 0.05 store 1.05, not 1.0500001.
+        return Within(MathF.Round(Min + (steps * StepSize), 4));
     }
 
     /// <inheritdoc />

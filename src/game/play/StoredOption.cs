@@ -8,7 +8,7 @@ namespace Shardfall.Play;
 /// value reads as <see cref="Default"/>; a value of the wrong kind or out of range reads as the default
 /// too, with one warning, and stays in the store as it is until the player changes the option.
 /// </summary>
-public abstract class StoredOption<T>
+public abstract class StoredOption<T> : IStoredOption
     where T : notnull
 {
     private SettingsStore? _warnedFor;
@@ -56,6 +56,15 @@ public abstract class StoredOption<T>
         Store(settings, Within(value));
         GameOptions.NoteChange();
     }
+
+    /// <inheritdoc />
+    public string ShowStored(SettingsStore settings) => Show(Read(settings));
+
+    /// <inheritdoc />
+    public void StepStored(SettingsStore settings, int direction) => Write(settings, Step(Read(settings), direction));
+
+    /// <inheritdoc />
+    public void ResetStored(SettingsStore settings) => Write(settings, Default);
 
     /// <summary>The value one step up (<paramref name="direction"/> 1) or down (-1) from <paramref name="value"/>.</summary>
     public abstract T Step(T value, int direction);

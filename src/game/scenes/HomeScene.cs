@@ -73,14 +73,15 @@ public static class HomeScene
         Theme.Label(canvas, "Tagline", "Break the targets before the clock runs out", 18f, new Vector2(0f, 1f), new Vector2(372f, -146f), new Vector2(400f, 26f), color: Theme.Brass);
         Theme.Rule(canvas, "Title Rule", new Vector2(0f, 1f), new Vector2(300f, -176f), 420f);
 
-        var column = Theme.Group(canvas, "Menu Buttons", new Vector2(0f, 0.5f), new Vector2(300f, -70f), new Vector2(400f, 400f));
-        var size = new Vector2(400f, 58f);
+        var column = Theme.Group(canvas, "Menu Buttons", new Vector2(0f, 0.5f), new Vector2(300f, -80f), new Vector2(400f, 420f));
+        var size = new Vector2(400f, 56f);
         var top = new Vector2(0.5f, 1f);
-        var playButton = Theme.Button(column.SceneObject, "Play", Theme.ButtonKind.Primary, top, new Vector2(0f, -29f), size, 28f);
-        var continueButton = Theme.Button(column.SceneObject, "Continue", Theme.ButtonKind.Secondary, top, new Vector2(0f, -105f), size);
-        var rateButton = Theme.Button(column.SceneObject, "Rate", Theme.ButtonKind.Secondary, top, new Vector2(0f, -181f), size);
-        var moreButton = Theme.Button(column.SceneObject, "More Games", Theme.ButtonKind.Secondary, top, new Vector2(0f, -257f), size);
-        var exitButton = Theme.Button(column.SceneObject, "Exit", Theme.ButtonKind.Quiet, top, new Vector2(0f, -333f), size);
+        var playButton = Theme.Button(column.SceneObject, "Play", Theme.ButtonKind.Primary, top, new Vector2(0f, -28f), size, 28f);
+        var continueButton = Theme.Button(column.SceneObject, "Continue", Theme.ButtonKind.Secondary, top, new Vector2(0f, -96f), size);
+        var rateButton = Theme.Button(column.SceneObject, "Rate", Theme.ButtonKind.Secondary, top, new Vector2(0f, -164f), size);
+        var moreButton = Theme.Button(column.SceneObject, "More Games", Theme.ButtonKind.Secondary, top, new Vector2(0f, -232f), size);
+        var optionsPlace = new Vector2(0f, -300f);
+        var exitButton = Theme.Button(column.SceneObject, "Exit", Theme.ButtonKind.Quiet, top, new Vector2(0f, -368f), size);
         playButton.AddClickListener(script.Play);
         continueButton.AddClickListener(script.Continue);
         rateButton.AddClickListener(script.FeedBack);
@@ -111,9 +112,13 @@ public static class HomeScene
         no.AddClickListener(script.ButtonNo);
         script.dialogexit = dialog;
         dialog.SetActive(false);
+
+        var options = OptionsScreenBuilder.Build(canvas);
+        OptionsScreenBuilder.Button(column.SceneObject, options, Theme.ButtonKind.Secondary, top, optionsPlace, size).AddClickListener(() => Wiring.PlayOnce(script, script.buttonSound));
         var backKey = menu.AddComponent<BackKey>();
         backKey.Back = script.Exit;
         backKey.Question = dialog;
         backKey.CloseQuestion = script.ButtonNo;
+        backKey.ScreenOver = () => options.Answers;
     }
 }

@@ -7,6 +7,7 @@ using Shardfall.Engine.Input;
 using Shardfall.Engine.Rendering;
 using Shardfall.Engine.Ui;
 using Shardfall.Flow;
+using Shardfall.Menus;
 using Shardfall.Packages.Services;
 using Shardfall.Play;
 
@@ -42,9 +43,13 @@ public static class PlayScreens
         BuildPause(overlay, flow, dialogs, texts);
         BuildBreak(overlay, flow, dialogs);
         BuildRating(overlay, flow);
+        var options = BuildOptions(overlay);
         hud.SetActive(false);
 
-        return new Built(hud, overlay, play, Session(scene, flow, dialogs));
+        var session = Session(scene, flow, dialogs);
+        // Esc on the options goes back to the pause dialog, never on into play.
+        session.ScreenOver = () => options.Answers;
+        return new Built(hud, overlay, play, session);
     }
 
     /// <summary>
@@ -151,8 +156,8 @@ public static class PlayScreens
 
     private static void BuildPause(SceneObject overlay, GameManager1 flow, GameDialogs dialogs, PlayScreenTexts texts)
     {
-        var (dialog, panel) = Dialog(overlay, "Pause Dialog", "Paused", texts.PauseLine, Theme.TextLight, 380f);
-        var resume = Theme.Button(panel, "Resume", Theme.ButtonKind.Primary, new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(300f, 58f), 28f);
+        var (dialog, panel) = Dialog(overlay, "Pause Dialog", "Paused", texts.PauseLine, Theme.TextLight, 446f);
+        var resume = Theme.Button(panel, "Resume", Theme.ButtonKind.Primary, new Vector2(0.5f, 0f), new Vector2(0f, 266f), new Vector2(300f, 58f), 28f);
         var again = Theme.Button(panel, "Start Over", Theme.ButtonKind.Secondary, new Vector2(0.5f, 0f), new Vector2(-110f, 124f), new Vector2(200f, 50f));
         var quit = Theme.Button(panel, "Quit Level", Theme.ButtonKind.Quiet, new Vector2(0.5f, 0f), new Vector2(110f, 124f), new Vector2(200f, 50f));
         var more = Theme.Button(panel, "More Games", Theme.ButtonKind.Secondary, new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(200f, 44f), 19f);
@@ -163,6 +168,15 @@ public static class PlayScreens
         more.AddClickListener(dialogs.Dia_CommercialBreak);
         ControlsCard(dialog, texts.Controls);
         dialogs.pausedPanel = dialog;
+    }
+
+    /// <summary>The options screen over the dialogs, and its button on the pause panel between Resume and the way out.</summary>
+    private static OptionsScreen BuildOptions(SceneObject overlay)
+    {
+        var options = OptionsScreenBuilder.Build(overlay);
+        var panel = overlay.Transform.Find("Pause Dialog")!.Find("Pause Dialog Panel")!.Owner;
+        OptionsScreenBuilder.Button(panel, options, Theme.ButtonKind.Secondary, new Vector2(0.5f, 0f), new Vector2(0f, 192f), new Vector2(300f, 50f));
+        return options;
     }
 
     /// <summary>

@@ -2,7 +2,9 @@ using System.Collections.Concurrent;
 using System.Numerics;
 using Shardfall.Content;
 using Shardfall.Engine.Audio;
+using Shardfall.Engine.Core;
 using Shardfall.Engine.Rendering;
+using Shardfall.Play;
 
 namespace Shardfall.Targets;
 
@@ -23,7 +25,7 @@ internal static class TargetLooks
 
     private static readonly ConcurrentDictionary<BottleShape, Lazy<(TargetPiece[] Pieces, Mesh Hull)>> Bottles = new();
     private static readonly ConcurrentDictionary<(float, float), Lazy<TargetPiece[]>> Panes = new();
-    private static readonly ConcurrentDictionary<GlassTint, Lazy<Material>> Glasses = new();
+    private static readonly ConcurrentDictionary<(GlassTint Tint, bool ColourSafe), Lazy<Material>> Glasses = new();
     private static readonly Lazy<(TargetPiece[] Pieces, Mesh Hull)> MelonParts = new(MakeMelon);
     private static readonly Lazy<(TargetPiece[] Pieces, Mesh Hull)> AppleParts = new(MakeApple);
     private static readonly Lazy<(TargetPiece[] Pieces, Mesh Hull)> PineappleParts = new(MakePineapple);
@@ -52,8 +54,11 @@ internal static class TargetLooks
     /// <summary>The glint that sweeps over an aimed-at pane (its alpha starts at 0).</summary>
     public static Material Glint => GlintLook.Value;
 
-    /// <summary>The see-through, glossy glass of <paramref name="tint"/>, shared by every bottle of that tint.</summary>
-    public static Material Glass(GlassTint tint) => Glasses.GetOrAdd(tint, static t => new Lazy<Material>(() => Props.Glass((int)t))).Value;
+    /// <summary>The see-through, glossy glass of <paramref name="tint"/> in the palette the player chose, shared by every bottle of that tint.</summary>
+    public static Material Glass(GlassTint tint) => Glasses.GetOrAdd((tint, ColourSafe), static t => new Lazy<Material>(() => Props.Glass((int)t.Tint, t.ColourSafe))).Value;
+
+    /// <summary>True when the player chose the colour-safe target tints; a level built after the change shows them.</summary>
+    public static bool ColourSafe => Game.Current is { } game && GameOptions.ColourSafeTargets.Read(game.Settings);
 
     /// <summary>The outline of a bottle: (radius, height) from the base to the mouth.</summary>
     public static Vector2[] BottleProfile(BottleShape shape) => shape switch

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Shardfall.Engine.Input;
 using Shardfall.Packages.Sniper;
+using Shardfall.Play;
 
 namespace Shardfall.Tests.Controls;
 
@@ -34,15 +35,19 @@ public sealed class LookAndMoveTests
     [Fact]
     public void The_look_sensitivity_comes_from_the_settings_store_and_the_scope_slows_the_look()
     {
-        using var rig = ControlsRig.Start();
+        // Every scene of the game puts the stored options to work when it opens.
+        using var rig = ControlsRig.Start(build: static (scene, _) => scene.Create("Options Applier").AddComponent<OptionsApplier>());
+        rig.Frames(3);
         rig.Game.Settings.SetFloat(SniperKit.SensitivityKey, 2f);
+        rig.Device.MouseMotion = new Vector2(100f, 0f);
         rig.Frames(1);
-        Assert.Equal(1f, rig.Parts.Mover.Sensitivity);
+        rig.Device.MouseMotion = Vector2.Zero;
+        // Written behind the options' back, the value waits for the next scene.
+        Assert.Equal(10f, rig.Parts.Mover.Yaw, 3);
 
         rig.Game.Game.Scenes.Load(0);
         rig.Frames(4);
         var mover = rig.Game.Game.Scene.FindComponent<SniperMover>()!;
-        Assert.Equal(2f, mover.Sensitivity);
         var gun = rig.Game.Game.Scene.FindComponent<GunHandler>()!;
         gun.ZoomStep(1);
         gun.Zoom();
