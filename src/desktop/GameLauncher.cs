@@ -101,7 +101,7 @@ public static class GameLauncher
     }
 
     /// <summary>The stored window options, with the command line's size and full screen winning for this run (the stored ones stay as they are).</summary>
-    internal static DisplayMode StartDisplay(LaunchOptions options, SettingsStore settings)
+    public static DisplayMode StartDisplay(LaunchOptions options, SettingsStore settings)
     {
         var stored = GameOptions.Display(settings);
         return stored with

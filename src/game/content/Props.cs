@@ -40,14 +40,14 @@ public static class Props
     ];
 
     /// <summary>
-    /// The same five told apart with the common colour-vision deficiencies: red and green become a
-    /// bluish green and a reddish purple, amber a clear orange and blue a deep blue, which differ in
-    /// lightness and in the blue–yellow axis as well as in hue.
+    /// The same five told apart with the common colour-vision deficiencies (red-blind, green-blind and
+    /// blue-blind sight): green becomes a bluish green, amber a vermilion, blue a sky blue and ruby a
+    /// smoked glass, so every pair differs in lightness or on the blue–yellow axis, not only in hue.
     /// </summary>
     private static readonly Color[] ColourSafeGlassColors =
     [
-        new(0f, 0.62f, 0.45f, 0.8f), new(0.9f, 0.6f, 0f, 0.82f), new(0f, 0.42f, 0.75f, 0.78f),
-        new(0.82f, 0.9f, 0.86f, 0.62f), new(0.8f, 0.47f, 0.65f, 0.8f),
+        new(0f, 0.62f, 0.45f, 0.8f), new(0.84f, 0.37f, 0f, 0.82f), new(0.35f, 0.7f, 0.9f, 0.76f),
+        new(0.82f, 0.9f, 0.86f, 0.62f), new(0.15f, 0.15f, 0.2f, 0.86f),
     ];
 
     /// <summary>The glass colour at <paramref name="index"/> (cycled), from the colour-safe set when <paramref name="colourSafe"/>.</summary>

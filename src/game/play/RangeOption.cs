@@ -53,8 +53,9 @@ public sealed class RangeOption : StoredOption<float>
     /// <inheritdoc />
     public override float Step(float value, int direction)
     {
-        // Steps land on the grid of the minimum, so a hand-set value comes back onto it.
-        var steps = MathF.Round((Within(value) - Min) / StepSize) + Math.Sign(direction);
+        // Steps land on the grid of the minimum: a value between two grid points goes to the next one its way.
+        var at = (Within(value) - Min) / StepSize;
+        var steps = direction > 0 ? MathF.Floor(at + 1e-3f) + 1f : MathF.Ceiling(at - 1e-3f) - 1f;
         // Rounded so that steps of 0.05 store 1.05, not 1.0500001.
         return Within(MathF.Round(Min + (steps * StepSize), 4));
     }
