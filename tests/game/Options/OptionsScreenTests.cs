@@ -14,11 +14,14 @@ public sealed class OptionsScreenTests
 
     private static bool Showing(HeadlessGame game, string name) => game.Scene.FindByName(name) is { ActiveInHierarchy: true };
 
-    [Fact]
-    public void From_the_home_screen_a_change_is_stored_and_Esc_closes_the_screen_without_the_exit_question()
+    [Theory]
+    [InlineData("key press Escape")]
+    [InlineData("pad press B")]
+    [InlineData("click \"Back\"")]
+    public void From_the_home_screen_a_change_is_stored_and_Esc_B_or_Back_close_the_screen_without_the_exit_question(string close)
     {
         using var game = new HeadlessGame(startScene: HomeScene.Name);
-        game.Play("""
+        game.Play($"""
             wait for "Options" 5s
             click "Options"
             wait 2
@@ -26,7 +29,7 @@ public sealed class OptionsScreenTests
             wait 2
             click "Master volume Down"
             wait 2
-            key press Escape
+            {close}
             wait 3
             """);
 
