@@ -37,7 +37,7 @@ public sealed class LaunchCommandLineTests
         var line = LaunchCommandLine.Parse(["--headless", "--frames", "9000000000", "--width", "16384", "--height", "240", "--seed", "-7", "--fixed-delta", "0.02", "--data-dir", "d"]);
         Assert.Null(line.Problem);
         Assert.Equal(
-            new LaunchOptions { Headless = true, Frames = 9_000_000_000, Width = 16384, Height = 240, Seed = -7, FixedDelta = 0.02f, DataDir = "d" },
+            new LaunchOptions { Headless = true, Frames = 9_000_000_000, Width = 16384, Height = 240, SizeGiven = true, Seed = -7, FixedDelta = 0.02f, DataDir = "d" },
             line.Options);
         Assert.Equal(new LaunchOptions { Seed = 1 }, LaunchCommandLine.Parse([]).Options);
     }
