@@ -23,6 +23,12 @@ public sealed class OptionsScreen : Behaviour
     /// <summary>The lines of each page, top to bottom.</summary>
     public OptionRow[][] Rows = [];
 
+    /// <summary>The Defaults button, shown on the pages of option lines only (the key bindings page has its own resets).</summary>
+    public SceneObject? DefaultsButton;
+
+    /// <summary>True while a page takes every key itself (the key bindings page waiting for a press): the screen then neither closes nor turns pages.</summary>
+    public Func<bool> PageTakesKeys = static () => false;
+
     private long _closedFrame = -1;
     private int _page;
     private int _focus;
@@ -71,6 +77,7 @@ public sealed class OptionsScreen : Behaviour
             if (i < TabMarks.Length)
                 TabMarks[i].SetActive(i == _page);
         }
+        DefaultsButton?.SetActive(PageRows().Length > 0);
         Focus(0);
     }
 
@@ -84,6 +91,8 @@ public sealed class OptionsScreen : Behaviour
     /// <inheritdoc />
     protected override void OnFrame()
     {
+        if (PageTakesKeys())
+            return;
         var input = Game.Input;
         if (input.GetButtonPressed(CloseButton))
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shardfall.Content;
+using Shardfall.Controls;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Rendering;
 using Shardfall.Engine.Ui;
@@ -10,8 +11,8 @@ namespace Shardfall.Scenes;
 
 /// <summary>
 /// Builds the options screen: a dimmed window with a panel of tabs (Sound, Controls, Display,
-/// Accessibility), a line per option with arrows and, for numbers, a slider, and Defaults and Back at
-/// its foot. The home screen and every played scene's pause dialog open it with their Options button.
+/// Accessibility, Keys), a line per option with arrows and, for numbers, a slider, the key bindings
+/// page under Keys, and Defaults and Back at its foot. The home screen and every played scene's pause dialog open it with their Options button.
 /// </summary>
 public static class OptionsScreenBuilder
 {
@@ -19,7 +20,10 @@ public static class OptionsScreenBuilder
     public const string OpenButton = "Options";
 
     private const float PanelWidth = 960f;
-    private const float PanelHeight = 620f;
+    private const float PanelHeight = 680f;
+
+    /// <summary>The key bindings page is drawn a little smaller than its own size, to fit under the tabs.</summary>
+    private const float KeysScale = 0.85f;
     private const float RowHeight = 60f;
     private const float FirstRowY = -186f;
 
@@ -30,8 +34,10 @@ public static class OptionsScreenBuilder
         ("Controls", [GameOptions.MouseSensitivity, GameOptions.MouseInvertY, GameOptions.PadSensitivity, GameOptions.PadInvertY, GameOptions.ScopeSensitivity, GameOptions.TouchControls]),
         ("Display", [GameOptions.Fullscreen, GameOptions.WindowSize, GameOptions.FrameCap, GameOptions.VSync, GameOptions.FrameReadout]),
         ("Accessibility", [GameOptions.UiScale, GameOptions.TextSize, GameOptions.FieldOfView, GameOptions.ColourSafeTargets]),
-        // The key and button bindings page joins here, as a fifth tab, once the controls bring their rebinding page.
     ];
+
+    /// <summary>The tab of the key bindings page, after the option pages.</summary>
+    private const string KeysTab = "Keys";
 
     private static readonly IStoredOption[] DisplayOptions = [GameOptions.Fullscreen, GameOptions.WindowSize, GameOptions.FrameCap, GameOptions.VSync];
 
@@ -47,22 +53,29 @@ public static class OptionsScreenBuilder
         Theme.Label(panel, "Options Saved Note", "Changes take effect at once and are kept on this computer.", 16f, top, new Vector2(140f, -50f), new Vector2(560f, 26f), TextAlignment.MiddleRight, Theme.TextDim);
 
         var screen = root.AddComponent<OptionsScreen>();
-        var tabWidth = (PanelWidth - 80f) / Pages.Length;
-        var pages = new SceneObject[Pages.Length];
-        var marks = new SceneObject[Pages.Length];
-        var rows = new OptionRow[Pages.Length][];
+        var tabs = Pages.Length + 1;
+        var tabWidth = (PanelWidth - 80f) / tabs;
+        var pages = new SceneObject[tabs];
+        var marks = new SceneObject[tabs];
+        var rows = new OptionRow[tabs][];
+        SceneObject Tab(int index, string tab)
+        {
+            var x = -(PanelWidth / 2f) + 40f + (tabWidth * (index + 0.5f));
+            var button = Theme.Button(panel, tab, Theme.ButtonKind.Secondary, top, new Vector2(x, -112f), new Vector2(tabWidth - 12f, 46f), 20f);
+            button.AddClickListener(() => screen.ShowPage(index));
+            marks[index] = Theme.Rule(panel, tab + " Tab Mark", top, new Vector2(x, -141f), tabWidth - 28f).SceneObject;
+            return pages[index] = Theme.FullGroup(panel, tab + " Page").SceneObject;
+        }
         for (var i = 0; i < Pages.Length; i++)
         {
             var (tab, options) = Pages[i];
-            var x = -(PanelWidth / 2f) + 40f + (tabWidth * (i + 0.5f));
-            var index = i;
-            var button = Theme.Button(panel, tab, Theme.ButtonKind.Secondary, top, new Vector2(x, -112f), new Vector2(tabWidth - 12f, 46f), 20f);
-            button.AddClickListener(() => screen.ShowPage(index));
-            marks[i] = Theme.Rule(panel, tab + " Tab Mark", top, new Vector2(x, -141f), tabWidth - 28f).SceneObject;
-            var page = Theme.FullGroup(panel, tab + " Page").SceneObject;
+            var page = Tab(i, tab);
             rows[i] = [.. options.Select((option, line) => Row(page, option, FirstRowY - (line * RowHeight)))];
-            pages[i] = page;
         }
+        var keys = KeysPage(Tab(Pages.Length, KeysTab));
+        rows[Pages.Length] = [];
+        // While a binding waits for its press, Esc and the other keys are the bindings page's.
+        screen.PageTakesKeys = () => keys.TakesInput;
         screen.Pages = pages;
         screen.TabMarks = marks;
         screen.Rows = rows;
@@ -71,10 +84,20 @@ public static class OptionsScreenBuilder
         Theme.Label(panel, "Options Keys Hint", "Arrows or d-pad: pick and change  ·  Page Up / Down or bumpers: pages  ·  Esc or B: back", 15f, foot, new Vector2(-150f, 44f), new Vector2(620f, 24f), TextAlignment.MiddleLeft, Theme.TextDim);
         var defaults = Theme.Button(panel, "Defaults", Theme.ButtonKind.Quiet, foot, new Vector2(250f, 46f), new Vector2(150f, 50f), 19f);
         defaults.AddClickListener(screen.ResetPage);
+        screen.DefaultsButton = defaults.SceneObject;
         var back = Theme.Button(panel, "Back", Theme.ButtonKind.Primary, foot, new Vector2(395f, 46f), new Vector2(120f, 50f), 22f);
         back.AddClickListener(screen.Close);
         root.SetActive(false);
         return screen;
+    }
+
+    /// <summary>The key bindings page under the tabs, a little smaller than its own size so it clears the foot.</summary>
+    private static KeyBindingsPage KeysPage(SceneObject page)
+    {
+        var height = KeyBindingsPage.Size.Y * KeysScale;
+        var holder = Theme.Group(page, "Keys Holder", new Vector2(0.5f, 1f), new Vector2(0f, -150f - (height / 2f)), KeyBindingsPage.Size);
+        holder.Transform.LocalScale = new Vector3(KeysScale, KeysScale, 1f);
+        return KeyBindingsPage.Build(holder.SceneObject);
     }
 
     /// <summary>An Options button that opens <paramref name="screen"/>.</summary>

@@ -97,4 +97,32 @@ public sealed class OptionsScreenTests
         Assert.Equal(1, screen.FocusedRow);
         Assert.True(GameOptions.MouseInvertY.Read(game.Settings));
     }
+
+    [Fact]
+    public void On_the_Keys_page_Esc_first_cancels_a_binding_that_waits_for_its_press_and_only_then_closes_the_screen()
+    {
+        using var game = new HeadlessGame(startScene: HomeScene.Name);
+        game.Play("""
+            wait for "Options" 5s
+            click "Options"
+            wait 2
+            click "Keys"
+            wait 2
+            click "Jump.Keyboard"
+            wait 2
+            key press Escape
+            wait 5
+            """);
+
+        Assert.True(Showing(game, "Options Screen"));
+        Assert.True(Showing(game, "Key Bindings"));
+        Assert.False(Showing(game, "Defaults"));
+
+        game.Play("""
+            key press Escape
+            wait 3
+            """);
+        Assert.False(Showing(game, "Options Screen"));
+        Assert.False(Showing(game, "Exit Dialog"));
+    }
 }
