@@ -50,9 +50,10 @@ public sealed class InputRecorder : IInputDevice
         Frames++;
 
         _frameLines.Clear();
+        // The pointer first, so a click reads as "move there, press".
+        Pointer(snapshot, pointerBefore);
         Keys(snapshot);
         Buttons(snapshot);
-        Pointer(snapshot, pointerBefore);
         if (snapshot.Wheel != 0f)
             Add(new InputCommand { Line = 0, Kind = InputCommandKind.Wheel, Value = snapshot.Wheel });
         Pad(snapshot, padBefore);
