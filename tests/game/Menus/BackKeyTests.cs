@@ -84,6 +84,26 @@ public sealed class BackKeyTests
         Assert.False(game.Game.QuitRequested);
     }
 
+    [Theory]
+    [InlineData("key press Esc")]
+    [InlineData("pad press B")]
+    public void On_the_mode_screen_Esc_or_B_closes_the_open_mission_list_first_and_then_goes_home(string back)
+    {
+        using var game = At(SceneNames.ModeSelect);
+        var screen = game.Scene.FindComponent<MissionSelection>()!;
+        game.Play("click \"Missions\"\nwait 2");
+        Assert.True(screen.scroll!.ActiveSelf);
+
+        game.Play($"{back}\nwait 3");
+        Assert.Equal(SceneNames.ModeSelect, game.Scene.Name);
+        Assert.False(screen.scroll.ActiveSelf);
+        Assert.NotNull(((IInputScriptTarget)game.Game).LocateElement("Missions"));
+        Assert.NotNull(((IInputScriptTarget)game.Game).LocateElement("Free Battle"));
+
+        game.Play($"{back}\nwait 3");
+        Assert.Equal(SceneNames.MainMenu, game.Scene.Name);
+    }
+
     [Fact]
     public void One_Esc_from_the_mode_screen_reaches_home_with_the_exit_question_closed()
     {
