@@ -4,7 +4,7 @@ namespace Shardfall.Menus;
 
 /// <summary>
 /// Esc and the pad's B ("Cancel") on a menu screen: with <see cref="Question"/> open (the exit
-/// question, the mission list) they close it with <see cref="CloseQuestion"/>, one screen back; otherwise, unless one of <see cref="Blockers"/> is showing or
+/// question, the mission list, the level grid) they close it with <see cref="CloseQuestion"/>, one screen back; otherwise, unless one of <see cref="Blockers"/> is showing or
 /// <see cref="BackButton"/> is hidden, they call <see cref="Back"/>, the screen's own way back. Menu
 /// screens only: played scenes keep Esc for their pause.
 /// </summary>

@@ -85,23 +85,26 @@ public sealed class BackKeyTests
     }
 
     [Theory]
-    [InlineData("key press Esc")]
-    [InlineData("pad press B")]
-    public void On_the_mode_screen_Esc_or_B_closes_the_open_mission_list_first_and_then_goes_home(string back)
+    [InlineData(SceneNames.ModeSelect, "Missions", "Mission List", "Free Battle", "key press Esc", SceneNames.MainMenu)]
+    [InlineData(SceneNames.ModeSelect, "Missions", "Mission List", "Free Battle", "pad press B", SceneNames.MainMenu)]
+    [InlineData(SceneNames.Mission1, "Levels", "Levels Panel", "Endless", "key press Esc", SceneNames.ModeSelect)]
+    [InlineData(SceneNames.Mission1, "Levels", "Levels Panel", "Endless", "pad press B", SceneNames.ModeSelect)]
+    public void Esc_or_B_closes_an_open_list_first_and_then_goes_back_a_screen(string start, string opener, string list, string other, string back, string previous)
     {
-        using var game = At(SceneNames.ModeSelect);
-        var screen = game.Scene.FindComponent<MissionSelection>()!;
-        game.Play("click \"Missions\"\nwait 2");
-        Assert.True(screen.scroll!.ActiveSelf);
+        using var game = At(start);
+        var target = (IInputScriptTarget)game.Game;
+        game.Play($"click \"{opener}\"\nwait 2");
+        var panel = game.Scene.FindByNameIncludingInactive(list)!;
+        Assert.True(panel.ActiveSelf);
 
         game.Play($"{back}\nwait 3");
-        Assert.Equal(SceneNames.ModeSelect, game.Scene.Name);
-        Assert.False(screen.scroll.ActiveSelf);
-        Assert.NotNull(((IInputScriptTarget)game.Game).LocateElement("Missions"));
-        Assert.NotNull(((IInputScriptTarget)game.Game).LocateElement("Free Battle"));
+        Assert.Equal(start, game.Scene.Name);
+        Assert.False(panel.ActiveSelf);
+        Assert.NotNull(target.LocateElement(opener));
+        Assert.NotNull(target.LocateElement(other));
 
         game.Play($"{back}\nwait 3");
-        Assert.Equal(SceneNames.MainMenu, game.Scene.Name);
+        Assert.Equal(previous, game.Scene.Name);
     }
 
     [Fact]
