@@ -59,6 +59,24 @@ public sealed class NoticePlacementTests
             Assert.False(badge.Overlaps(box), $"the badge {badge} covers \"{name}\" {box} at {width}x{height}");
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(1920, 1080)]
+    public void The_laser_warning_of_endless_play_covers_no_button_of_the_intro_card(int width, int height)
+    {
+        using var game = new HeadlessGame(startScene: SceneNames.Mission1, screenSize: new Vector2(width, height));
+        game.Frames(2);
+
+        game.Play("click \"Endless\"\nwait for \"Play\" 30s\nwait 5");
+
+        var warning = game.Scene.FindByName("Laser Warning");
+        Assert.True(warning is { ActiveInHierarchy: true }, "the laser warning is not up");
+        var box = UiRect.Of(warning).ScreenRect;
+        foreach (var (name, button) in Buttons(game))
+            Assert.False(box.Overlaps(button), $"the laser warning {box} covers \"{name}\" {button} at {width}x{height}");
+    }
+
     /// <summary>Every active, interactable button with its window box, found apart from the list the notice places itself by.</summary>
     private static List<(string Name, RectF Box)> Buttons(HeadlessGame game)
     {
