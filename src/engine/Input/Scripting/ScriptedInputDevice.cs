@@ -27,6 +27,8 @@ public sealed class ScriptedInputDevice : IInputDevice
     private readonly HashSet<MouseButton> _tappedButtons = [];
     private readonly Dictionary<PadAxis, float> _padAxes = [];
     private Vector2? _mouse;
+    private Vector2? _windowPointerAtPlace;
+    private bool _placedThisPoll;
     private Vector2 _mouseDelta;
     private float _wheel;
     private bool? _padConnected;
@@ -68,6 +70,7 @@ public sealed class ScriptedInputDevice : IInputDevice
             snapshot.ScreenSize = _target.ScreenSize;
         else
             _passthrough.Poll(snapshot);
+        FollowWindowPointer(snapshot.MousePosition);
 
         _frame++;
         var length = FrameLength();
@@ -82,9 +85,12 @@ public sealed class ScriptedInputDevice : IInputDevice
         _padButtons.BeginFrame();
         _fingers.BeginFrame();
 
+        _placedThisPoll = false;
         while (!Finished && Run(_script.Commands[_next], snapshot.MousePosition))
         {
         }
+        if (_placedThisPoll && _passthrough is not null)
+            _windowPointerAtPlace = snapshot.MousePosition;
         LayOnTop(snapshot);
     }
 
@@ -95,7 +101,23 @@ public sealed class ScriptedInputDevice : IInputDevice
     public void MovePointer(Vector2 topLeft)
     {
         _mouse = topLeft;
+        // The window's pointer jumps there too, to the nearest pixel; where it lands is learnt next poll.
+        _windowPointerAtPlace = null;
         _passthrough?.MovePointer(topLeft);
+    }
+
+    /// <summary>
+    /// The script's pointer place holds until the window's own pointer moves: then the player's (or
+    /// another tool's) pointer is where clicks land, until the script places it again.
+    /// </summary>
+    private void FollowWindowPointer(Vector2 windowPointer)
+    {
+        if (_passthrough is null || _mouse is null)
+            return;
+        if (_windowPointerAtPlace is not { } atPlace)
+            _windowPointerAtPlace = windowPointer;
+        else if (atPlace != windowPointer)
+            _mouse = null;
     }
 
     /// <summary>Runs or resumes one line; true when the next line may run in this same frame.</summary>
@@ -125,7 +147,7 @@ public sealed class ScriptedInputDevice : IInputDevice
                     }
                     if (!_buttons.Press(MouseButton.Left, once: true))
                         return false;
-                    _mouse = at;
+                    Place(at);
                     StartWait(ScriptDuration.OfFrames(2));
                 }
                 return WaitOver() && Next();
@@ -139,10 +161,10 @@ public sealed class ScriptedInputDevice : IInputDevice
                 _tappedKeys.Add(c.Key);
                 return Next();
             case InputCommandKind.MouseMove:
-                _mouse = c.Position;
+                Place(c.Position);
                 return Next();
             case InputCommandKind.MouseBy:
-                _mouse = (_mouse ?? pointer) + c.Position;
+                Place((_mouse ?? pointer) + c.Position);
                 _mouseDelta += c.Position;
                 return Next();
             case InputCommandKind.MouseDown:
@@ -211,6 +233,12 @@ public sealed class ScriptedInputDevice : IInputDevice
                 Log.Error($"Input script {_script.FileName}:{c.Line}: {c.Kind} cannot be played; the line is skipped");
                 return Next();
         }
+    }
+
+    private void Place(Vector2 pointer)
+    {
+        _mouse = pointer;
+        _placedThisPoll = true;
     }
 
     private void StartWait(ScriptDuration duration)
