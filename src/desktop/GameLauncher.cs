@@ -19,6 +19,9 @@ public static class GameLauncher
     /// <summary>The log's file name in the data folder.</summary>
     public const string LogFileName = "shardfall.log";
 
+    /// <summary>The settings file's name in the data folder.</summary>
+    public const string SettingsFileName = "settings.json";
+
     /// <summary>Runs the game and returns the exit code; every problem a player can meet ends in one plain sentence.</summary>
     public static int Run(LaunchOptions options)
     {
@@ -140,7 +143,7 @@ public static class GameLauncher
         }
         using (platform)
         {
-            var settings = new SettingsStore(Path.Combine(dataDir, "settings.json"));
+            var settings = new SettingsStore(Path.Combine(dataDir, SettingsFileName));
             settings.Load();
             var game = new Game(catalog, settings, platform.Renderer, platform.Audio, platform.Input, options.Seed, InputTable.Create(settings));
             var scripted = script is null ? null : new ScriptedInputDevice(script, game, platform.Input) { FrameLength = () => game.Time.UnscaledDelta };

@@ -82,7 +82,7 @@ public sealed class RunRecording
     /// <summary>Files a recording must never replace: the save and its spares, the log, the analytics events, the script and picture of this run.</summary>
     private static HashSet<string> OwnFiles(LaunchOptions options, string dataDir)
     {
-        var settings = Path.GetFullPath(Path.Combine(dataDir, "settings.json"));
+        var settings = Path.GetFullPath(Path.Combine(dataDir, GameLauncher.SettingsFileName));
         var files = new HashSet<string>(StringComparer.Ordinal)
         {
             settings, settings + ".bak", settings + ".tmp",

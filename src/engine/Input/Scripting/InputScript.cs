@@ -60,7 +60,7 @@ namespace Shardfall.Engine.Input.Scripting;
 /// act in the same frame. Waits count host frames and unscaled seconds, so they run on while game
 /// time is stopped. What the script holds (keys, buttons, axes, fingers, the pointer's place) stays
 /// until the script changes it, also after the last line, and is added to the window's own input.
-/// The pointer's place holds until the window's own pointer moves; from then on clicks land where
+/// The pointer's place holds until the window's own mouse moves; from then on clicks land where
 /// the window's pointer is, until the script places it again.
 /// A line that would undo a change made in the same frame (key down then key up, a second press of
 /// the same key, touch begin then end) waits for the next frame, so every press shows.

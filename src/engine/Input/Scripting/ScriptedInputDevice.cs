@@ -27,8 +27,6 @@ public sealed class ScriptedInputDevice : IInputDevice
     private readonly HashSet<MouseButton> _tappedButtons = [];
     private readonly Dictionary<PadAxis, float> _padAxes = [];
     private Vector2? _mouse;
-    private Vector2? _windowPointerAtPlace;
-    private bool _placedThisPoll;
     private Vector2 _mouseDelta;
     private float _wheel;
     private bool? _padConnected;
@@ -70,7 +68,7 @@ public sealed class ScriptedInputDevice : IInputDevice
             snapshot.ScreenSize = _target.ScreenSize;
         else
             _passthrough.Poll(snapshot);
-        FollowWindowPointer(snapshot.MousePosition);
+        FollowWindowPointer(snapshot.MouseDelta);
 
         _frame++;
         var length = FrameLength();
@@ -85,12 +83,9 @@ public sealed class ScriptedInputDevice : IInputDevice
         _padButtons.BeginFrame();
         _fingers.BeginFrame();
 
-        _placedThisPoll = false;
         while (!Finished && Run(_script.Commands[_next], snapshot.MousePosition))
         {
         }
-        if (_placedThisPoll && _passthrough is not null)
-            _windowPointerAtPlace = snapshot.MousePosition;
         LayOnTop(snapshot);
     }
 
@@ -101,22 +96,17 @@ public sealed class ScriptedInputDevice : IInputDevice
     public void MovePointer(Vector2 topLeft)
     {
         _mouse = topLeft;
-        // The window's pointer jumps there too, to the nearest pixel; where it lands is learnt next poll.
-        _windowPointerAtPlace = null;
         _passthrough?.MovePointer(topLeft);
     }
 
     /// <summary>
-    /// The script's pointer place holds until the window's own pointer moves: then the player's (or
-    /// another tool's) pointer is where clicks land, until the script places it again.
+    /// The script's pointer place holds until the window's own mouse moves: then the player's (or
+    /// another tool's) pointer is where clicks land, until the script places it again. Motion, not a
+    /// change of place, tells it: the window learns where its pointer is only after the first frames.
     /// </summary>
-    private void FollowWindowPointer(Vector2 windowPointer)
+    private void FollowWindowPointer(Vector2 windowMotion)
     {
-        if (_passthrough is null || _mouse is null)
-            return;
-        if (_windowPointerAtPlace is not { } atPlace)
-            _windowPointerAtPlace = windowPointer;
-        else if (atPlace != windowPointer)
+        if (_passthrough is not null && windowMotion != Vector2.Zero)
             _mouse = null;
     }
 
@@ -147,7 +137,7 @@ public sealed class ScriptedInputDevice : IInputDevice
                     }
                     if (!_buttons.Press(MouseButton.Left, once: true))
                         return false;
-                    Place(at);
+                    _mouse = at;
                     StartWait(ScriptDuration.OfFrames(2));
                 }
                 return WaitOver() && Next();
@@ -161,10 +151,10 @@ public sealed class ScriptedInputDevice : IInputDevice
                 _tappedKeys.Add(c.Key);
                 return Next();
             case InputCommandKind.MouseMove:
-                Place(c.Position);
+                _mouse = c.Position;
                 return Next();
             case InputCommandKind.MouseBy:
-                Place((_mouse ?? pointer) + c.Position);
+                _mouse = (_mouse ?? pointer) + c.Position;
                 _mouseDelta += c.Position;
                 return Next();
             case InputCommandKind.MouseDown:
@@ -233,12 +223,6 @@ public sealed class ScriptedInputDevice : IInputDevice
                 Log.Error($"Input script {_script.FileName}:{c.Line}: {c.Kind} cannot be played; the line is skipped");
                 return Next();
         }
-    }
-
-    private void Place(Vector2 pointer)
-    {
-        _mouse = pointer;
-        _placedThisPoll = true;
     }
 
     private void StartWait(ScriptDuration duration)
