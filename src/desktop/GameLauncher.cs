@@ -16,6 +16,12 @@ namespace Shardfall.Desktop;
 /// <summary>Starts the game from checked options: data folder, log, settings store, host, scene, frame loop.</summary>
 public static class GameLauncher
 {
+    /// <summary>The log's file name in the data folder.</summary>
+    public const string LogFileName = "shardfall.log";
+
+    /// <summary>The settings file's name in the data folder.</summary>
+    public const string SettingsFileName = "settings.json";
+
     /// <summary>Runs the game and returns the exit code; every problem a player can meet ends in one plain sentence.</summary>
     public static int Run(LaunchOptions options)
     {
@@ -60,14 +66,24 @@ public static class GameLauncher
             Console.Error.WriteLine($"Shardfall: the data folder {dataDir} cannot be created ({ExceptionText.Plain(e)}).");
             return ExitCodes.Failure;
         }
-        var logPath = Path.Combine(dataDir, "shardfall.log");
+        RunRecording? recording = null;
+        if (options.Record is not null)
+        {
+            recording = RunRecording.Start(options, catalog.NameAt(start.Value), dataDir, out var problem);
+            if (recording is null)
+            {
+                Console.Error.WriteLine($"Shardfall: {problem}.");
+                return ExitCodes.BadInput;
+            }
+        }
+        var logPath = Path.Combine(dataDir, LogFileName);
         // The terminal shows the start and quit lines, warnings and errors; the file keeps every line.
         // Without a file the console is the only record, so it keeps every line then.
         Log.QuietConsole = Log.OpenFile(logPath);
         Log.Notice($"{GameVersion.Text} starts: {(options.Headless ? "headless" : "window")}, seed {options.Seed}, data in {dataDir}");
         try
         {
-            return RunGame(options, catalog, start.Value, script, dataDir);
+            return RunGame(options, catalog, start.Value, script, dataDir, recording);
         }
         catch (Exception e)
         {
@@ -77,6 +93,8 @@ public static class GameLauncher
         }
         finally
         {
+            // Also after a crash: the input that led to it is worth keeping.
+            recording?.Finish();
             Log.CloseFile();
         }
     }
@@ -91,9 +109,10 @@ public static class GameLauncher
     }
 
     /// <summary>The display went away mid-game: the process cannot go on, so progress is saved and one sentence says so.</summary>
-    private static void SaveAndStop(Game game)
+    private static void SaveAndStop(Game game, RunRecording? recording)
     {
         game.Shutdown();
+        recording?.Finish();
         Log.Line("The display was lost; settings saved.");
         Console.Error.WriteLine("Shardfall: the display closed while the game was running, so it saved your progress and stopped.");
         Log.CloseFile();
@@ -112,11 +131,11 @@ public static class GameLauncher
         };
     }
 
-    private static int RunGame(LaunchOptions options, SceneCatalog catalog, int start, InputScript? script, string dataDir)
+    private static int RunGame(LaunchOptions options, SceneCatalog catalog, int start, InputScript? script, string dataDir, RunRecording? recording)
     {
         var size = new Vector2(options.Width, options.Height);
         // The player's options shape the window, so they are read first.
-        var settings = new SettingsStore(Path.Combine(dataDir, "settings.json"));
+        var settings = new SettingsStore(Path.Combine(dataDir, SettingsFileName));
         settings.Load();
         Menus.FrameReadoutKey.Begin(settings, options.FrameReadout);
         IPlatform? platform;
@@ -147,7 +166,9 @@ public static class GameLauncher
                 game.Input.Device = scripted;
             else if (options.Autoplay)
                 game.Input.Device = new AutoplayPilot(game, platform.Input);
-            window?.DisplayLost = () => SaveAndStop(game);
+            if (recording is not null)
+                game.Input.Device = recording.Wrap(game.Input.Device ?? platform.Input);
+            window?.DisplayLost = () => SaveAndStop(game, recording);
             game.Start(start);
             var frameTimes = options.FrameTimes is { } kept ? new RecentFrameTimes(kept) : null;
             var frames = GameLoop.Run(game, platform, options.Frames, options.FixedDelta, options.Screenshot, frameTimes);

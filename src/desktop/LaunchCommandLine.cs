@@ -20,6 +20,7 @@ public sealed class LaunchCommandLine
     private readonly Option<string?> _seed = new("--seed") { Description = "Seed of the random numbers (default 1).", HelpName = "N" };
     private readonly Option<string?> _dataDir = new("--data-dir") { Description = "Folder for saves and logs (default: the platform's data folder).", HelpName = "DIR" };
     private readonly Option<string?> _inputScript = new("--input-script") { Description = "Play an input script (see the README for the format).", HelpName = "FILE" };
+    private readonly Option<string?> _record = new("--record") { Description = "Write what the player does as an input script that replays the run (see the README).", HelpName = "FILE" };
     private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Write a PNG of the last frame.", HelpName = "FILE" };
     private readonly Option<string?> _width = new("--width") { Description = "Window width in pixels for this run (default: the size chosen in the options, at first 1280).", HelpName = "PIXELS" };
     private readonly Option<string?> _height = new("--height") { Description = "Window height in pixels for this run (default: the size chosen in the options, at first 720).", HelpName = "PIXELS" };
@@ -35,7 +36,7 @@ public sealed class LaunchCommandLine
     {
         _root = new RootCommand("Shardfall: break the targets before the clock runs out.")
         {
-            _scene, _headless, _frames, _fixedDelta, _seed, _dataDir, _inputScript, _screenshot, _width, _height, _fullscreen, _frameReadout, _frameTimes, _listScenes, _autoplay, _writeIcon,
+            _scene, _headless, _frames, _fixedDelta, _seed, _dataDir, _inputScript, _record, _screenshot, _width, _height, _fullscreen, _frameReadout, _frameTimes, _listScenes, _autoplay, _writeIcon,
         };
         foreach (var version in _root.Options.OfType<VersionOption>())
             version.Action = new PrintVersion();
@@ -79,6 +80,7 @@ public sealed class LaunchCommandLine
                 Seed = (int)(Whole(_seed, int.MinValue, int.MaxValue) ?? 1),
                 DataDir = PathValue(_dataDir, "a folder"),
                 InputScript = PathValue(_inputScript, "a file"),
+                Record = PathValue(_record, "a file"),
                 Screenshot = PathValue(_screenshot, "a file"),
                 SizeGiven = Result.GetValue(_width) is not null || Result.GetValue(_height) is not null,
                 Width = (int)(Whole(_width, 320, MaxSide) ?? 1280),

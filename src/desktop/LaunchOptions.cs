@@ -24,6 +24,9 @@ public sealed record LaunchOptions
     /// <summary>An input script to play.</summary>
     public string? InputScript { get; init; }
 
+    /// <summary>Write the run's input to this file as an input script that replays it.</summary>
+    public string? Record { get; init; }
+
     /// <summary>A PNG written after the last frame.</summary>
     public string? Screenshot { get; init; }
 

@@ -63,6 +63,23 @@ public sealed class UiSystem : SceneSystem
         return null;
     }
 
+    /// <summary>
+    /// Adds to <paramref name="into"/> the window boxes (top-left origin, clipped as drawn) of the
+    /// buttons a click can reach as last laid out: active, interactable and taking the pointer. Something
+    /// drawn over the UI that must leave them clear (a notice) places itself by these.
+    /// </summary>
+    public void ButtonRects(List<RectF> into)
+    {
+        foreach (var rect in _hits)
+        {
+            if (rect.SceneObject.GetComponent<UiButton>() is not { IsInteractable: true })
+                continue;
+            var box = Intersect(rect.Clip, rect.ScreenRect);
+            if (box.Width > 0f && box.Height > 0f)
+                into.Add(box);
+        }
+    }
+
     /// <summary>The topmost element that takes the pointer at a window point (top-left origin), as last laid out, or null.</summary>
     public UiRect? ElementAt(Vector2 screenPoint)
     {

@@ -3,8 +3,8 @@ using Shardfall.Engine.Core;
 namespace Shardfall.Menus;
 
 /// <summary>
-/// Esc and the pad's B ("Cancel") on a menu screen: with <see cref="Question"/> open they answer it
-/// with <see cref="CloseQuestion"/>; otherwise, unless one of <see cref="Blockers"/> is showing or
+/// Esc and the pad's B ("Cancel") on a menu screen: with <see cref="Question"/> open (the exit
+/// question, the mission list, the level grid) they close it with <see cref="CloseQuestion"/>, one screen back; otherwise, unless one of <see cref="Blockers"/> is showing or
 /// <see cref="BackButton"/> is hidden, they call <see cref="Back"/>, the screen's own way back. Menu
 /// screens only: played scenes keep Esc for their pause.
 /// </summary>
@@ -16,7 +16,7 @@ public sealed class BackKey : Behaviour
     /// <summary>What going back does on this screen (the Back button's operation, or opening the exit question).</summary>
     public Action? Back;
 
-    /// <summary>A question the key answers while it is open; null when the screen has none.</summary>
+    /// <summary>A question or list the key closes first while it is open; null when the screen has none.</summary>
     public SceneObject? Question;
 
     /// <summary>How the key closes <see cref="Question"/>.</summary>

@@ -191,6 +191,13 @@ public sealed class MissionOneSelection : Behaviour
         Wiring.Need(Missionspanel).SetActive(true);
     }
 
+    /// <summary>Closes the level grid and shows the mode buttons again: what Esc does while the grid is open.</summary>
+    public void CloseLevels()
+    {
+        Wiring.Need(Missionspanel).SetActive(false);
+        Wiring.Need(Mybtns).SetActive(true);
+    }
+
     /// <summary>Back: reports "Mission_Back" and opens the scene before this one in the build order.</summary>
     public void OnBtnBack()
     {

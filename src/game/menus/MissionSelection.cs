@@ -105,6 +105,15 @@ public sealed class MissionSelection : Behaviour
         Wiring.Need(freebattle).SetActive(false);
     }
 
+    /// <summary>Closes the mission list and shows the two mode buttons again: what Esc does while the list is open.</summary>
+    public void CloseMissions()
+    {
+        Wiring.PlayOnce(this, buttonSound);
+        Wiring.Need(scroll).SetActive(false);
+        Wiring.Need(missions).SetActive(true);
+        Wiring.Need(freebattle).SetActive(true);
+    }
+
     /// <summary>Free Battle: click, record mode 2, level index 10 and backdrop 3, then start loading.</summary>
     public void FreeBattle()
     {

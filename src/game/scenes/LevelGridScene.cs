@@ -84,6 +84,8 @@ public static class LevelGridScene
         var backKey = grid.AddComponent<BackKey>();
         backKey.Back = script.OnBtnBack;
         backKey.BackButton = back.SceneObject;
+        backKey.Question = panel;
+        backKey.CloseQuestion = script.CloseLevels;
         backKey.Blockers = [script.loading];
     }
 

@@ -118,6 +118,8 @@ public static class ModeSelectScene
         loading.SetActive(false);
         var backKey = screen.AddComponent<BackKey>();
         backKey.Back = script.OnBtnBack;
+        backKey.Question = scroll;
+        backKey.CloseQuestion = script.CloseMissions;
         backKey.Blockers = [loading];
     }
 

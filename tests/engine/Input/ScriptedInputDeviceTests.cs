@@ -244,6 +244,31 @@ public sealed class ScriptedInputDeviceTests
     }
 
     [Fact]
+    public void The_scripts_pointer_place_holds_until_the_windows_own_mouse_moves_and_then_clicks_land_where_its_pointer_is()
+    {
+        var real = new FixedDevice();
+        real.State.MousePosition = new Vector2(300, 200);
+        var settled = new ScriptRun("mouse move 640 350", passthrough: real);
+        settled.Frame();
+        // The window's pointer turning up somewhere without motion (as in its first frames) is no move of the player's.
+        real.State.MousePosition = new Vector2(320, 210);
+        Assert.Equal(new Vector2(640, 350), settled.Frame().MousePosition);
+
+        var run = new ScriptRun("mouse move 640 350\nwait 3\nmouse down left\nwait 1\nmouse up left\nwait 2\nmouse move 10.5 20.25", passthrough: real);
+
+        var placed = run.Frames(3);
+        real.State.MousePosition = new Vector2(900, 650);
+        real.State.MouseDelta = new Vector2(600, 450);
+        var moved = run.Frames(3);
+        var placedAgain = run.Frame();
+
+        Assert.All(placed, s => Assert.Equal(new Vector2(640, 350), s.MousePosition));
+        Assert.All(moved, s => Assert.Equal(new Vector2(900, 650), s.MousePosition));
+        Assert.Contains(moved, s => s.MouseButtons.Contains(MouseButton.Left));
+        Assert.Equal(new Vector2(10.5f, 20.25f), placedAgain.MousePosition);
+    }
+
+    [Fact]
     public void Without_a_passthrough_the_screen_is_the_targets_size()
     {
         var run = new ScriptRun("wait 1");

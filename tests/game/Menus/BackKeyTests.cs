@@ -84,6 +84,29 @@ public sealed class BackKeyTests
         Assert.False(game.Game.QuitRequested);
     }
 
+    [Theory]
+    [InlineData(SceneNames.ModeSelect, "Missions", "Mission List", "Free Battle", "key press Esc", SceneNames.MainMenu)]
+    [InlineData(SceneNames.ModeSelect, "Missions", "Mission List", "Free Battle", "pad press B", SceneNames.MainMenu)]
+    [InlineData(SceneNames.Mission1, "Levels", "Levels Panel", "Endless", "key press Esc", SceneNames.ModeSelect)]
+    [InlineData(SceneNames.Mission1, "Levels", "Levels Panel", "Endless", "pad press B", SceneNames.ModeSelect)]
+    public void Esc_or_B_closes_an_open_list_first_and_then_goes_back_a_screen(string start, string opener, string list, string other, string back, string previous)
+    {
+        using var game = At(start);
+        var target = (IInputScriptTarget)game.Game;
+        game.Play($"click \"{opener}\"\nwait 2");
+        var panel = game.Scene.FindByNameIncludingInactive(list)!;
+        Assert.True(panel.ActiveSelf);
+
+        game.Play($"{back}\nwait 3");
+        Assert.Equal(start, game.Scene.Name);
+        Assert.False(panel.ActiveSelf);
+        Assert.NotNull(target.LocateElement(opener));
+        Assert.NotNull(target.LocateElement(other));
+
+        game.Play($"{back}\nwait 3");
+        Assert.Equal(previous, game.Scene.Name);
+    }
+
     [Fact]
     public void One_Esc_from_the_mode_screen_reaches_home_with_the_exit_question_closed()
     {

@@ -13,7 +13,7 @@ public sealed class CommandLineTests : IDisposable
     {
         var r = GameProcess.Run(["--help"]);
         Assert.Equal(0, r.ExitCode);
-        foreach (var option in new[] { "--scene", "--headless", "--frames", "--fixed-delta", "--seed", "--data-dir", "--input-script", "--screenshot", "--width", "--height", "--fullscreen", "--list-scenes" })
+        foreach (var option in new[] { "--scene", "--headless", "--frames", "--fixed-delta", "--seed", "--data-dir", "--input-script", "--record", "--screenshot", "--width", "--height", "--fullscreen", "--list-scenes" })
             Assert.Contains(option, r.Output, StringComparison.Ordinal);
     }
 

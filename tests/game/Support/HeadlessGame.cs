@@ -20,8 +20,11 @@ public class HeadlessGame : IDisposable
     private readonly bool _ownsFolder;
     private ScriptedInputDevice? _script;
 
-    /// <summary>Starts <paramref name="catalog"/> (the game's build order when null) at <paramref name="startScene"/>; <paramref name="prepare"/> fills the store first.</summary>
-    public HeadlessGame(SceneCatalog? catalog = null, string? startScene = null, string? dataFolder = null, float frameDelta = 1f / 60f, int seed = 1, Action<SettingsStore>? prepare = null)
+    /// <summary>
+    /// Starts <paramref name="catalog"/> (the game's build order when null) at <paramref name="startScene"/> in a
+    /// <paramref name="screenSize"/> window (1280 × 720 when null); <paramref name="prepare"/> fills the store first.
+    /// </summary>
+    public HeadlessGame(SceneCatalog? catalog = null, string? startScene = null, string? dataFolder = null, float frameDelta = 1f / 60f, int seed = 1, Action<SettingsStore>? prepare = null, Vector2? screenSize = null)
     {
         _ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "shardfall-game-" + Guid.NewGuid().ToString("N"));
@@ -34,7 +37,7 @@ public class HeadlessGame : IDisposable
         });
         Log.ToConsole = false;
         Audio = new RecordingAudioDevice();
-        Platform = new HeadlessPlatform(frameDelta, new Vector2(1280, 720), audio: Audio);
+        Platform = new HeadlessPlatform(frameDelta, screenSize ?? new Vector2(1280, 720), audio: Audio);
         Settings = new SettingsStore(Path.Combine(DataFolder, "settings.json"));
         Settings.Load();
         prepare?.Invoke(Settings);

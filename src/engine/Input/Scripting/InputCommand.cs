@@ -42,7 +42,7 @@ public sealed record InputCommand
     /// <summary>The finger of a touch command.</summary>
     public int Finger { get; init; }
 
-    /// <summary>The command as a script line, with names in their canonical spelling.</summary>
+    /// <summary>The command as a script line, with names in their canonical spelling; numbers are written so they read back exactly.</summary>
     public override string ToString() => Kind switch
     {
         InputCommandKind.Wait => $"wait {Duration}",
@@ -51,19 +51,25 @@ public sealed record InputCommand
         InputCommandKind.KeyDown => $"key down {Key}",
         InputCommandKind.KeyUp => $"key up {Key}",
         InputCommandKind.KeyPress => $"key press {Key}",
+        InputCommandKind.KeyTap => $"key tap {Key}",
         InputCommandKind.MouseMove => $"mouse move {Number(Position.X)} {Number(Position.Y)}",
         InputCommandKind.MouseBy => $"mouse by {Number(Position.X)} {Number(Position.Y)}",
         InputCommandKind.MouseDown => $"mouse down {ButtonWord(Button)}",
         InputCommandKind.MouseUp => $"mouse up {ButtonWord(Button)}",
         InputCommandKind.MouseClick => $"mouse click {ButtonWord(Button)}",
+        InputCommandKind.MouseTap => $"mouse tap {ButtonWord(Button)}",
         InputCommandKind.Wheel => $"wheel {Number(Value)}",
         InputCommandKind.PadDown => $"pad down {PadButton}",
         InputCommandKind.PadUp => $"pad up {PadButton}",
         InputCommandKind.PadPress => $"pad press {PadButton}",
         InputCommandKind.PadAxis => $"pad axis {PadAxis} {Number(Value)}",
+        InputCommandKind.PadConnect => "pad connect",
+        InputCommandKind.PadDisconnect => "pad disconnect",
         InputCommandKind.TouchBegin => $"touch begin {Finger} {Number(Position.X)} {Number(Position.Y)}",
         InputCommandKind.TouchMove => $"touch move {Finger} {Number(Position.X)} {Number(Position.Y)}",
         InputCommandKind.TouchEnd => $"touch end {Finger}",
+        InputCommandKind.FocusLost => "focus lost",
+        InputCommandKind.FocusBack => "focus back",
         InputCommandKind.Screenshot => $"screenshot {Quote(Text)}",
         InputCommandKind.Quit => "quit",
         _ => Kind.ToString(),

@@ -23,20 +23,27 @@ namespace Shardfall.Engine.Input.Scripting;
 /// key down K             hold key K
 /// key up K               let go of key K
 /// key press K            key K down for one frame
+/// key tap K              key K went down and up again since the last frame: this frame
+///                        reports it pressed though it is not held (a recording writes it)
 /// mouse move X Y         put the pointer at X Y, window pixels from the top-left; no motion is reported
 /// mouse by DX DY         move the mouse by DX DY pixels (y downward): this frame's mouse motion,
 ///                        which mouse-look reads; the pointer moves with it
 /// mouse down B           hold mouse button B: left, right or middle
 /// mouse up B             let go of mouse button B
 /// mouse click B          mouse button B down for one frame
+/// mouse tap B            mouse button B clicked since the last frame, as key tap
 /// wheel N                N wheel steps this frame (positive away from the player; decimals allowed)
 /// pad down B             hold gamepad button B
 /// pad up B               let go of gamepad button B
 /// pad press B            gamepad button B down for one frame
 /// pad axis A V           hold gamepad axis A at V until changed (sticks -1 to 1, up is +1; triggers 0 to 1)
+/// pad connect            the gamepad counts as connected, with nothing held
+/// pad disconnect         the gamepad is unplugged: its buttons and axes let go, until a pad command
 /// touch begin ID X Y     finger ID (0, 1, ...) touches the screen at X Y, window pixels from the top-left
 /// touch move ID X Y      finger ID slides to X Y
-/// touch end ID           finger ID lifts
+/// touch end ID           finger ID lifts; fingers are reported in the order they touched
+/// focus lost             the window loses the keyboard focus (as when the player switches away)
+/// focus back             the window has the focus again
 /// screenshot PATH        write the next finished frame to a PNG file (a warning when the host cannot)
 /// quit                   end the run with exit code 0
 ///
@@ -53,6 +60,8 @@ namespace Shardfall.Engine.Input.Scripting;
 /// act in the same frame. Waits count host frames and unscaled seconds, so they run on while game
 /// time is stopped. What the script holds (keys, buttons, axes, fingers, the pointer's place) stays
 /// until the script changes it, also after the last line, and is added to the window's own input.
+/// The pointer's place holds until the window's own mouse moves; from then on clicks land where
+/// the window's pointer is, until the script places it again.
 /// A line that would undo a change made in the same frame (key down then key up, a second press of
 /// the same key, touch begin then end) waits for the next frame, so every press shows.
 ///

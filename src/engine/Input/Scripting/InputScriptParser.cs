@@ -109,6 +109,9 @@ internal static class InputScriptParser
                     return ReadPad();
                 case "touch":
                     return ReadTouch();
+                case "focus":
+                    _usage = "focus lost or focus back";
+                    return Done(new InputCommand { Line = line, Kind = Sub("lost or back", "focus", ("lost", InputCommandKind.FocusLost), ("back", InputCommandKind.FocusBack)) });
                 case "screenshot":
                     _usage = "screenshot PATH";
                     return Done(new InputCommand { Line = line, Kind = InputCommandKind.Screenshot, Text = Name("file path") });
@@ -135,8 +138,9 @@ internal static class InputScriptParser
 
         private InputCommand ReadKey()
         {
-            _usage = "key down K, key up K or key press K";
-            var kind = Sub("down, up or press", "key", ("down", InputCommandKind.KeyDown), ("up", InputCommandKind.KeyUp), ("press", InputCommandKind.KeyPress));
+            _usage = "key down K, key up K, key press K or key tap K";
+            var kind = Sub("down, up, press or tap", "key", ("down", InputCommandKind.KeyDown), ("up", InputCommandKind.KeyUp), ("press", InputCommandKind.KeyPress),
+                ("tap", InputCommandKind.KeyTap));
             var word = Word("key");
             if (!ScriptNames.TryKey(word, out var key))
                 throw Fail($"unknown key \"{word}\"");
@@ -145,9 +149,9 @@ internal static class InputScriptParser
 
         private InputCommand ReadMouse()
         {
-            _usage = "mouse move X Y, mouse by DX DY, or mouse down, up or click left, right or middle";
-            var kind = Sub("move, by, down, up or click", "mouse", ("move", InputCommandKind.MouseMove), ("by", InputCommandKind.MouseBy),
-                ("down", InputCommandKind.MouseDown), ("up", InputCommandKind.MouseUp), ("click", InputCommandKind.MouseClick));
+            _usage = "mouse move X Y, mouse by DX DY, or mouse down, up, click or tap left, right or middle";
+            var kind = Sub("move, by, down, up, click or tap", "mouse", ("move", InputCommandKind.MouseMove), ("by", InputCommandKind.MouseBy),
+                ("down", InputCommandKind.MouseDown), ("up", InputCommandKind.MouseUp), ("click", InputCommandKind.MouseClick), ("tap", InputCommandKind.MouseTap));
             if (kind is InputCommandKind.MouseMove or InputCommandKind.MouseBy)
             {
                 _usage = kind == InputCommandKind.MouseMove ? "mouse move X Y" : "mouse by DX DY";
@@ -164,9 +168,11 @@ internal static class InputScriptParser
 
         private InputCommand ReadPad()
         {
-            _usage = "pad down B, pad up B, pad press B or pad axis A V";
-            var kind = Sub("down, up, press or axis", "pad", ("down", InputCommandKind.PadDown), ("up", InputCommandKind.PadUp),
-                ("press", InputCommandKind.PadPress), ("axis", InputCommandKind.PadAxis));
+            _usage = "pad down B, pad up B, pad press B, pad axis A V, pad connect or pad disconnect";
+            var kind = Sub("down, up, press, axis, connect or disconnect", "pad", ("down", InputCommandKind.PadDown), ("up", InputCommandKind.PadUp),
+                ("press", InputCommandKind.PadPress), ("axis", InputCommandKind.PadAxis), ("connect", InputCommandKind.PadConnect), ("disconnect", InputCommandKind.PadDisconnect));
+            if (kind is InputCommandKind.PadConnect or InputCommandKind.PadDisconnect)
+                return Done(new InputCommand { Line = line, Kind = kind });
             if (kind == InputCommandKind.PadAxis)
             {
                 _usage = "pad axis A V";
@@ -231,9 +237,10 @@ internal static class InputScriptParser
         private float Number(string what)
         {
             var word = Word(what);
-            if (!double.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !float.IsFinite((float)value))
+            // Read straight as a float, not through a double, so a recorded number comes back bit for bit.
+            if (!float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !float.IsFinite(value))
                 throw Fail($"bad number \"{word}\" for the {what} (write: {_usage})");
-            return (float)value;
+            return value;
         }
 
         private ScriptDuration Duration(string what)

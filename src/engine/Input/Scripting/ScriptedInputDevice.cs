@@ -22,11 +22,15 @@ public sealed class ScriptedInputDevice : IInputDevice
     private readonly HeldInputs<PadButton> _padButtons = new();
     private readonly HeldInputs<int> _fingers = new();
     private readonly Dictionary<int, Vector2> _fingerPositions = [];
+    private readonly List<int> _fingersInTouchOrder = [];
+    private readonly HashSet<Key> _tappedKeys = [];
+    private readonly HashSet<MouseButton> _tappedButtons = [];
     private readonly Dictionary<PadAxis, float> _padAxes = [];
     private Vector2? _mouse;
     private Vector2 _mouseDelta;
     private float _wheel;
-    private bool _padUsed;
+    private bool? _padConnected;
+    private bool? _focused;
     private int _next;
     private bool _waiting;
     private long _frame;
@@ -64,6 +68,7 @@ public sealed class ScriptedInputDevice : IInputDevice
             snapshot.ScreenSize = _target.ScreenSize;
         else
             _passthrough.Poll(snapshot);
+        FollowWindowPointer(snapshot.MouseDelta);
 
         _frame++;
         var length = FrameLength();
@@ -71,6 +76,8 @@ public sealed class ScriptedInputDevice : IInputDevice
             _seconds += length;
         _mouseDelta = Vector2.Zero;
         _wheel = 0f;
+        _tappedKeys.Clear();
+        _tappedButtons.Clear();
         _keys.BeginFrame();
         _buttons.BeginFrame();
         _padButtons.BeginFrame();
@@ -90,6 +97,17 @@ public sealed class ScriptedInputDevice : IInputDevice
     {
         _mouse = topLeft;
         _passthrough?.MovePointer(topLeft);
+    }
+
+    /// <summary>
+    /// The script's pointer place holds until the window's own mouse moves: then the player's (or
+    /// another tool's) pointer is where clicks land, until the script places it again. Motion, not a
+    /// change of place, tells it: the window learns where its pointer is only after the first frames.
+    /// </summary>
+    private void FollowWindowPointer(Vector2 windowMotion)
+    {
+        if (_passthrough is not null && windowMotion != Vector2.Zero)
+            _mouse = null;
     }
 
     /// <summary>Runs or resumes one line; true when the next line may run in this same frame.</summary>
@@ -129,6 +147,9 @@ public sealed class ScriptedInputDevice : IInputDevice
                 return _keys.Release(c.Key) && Next();
             case InputCommandKind.KeyPress:
                 return _keys.Press(c.Key, once: true) && Next();
+            case InputCommandKind.KeyTap:
+                _tappedKeys.Add(c.Key);
+                return Next();
             case InputCommandKind.MouseMove:
                 _mouse = c.Position;
                 return Next();
@@ -142,32 +163,53 @@ public sealed class ScriptedInputDevice : IInputDevice
                 return _buttons.Release(c.Button) && Next();
             case InputCommandKind.MouseClick:
                 return _buttons.Press(c.Button, once: true) && Next();
+            case InputCommandKind.MouseTap:
+                _tappedButtons.Add(c.Button);
+                return Next();
             case InputCommandKind.Wheel:
                 _wheel += c.Value;
                 return Next();
             case InputCommandKind.PadDown:
-                _padUsed = true;
+                _padConnected = true;
                 return _padButtons.Press(c.PadButton, once: false) && Next();
             case InputCommandKind.PadUp:
-                _padUsed = true;
+                _padConnected = true;
                 return _padButtons.Release(c.PadButton) && Next();
             case InputCommandKind.PadPress:
-                _padUsed = true;
+                _padConnected = true;
                 return _padButtons.Press(c.PadButton, once: true) && Next();
             case InputCommandKind.PadAxis:
-                _padUsed = true;
+                _padConnected = true;
                 _padAxes[c.PadAxis] = c.Value;
+                return Next();
+            case InputCommandKind.PadConnect:
+                _padConnected = true;
+                return Next();
+            case InputCommandKind.PadDisconnect:
+                _padConnected = false;
+                _padButtons.LetGoOfAll();
+                _padAxes.Clear();
+                return Next();
+            case InputCommandKind.FocusLost:
+                _focused = false;
+                return Next();
+            case InputCommandKind.FocusBack:
+                _focused = true;
                 return Next();
             case InputCommandKind.TouchBegin:
             case InputCommandKind.TouchMove:
                 if (!_fingers.Press(c.Finger, once: false))
                     return false;
-                _fingerPositions[c.Finger] = c.Position;
+                if (_fingerPositions.TryAdd(c.Finger, c.Position))
+                    _fingersInTouchOrder.Add(c.Finger);
+                else
+                    _fingerPositions[c.Finger] = c.Position;
                 return Next();
             case InputCommandKind.TouchEnd:
                 if (!_fingers.Release(c.Finger))
                     return false;
                 _fingerPositions.Remove(c.Finger);
+                _fingersInTouchOrder.Remove(c.Finger);
                 return Next();
             case InputCommandKind.Screenshot:
                 if (!_target.RequestScreenshot(c.Text))
@@ -216,12 +258,16 @@ public sealed class ScriptedInputDevice : IInputDevice
     private void LayOnTop(DeviceSnapshot snapshot)
     {
         snapshot.Keys.UnionWith(_keys.Down);
+        snapshot.PressedKeys.UnionWith(_tappedKeys);
         snapshot.MouseButtons.UnionWith(_buttons.Down);
+        snapshot.PressedMouseButtons.UnionWith(_tappedButtons);
         snapshot.PadButtons.UnionWith(_padButtons.Down);
         foreach (var (axis, value) in _padAxes)
             snapshot.PadAxes[axis] = value;
-        if (_padUsed)
-            snapshot.PadConnected = true;
+        if (_padConnected is { } connected)
+            snapshot.PadConnected = connected;
+        if (_focused is { } focused)
+            snapshot.Focused = focused;
         if (_mouse is { } mouse)
             snapshot.MousePosition = mouse;
         snapshot.MouseDelta += _mouseDelta;
@@ -229,7 +275,7 @@ public sealed class ScriptedInputDevice : IInputDevice
         if (_fingerPositions.Count > 0)
         {
             snapshot.Touches.RemoveAll(t => _fingerPositions.ContainsKey(t.Id));
-            foreach (var finger in _fingers.Down.Order())
+            foreach (var finger in _fingersInTouchOrder)
                 snapshot.Touches.Add(new RawPointer(finger, _fingerPositions[finger]));
         }
     }
@@ -270,6 +316,13 @@ public sealed class ScriptedInputDevice : IInputDevice
             if (once)
                 _once.Add(item);
             return true;
+        }
+
+        /// <summary>Lets go of everything at once, as when the device is unplugged.</summary>
+        public void LetGoOfAll()
+        {
+            Down.Clear();
+            _once.Clear();
         }
 
         /// <summary>Lets go of <paramref name="item"/>; false when it must wait a frame.</summary>

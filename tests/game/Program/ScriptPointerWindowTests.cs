@@ -1,0 +1,71 @@
+using System.Diagnostics;
+using System.Globalization;
+using Shardfall.Engine.Input;
+using Shardfall.Play;
+using Shardfall.Tests.Menus;
+using Shardfall.Tests.Support;
+
+namespace Shardfall.Tests.Program;
+
+/// <summary>The real program in a window with an input script, and a real click with the real pointer while the script runs.</summary>
+[Collection("Game")]
+public sealed class ScriptPointerWindowTests
+{
+    private const string Driver = """
+        set -u
+        dotnet "$PROGRAM" --scene "GamePlay 7" --data-dir "$DATA" --input-script "$SCRIPT" >"$DATA/out.txt" 2>"$DATA/err.txt" &
+        game=$!
+        waitfor() { for _ in $(seq 1 300); do grep -q "$1" "$DATA/shardfall.log" 2>/dev/null && return 0; sleep 0.1; done; return 1; }
+        waitfor 'GP_Pause' && sleep 1.5
+        xdotool mousemove "$QUIT_X" "$QUIT_Y"; sleep 0.5; xdotool mousedown 1; sleep 0.15; xdotool mouseup 1
+        wait "$game"
+        """;
+
+    public ScriptPointerWindowTests() => MenuHarness.ResetStatics();
+
+    [WindowFact]
+    public void A_real_click_after_the_scripts_Esc_lands_where_the_real_pointer_is_not_where_the_script_left_it()
+    {
+        if (!File.Exists("/usr/bin/xdotool"))
+            Assert.Fail("xdotool is missing; .ci/run installs it.");
+        using var folder = new TempFolder();
+        var data = folder.Path;
+        // The script places the pointer on Play, pauses with Esc and waits; only the real click on Quit Level can take it home.
+        const string steps = """
+            wait for "Play" 30s
+            click "Play"
+            wait 2s
+            key press Esc
+            wait for "Quit Level" 10s
+            """;
+        var quit = QuitLevelCentre(steps, Path.Combine(data, "probe"));
+        var script = Path.Combine(data, "play.txt");
+        File.WriteAllText(script, steps + "\nwait for \"Continue\" 40s\nquit\n");
+        var driver = Path.Combine(data, "driver.sh");
+        File.WriteAllText(driver, Driver);
+        var info = new ProcessStartInfo("/usr/bin/xvfb-run") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", driver })
+            info.ArgumentList.Add(a);
+        info.Environment["PROGRAM"] = GameProcess.ProgramPath;
+        info.Environment["DATA"] = data;
+        info.Environment["SCRIPT"] = script;
+        info.Environment["QUIT_X"] = quit.X.ToString(CultureInfo.InvariantCulture);
+        info.Environment["QUIT_Y"] = quit.Y.ToString(CultureInfo.InvariantCulture);
+        using var run = Process.Start(info)!;
+        Assert.True(run.WaitForExit(180_000), "The window run did not finish in three minutes.");
+
+        var log = File.ReadAllText(Path.Combine(data, "shardfall.log"));
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode} (Quit Level at {quit}): {File.ReadAllText(Path.Combine(data, "err.txt"))}\n{log}");
+        Assert.Contains("Analytics: GP_Home", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("GP_Resume", log, StringComparison.Ordinal);
+    }
+
+    /// <summary>Where Quit Level is in a 1280 × 720 window once the script's steps have paused the level, from the same steps run headless.</summary>
+    private static (int X, int Y) QuitLevelCentre(string steps, string data)
+    {
+        using var game = new HeadlessGame(startScene: SceneNames.GamePlay7, dataFolder: data);
+        game.Play(steps);
+        var at = ((IInputScriptTarget)game.Game).LocateElement("Quit Level") ?? throw new InvalidOperationException("No \"Quit Level\" on the pause dialog.");
+        return ((int)MathF.Round(at.X), (int)MathF.Round(at.Y));
+    }
+}
