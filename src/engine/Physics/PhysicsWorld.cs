@@ -102,6 +102,13 @@ public sealed class PhysicsWorld : SceneSystem
     public RayHit[] RayCastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = PhysicsLayers.DefaultRayCastMask, bool hitTriggers = false)
         => _rays.CastAll(origin, direction, maxDistance, layerMask, hitTriggers);
 
+    /// <summary>
+    /// The leaving objects' bodies stay where they are: taking a terrain's thousands of triangles out of
+    /// the broad phase one by one costs more than the rest of a load, and <see cref="Unload"/> drops the
+    /// whole native world anyway.
+    /// </summary>
+    public override void Closing() => _unloaded = true;
+
     /// <inheritdoc />
     public override void Unload()
     {

@@ -46,6 +46,20 @@ public sealed class SceneLoadTests
         }
     }
 
+    private sealed class Recorder : SceneSystem
+    {
+        public static readonly List<string> Seen = [];
+
+        public override void Closing() => Seen.Add("system closing");
+
+        public override void Unload() => Seen.Add("system unload");
+    }
+
+    private sealed class Leaver : Behaviour
+    {
+        protected internal override void OnDestroyed() => Recorder.Seen.Add("object destroyed");
+    }
+
     private static SceneCatalog Catalog() => new SceneCatalog()
         .Add("Menu", s =>
         {
@@ -116,5 +130,24 @@ public sealed class SceneLoadTests
         Assert.True(progress.IsDone);
         Assert.Equal(1f, progress.Progress);
         Assert.Equal("Level A", t.Scene.Name);
+    }
+
+    [Fact]
+    public void Leaving_a_scene_closes_its_systems_before_its_objects_go_and_unloads_them_after()
+    {
+        Recorder.Seen.Clear();
+        using var t = new TestGame(new SceneCatalog()
+            .Add("First", s =>
+            {
+                s.GetSystem<Recorder>();
+                s.Create("Leaver").AddComponent<Leaver>();
+            })
+            .Add("Second", s => s.Create("B")));
+        t.Frames(2);
+
+        t.Game.Scenes.Load("Second");
+        t.Frames(1);
+
+        Assert.Equal(["system closing", "object destroyed", "system unload"], Recorder.Seen);
     }
 }
