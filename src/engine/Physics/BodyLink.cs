@@ -306,7 +306,8 @@ internal sealed class BodyLink
         }
         foreach (var c in Colliders)
             c.Shapes.Clear();
-        if (!_world.Native.IsDisposed)
+        // A world that is unloading drops all its bodies at once; one by one they leave its broad phase slowly.
+        if (!_world.Unloaded && !_world.Native.IsDisposed)
             _world.Native.Remove(Native);
         Native = null;
         _appliedMass = float.NaN;

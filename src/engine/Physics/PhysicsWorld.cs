@@ -61,6 +61,9 @@ public sealed class PhysicsWorld : SceneSystem
     /// <summary>Registered colliders that are triggers; while there are none, contacts skip the trigger filter and overlaps are not looked for.</summary>
     internal int TriggerCount { get; private set; }
 
+    /// <summary>True once the scene has begun to unload: nothing joins, leaves or steps any more.</summary>
+    internal bool Unloaded => _unloaded;
+
     /// <summary>The native simulation world.</summary>
     internal World Native => _native;
 
