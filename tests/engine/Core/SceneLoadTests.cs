@@ -60,6 +60,19 @@ public sealed class SceneLoadTests
         protected internal override void OnDestroyed() => Recorder.Seen.Add("object destroyed");
     }
 
+    private sealed class SlowLeaver : Behaviour
+    {
+        protected internal override void OnDestroyed() => BusyFor(0.02);
+    }
+
+    private static void BusyFor(double seconds)
+    {
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds < seconds)
+        {
+        }
+    }
+
     private static SceneCatalog Catalog() => new SceneCatalog()
         .Add("Menu", s =>
         {
@@ -149,5 +162,21 @@ public sealed class SceneLoadTests
         t.Frames(1);
 
         Assert.Equal(["system closing", "object destroyed", "system unload"], Recorder.Seen);
+    }
+
+    [Fact]
+    public void A_switch_reports_the_old_scenes_unload_and_the_new_ones_build_apart()
+    {
+        using var t = new TestGame(new SceneCatalog()
+            .Add("Slow to leave", s => s.Create("Leaver").AddComponent<SlowLeaver>())
+            .Add("Slow to build", _ => BusyFor(0.2)));
+        t.Frames(2);
+
+        t.Game.Scenes.Load("Slow to build");
+        t.Frames(1);
+
+        var times = t.Game.LastSwitch;
+        Assert.InRange(times.UnloadSeconds, 0.02, 0.2);
+        Assert.True(times.BuildSeconds >= 0.2, $"the build took {times.BuildSeconds} s");
     }
 }
