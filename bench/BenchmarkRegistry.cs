@@ -15,5 +15,7 @@ public static class BenchmarkRegistry
         ("floors", Floors.FloorsBench.Run),
         ("floors-physics", Floors.FloorsBench.RunPhysics),
         ("floors-headless", Floors.FloorsBench.RunHeadless),
+        ("floors-load", Floors.FloorsBench.RunLoad),
+        ("floors-start", Floors.FloorsBench.RunStart),
     ];
 }

@@ -16,6 +16,7 @@ public static partial class FloorsBench
     private const int PhysicsRounds = 3;
     private const int WindowRounds = 7;
     private const int StartRounds = 5;
+    private const int WarmLoads = 15;
     private const double HeadlessFrameGoal = 0.15;
     private const double SceneLoadGoal = 30;
     private const double AutoplayGoal = 1000.0 / 200.0;
@@ -34,6 +35,12 @@ public static partial class FloorsBench
 
     /// <summary>Only the physics measures, with their ratio lines.</summary>
     public static void RunPhysics() => RunOnly(MeasurePhysics);
+
+    /// <summary>Only the scene load, with its breakdown and ratio line.</summary>
+    public static void RunLoad() => RunOnly(MeasureSceneLoad);
+
+    /// <summary>Only the start of the released program next to the bare window's, with its ratio line; needs a display.</summary>
+    public static void RunStart() => RunOnly(MeasureStart);
 
     /// <summary>Only the headless frame, the scene load and the autoplay, with their ratio lines.</summary>
     public static void RunHeadless() => RunOnly(static r =>
@@ -75,10 +82,23 @@ public static partial class FloorsBench
         {
             Console.WriteLine($"level 24 in a {WindowLevel24.Size.X} × {WindowLevel24.Size.Y} window, no frame cap, floor drawing its {meshes} meshes, ms per frame: {frames.Ranges("F2")}");
             ratios.Add(("window-level24-ms", frames.Project, frames.Floor));
-            var start = StartToFirstFrame();
-            Console.WriteLine($"start to the first frame shown and quit, window, s: {start.Ranges("F3")}");
-            ratios.Add(("window-start-s", start.Project, start.Floor));
+            MeasureStart(ratios);
         }
+    }
+
+    /// <summary>
+    /// The start of the released program (published as the release is) against the bare window's, and,
+    /// for the record, the start of the program built beside the bench, which compiles the game's code
+    /// as it runs.
+    /// </summary>
+    private static void MeasureStart(List<(string Name, double Project, double Floor)> ratios)
+    {
+        using var released = ReleasedBuild.Publish();
+        var start = StartToFirstFrame(released.Program);
+        Console.WriteLine($"start to the first frame shown and quit, window, released program, s: {start.Ranges("F3")}");
+        var built = StartToFirstFrame(ChildProcess.Beside("Shardfall"));
+        Console.WriteLine($"the same for the program built beside the bench (not compiled ahead), s: {built.Ranges("F3")}");
+        ratios.Add(("window-start-s", start.Project, start.Floor));
     }
 
     private static void MeasureHeadless(List<(string Name, double Project, double Floor)> ratios)
@@ -91,8 +111,10 @@ public static partial class FloorsBench
 
     private static void MeasureSceneLoad(List<(string Name, double Project, double Floor)> ratios)
     {
-        var (first, warm) = SceneLoadTiming.Measure(5);
-        Console.WriteLine($"scene load of \"GamePlay 7\", headless: first {first:F1} ms, warm median {warm:F1} ms");
+        var (first, warm, fastest, slowest, breakdown) = SceneLoadTiming.Measure(WarmLoads);
+        Console.WriteLine($"scene load of \"GamePlay 7\", headless: first {first:F1} ms, warm median {warm:F1} ms ({fastest:F1}–{slowest:F1} over {WarmLoads} loads); warm, median ms:");
+        foreach (var line in breakdown.Lines())
+            Console.WriteLine(line);
         ratios.Add(("scene-load-warm-ms", warm, SceneLoadGoal));
     }
 
@@ -113,12 +135,11 @@ public static partial class FloorsBench
         }
     }
 
-    private static SideBySide StartToFirstFrame()
+    private static SideBySide StartToFirstFrame(string game)
     {
         var folder = Level24Walk.NewDataFolder();
         try
         {
-            var game = ChildProcess.Beside("Shardfall");
             var bench = ChildProcess.Beside("Shardfall.Bench");
             // One of each first, so that the file cache holds both programs.
             ChildProcess.Run(game, "--frames", "1", "--data-dir", folder);

@@ -1,37 +1,62 @@
 using System.Diagnostics;
 using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Shardfall.Content;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Diagnostics;
 using Shardfall.Engine.Hosting;
 using Shardfall.Engine.Settings;
+using Shardfall.Engine.Terrain;
 using Shardfall.Scenes;
+using Shardfall.Targets;
 
 namespace Shardfall.Bench.Floors;
 
-/// <summary>Loads of the level scene in the headless host of this process: the first one, then warm ones (the same scene asked for again).</summary>
+/// <summary>Loads of the level scene in the headless host of this process: the first one, then warm ones (the same scene asked for again, after a few unmeasured ones), with where the warm ones' time goes.</summary>
 public static class SceneLoadTiming
 {
-    /// <summary>The first load's milliseconds and the median of <paramref name="warmLoads"/> warm ones: the frame in which the load takes effect.</summary>
-    public static (double First, double Warm) Measure(int warmLoads)
+    private const float Frame = 1f / 60f;
+    private const int WarmUpLoads = 10;
+
+    /// <summary>The first load's milliseconds, the median and spread of <paramref name="warmLoads"/> warm ones (the frame in which the load takes effect), and the warm loads' breakdown.</summary>
+    public static (double First, double Warm, double Fastest, double Slowest, WarmLoadBreakdown Breakdown) Measure(int warmLoads)
     {
         var folder = Level24Walk.NewDataFolder();
         var wasToConsole = Log.ToConsole;
         Log.ToConsole = false;
         try
         {
-            var platform = new HeadlessPlatform(1f / 60f, new Vector2(1280, 720));
+            var platform = new HeadlessPlatform(Frame, new Vector2(1280, 720));
             var settings = new SettingsStore(Path.Combine(folder, "settings.json"));
             settings.Load();
             var catalog = BuildOrder.Create();
             var game = new Game(catalog, settings, platform.Renderer, platform.Audio, platform.Input, seed: 1);
             game.Start(catalog.Resolve(LevelGridScene.Name)!.Value);
-            game.RunFrame(1f / 60f);
-            var first = Load(game);
-            var warm = new double[warmLoads];
+            game.RunFrame(Frame);
+            var first = Load(game).Frame;
+            // Warm means in the steady state: the code the loads run has been compiled fully by then.
+            for (var i = 0; i < WarmUpLoads; i++)
+                Load(game);
+            var loads = new (double Frame, double Unload, double Build, double FirstFrame)[warmLoads];
             for (var i = 0; i < warmLoads; i++)
-                warm[i] = Load(game);
+                loads[i] = Load(game);
+            var terrain = game.Scene.FindComponents<NoiseTerrain>().Single().Mesh!;
+            var breakdown = new WarmLoadBreakdown(
+                Median(loads, static l => l.Frame),
+                Median(loads, static l => l.Unload),
+                Median(loads, static l => l.Build),
+                Median(loads, static l => l.Frame - l.Unload - l.Build),
+                MedianOf(warmLoads, static () => (RangeSkies.Create(), RangeSkies.Create())),
+                MedianOf(warmLoads, RangeEnvironments.Create),
+                MedianOf(warmLoads, TargetGroupTemplates),
+                MedianOf(warmLoads, RangeSounds),
+                Median(loads, static l => l.FirstFrame),
+                MedianOf(warmLoads, () => BareStaticBody(terrain.Vertices, terrain.Indices)),
+                terrain.TriangleCount);
             game.Shutdown();
-            return (first, ChunkSteps.Median(warm));
+            return (first, breakdown.Frame, loads.Min(static l => l.Frame), loads.Max(static l => l.Frame), breakdown);
         }
         finally
         {
@@ -40,15 +65,57 @@ public static class SceneLoadTiming
         }
     }
 
-    private static double Load(Game game)
+    /// <summary>One load: the switching frame, its unload and build, then the new scene's first frame.</summary>
+    private static (double Frame, double Unload, double Build, double FirstFrame) Load(Game game)
     {
-        game.RunFrame(1f / 60f);
+        game.RunFrame(Frame);
         game.Scenes.Load(GamePlayScene.Name);
         var start = Stopwatch.GetTimestamp();
-        game.RunFrame(1f / 60f);
+        game.RunFrame(Frame);
         var milliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         if (game.Scene.Name != GamePlayScene.Name)
             throw new InvalidOperationException($"The load of {GamePlayScene.Name} left the game in {game.Scene.Name}.");
-        return milliseconds;
+        var times = game.LastSwitch;
+        start = Stopwatch.GetTimestamp();
+        game.RunFrame(Frame);
+        return (milliseconds, times.UnloadSeconds * 1000, times.BuildSeconds * 1000, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
     }
+
+    private static SceneObject[] TargetGroupTemplates()
+    {
+        var groups = new SceneObject[TargetGroups.LevelCount];
+        for (var level = 1; level <= TargetGroups.LevelCount; level++)
+        {
+            groups[level - 1] = SceneObject.Template(TargetGroups.GroupName(level));
+            TargetGroups.Fill(groups[level - 1], level);
+        }
+        return groups;
+    }
+
+    private static object RangeSounds() => (SoundRecipes.CountdownBeep(), SoundRecipes.LaserHit(), SoundRecipes.LaserHum(), SoundRecipes.MusicBed(), SoundRecipes.SuccessJingle(), SoundRecipes.FailureSting());
+
+    /// <summary>The plain way the physics library's guide makes level geometry: a static body of every triangle.</summary>
+    private static World BareStaticBody(Vector3[] vertices, int[] indices)
+    {
+        var world = new World();
+        var body = world.CreateRigidBody();
+        body.AddShapes(TriangleShape.CreateAllShapes(TriangleMesh.Create<Vector3>(vertices, indices, ignoreDegenerated: true)), MassInertiaUpdateMode.Preserve);
+        body.MotionType = MotionType.Static;
+        return world;
+    }
+
+    private static double MedianOf<T>(int rounds, Func<T> make)
+    {
+        var times = new double[rounds];
+        for (var i = 0; i < rounds; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            var made = make();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            (made as IDisposable)?.Dispose();
+        }
+        return ChunkSteps.Median(times);
+    }
+
+    private static double Median<T>(T[] loads, Func<T, double> figure) => ChunkSteps.Median([.. loads.Select(figure)]);
 }

@@ -96,8 +96,6 @@ public sealed class WindowPlatform : IPlatform, IDisplay
             return null;
         }
         _windowOpen = true;
-        if (options.Icon is not null)
-            WindowIcon.Apply(options.Icon);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Math.Max(0, options.TargetFrameRate));
 

@@ -147,13 +147,16 @@ public static class GameLauncher
         else
         {
             var display = StartDisplay(options, settings);
-            var windowOptions = new WindowOptions { Width = display.Width, Height = display.Height, Fullscreen = display.Fullscreen, TargetFrameRate = display.FrameCap, VSync = display.VSync, Icon = GameIcon.Create() };
+            // Drawing the icon takes a good part of the time the window needs to open, so it is drawn meanwhile.
+            var icon = Task.Run(() => GameIcon.Create());
+            var windowOptions = new WindowOptions { Width = display.Width, Height = display.Height, Fullscreen = display.Fullscreen, TargetFrameRate = display.FrameCap, VSync = display.VSync };
             window = WindowPlatform.TryCreate(windowOptions, out var error);
             if (window is null)
             {
                 Console.Error.WriteLine("Shardfall: " + error);
                 return ExitCodes.Failure;
             }
+            WindowIcon.Apply(icon.Result);
             window.Audio = RaylibAudioDevice.Create();
             window.Apply(display);
             platform = window;

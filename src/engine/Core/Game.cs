@@ -61,6 +61,9 @@ public sealed class Game : IInputScriptTarget
     /// <summary>The scene that is running.</summary>
     public Scene Scene { get; private set; }
 
+    /// <summary>The real time the last scene switch took, split into the old scene's unload and the new one's build.</summary>
+    public SceneSwitchTimes LastSwitch { get; private set; }
+
     /// <summary>Random numbers of this run.</summary>
     public GameRandom Random { get; }
 
@@ -183,8 +186,10 @@ public sealed class Game : IInputScriptTarget
 
     private void SwitchTo(int index, SceneLoadProgress? progress)
     {
+        var started = WallClock.Mark();
         var old = Scene;
         old.Unload();
+        var unload = WallClock.SecondsSince(started);
         var name = Scenes.Catalog.NameAt(index);
         Log.Line($"Loading scene \"{name}\" (build index {index})");
         var scene = new Scene(name, index);
@@ -194,6 +199,7 @@ public sealed class Game : IInputScriptTarget
         // Slow motion belongs to the scene that asked for it: a new scene starts at normal speed.
         Time.SlowMotion = 1f;
         FaultGuard.Run(name, "scene build", () => scene.Build(Scenes.Catalog.BuilderAt(index)));
+        LastSwitch = new SceneSwitchTimes(unload, WallClock.SecondsSince(started) - unload);
         if (progress is not null)
         {
             progress.Progress = 1f;

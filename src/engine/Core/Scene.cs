@@ -207,6 +207,8 @@ public sealed class Scene
     /// <summary>Destroys every object and unloads the systems: the scene is over.</summary>
     internal void Unload()
     {
+        foreach (var s in _systems)
+            Diagnostics.FaultGuard.Run(Name, "scene unload", s.Closing);
         foreach (var root in _roots.ToArray())
             Lifecycle.DestroyNow(root);
         foreach (var s in _systems)

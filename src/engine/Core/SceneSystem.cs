@@ -36,6 +36,14 @@ public abstract class SceneSystem
     /// <summary>The centre (window pixels, top-left origin) of an active element on the named object that takes the pointer, or null.</summary>
     public virtual System.Numerics.Vector2? LocateElement(string objectName) => null;
 
+    /// <summary>
+    /// The scene is about to destroy all its objects and then unload its systems: a system may stop
+    /// keeping its own records in step with the leaving objects, since <see cref="Unload"/> drops them all.
+    /// </summary>
+    public virtual void Closing()
+    {
+    }
+
     /// <summary>The scene is unloading; release what the system holds.</summary>
     public virtual void Unload()
     {

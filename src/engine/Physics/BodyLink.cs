@@ -284,8 +284,11 @@ internal sealed class BodyLink
         if (Native is null)
             return;
         Target(out var position, out var rotation);
-        Native.Position = position;
-        Native.Orientation = rotation;
+        // Each pose change refreshes every shape in the broad phase; a body already in place is left alone.
+        if ((Vector3)Native.Position != position)
+            Native.Position = position;
+        if ((Quaternion)Native.Orientation != rotation)
+            Native.Orientation = rotation;
         if (Native.MotionType != MotionType.Dynamic)
             _world.NativeChanged();
         LastPosition = Source.Position;
@@ -306,7 +309,8 @@ internal sealed class BodyLink
         }
         foreach (var c in Colliders)
             c.Shapes.Clear();
-        if (!_world.Native.IsDisposed)
+        // A world that is unloading drops all its bodies at once; one by one they leave its broad phase slowly.
+        if (!_world.Unloaded && !_world.Native.IsDisposed)
             _world.Native.Remove(Native);
         Native = null;
         _appliedMass = float.NaN;
@@ -403,10 +407,12 @@ internal sealed class BodyLink
         CenterOfMass = Owner is not null ? ShiftToCenterOfMass(shapes) : Vector3.Zero;
         foreach (var (c, start, count) in spans)
             c.Shapes.AddRange(shapes.GetRange(start, count));
+        // The body goes where it belongs first, so each shape enters the broad phase once, in place:
+        // moved afterwards, a terrain's thousands of triangles would each be taken out and put back.
+        MatchTransform();
         if (shapes.Count > 0)
             native.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
         _appliedMass = float.NaN;
-        MatchTransform();
     }
 
     /// <summary>Where a collider's shapes sit in this body: its own body, or an offset and turn from the rigid body's object.</summary>

@@ -61,6 +61,9 @@ public sealed class PhysicsWorld : SceneSystem
     /// <summary>Registered colliders that are triggers; while there are none, contacts skip the trigger filter and overlaps are not looked for.</summary>
     internal int TriggerCount { get; private set; }
 
+    /// <summary>True once the scene has begun to unload: nothing joins, leaves or steps any more.</summary>
+    internal bool Unloaded => _unloaded;
+
     /// <summary>The native simulation world.</summary>
     internal World Native => _native;
 
@@ -101,6 +104,13 @@ public sealed class PhysicsWorld : SceneSystem
     /// <summary>Every collider the ray meets within <paramref name="maxDistance"/>, nearest first, one hit per collider.</summary>
     public RayHit[] RayCastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = PhysicsLayers.DefaultRayCastMask, bool hitTriggers = false)
         => _rays.CastAll(origin, direction, maxDistance, layerMask, hitTriggers);
+
+    /// <summary>
+    /// The leaving objects' bodies stay where they are: taking a terrain's thousands of triangles out of
+    /// the broad phase one by one costs more than the rest of a load, and <see cref="Unload"/> drops the
+    /// whole native world anyway.
+    /// </summary>
+    public override void Closing() => _unloaded = true;
 
     /// <inheritdoc />
     public override void Unload()

@@ -6,6 +6,8 @@ namespace Shardfall.Engine.Rendering;
 /// Triangles made in code: positions, normals, texture coordinates, optional vertex colours and
 /// indices (three per triangle, clockwise seen from the front in this y-up, +z-forward world).
 /// Shared by every renderer that draws it; the backend uploads it once per <see cref="Version"/>.
+/// A mesh made once for the whole run and handed to every scene is marked <see cref="IsShared"/>:
+/// from then on it refuses to change, so no scene can alter what another one shows.
 /// </summary>
 public sealed class Mesh
 {
@@ -19,7 +21,7 @@ public sealed class Mesh
     }
 
     /// <summary>A name for log lines.</summary>
-    public string Name { get; set; }
+    public string Name { get; set => field = Changeable(value); }
 
     /// <summary>A process-wide identity for the backend's cache.</summary>
     public int Id { get; }
@@ -28,22 +30,25 @@ public sealed class Mesh
     public int Version { get; private set; }
 
     /// <summary>Vertex positions.</summary>
-    public Vector3[] Vertices { get; set; } = [];
+    public Vector3[] Vertices { get; set => field = Changeable(value); } = [];
 
     /// <summary>Vertex normals (same length as the positions).</summary>
-    public Vector3[] Normals { get; set; } = [];
+    public Vector3[] Normals { get; set => field = Changeable(value); } = [];
 
     /// <summary>Texture coordinates (same length as the positions, or empty).</summary>
-    public Vector2[] Uvs { get; set; } = [];
+    public Vector2[] Uvs { get; set => field = Changeable(value); } = [];
 
     /// <summary>Vertex colours multiplied with the material colour (same length as the positions, or empty).</summary>
-    public Color[] Colors { get; set; } = [];
+    public Color[] Colors { get; set => field = Changeable(value); } = [];
 
     /// <summary>Three indices per triangle.</summary>
-    public int[] Indices { get; set; } = [];
+    public int[] Indices { get; set => field = Changeable(value); } = [];
 
     /// <summary>The local bounding box.</summary>
     public Bounds Bounds { get; private set; }
+
+    /// <summary>True once the mesh is shared by the whole run (see <see cref="Share"/>).</summary>
+    public bool IsShared { get; private set; }
 
     /// <summary>Number of triangles.</summary>
     public int TriangleCount => Indices.Length / 3;
@@ -51,6 +56,7 @@ public sealed class Mesh
     /// <summary>Call after changing the arrays: recomputes the bounds and tells the backend.</summary>
     public void MarkChanged()
     {
+        Changeable(this);
         Bounds = Bounds.Enclosing(Vertices);
         Version++;
     }
@@ -58,6 +64,7 @@ public sealed class Mesh
     /// <summary>Smooth normals from the triangles, then <see cref="MarkChanged"/>.</summary>
     public void RecalculateNormals()
     {
+        Changeable(this);
         var normals = new Vector3[Vertices.Length];
         for (var i = 0; i + 2 < Indices.Length; i += 3)
         {
@@ -72,4 +79,15 @@ public sealed class Mesh
         Normals = normals;
         MarkChanged();
     }
+
+    /// <summary>Marks the finished mesh as shared by every scene of the run; it never changes again.</summary>
+    public Mesh Share()
+    {
+        IsShared = true;
+        return this;
+    }
+
+    private T Changeable<T>(T value) => IsShared
+        ? throw new InvalidOperationException($"The mesh \"{Name}\" is shared by every scene; build a mesh of your own to change it.")
+        : value;
 }

@@ -36,7 +36,8 @@ public sealed class HeightField
     public float this[int i, int j]
     {
         get => _heights[Index(i, j)];
-        set => _heights[Index(i, j)] = value;
+        // Only the terrain writes heights, before it shares the field with every scene that builds the same ground.
+        internal set => _heights[Index(i, j)] = value;
     }
 
     /// <summary>The surface height at a local point; points off the field take the height at the nearest edge.</summary>

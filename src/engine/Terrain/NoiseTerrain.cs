@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Diagnostics;
@@ -14,6 +15,8 @@ namespace Shardfall.Engine.Terrain;
 /// </summary>
 public sealed class NoiseTerrain : Component
 {
+    private static readonly ConcurrentDictionary<Ground, Lazy<(HeightField, Mesh)>> Grounds = new();
+
     /// <summary>The most cells a side: the drawn mesh must stay within 65,535 vertices.</summary>
     public const int MaxResolution = 254;
 
@@ -35,6 +38,9 @@ public sealed class NoiseTerrain : Component
     /// <summary>Layers of finer noise on top of the coarsest (1 gives smooth hills only).</summary>
     public int Octaves { get; set; } = 4;
 
+    /// <summary>Colours by height from a low, a middle and a high colour; null gives grass low, dirt higher up and rock on the tops.</summary>
+    public TerrainTint? Tint { get; set; }
+
     /// <summary>The heights of the last build, in local units; null before the first.</summary>
     public HeightField? Heights { get; private set; }
 
@@ -47,7 +53,11 @@ public sealed class NoiseTerrain : Component
     /// <summary>The scene's first active terrain, or null.</summary>
     public static NoiseTerrain? Find(Scene scene) => scene.FindComponent<NoiseTerrain>();
 
-    /// <summary>Makes the heights and the mesh from the settings and hands the mesh to the object's renderer and collider (adding them when missing).</summary>
+    /// <summary>
+    /// Makes the heights and the mesh from the settings and hands the mesh to the object's renderer and
+    /// collider (adding them when missing). Grounds of the same settings are made once per run and shared
+    /// by every scene that asks again: the mesh is marked shared and the heights only the terrain writes.
+    /// </summary>
     public void Build()
     {
         var size = Size;
@@ -64,19 +74,8 @@ public sealed class NoiseTerrain : Component
         }
         var heightScale = float.IsFinite(HeightScale) ? HeightScale : 0f;
         var feature = float.IsFinite(FeatureSize) && FeatureSize > 0f ? FeatureSize : 50f;
-        var noise = new GradientNoise(Seed);
-        var field = new HeightField(size, resolution);
-        for (var j = 0; j <= resolution; j++)
-        {
-            for (var i = 0; i <= resolution; i++)
-            {
-                var p = field.PointAt(i, j);
-                var n = noise.Fractal(p.X / feature, p.Y / feature, Octaves);
-                field[i, j] = Math.Clamp((n * 0.5f) + 0.5f, 0f, 1f) * heightScale;
-            }
-        }
-        Heights = field;
-        Mesh = TerrainMesh.Build(field, heightScale, Name + " terrain");
+        var key = new Ground(Name, size, resolution, heightScale, feature, Octaves, Seed, Tint);
+        (Heights, Mesh) = Grounds.GetOrAdd(key, static k => new Lazy<(HeightField, Mesh)>(() => Make(k))).Value;
         var renderer = SceneObject.GetComponent<MeshRenderer>() ?? SceneObject.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh;
         renderer.Material ??= new Material("terrain", Color.White);
@@ -96,4 +95,23 @@ public sealed class NoiseTerrain : Component
     }
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    private static (HeightField Heights, Mesh Mesh) Make(Ground g)
+    {
+        var noise = new GradientNoise(g.Seed);
+        var field = new HeightField(g.Size, g.Resolution);
+        for (var j = 0; j <= g.Resolution; j++)
+        {
+            for (var i = 0; i <= g.Resolution; i++)
+            {
+                var p = field.PointAt(i, j);
+                var n = noise.Fractal(p.X / g.Feature, p.Y / g.Feature, g.Octaves);
+                field[i, j] = Math.Clamp((n * 0.5f) + 0.5f, 0f, 1f) * g.HeightScale;
+            }
+        }
+        return (field, TerrainMesh.Build(field, g.HeightScale, g.Name + " terrain", g.Tint).Share());
+    }
+
+    /// <summary>Everything a ground is made from, as the key of the run's grounds.</summary>
+    private readonly record struct Ground(string Name, Vector2 Size, int Resolution, float HeightScale, float Feature, int Octaves, int Seed, TerrainTint? Tint);
 }

@@ -27,8 +27,8 @@ public static class TerrainMesh
 
     private const float Blend = 0.05f;
 
-    /// <summary>The mesh of <paramref name="field"/>, coloured for heights from 0 to <paramref name="heightScale"/>.</summary>
-    public static Mesh Build(HeightField field, float heightScale, string name = "terrain")
+    /// <summary>The mesh of <paramref name="field"/>, coloured for heights from 0 to <paramref name="heightScale"/> by <paramref name="tint"/>, or grass, dirt and rock without one.</summary>
+    public static Mesh Build(HeightField field, float heightScale, string name = "terrain", TerrainTint? tint = null)
     {
         var n = field.Resolution + 1;
         var vertices = new Vector3[n * n];
@@ -43,7 +43,8 @@ public static class TerrainMesh
                 var k = (j * n) + i;
                 vertices[k] = new Vector3(p.X, h, p.Y);
                 uvs[k] = new Vector2(p.X / field.Size.X, p.Y / field.Size.Y);
-                colors[k] = ColorFor(heightScale > 0f ? h / heightScale : 0f);
+                var share = heightScale > 0f ? h / heightScale : 0f;
+                colors[k] = tint is { } ramp ? ramp.At(share) : ColorFor(share);
             }
         }
         var indices = new int[field.Resolution * field.Resolution * 6];

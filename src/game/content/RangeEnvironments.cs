@@ -197,16 +197,8 @@ public static class RangeEnvironments
         terrain.FeatureSize = 60f;
         terrain.Octaves = 4;
         terrain.Seed = seed;
+        terrain.Tint = new TerrainTint(low, middle, high);
         terrain.Build();
-        var mesh = terrain.Mesh!;
-        var colors = new Color[mesh.Vertices.Length];
-        for (var i = 0; i < colors.Length; i++)
-        {
-            var t = mesh.Vertices[i].Y / height;
-            colors[i] = t < 0.5f ? Color.Lerp(low, middle, t * 2f) : Color.Lerp(middle, high, (t - 0.5f) * 2f);
-        }
-        mesh.Colors = colors;
-        mesh.MarkChanged();
         var renderer = hills.GetComponent<MeshRenderer>()!;
         renderer.Material = new Material("Hills", Color.White) { Specular = 0.03f };
     }

@@ -77,16 +77,8 @@ public static class FlightStage
         terrain.FeatureSize = 220f;
         terrain.Octaves = 4;
         terrain.Seed = land.Seed;
+        terrain.Tint = new TerrainTint(land.Low, land.Middle, land.High);
         terrain.Build();
-        var mesh = terrain.Mesh!;
-        var colors = new Color[mesh.Vertices.Length];
-        for (var i = 0; i < colors.Length; i++)
-        {
-            var t = mesh.Vertices[i].Y / land.Height;
-            colors[i] = t < 0.5f ? Color.Lerp(land.Low, land.Middle, t * 2f) : Color.Lerp(land.Middle, land.High, (t - 0.5f) * 2f);
-        }
-        mesh.Colors = colors;
-        mesh.MarkChanged();
         hills.GetComponent<MeshRenderer>()!.Material = new Material("Landscape", Color.White) { Specular = 0.02f };
     }
 

@@ -46,6 +46,33 @@ public sealed class SceneLoadTests
         }
     }
 
+    private sealed class Recorder : SceneSystem
+    {
+        public static readonly List<string> Seen = [];
+
+        public override void Closing() => Seen.Add("system closing");
+
+        public override void Unload() => Seen.Add("system unload");
+    }
+
+    private sealed class Leaver : Behaviour
+    {
+        protected internal override void OnDestroyed() => Recorder.Seen.Add("object destroyed");
+    }
+
+    private sealed class SlowLeaver : Behaviour
+    {
+        protected internal override void OnDestroyed() => BusyFor(0.02);
+    }
+
+    private static void BusyFor(double seconds)
+    {
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds < seconds)
+        {
+        }
+    }
+
     private static SceneCatalog Catalog() => new SceneCatalog()
         .Add("Menu", s =>
         {
@@ -116,5 +143,40 @@ public sealed class SceneLoadTests
         Assert.True(progress.IsDone);
         Assert.Equal(1f, progress.Progress);
         Assert.Equal("Level A", t.Scene.Name);
+    }
+
+    [Fact]
+    public void Leaving_a_scene_closes_its_systems_before_its_objects_go_and_unloads_them_after()
+    {
+        Recorder.Seen.Clear();
+        using var t = new TestGame(new SceneCatalog()
+            .Add("First", s =>
+            {
+                s.GetSystem<Recorder>();
+                s.Create("Leaver").AddComponent<Leaver>();
+            })
+            .Add("Second", s => s.Create("B")));
+        t.Frames(2);
+
+        t.Game.Scenes.Load("Second");
+        t.Frames(1);
+
+        Assert.Equal(["system closing", "object destroyed", "system unload"], Recorder.Seen);
+    }
+
+    [Fact]
+    public void A_switch_reports_the_old_scenes_unload_and_the_new_ones_build_apart()
+    {
+        using var t = new TestGame(new SceneCatalog()
+            .Add("Slow to leave", s => s.Create("Leaver").AddComponent<SlowLeaver>())
+            .Add("Slow to build", _ => BusyFor(0.2)));
+        t.Frames(2);
+
+        t.Game.Scenes.Load("Slow to build");
+        t.Frames(1);
+
+        var times = t.Game.LastSwitch;
+        Assert.InRange(times.UnloadSeconds, 0.02, 0.2);
+        Assert.True(times.BuildSeconds >= 0.2, $"the build took {times.BuildSeconds} s");
     }
 }

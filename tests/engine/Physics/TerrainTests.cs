@@ -38,6 +38,82 @@ public sealed class TerrainTests
     }
 
     [Fact]
+    public void A_ground_of_the_same_settings_is_made_once_and_shared_and_other_settings_make_their_own()
+    {
+        var a = Made(21);
+        var b = Made(21);
+        var taller = Made(21, heightScale: 12f);
+
+        Assert.Same(a.Mesh, b.Mesh);
+        Assert.Same(a.Heights, b.Heights);
+        Assert.True(a.Mesh!.IsShared);
+        Assert.NotSame(a.Mesh, taller.Mesh);
+        Assert.NotSame(a.Heights, taller.Heights);
+    }
+
+    public static TheoryData<string, Action<Mesh>> Changes => new()
+    {
+        { "vertices", static m => m.Vertices = [] },
+        { "normals", static m => m.Normals = [] },
+        { "texture coordinates", static m => m.Uvs = [] },
+        { "colours", static m => m.Colors = [] },
+        { "indices", static m => m.Indices = [] },
+        { "name", static m => m.Name = "mine" },
+        { "marked as changed", static m => m.MarkChanged() },
+        { "new normals", static m => m.RecalculateNormals() },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_shared_ground_refuses_every_change_so_no_scene_alters_another_ones_ground(string change, Action<Mesh> make)
+    {
+        var mesh = Made(22).Mesh!;
+        var vertices = mesh.Vertices;
+        var version = mesh.Version;
+
+        var e = Assert.Throws<InvalidOperationException>(() => make(mesh));
+
+        Assert.Contains("shared", e.Message, StringComparison.Ordinal);
+        Assert.Same(vertices, mesh.Vertices);
+        Assert.Equal(version, mesh.Version);
+        Assert.Equal("Terrain terrain", mesh.Name);
+        _ = change;
+    }
+
+    [Fact]
+    public void A_mesh_of_ones_own_still_changes()
+    {
+        var mesh = MeshFactory.Cube(Vector3.One);
+        var version = mesh.Version;
+
+        mesh.Colors = [.. mesh.Vertices.Select(_ => Color.White)];
+        mesh.MarkChanged();
+
+        Assert.False(mesh.IsShared);
+        Assert.Equal(version + 1, mesh.Version);
+    }
+
+    [Fact]
+    public void A_tint_colours_the_ground_from_low_through_middle_to_high_by_height()
+    {
+        var tint = new TerrainTint(new Color(0f, 0f, 0f), new Color(0.5f, 0f, 0f), new Color(1f, 1f, 0f));
+        var terrain = SceneObject.Template("Tinted").AddComponent<NoiseTerrain>();
+        terrain.Size = new Vector2(64f, 48f);
+        terrain.Resolution = 16;
+        terrain.HeightScale = 10f;
+        terrain.Seed = 5;
+        terrain.Tint = tint;
+        terrain.Build();
+        var mesh = terrain.Mesh!;
+
+        Assert.Equal(new Color(0.5f, 0f, 0f), tint.At(0.5f));
+        Assert.Equal(new Color(1f, 1f, 0f), tint.At(1f));
+        Assert.Equal(new Color(0.25f, 0f, 0f), tint.At(0.25f));
+        for (var i = 0; i < mesh.Vertices.Length; i++)
+            Assert.Equal(tint.At(mesh.Vertices[i].Y / 10f), mesh.Colors[i]);
+    }
+
+    [Fact]
     public void Height_at_grid_points_is_the_mesh_vertex_height_and_between_them_lies_on_its_triangles()
     {
         var terrain = Made(8, resolution: 16);

@@ -44,6 +44,21 @@ public sealed class SoundRecipesTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Recipes))]
+    public void Every_recipe_is_rendered_once_and_handed_out_again(string name, Func<AudioClip> make, bool loops)
+    {
+        _ = loops;
+        var first = make();
+
+        Assert.Same(first, make());
+        Assert.Equal(name, first.Name);
+    }
+
+    [Fact]
+    public void Glass_of_another_seed_is_another_sound()
+        => Assert.NotEqual(SoundRecipes.GlassBreak(5).Samples.ToArray(), SoundRecipes.GlassBreak(6).Samples.ToArray());
+
     [Fact]
     public void The_same_recipe_renders_the_same_sound_every_time()
         => Assert.Equal(SoundRecipes.GlassBreak(5).Samples.ToArray(), SoundRecipes.GlassBreak(5).Samples.ToArray());

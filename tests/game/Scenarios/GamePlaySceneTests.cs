@@ -55,6 +55,33 @@ public sealed class GamePlaySceneTests
     }
 
     [Fact]
+    public void A_range_loaded_again_draws_the_same_shared_hills_and_plays_the_same_music_and_the_hills_stay_as_made()
+    {
+        MissionOneSelection.missionbool = true;
+        using var game = new RecordingGame(BuildOrder.Create(), GamePlayScene.Name, s => s.SetInt(SettingsKeys.CurrentLevel, 1));
+        game.Frames(2);
+        var (hills, music) = HillsAndMusic(game);
+        var colors = hills.Colors.ToArray();
+        var version = hills.Version;
+
+        game.Game.Scenes.Load(GamePlayScene.Name);
+        game.Frames(2);
+        var (hillsAgain, musicAgain) = HillsAndMusic(game);
+
+        Assert.Same(hills, hillsAgain);
+        Assert.Same(music, musicAgain);
+        Assert.True(hills.IsShared);
+        Assert.Equal(version, hills.Version);
+        Assert.Equal(colors, hills.Colors);
+    }
+
+    private static (Engine.Rendering.Mesh Hills, AudioClip Music) HillsAndMusic(RecordingGame game)
+    {
+        var hills = game.Scene.FindComponents<Engine.Terrain.NoiseTerrain>().Single();
+        return (hills.Mesh!, game.Scene.MainCamera!.SceneObject.GetComponent<AudioSource>()!.Clip!);
+    }
+
+    [Fact]
     public void The_level_music_loops_on_the_main_camera_and_stops_when_the_failure_dialog_opens()
     {
         MissionOneSelection.missionbool = true;
