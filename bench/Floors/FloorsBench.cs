@@ -35,6 +35,9 @@ public static partial class FloorsBench
     /// <summary>Only the physics measures, with their ratio lines.</summary>
     public static void RunPhysics() => RunOnly(MeasurePhysics);
 
+    /// <summary>Only the window measures (level 24's frame and the start), with their ratio lines.</summary>
+    public static void RunWindow() => RunOnly(MeasureWindow);
+
     /// <summary>Only the headless frame, the scene load and the autoplay, with their ratio lines.</summary>
     public static void RunHeadless() => RunOnly(static r =>
     {
