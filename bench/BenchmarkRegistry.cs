@@ -14,6 +14,7 @@ public static class BenchmarkRegistry
         ("random-input", RandomInputRun.Run),
         ("floors", Floors.FloorsBench.Run),
         ("floors-physics", Floors.FloorsBench.RunPhysics),
+        ("floors-window", Floors.FloorsBench.RunWindow),
         ("floors-headless", Floors.FloorsBench.RunHeadless),
         ("floors-load", Floors.FloorsBench.RunLoad),
         ("floors-start", Floors.FloorsBench.RunStart),

@@ -42,6 +42,9 @@ public static partial class FloorsBench
     /// <summary>Only the start of the released program next to the bare window's, with its ratio line; needs a display.</summary>
     public static void RunStart() => RunOnly(MeasureStart);
 
+    /// <summary>Only the window measures (level 24's frame and the start), with their ratio lines.</summary>
+    public static void RunWindow() => RunOnly(MeasureWindow);
+
     /// <summary>Only the headless frame, the scene load and the autoplay, with their ratio lines.</summary>
     public static void RunHeadless() => RunOnly(static r =>
     {

@@ -10,6 +10,8 @@ namespace Shardfall.Backend.Rendering;
 /// The world's surface shader: ambient light plus up to four suns and eight point lights, diffuse and
 /// highlight, glow, vertex colours and texture, and distance fog. Lighting is worked out in the
 /// engine's own world space, so only the final position goes through the mirrored projection.
+/// Each draw gets only the point lights that reach it: on this kind of driver every light in the
+/// shader's loop costs every pixel it shades, and a light gives nothing beyond its range.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -18,6 +20,8 @@ internal sealed class LitShader : IDisposable
 
     /// <summary>Point lights the shader takes at once.</summary>
     public const int MaxPointLights = 8;
+
+    private const int EveryPointLight = (1 << MaxPointLights) - 1;
 
     private const string VertexCode = """
         #version 330
@@ -130,6 +134,9 @@ internal sealed class LitShader : IDisposable
     private readonly Vector3[] _pointPosition = new Vector3[MaxPointLights];
     private readonly Vector3[] _pointColor = new Vector3[MaxPointLights];
     private readonly float[] _pointRange = new float[MaxPointLights];
+    private readonly (Vector3 Position, Vector3 Color, float Range)[] _viewPoints = new (Vector3, Vector3, float)[MaxPointLights];
+    private int _viewPointCount;
+    private int _sentPoints;
     private readonly int _baseColor;
     private readonly int _emission;
     private readonly int _specular;
@@ -205,23 +212,33 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValueV(Shader, _dirDirectionLoc, _dirDirection, ShaderUniformDataType.Vec3, MaxDirectionalLights);
         Raylib.SetShaderValueV(Shader, _dirColorLoc, _dirColor, ShaderUniformDataType.Vec3, MaxDirectionalLights);
 
-        var pointCount = Math.Min(points.Count, MaxPointLights);
-        for (var i = 0; i < pointCount; i++)
-        {
-            _pointPosition[i] = points[i].Transform.Position;
-            _pointColor[i] = points[i].Color.Rgb() * points[i].Intensity;
-            _pointRange[i] = MathF.Max(points[i].Range, 1e-3f);
-        }
-        Raylib.SetShaderValue(Shader, _pointCount, pointCount, ShaderUniformDataType.Int);
-        Raylib.SetShaderValueV(Shader, _pointPositionLoc, _pointPosition, ShaderUniformDataType.Vec3, MaxPointLights);
-        Raylib.SetShaderValueV(Shader, _pointColorLoc, _pointColor, ShaderUniformDataType.Vec3, MaxPointLights);
-        Raylib.SetShaderValueV(Shader, _pointRangeLoc, _pointRange, ShaderUniformDataType.Float, MaxPointLights);
+        _viewPointCount = Math.Min(points.Count, MaxPointLights);
+        for (var i = 0; i < _viewPointCount; i++)
+            _viewPoints[i] = (points[i].Transform.Position, points[i].Color.Rgb() * points[i].Intensity, MathF.Max(points[i].Range, 1e-3f));
+        _sentPoints = -1;
+        SendPointLights(EveryPointLight);
 
         Raylib.SetShaderValue(Shader, _fogOn, fog.Enabled ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(Shader, _fogColor, fog.Color.Rgb(), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogStart, fog.Start, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _fogEnd, fog.End, ShaderUniformDataType.Float);
     }
+
+    /// <summary>Gives the next draws only the view's point lights whose range reaches into <paramref name="bounds"/>.</summary>
+    public void SetPointLightsReaching(Bounds bounds)
+    {
+        var reaching = 0;
+        for (var i = 0; i < _viewPointCount; i++)
+        {
+            var (position, _, range) = _viewPoints[i];
+            if (bounds.DistanceSquaredTo(position) < range * range)
+                reaching |= 1 << i;
+        }
+        SendPointLights(reaching);
+    }
+
+    /// <summary>Gives the next draws every point light of the view (for a mesh whose bounds are not known yet).</summary>
+    public void SetEveryPointLight() => SendPointLights(EveryPointLight);
 
     /// <summary>Sets one material's look and texture before its meshes are drawn.</summary>
     public unsafe void SetSurface(EngineMaterial material, Texture2D texture)
@@ -235,6 +252,27 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _doubleSided, material.DoubleSided ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(Shader, _seeThrough, material.IsTransparent ? 1 : 0, ShaderUniformDataType.Int);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+    }
+
+    /// <summary>Sends the lights of the view picked by the bits of <paramref name="picked"/>, unless those are on the card already.</summary>
+    private void SendPointLights(int picked)
+    {
+        picked &= (1 << _viewPointCount) - 1;
+        if (picked == _sentPoints)
+            return;
+        _sentPoints = picked;
+        var count = 0;
+        for (var i = 0; i < _viewPointCount; i++)
+        {
+            if ((picked & (1 << i)) != 0)
+                (_pointPosition[count], _pointColor[count], _pointRange[count++]) = _viewPoints[i];
+        }
+        Raylib.SetShaderValue(Shader, _pointCount, count, ShaderUniformDataType.Int);
+        if (count == 0)
+            return;
+        Raylib.SetShaderValueV(Shader, _pointPositionLoc, _pointPosition, ShaderUniformDataType.Vec3, count);
+        Raylib.SetShaderValueV(Shader, _pointColorLoc, _pointColor, ShaderUniformDataType.Vec3, count);
+        Raylib.SetShaderValueV(Shader, _pointRangeLoc, _pointRange, ShaderUniformDataType.Float, count);
     }
 
     /// <inheritdoc />

@@ -243,6 +243,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var material = renderer.Material!;
         var texture = material.Texture is { } t ? _textures.Get(t) : TextureCache.White;
         _lit.SetSurface(material, texture);
+        // A mesh not built yet has no bounds to trust (the view culling skips it for the same reason).
+        if (renderer.Mesh!.Version > 0)
+            _lit.SetPointLightsReaching(renderer.WorldBounds);
+        else
+            _lit.SetEveryPointLight();
 
         var world = renderer.Transform.WorldMatrix;
         // A mirrored object (negative scale) turns its triangles inside out: cull the other side.

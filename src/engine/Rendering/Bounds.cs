@@ -28,6 +28,9 @@ public readonly record struct Bounds(Vector3 Min, Vector3 Max)
     /// <summary>True when the point lies inside or on the box.</summary>
     public bool Contains(Vector3 p) => p.X >= Min.X && p.Y >= Min.Y && p.Z >= Min.Z && p.X <= Max.X && p.Y <= Max.Y && p.Z <= Max.Z;
 
+    /// <summary>The squared distance from <paramref name="p"/> to the nearest point of the box (0 inside it).</summary>
+    public float DistanceSquaredTo(Vector3 p) => Vector3.DistanceSquared(Vector3.Clamp(p, Min, Max), p);
+
     /// <summary>The box around this one after <paramref name="m"/> moves it.</summary>
     public Bounds Transformed(Matrix4x4 m)
     {
