@@ -122,6 +122,7 @@ internal sealed class BodyLink
             _world.NativeChanged();
             Native = _world.Native.CreateRigidBody();
             Native.Tag = this;
+            _world.WatchContacts(Native);
             Native.MotionType = DesiredMotion;
             fresh = true;
             ShapesDirty = true;
@@ -266,8 +267,6 @@ internal sealed class BodyLink
             Target(out var position, out var rotation);
             native.Position = position;
             native.Orientation = rotation;
-            if (!native.IsActive)
-                _world.NativeChanged();
         }
     }
 
@@ -289,8 +288,6 @@ internal sealed class BodyLink
             Native.Position = position;
         if ((Quaternion)Native.Orientation != rotation)
             Native.Orientation = rotation;
-        if (Native.MotionType != MotionType.Dynamic)
-            _world.NativeChanged();
         LastPosition = Source.Position;
         LastRotation = Source.Rotation;
         _poseVersion = Source.Version;

@@ -9,37 +9,43 @@ namespace Shardfall.Engine.Physics;
 
 /// <summary>
 /// Finds, after each step, which colliders touch and which overlap a trigger, compares that with the
-/// step before and sends collision entries and trigger entries and exits. Touches are read from the
-/// simulation's contacts (one or many per pair of shapes) and overlaps are tested directly, so sleeping
-/// bodies and static zones count too. Several touching shape pairs of two objects make one entry; an
-/// overlap that ends because a collider went away still gives an exit to the side that remains.
-/// The contacts of a body that slept through a whole step cannot have changed, so after a step in
-/// which nothing woke and no body or shape changed only the bodies awake in it are read again.
+/// step before and sends collision entries and trigger entries and exits. Touches follow the
+/// simulation's contact pairs (one or many per pair of shapes) as the step begins and ends them, so a
+/// step costs only what changed in it and sleeping bodies keep their touches; after bodies or shapes
+/// were made or dropped by hand, whose contacts go without notice, every contact is read once again.
+/// Overlaps are tested directly, so sleeping bodies and static zones count too. Several touching shape
+/// pairs of two objects make one entry; an overlap that ends because a collider went away still gives
+/// an exit to the side that remains.
 /// </summary>
 internal sealed class ContactTracker
 {
+    /// <summary>Room made in the tables per body when bodies are built, so that no table grows while things land.</summary>
+    private const int ContactsPerBody = 8;
+
     private readonly PhysicsWorld _world;
+    private readonly Action<Arbiter> _onBegin;
+    private readonly Action<Arbiter> _onEnd;
     private readonly Dictionary<ObjectPair, int> _touchingObjects = [];
     private readonly Dictionary<ObjectPair, int> _overlappingObjects = [];
+    private readonly Dictionary<Arbiter, long> _touchOfContact = [];
+    private readonly Dictionary<long, int> _countAtLastUpdate = [];
+    private readonly Dictionary<long, Arbiter> _firstContactOf = [];
+    private readonly List<Arbiter> _begun = [];
     private readonly List<long> _keys = [];
     private readonly List<IDynamicTreeProxy> _candidates = [];
-    private readonly List<JBody> _fellAsleep = [];
-    private List<(EventKind Kind, Touch Touch)> _events = [];
-    private List<(EventKind Kind, Touch Touch)> _sending = [];
-    private Dictionary<long, Touch> _touches = [];
-    private Dictionary<long, Touch> _touchesBefore = [];
-    private List<long> _readLastStep = [];
-    private List<long> _readBefore = [];
-    private Dictionary<long, Touch> _overlaps = [];
-    private Dictionary<long, Touch> _overlapsBefore = [];
+    private Dictionary<long, PairTouch> _touches = [];
+    private Dictionary<long, PairTouch> _rebuilt = [];
+    private List<ContactEvent> _events = [];
+    private List<ContactEvent> _sending = [];
+    private Dictionary<long, ColliderPair> _overlaps = [];
+    private Dictionary<long, ColliderPair> _overlapsBefore = [];
     private bool _readAll = true;
-    private long _pass;
 
     public ContactTracker(PhysicsWorld world)
     {
         _world = world;
-        world.Native.IslandActivated += _ => _readAll = true;
-        world.Native.IslandDeactivated += NoteSleepers;
+        _onBegin = NoteBegun;
+        _onEnd = NoteEnded;
     }
 
     private enum EventKind
@@ -49,24 +55,47 @@ internal sealed class ContactTracker
         TriggerExit,
     }
 
-    /// <summary>Bodies or shapes were made, dropped or moved by hand: the next update reads every contact.</summary>
+    /// <summary>Bodies or shapes were made or dropped by hand: the next update reads every contact.</summary>
     public void ReadAllNext() => _readAll = true;
+
+    /// <summary>Hears the contact pairs of a new native body begin and end.</summary>
+    public void Watch(JBody body)
+    {
+        body.BeginCollide += _onBegin;
+        body.EndCollide += _onEnd;
+    }
+
+    /// <summary>Makes room in the tables for the contacts of <paramref name="bodies"/> bodies.</summary>
+    public void Reserve(int bodies)
+    {
+        var contacts = bodies * ContactsPerBody;
+        _touchOfContact.EnsureCapacity(contacts);
+        _touches.EnsureCapacity(contacts);
+        _rebuilt.EnsureCapacity(contacts);
+        _countAtLastUpdate.EnsureCapacity(contacts);
+        _firstContactOf.EnsureCapacity(contacts);
+        _touchingObjects.EnsureCapacity(contacts);
+        _begun.EnsureCapacity(contacts);
+        _keys.EnsureCapacity(contacts);
+        _events.EnsureCapacity(bodies);
+        _sending.EnsureCapacity(bodies);
+    }
 
     /// <summary>Reads this step's touches and overlaps and sends what began and ended.</summary>
     public void Update()
     {
         _events.Clear();
         if (_readAll)
-            ReadAllTouches();
+            ReadAllContacts();
         else
-            ReadAwakeTouches();
-        _fellAsleep.Clear();
+            CountBegun();
+        CompareTouches();
         if (_world.TriggerCount > 0 || _overlaps.Count > 0)
         {
             (_overlaps, _overlapsBefore) = (_overlapsBefore, _overlaps);
             _overlaps.Clear();
             CollectOverlaps();
-            Compare(_overlaps, _overlapsBefore, _overlappingObjects, EventKind.TriggerEntry, EventKind.TriggerExit);
+            CompareOverlaps();
         }
         if (_events.Count == 0)
             return;
@@ -74,8 +103,8 @@ internal sealed class ContactTracker
         (_events, _sending) = (_sending, _events);
         try
         {
-            foreach (var (kind, touch) in _sending)
-                Deliver(kind, touch);
+            foreach (var e in _sending)
+                Deliver(e);
         }
         finally
         {
@@ -83,98 +112,14 @@ internal sealed class ContactTracker
         }
     }
 
-    /// <summary>Every contact of every moving body, compared with the step before.</summary>
-    private void ReadAllTouches()
-    {
-        _readAll = false;
-        _pass++;
-        (_touches, _touchesBefore) = (_touchesBefore, _touches);
-        _touches.Clear();
-        var links = _world.Links;
-        for (var i = 0; i < links.Count; i++)
-        {
-            if (links[i].Native is { } native && native.MotionType != MotionType.Static)
-                ReadContactsOf(native, _touches);
-        }
-        Compare(_touches, _touchesBefore, _touchingObjects, EventKind.CollisionEntry, null);
-        _touchesBefore.Clear();
-        _readLastStep.Clear();
-        foreach (var key in _touches.Keys)
-            _readLastStep.Add(key);
-    }
-
-    /// <summary>
-    /// The contacts of the bodies awake in this step (still awake, or fallen asleep at its end): a
-    /// touch read at the last step and not now ended if one of its bodies was read; the touches of
-    /// bodies asleep all step stay as they were.
-    /// </summary>
-    private void ReadAwakeTouches()
-    {
-        var pass = ++_pass;
-        var read = _touchesBefore;
-        read.Clear();
-        var active = _world.Native.RigidBodies.Active;
-        for (var i = 0; i < active.Length; i++)
-            ReadBody(active[i], pass, read);
-        foreach (var body in _fellAsleep)
-            ReadBody(body, pass, read);
-
-        _keys.Clear();
-        foreach (var (key, touch) in read)
-        {
-            if (!_touches.ContainsKey(key))
-                _keys.Add(key);
-            _touches[key] = touch;
-        }
-        _keys.Sort();
-        foreach (var key in _keys)
-            CountUp(_touches[key], _touchingObjects, EventKind.CollisionEntry);
-
-        (_readLastStep, _readBefore) = (_readBefore, _readLastStep);
-        _readLastStep.Clear();
-        _keys.Clear();
-        foreach (var key in _readBefore)
-        {
-            if (read.ContainsKey(key) || !_touches.TryGetValue(key, out var touch))
-                continue;
-            if (WasRead(touch.A, pass) || WasRead(touch.B, pass))
-                _keys.Add(key);
-        }
-        _keys.Sort();
-        foreach (var key in _keys)
-        {
-            CountDown(_touches[key], _touchingObjects, null);
-            _touches.Remove(key);
-        }
-        foreach (var key in read.Keys)
-            _readLastStep.Add(key);
-        read.Clear();
-    }
-
-    private void ReadBody(JBody body, long pass, Dictionary<long, Touch> into)
-    {
-        if (body.MotionType == MotionType.Static || body.Tag is not BodyLink link || link.ContactPass == pass)
-            return;
-        link.ContactPass = pass;
-        ReadContactsOf(body, into);
-    }
-
-    private static bool WasRead(Collider c, long pass) => c.Link is { } link && link.ContactPass == pass;
-
-    private void NoteSleepers(Island island)
-    {
-        foreach (var body in island.Bodies)
-            _fellAsleep.Add(body);
-    }
-
     /// <summary>Forgets every touch and overlap (the scene unloads).</summary>
     public void Clear()
     {
+        _begun.Clear();
+        _touchOfContact.Clear();
         _touches.Clear();
-        _touchesBefore.Clear();
-        _readLastStep.Clear();
-        _readBefore.Clear();
-        _fellAsleep.Clear();
+        _countAtLastUpdate.Clear();
+        _firstContactOf.Clear();
         _readAll = true;
         _overlaps.Clear();
         _overlapsBefore.Clear();
@@ -182,79 +127,190 @@ internal sealed class ContactTracker
         _overlappingObjects.Clear();
     }
 
-    private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
-
-    /// <summary>Pairs that began count up their objects' pair (entry at the first), pairs that ended count down (exit at the last).</summary>
-    private void Compare(Dictionary<long, Touch> now, Dictionary<long, Touch> before, Dictionary<ObjectPair, int> objects, EventKind entry, EventKind? exit)
+    /// <summary>A contact pair began in the step; each is heard from both its bodies, one after the other.</summary>
+    private void NoteBegun(Arbiter arbiter)
     {
-        _keys.Clear();
-        foreach (var key in now.Keys)
-        {
-            if (!before.ContainsKey(key))
-                _keys.Add(key);
-        }
-        _keys.Sort();
-        foreach (var key in _keys)
-            CountUp(now[key], objects, entry);
-        _keys.Clear();
-        foreach (var key in before.Keys)
-        {
-            if (!now.ContainsKey(key))
-                _keys.Add(key);
-        }
-        _keys.Sort();
-        foreach (var key in _keys)
-            CountDown(before[key], objects, exit);
+        if (_begun.Count == 0 || _begun[^1] != arbiter)
+            _begun.Add(arbiter);
     }
 
-    private void CountUp(Touch touch, Dictionary<ObjectPair, int> objects, EventKind entry)
+    /// <summary>A contact pair ended in the step: its colliders' touch loses it.</summary>
+    private void NoteEnded(Arbiter arbiter)
     {
-        var pair = new ObjectPair(touch.A.SceneObject, touch.B.SceneObject);
+        if (!_touchOfContact.Remove(arbiter, out var key))
+            return;
+        NoteChange(key);
+        var touch = _touches[key];
+        _touches[key] = touch with { Contacts = touch.Contacts - 1 };
+    }
+
+    /// <summary>Remembers how many contacts a touch had at the last update, before its first change since.</summary>
+    private void NoteChange(long key)
+    {
+        if (!_countAtLastUpdate.ContainsKey(key))
+            _countAtLastUpdate[key] = _touches.TryGetValue(key, out var touch) ? touch.Contacts : 0;
+    }
+
+    /// <summary>Adds the contact pairs begun since the last update to their colliders' touches.</summary>
+    private void CountBegun()
+    {
+        foreach (var arbiter in _begun)
+        {
+            if (arbiter.Handle.IsZero || _touchOfContact.ContainsKey(arbiter) || !TryTouchOf(arbiter, out var key, out var touch))
+                continue;
+            NoteChange(key);
+            _touchOfContact[arbiter] = key;
+            _touches[key] = touch with { Contacts = (_touches.TryGetValue(key, out var held) ? held.Contacts : 0) + 1 };
+            if (_countAtLastUpdate[key] == 0)
+                KeepFirst(key, arbiter);
+        }
+        _begun.Clear();
+    }
+
+    /// <summary>Every contact of every body, read once each, in place of what the tables held.</summary>
+    private void ReadAllContacts()
+    {
+        _readAll = false;
+        _begun.Clear();
+        _touchOfContact.Clear();
+        var rebuilt = _rebuilt;
+        rebuilt.Clear();
+        var links = _world.Links;
+        for (var i = 0; i < links.Count; i++)
+        {
+            if (links[i].Native is not { } native)
+                continue;
+            foreach (var arbiter in native.Contacts)
+            {
+                // Each contact is in the lists of both its bodies: read it from its first body only.
+                if (arbiter.Body1 != native || !TryTouchOf(arbiter, out var key, out var touch))
+                    continue;
+                _touchOfContact[arbiter] = key;
+                rebuilt[key] = touch with { Contacts = (rebuilt.TryGetValue(key, out var held) ? held.Contacts : 0) + 1 };
+            }
+        }
+        foreach (var (key, touch) in _touches)
+            _countAtLastUpdate.TryAdd(key, touch.Contacts);
+        foreach (var key in rebuilt.Keys)
+            _countAtLastUpdate.TryAdd(key, 0);
+        foreach (var (arbiter, key) in _touchOfContact)
+        {
+            if (_countAtLastUpdate[key] == 0)
+                KeepFirst(key, arbiter);
+        }
+        // Touches that ended keep their colliders here until they are counted down.
+        foreach (var (key, touch) in _touches)
+        {
+            if (!rebuilt.ContainsKey(key))
+                rebuilt[key] = touch with { Contacts = 0 };
+        }
+        (_touches, _rebuilt) = (rebuilt, _touches);
+        _rebuilt.Clear();
+    }
+
+    /// <summary>Of the contacts that start a touch, keeps the one from the lowest shape ids, so that the reported point repeats run after run.</summary>
+    private void KeepFirst(long key, Arbiter arbiter)
+    {
+        if (!_firstContactOf.TryGetValue(key, out var kept) || Precedes(arbiter, kept))
+            _firstContactOf[key] = arbiter;
+    }
+
+    private static bool Precedes(Arbiter a, Arbiter b)
+    {
+        var first = a.Handle.Data.Key;
+        var second = b.Handle.Data.Key;
+        return first.Key1 < second.Key1 || (first.Key1 == second.Key1 && first.Key2 < second.Key2);
+    }
+
+    /// <summary>Touches that began count up their objects' pair (entry at the first); touches that ended count down.</summary>
+    private void CompareTouches()
+    {
+        if (_countAtLastUpdate.Count == 0)
+            return;
+        _keys.Clear();
+        foreach (var (key, before) in _countAtLastUpdate)
+        {
+            if (before == 0 && _touches.TryGetValue(key, out var touch) && touch.Contacts > 0)
+                _keys.Add(key);
+        }
+        _keys.Sort();
+        foreach (var key in _keys)
+        {
+            var touch = _touches[key];
+            if (CountUp(touch.A, touch.B, _touchingObjects))
+                _events.Add(EntryOf(_firstContactOf[key], touch.A, touch.B));
+        }
+        _keys.Clear();
+        foreach (var (key, before) in _countAtLastUpdate)
+        {
+            if (_touches.TryGetValue(key, out var touch) && touch.Contacts == 0)
+                _keys.Add(key);
+        }
+        _keys.Sort();
+        foreach (var key in _keys)
+        {
+            var touch = _touches[key];
+            _touches.Remove(key);
+            if (_countAtLastUpdate[key] > 0)
+                CountDown(touch.A, touch.B, _touchingObjects);
+        }
+        _countAtLastUpdate.Clear();
+        _firstContactOf.Clear();
+    }
+
+    /// <summary>Counts a pair up; true at its first, when the entry is due.</summary>
+    private static bool CountUp(Collider a, Collider b, Dictionary<ObjectPair, int> objects)
+    {
+        var pair = new ObjectPair(a.SceneObject, b.SceneObject);
         objects.TryGetValue(pair, out var count);
         objects[pair] = count + 1;
-        if (count == 0)
-            _events.Add((entry, touch));
+        return count == 0;
     }
 
-    private void CountDown(Touch touch, Dictionary<ObjectPair, int> objects, EventKind? exit)
+    /// <summary>Counts a pair down; true at its last, when the exit is due.</summary>
+    private static bool CountDown(Collider a, Collider b, Dictionary<ObjectPair, int> objects)
     {
-        var pair = new ObjectPair(touch.A.SceneObject, touch.B.SceneObject);
+        var pair = new ObjectPair(a.SceneObject, b.SceneObject);
         if (!objects.TryGetValue(pair, out var count))
-            return;
+            return false;
         if (count > 1)
         {
             objects[pair] = count - 1;
-            return;
+            return false;
         }
         objects.Remove(pair);
-        if (exit is { } kind)
-            _events.Add((kind, touch));
+        return true;
     }
 
-    private static void ReadContactsOf(JBody native, Dictionary<long, Touch> into)
-    {
-        foreach (var arbiter in native.Contacts)
-            AddTouch(arbiter, into);
-    }
+    private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
-    private static void AddTouch(Arbiter arbiter, Dictionary<long, Touch> into)
+    /// <summary>The touch a contact pair belongs to (no contact yet counted), or false for one that makes none: a trigger's, or one without points.</summary>
+    private static bool TryTouchOf(Arbiter arbiter, out long key, out PairTouch touch)
     {
+        key = 0;
+        touch = default;
         ref var data = ref arbiter.Handle.Data;
         // A contact counts when it is valid now or pushed in this step's solve: a body a script moves
         // every step can break its contact points while the solver is already pushing it back.
+        if (((data.UsageMask | (data.UsageMask >> 4)) & ContactData.MaskContactAll) == 0)
+            return false;
+        var a = OwnerOf(arbiter.Body1, data.Key.Key1) ?? OwnerOf(arbiter.Body1, data.Key.Key2);
+        var b = OwnerOf(arbiter.Body2, data.Key.Key2) ?? OwnerOf(arbiter.Body2, data.Key.Key1);
+        if (a is null || b is null || a == b || a.IsTrigger || b.IsTrigger)
+            return false;
+        key = PairKey(a.Id, b.Id);
+        touch = a.Id < b.Id ? new PairTouch(a, b, 0) : new PairTouch(b, a, 0);
+        return true;
+    }
+
+    /// <summary>The entry of a touch, as the contact pair that started it reads after the step.</summary>
+    private static ContactEvent EntryOf(Arbiter arbiter, Collider first, Collider second)
+    {
+        ref var data = ref arbiter.Handle.Data;
         var valid = (data.UsageMask | (data.UsageMask >> 4)) & ContactData.MaskContactAll;
-        if (valid == 0)
-            return;
+        var contact = (valid & 1) != 0 ? data.Contact0 : (valid & 2) != 0 ? data.Contact1 : (valid & 4) != 0 ? data.Contact2 : data.Contact3;
         var body1 = arbiter.Body1;
         var body2 = arbiter.Body2;
-        var a = OwnerOf(body1, data.Key.Key1) ?? OwnerOf(body1, data.Key.Key2);
-        var b = OwnerOf(body2, data.Key.Key2) ?? OwnerOf(body2, data.Key.Key1);
-        if (a is null || b is null || a == b || a.IsTrigger || b.IsTrigger)
-            return;
-        var key = PairKey(a.Id, b.Id);
-        if (into.TryGetValue(key, out var existing) && !existing.IsReplacedBy(data.Key.Key1, data.Key.Key2))
-            return;
-        var contact = (valid & 1) != 0 ? data.Contact0 : (valid & 2) != 0 ? data.Contact1 : (valid & 4) != 0 ? data.Contact2 : data.Contact3;
         Vector3 position1 = body1.Position;
         Vector3 position2 = body2.Position;
         Vector3 offset1 = contact.RelativePosition1;
@@ -264,10 +320,11 @@ internal sealed class ContactTracker
         Vector3 normal = contact.Normal;
         var velocity1 = VelocityAt(body1, point - position1);
         var velocity2 = VelocityAt(body2, point - position2);
-        // Keep the lower id first so that a pair reads the same whichever body reported it.
-        into[key] = a.Id < b.Id
-            ? new Touch(a, b, point, normal, velocity2 - velocity1, data.Key.Key1, data.Key.Key2)
-            : new Touch(b, a, point, -normal, velocity1 - velocity2, data.Key.Key1, data.Key.Key2);
+        // The record's first collider (the lower id) may sit on either body of the contact pair.
+        var inOrder = (OwnerOf(body1, data.Key.Key1) ?? OwnerOf(body1, data.Key.Key2)) == first;
+        return inOrder
+            ? new ContactEvent(EventKind.CollisionEntry, first, second, point, normal, velocity2 - velocity1)
+            : new ContactEvent(EventKind.CollisionEntry, first, second, point, -normal, velocity1 - velocity2);
     }
 
     /// <summary>The velocity a body met the step with, at <paramref name="offset"/> from its centre of mass.</summary>
@@ -319,12 +376,42 @@ internal sealed class ContactTracker
                     var key = PairKey(trigger.Id, c.Id);
                     if (_overlaps.ContainsKey(key) || !Overlap(shape, other))
                         continue;
-                    var (first, second) = trigger.Id < c.Id ? (trigger, c) : (c, trigger);
-                    _overlaps[key] = new Touch(first, second, default, default, default, 0, 0);
+                    _overlaps[key] = trigger.Id < c.Id ? new ColliderPair(trigger, c) : new ColliderPair(c, trigger);
                 }
             }
         }
         _candidates.Clear();
+    }
+
+    /// <summary>Overlaps that began count up their objects' pair (entry at the first), overlaps that ended count down (exit at the last).</summary>
+    private void CompareOverlaps()
+    {
+        _keys.Clear();
+        foreach (var key in _overlaps.Keys)
+        {
+            if (!_overlapsBefore.ContainsKey(key))
+                _keys.Add(key);
+        }
+        _keys.Sort();
+        foreach (var key in _keys)
+        {
+            var (a, b) = _overlaps[key];
+            if (CountUp(a, b, _overlappingObjects))
+                _events.Add(new ContactEvent(EventKind.TriggerEntry, a, b, default, default, default));
+        }
+        _keys.Clear();
+        foreach (var key in _overlapsBefore.Keys)
+        {
+            if (!_overlaps.ContainsKey(key))
+                _keys.Add(key);
+        }
+        _keys.Sort();
+        foreach (var key in _keys)
+        {
+            var (a, b) = _overlapsBefore[key];
+            if (CountDown(a, b, _overlappingObjects))
+                _events.Add(new ContactEvent(EventKind.TriggerExit, a, b, default, default, default));
+        }
     }
 
     private static bool Overlap(RigidBodyShape a, RigidBodyShape b)
@@ -338,42 +425,45 @@ internal sealed class ContactTracker
         return NarrowPhase.Overlap(a, b, orientationA, orientationB, positionA, positionB);
     }
 
-    private static void Deliver(EventKind kind, Touch touch)
+    private static void Deliver(in ContactEvent e)
     {
-        switch (kind)
+        switch (e.Kind)
         {
             case EventKind.CollisionEntry:
-                if (ContactHooks.AnyListens(touch.A, Hooks.CollisionEntry))
+                if (ContactHooks.AnyListens(e.A, Hooks.CollisionEntry))
                 {
-                    var contact = new Contact(touch.B, touch.Point, -touch.Normal, touch.RelativeVelocity);
-                    ContactHooks.Send(touch.A, Hooks.CollisionEntry, "collision entry", contact, static (b, c) => b.OnCollisionEntry(c));
+                    var contact = new Contact(e.B, e.Point, -e.Normal, e.RelativeVelocity);
+                    ContactHooks.Send(e.A, Hooks.CollisionEntry, "collision entry", contact, static (b, c) => b.OnCollisionEntry(c));
                 }
-                if (ContactHooks.AnyListens(touch.B, Hooks.CollisionEntry))
+                if (ContactHooks.AnyListens(e.B, Hooks.CollisionEntry))
                 {
-                    var contact = new Contact(touch.A, touch.Point, touch.Normal, -touch.RelativeVelocity);
-                    ContactHooks.Send(touch.B, Hooks.CollisionEntry, "collision entry", contact, static (b, c) => b.OnCollisionEntry(c));
+                    var contact = new Contact(e.A, e.Point, e.Normal, -e.RelativeVelocity);
+                    ContactHooks.Send(e.B, Hooks.CollisionEntry, "collision entry", contact, static (b, c) => b.OnCollisionEntry(c));
                 }
                 break;
             case EventKind.TriggerEntry:
-                ContactHooks.Send(touch.A, Hooks.TriggerEntry, "trigger entry", touch.B, static (b, other) => b.OnTriggerEntry(other));
-                ContactHooks.Send(touch.B, Hooks.TriggerEntry, "trigger entry", touch.A, static (b, other) => b.OnTriggerEntry(other));
+                ContactHooks.Send(e.A, Hooks.TriggerEntry, "trigger entry", e.B, static (b, other) => b.OnTriggerEntry(other));
+                ContactHooks.Send(e.B, Hooks.TriggerEntry, "trigger entry", e.A, static (b, other) => b.OnTriggerEntry(other));
                 break;
             case EventKind.TriggerExit:
-                ContactHooks.Send(touch.A, Hooks.TriggerExit, "trigger exit", touch.B, static (b, other) => b.OnTriggerExit(other));
-                ContactHooks.Send(touch.B, Hooks.TriggerExit, "trigger exit", touch.A, static (b, other) => b.OnTriggerExit(other));
+                ContactHooks.Send(e.A, Hooks.TriggerExit, "trigger exit", e.B, static (b, other) => b.OnTriggerExit(other));
+                ContactHooks.Send(e.B, Hooks.TriggerExit, "trigger exit", e.A, static (b, other) => b.OnTriggerExit(other));
                 break;
         }
     }
 
+    /// <summary>Two colliders in touch, the lower id first, and how many contact pairs of their shapes touch.</summary>
+    private readonly record struct PairTouch(Collider A, Collider B, int Contacts);
+
+    /// <summary>Two colliders, the lower id first.</summary>
+    private readonly record struct ColliderPair(Collider A, Collider B);
+
     /// <summary>
-    /// Two colliders in touch: the lower id first, a contact point, the normal from the first towards
-    /// the second, the second's velocity relative to the first as they met and the shape ids the record came from.
+    /// A hook to send once the bookkeeping is done: the two colliders (lower id first) and, for a
+    /// collision, where they met, the normal from the first towards the second and the second's
+    /// velocity relative to the first.
     /// </summary>
-    private readonly record struct Touch(Collider A, Collider B, Vector3 Point, Vector3 Normal, Vector3 RelativeVelocity, ulong Shape1, ulong Shape2)
-    {
-        /// <summary>True when a record from shapes (<paramref name="shape1"/>, <paramref name="shape2"/>) should replace this one: lowest ids win, so the choice repeats run after run.</summary>
-        public bool IsReplacedBy(ulong shape1, ulong shape2) => shape1 < Shape1 || (shape1 == Shape1 && shape2 < Shape2);
-    }
+    private readonly record struct ContactEvent(EventKind Kind, Collider A, Collider B, Vector3 Point, Vector3 Normal, Vector3 RelativeVelocity);
 
     /// <summary>Two objects in either order.</summary>
     private readonly struct ObjectPair(SceneObject a, SceneObject b) : IEquatable<ObjectPair>

@@ -181,8 +181,11 @@ public sealed class PhysicsWorld : SceneSystem
     /// <summary>A registered collider became a trigger or stopped being one.</summary>
     internal void TriggerChanged(bool isTrigger) => TriggerCount += isTrigger ? 1 : -1;
 
-    /// <summary>A native body or shape was made, dropped or moved by hand: the contact tracker reads every contact after the next step.</summary>
+    /// <summary>A native body or shape was made or dropped, which ends its contacts unheard: the contact tracker reads every contact after the next step.</summary>
     internal void NativeChanged() => _contacts.ReadAllNext();
+
+    /// <summary>The contact tracker hears the contacts of a new native body begin and end.</summary>
+    internal void WatchContacts(Jitter2.Dynamics.RigidBody native) => _contacts.Watch(native);
 
     /// <summary>Something changed that the native bodies depend on; queries build it before they look.</summary>
     internal void MarkStructureChanged() => _structureChanged = true;
@@ -211,6 +214,7 @@ public sealed class PhysicsWorld : SceneSystem
             PlaceCollider(_colliders[i]);
         for (var i = 0; i < _links.Count; i++)
             _links[i].SyncStructure();
+        _contacts.Reserve(_links.Count);
     }
 
     /// <summary>
