@@ -14,6 +14,7 @@ public static class BenchmarkRegistry
         ("random-input", RandomInputRun.Run),
         ("floors", Floors.FloorsBench.Run),
         ("floors-physics", Floors.FloorsBench.RunPhysics),
+        ("autoplay", AutoplayTiming.Run),
         ("floors-headless", Floors.FloorsBench.RunHeadless),
     ];
 }
