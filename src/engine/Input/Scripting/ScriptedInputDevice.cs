@@ -215,9 +215,9 @@ public sealed class ScriptedInputDevice : IInputDevice
 
     private void LayOnTop(DeviceSnapshot snapshot)
     {
-        snapshot.Keys.UnionWith(_keys.Down);
-        snapshot.MouseButtons.UnionWith(_buttons.Down);
-        snapshot.PadButtons.UnionWith(_padButtons.Down);
+        snapshot.Keys.AddAll(_keys.Down);
+        snapshot.MouseButtons.AddAll(_buttons.Down);
+        snapshot.PadButtons.AddAll(_padButtons.Down);
         foreach (var (axis, value) in _padAxes)
             snapshot.PadAxes[axis] = value;
         if (_padUsed)
