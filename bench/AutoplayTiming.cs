@@ -22,11 +22,11 @@ public static class AutoplayTiming
     private const float FrameLength = 1f / 60f;
     private const int FrameLimit = 60 * 60 * 30;
 
-    /// <summary>Runs the bot once to warm up and then once measured, and prints the split.</summary>
+    /// <summary>Runs the bot twice and prints both splits: the first compiles whatever code the run needs first, the second runs warm.</summary>
     public static void Run()
     {
-        Measure();
-        Print(Measure());
+        Print("first run in this process", Measure());
+        Print("second run, warm", Measure());
     }
 
     /// <summary>One run of the bot through the 24 levels from the first screen.</summary>
@@ -76,9 +76,9 @@ public static class AutoplayTiming
         }
     }
 
-    private static void Print(AutoplaySplit s)
+    private static void Print(string which, AutoplaySplit s)
     {
-        Console.WriteLine($"headless autoplay of the 24 levels in this process (after a warm-up run): {s.Frames} frames, {s.PlayedSeconds:F1} s of play in {s.WallSeconds:F2} s, {s.PlayedSeconds / s.WallSeconds:F0} × real time");
+        Console.WriteLine($"headless autoplay of the 24 levels, {which}: {s.Frames} frames, {s.PlayedSeconds:F1} s of play in {s.WallSeconds:F2} s, {s.PlayedSeconds / s.WallSeconds:F0} × real time");
         Console.WriteLine($"  frames that load a scene: {s.Describe(FrameKind.Load)}");
         Console.WriteLine($"  first frames after a load (the new scene's bodies are made): {s.Describe(FrameKind.FirstAfterLoad)}");
         Console.WriteLine($"  every other frame: {s.Describe(FrameKind.Play)}");
