@@ -25,6 +25,9 @@ public static class HeadlessLevel24Bench
     private const int FramesBetweenBreaks = 6;
     private const int ShatterFrames = 120;
 
+    /// <summary>Play-throughs before the settled measure; the frame time stops falling after about three.</summary>
+    private const int SettlingPlays = 4;
+
     /// <summary>Runs the benchmark and prints its figures.</summary>
     public static void Run()
     {
@@ -44,16 +47,23 @@ public static class HeadlessLevel24Bench
         }
     }
 
-    /// <summary>One measured play-through after a warm-up one: the median time and bytes of a frame of play while nothing breaks.</summary>
-    public static (double Milliseconds, double Bytes) SteadyPlay()
+    /// <summary>
+    /// The median time and bytes of a frame of play while nothing breaks: measured in the play-through after
+    /// a first warm-up one, and again once <see cref="SettlingPlays"/> play-throughs have run, when the
+    /// runtime has recompiled the hot code with full optimisation (in the first ones it is still doing so).
+    /// </summary>
+    public static (double Milliseconds, double Bytes, double SettledMilliseconds, double SettledBytes) SteadyPlay()
     {
         var wasToConsole = Log.ToConsole;
         Log.ToConsole = false;
         try
         {
             PlayOnce();
-            var steady = PlayOnce().Steady;
-            return (steady.Percentile(0.5), steady.MedianBytes());
+            var early = PlayOnce().Steady;
+            for (var i = 2; i < SettlingPlays; i++)
+                PlayOnce();
+            var settled = PlayOnce().Steady;
+            return (early.Percentile(0.5), early.MedianBytes(), settled.Percentile(0.5), settled.MedianBytes());
         }
         finally
         {

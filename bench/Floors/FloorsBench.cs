@@ -106,9 +106,11 @@ public static partial class FloorsBench
 
     private static void MeasureHeadless(List<(string Name, double Project, double Floor)> ratios)
     {
-        var (ms, bytes) = HeadlessLevel24Bench.SteadyPlay();
-        Console.WriteLine($"headless level 24 in play: median {ms:F3} ms and {bytes:F0} bytes per frame");
+        var (ms, bytes, settledMs, settledBytes) = HeadlessLevel24Bench.SteadyPlay();
+        Console.WriteLine($"headless level 24 in play, second play-through: median {ms:F3} ms and {bytes:F0} bytes per frame");
+        Console.WriteLine($"headless level 24 in play, once the hot code is recompiled (play-through after several): median {settledMs:F3} ms and {settledBytes:F0} bytes per frame");
         ratios.Add(("headless-level24-ms", ms, HeadlessFrameGoal));
+        ratios.Add(("headless-level24-settled-ms", settledMs, HeadlessFrameGoal));
         ratios.Add(("headless-level24-bytes", bytes, 0));
     }
 
@@ -126,6 +128,8 @@ public static partial class FloorsBench
         var (autoplay, played, took) = Autoplay();
         Console.WriteLine($"headless autoplay of the 24 levels: {played:F1} s of play in {took:F1} s, {played / took:F0} × real time");
         ratios.Add(("autoplay-ms-per-s-of-play", autoplay, AutoplayGoal));
+        // Where the process's time goes: the same run in this process, split by kind of frame.
+        AutoplayTiming.Run();
     }
 
     private static void PrintRatios(List<(string Name, double Project, double Floor)> ratios)

@@ -143,7 +143,7 @@ internal sealed class ObjectLifecycle(Scene scene)
                 continue;
             }
             if (b.FirstFrameRan && b.IsActiveAndEnabled)
-                FaultGuard.Run(b.Name, "GUI pass", () => b.OnGuiPass(gui));
+                FaultGuard.Run(b.Name, "GUI pass", (Behaviour: b, Gui: gui), static s => s.Behaviour.OnGuiPass(s.Gui));
         }
     }
 

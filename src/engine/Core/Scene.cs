@@ -121,21 +121,47 @@ public sealed class Scene
     public List<SceneObject> FindAllWithTag(string tag)
     {
         var list = new List<SceneObject>();
-        foreach (var o in Index.Tagged(tag))
-        {
-            if (o.ActiveInHierarchy)
-                list.Add(o);
-        }
+        FindAllWithTag(tag, list);
         return list;
+    }
+
+    /// <summary>Fills <paramref name="into"/> (emptied first) with every active object with that tag; a caller that keeps the list looks every frame without making one.</summary>
+    public void FindAllWithTag(string tag, List<SceneObject> into)
+    {
+        into.Clear();
+        var tagged = Index.Tagged(tag);
+        for (var i = 0; i < tagged.Count; i++)
+        {
+            if (tagged[i].ActiveInHierarchy)
+                into.Add(tagged[i]);
+        }
+    }
+
+    /// <summary>How many active objects carry that tag; unlike <see cref="FindAllWithTag(string)"/> it makes no list, so it suits a check every frame.</summary>
+    public int CountWithTag(string tag)
+    {
+        var tagged = Index.Tagged(tag);
+        var count = 0;
+        for (var i = 0; i < tagged.Count; i++)
+        {
+            if (tagged[i].ActiveInHierarchy)
+                count++;
+        }
+        return count;
     }
 
     /// <summary>The first component of that kind on an active object, or null.</summary>
     public T? FindComponent<T>() where T : Component
     {
-        foreach (var c in Index.OfKind<T>())
+        // Loops over the index's own array and lists, so a find allocates nothing.
+        foreach (var kind in Index.KindsOf(typeof(T)))
         {
-            if (c.SceneObject.ActiveInHierarchy)
-                return c;
+            var list = Index.OfExactKind(kind);
+            for (var i = 0; i < list.Count; i++)
+            {
+                if (list[i].SceneObject.ActiveInHierarchy)
+                    return (T)list[i];
+            }
         }
         return null;
     }
@@ -143,13 +169,17 @@ public sealed class Scene
     /// <summary>Every component of that kind on active objects.</summary>
     public List<T> FindComponents<T>(bool includeInactive = false) where T : Component
     {
-        var list = new List<T>();
-        foreach (var c in Index.OfKind<T>())
+        var found = new List<T>();
+        foreach (var kind in Index.KindsOf(typeof(T)))
         {
-            if (includeInactive || c.SceneObject.ActiveInHierarchy)
-                list.Add(c);
+            var list = Index.OfExactKind(kind);
+            for (var i = 0; i < list.Count; i++)
+            {
+                if (includeInactive || list[i].SceneObject.ActiveInHierarchy)
+                    found.Add((T)list[i]);
+            }
         }
-        return list;
+        return found;
     }
 
     /// <summary>The main camera: the first active camera on an object tagged "MainCamera".</summary>

@@ -61,17 +61,8 @@ internal sealed class SceneIndex
 
     public IReadOnlyList<SceneObject> Tagged(string tag) => _byTag.TryGetValue(tag, out var l) ? l : [];
 
-    public IEnumerable<T> OfKind<T>() where T : Component
-    {
-        foreach (var type in KindsOf(typeof(T)))
-        {
-            var list = _byType[type];
-            for (var i = 0; i < list.Count; i++)
-                yield return (T)list[i];
-        }
-    }
-
-    private Type[] KindsOf(Type kind)
+    /// <summary>The kinds of component in the scene that are <paramref name="kind"/> or derive from it.</summary>
+    public Type[] KindsOf(Type kind)
     {
         if (!_kindsOf.TryGetValue(kind, out var types))
         {
@@ -80,6 +71,9 @@ internal sealed class SceneIndex
         }
         return types;
     }
+
+    /// <summary>The components of exactly one kind that <see cref="KindsOf"/> named.</summary>
+    public List<Component> OfExactKind(Type kind) => _byType[kind];
 
     private static List<SceneObject> Bucket(Dictionary<string, List<SceneObject>> map, string key)
     {

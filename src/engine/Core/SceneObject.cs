@@ -267,6 +267,9 @@ public sealed class SceneObject
     /// <summary>Every active object of the running scene with that tag.</summary>
     public static List<SceneObject> FindAllWithTag(string tag) => Game.Current?.Scene.FindAllWithTag(tag) ?? [];
 
+    /// <summary>How many active objects of the current scene carry that tag.</summary>
+    public static int CountWithTag(string tag) => Game.Current?.Scene.CountWithTag(tag) ?? 0;
+
     /// <summary>The first active component of that kind in the running scene, or null.</summary>
     public static T? FindComponent<T>() where T : Component => Game.Current?.Scene.FindComponent<T>();
 

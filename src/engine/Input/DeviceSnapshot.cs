@@ -69,11 +69,11 @@ public sealed class DeviceSnapshot
     public void CopyFrom(DeviceSnapshot other)
     {
         Clear();
-        Keys.UnionWith(other.Keys);
-        MouseButtons.UnionWith(other.MouseButtons);
-        PressedKeys.UnionWith(other.PressedKeys);
-        PressedMouseButtons.UnionWith(other.PressedMouseButtons);
-        PadButtons.UnionWith(other.PadButtons);
+        Keys.AddAll(other.Keys);
+        MouseButtons.AddAll(other.MouseButtons);
+        PressedKeys.AddAll(other.PressedKeys);
+        PressedMouseButtons.AddAll(other.PressedMouseButtons);
+        PadButtons.AddAll(other.PadButtons);
         foreach (var (k, v) in other.PadAxes)
             PadAxes[k] = v;
         Touches.AddRange(other.Touches);

@@ -20,6 +20,11 @@ public sealed class InputState
     private readonly Dictionary<string, (float Mouse, float Pad)> _deviceGains = new(StringComparer.Ordinal);
     private bool _mouseTouchOpen;
     private readonly Dictionary<int, Vector2> _lastTouch = [];
+
+    // Kept between frames so that reading the fingers allocates nothing.
+    private readonly HashSet<int> _seenTouches = [];
+    private readonly List<int> _endedTouches = [];
+    private readonly List<RawPointer> _mouseFinger = [];
     private readonly Dictionary<string, float> _virtualAxes = [];
     private readonly Dictionary<string, bool> _virtualButtons = [];
     private readonly Dictionary<string, bool> _virtualButtonsBefore = [];
@@ -119,8 +124,8 @@ public sealed class InputState
         Device?.Poll(_now);
         // A press latched between two frames counts as held for this one frame, so every reader
         // (named buttons, the mouse's touch, the UI) sees it go down and come up again.
-        _now.Keys.UnionWith(_now.PressedKeys);
-        _now.MouseButtons.UnionWith(_now.PressedMouseButtons);
+        _now.Keys.AddAll(_now.PressedKeys);
+        _now.MouseButtons.AddAll(_now.PressedMouseButtons);
         _frameSeconds = unscaledSeconds > 0f ? unscaledSeconds : 1f / 60f;
         PointWithPad();
         // The device's motion jumps on the first frame and right after the cursor is captured or freed.
@@ -251,9 +256,10 @@ public sealed class InputState
         }
         var best = 0f;
         var gains = DeviceGains(name);
-        foreach (var s in sources)
+        // Counted loops: an enumerator taken through the list's interface would be boxed on every read.
+        for (var i = 0; i < sources.Count; i++)
         {
-            var v = AxisValue(s, _now, gains);
+            var v = AxisValue(sources[i], _now, gains);
             if (MathF.Abs(v) > MathF.Abs(best))
                 best = v;
         }
@@ -284,8 +290,9 @@ public sealed class InputState
     {
         if (Map.ButtonSources(name) is not { } sources)
             return false;
-        foreach (var b in sources)
+        for (var i = 0; i < sources.Count; i++)
         {
+            var b = sources[i];
             if (b.PositiveKey != Key.None && _now.PressedKeys.Contains(b.PositiveKey))
                 return true;
             if (b.NegativeKey != Key.None && _now.PressedKeys.Contains(b.NegativeKey))
@@ -307,8 +314,9 @@ public sealed class InputState
                 ReportUnknown(name);
             return false;
         }
-        foreach (var b in sources)
+        for (var i = 0; i < sources.Count; i++)
         {
+            var b = sources[i];
             if (b.PositiveKey != Key.None && s.Keys.Contains(b.PositiveKey))
                 return true;
             if (b.NegativeKey != Key.None && s.Keys.Contains(b.NegativeKey))
@@ -363,12 +371,18 @@ public sealed class InputState
     {
         _touches.Clear();
         var h = _now.ScreenSize.Y;
-        var seen = new HashSet<int>();
+        var seen = _seenTouches;
+        seen.Clear();
         var fingers = _now.Touches;
         // A touch the mouse began stays the mouse's until it ends, also when the cursor is captured meanwhile.
         MouseIsTouch = fingers.Count == 0 && (_mouseTouchOpen || (!CursorCaptured && _now.MouseButtons.Contains(MouseButton.Left)));
         if (MouseIsTouch)
-            fingers = !CursorCaptured && _now.MouseButtons.Contains(MouseButton.Left) ? [new RawPointer(0, _now.MousePosition)] : [];
+        {
+            _mouseFinger.Clear();
+            if (!CursorCaptured && _now.MouseButtons.Contains(MouseButton.Left))
+                _mouseFinger.Add(new RawPointer(0, _now.MousePosition));
+            fingers = _mouseFinger;
+        }
         _mouseTouchOpen = MouseIsTouch && fingers.Count > 0;
         foreach (var f in fingers)
         {
@@ -390,10 +404,14 @@ public sealed class InputState
             }
             _lastTouch[f.Id] = pos;
         }
-        foreach (var id in _lastTouch.Keys.ToArray())
+        _endedTouches.Clear();
+        foreach (var id in _lastTouch.Keys)
         {
-            if (seen.Contains(id))
-                continue;
+            if (!seen.Contains(id))
+                _endedTouches.Add(id);
+        }
+        foreach (var id in _endedTouches)
+        {
             _touches.Add(new Touch(id, _lastTouch[id], Vector2.Zero, _now.Focused ? TouchPhase.Ended : TouchPhase.Canceled));
             _lastTouch.Remove(id);
         }

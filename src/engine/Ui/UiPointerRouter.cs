@@ -175,9 +175,11 @@ internal sealed class UiPointerRouter
     {
         for (var t = hit?.Transform; t is not null; t = t.Parent)
         {
-            foreach (var c in t.Owner.Components)
+            // A counted loop: a foreach over the read-only list would box its enumerator for every press.
+            var components = t.Owner.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (c is UiPointerTarget { IsActiveAndEnabled: true } target && HandlesAny(target, kinds))
+                if (components[i] is UiPointerTarget { IsActiveAndEnabled: true } target && HandlesAny(target, kinds))
                     return target;
             }
         }

@@ -44,13 +44,27 @@ public sealed class TimeController : Behaviour
     /// <summary>The run's level index mod 10, taken on the first frame.</summary>
     public int remainder;
 
+    private (int Minutes, int Seconds)? _shown;
+
     /// <summary>The countdown text for <paramref name="t"/> seconds: "0", the whole minutes, ":", then the seconds with a leading 0 up to 9.</summary>
     public static string Format(float t)
     {
-        var s = (int)t % 60;
-        var m = (int)MathF.Abs(t / 60f);
+        var (m, s) = Clock(t);
         var seconds = s <= 9 ? "0" + s.ToString(CultureInfo.InvariantCulture) : s.ToString(CultureInfo.InvariantCulture);
         return "0" + m.ToString(CultureInfo.InvariantCulture) + ":" + seconds;
+    }
+
+    /// <summary>The whole minutes and seconds the display shows for <paramref name="t"/>.</summary>
+    private static (int Minutes, int Seconds) Clock(float t) => ((int)MathF.Abs(t / 60f), (int)t % 60);
+
+    /// <summary>Puts the time on the display; the text is made again only when the minutes or seconds it shows change.</summary>
+    private void Show(float t)
+    {
+        var clock = Clock(t);
+        if (_shown == clock)
+            return;
+        _shown = clock;
+        Need(timecounterText).Text = Format(t);
     }
 
     /// <inheritdoc />
@@ -82,7 +96,7 @@ public sealed class TimeController : Behaviour
             Need(GameManager1.instance, "GameManager1.instance").OnFailAfter(0f);
             isTimeOver = true;
         }
-        Need(timecounterText).Text = Format(t);
+        Show(t);
     }
 
     /// <summary>Starts the mission time again at ten seconds, so the time-up can come once more.</summary>

@@ -30,6 +30,9 @@ public sealed class EnemySpawner1 : Behaviour
     private int indexSpawn;
     private readonly List<SceneObject> spawnList = [];
 
+    // Refilled every frame rather than made anew.
+    private readonly List<SceneObject> _players = [];
+
     /// <summary>Whether the spawner is switched on in this frame.</summary>
     public bool OnActive;
 
@@ -55,7 +58,9 @@ public sealed class EnemySpawner1 : Behaviour
         if (PlayerEnter)
         {
             var reach = Transform.LocalScale.X;
-            foreach (var player in SceneObject.FindAllWithTag(PlayerTag))
+            _players.Clear();
+            SceneObject.Scene?.FindAllWithTag(PlayerTag, _players);
+            foreach (var player in _players)
             {
                 if (Vector3.Distance(player.Transform.Position, Transform.Position) < reach)
                     OnActive = true;

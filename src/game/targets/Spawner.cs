@@ -40,7 +40,7 @@ public sealed class Spawner : Behaviour
     protected override void OnFrame()
     {
         var template = Objectman ?? throw new InvalidOperationException($"\"{Name}\" has no template; give it one with {nameof(Configure)}.");
-        var count = SceneObject.FindAllWithTag(template.Tag).Count;
+        var count = SceneObject.CountWithTag(template.Tag);
         timeSpawn += 1f;
         if (!(enemyCount > count))
             return;

@@ -39,7 +39,7 @@ public sealed class Spawner1 : Behaviour
     protected override void OnFrame()
     {
         var template = Objectman ?? throw new InvalidOperationException($"\"{Name}\": {nameof(Objectman)} is not set.");
-        var count = SceneObject.FindAllWithTag(template.Tag).Count;
+        var count = SceneObject.CountWithTag(template.Tag);
         if (enemyCount <= count)
             return;
         var now = (float)Time.Now;

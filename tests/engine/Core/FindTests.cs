@@ -48,4 +48,27 @@ public sealed class FindTests
         Assert.NotNull(t.Scene.FindComponent<Behaviour>());
         Assert.Equal(2, t.Scene.FindComponents<Component>().Count(c => c is Camera));
     }
+
+    [Fact]
+    public void Tag_counts_and_refilled_lists_see_what_the_tag_find_sees()
+    {
+        using var t = TestGame.With(s =>
+        {
+            for (var i = 0; i < 3; i++)
+                s.Create("Walker").Tag = "Enemy";
+            s.Create("Player").Tag = "Player";
+        });
+        var kept = new List<SceneObject> { t.Scene.FindByName("Player")! };
+        t.Scene.FindByName("Walker")!.SetActive(false);
+
+        t.Scene.FindAllWithTag("Enemy", kept);
+
+        Assert.Equal(t.Scene.FindAllWithTag("Enemy"), kept);
+        Assert.Equal(2, kept.Count);
+        Assert.Equal(2, t.Scene.CountWithTag("Enemy"));
+        Assert.Equal(2, SceneObject.CountWithTag("Enemy"));
+        Assert.Equal(0, t.Scene.CountWithTag("Nobody"));
+        t.Scene.FindAllWithTag("Nobody", kept);
+        Assert.Empty(kept);
+    }
 }

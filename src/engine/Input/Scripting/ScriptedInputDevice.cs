@@ -257,11 +257,11 @@ public sealed class ScriptedInputDevice : IInputDevice
 
     private void LayOnTop(DeviceSnapshot snapshot)
     {
-        snapshot.Keys.UnionWith(_keys.Down);
-        snapshot.PressedKeys.UnionWith(_tappedKeys);
-        snapshot.MouseButtons.UnionWith(_buttons.Down);
-        snapshot.PressedMouseButtons.UnionWith(_tappedButtons);
-        snapshot.PadButtons.UnionWith(_padButtons.Down);
+        snapshot.Keys.AddAll(_keys.Down);
+        snapshot.PressedKeys.AddAll(_tappedKeys);
+        snapshot.MouseButtons.AddAll(_buttons.Down);
+        snapshot.PressedMouseButtons.AddAll(_tappedButtons);
+        snapshot.PadButtons.AddAll(_padButtons.Down);
         foreach (var (axis, value) in _padAxes)
             snapshot.PadAxes[axis] = value;
         if (_padConnected is { } connected)

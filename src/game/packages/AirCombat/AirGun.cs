@@ -164,8 +164,11 @@ public sealed class AirGun : Behaviour
             return null;
         var along = path / length;
         var scene = shooter.Scene;
-        foreach (var target in AirDamage.Targets)
+        // A counted loop: a foreach over the read-only list would box its enumerator for every round.
+        var targets = AirDamage.Targets;
+        for (var i = 0; i < targets.Count; i++)
         {
+            var target = targets[i];
             if (ReferenceEquals(target.SceneObject, shooter) || !target.CanBeHitIn(scene))
                 continue;
             var centre = target.Transform.Position;

@@ -37,6 +37,7 @@ public sealed class AirHud : Behaviour
     public const float FailureDelay = 2f;
 
     private bool _failureAsked;
+    private (int Killed, int Total)? _shownCount;
 
     /// <summary>True once mode 1 has asked for the failure dialog.</summary>
     public bool FailureAsked => _failureAsked;
@@ -47,8 +48,12 @@ public sealed class AirHud : Behaviour
         if (Mode == 0)
         {
             var killed = KillCount?.Invoke() ?? 0;
-            if (killed <= EnemyTotal && KillText is { } text)
+            // The count is written again only when it changes.
+            if (killed <= EnemyTotal && KillText is { } text && _shownCount != (killed, EnemyTotal))
+            {
+                _shownCount = (killed, EnemyTotal);
                 text.Text = killed.ToString(CultureInfo.InvariantCulture) + "/" + EnemyTotal.ToString(CultureInfo.InvariantCulture);
+            }
         }
         else if (Mode == 1 && !_failureAsked)
         {

@@ -49,6 +49,9 @@ public sealed class PlayerStatusView : Behaviour
 
     private float _lastHitPoints = -1f;
     private float _hurt;
+    private float? _shownHealth;
+    private (string Name, bool Reloading)? _shownName;
+    private (bool Melee, int Magazine, int Reserve)? _shownAmmo;
 
     /// <inheritdoc />
     protected override void OnFrame()
@@ -63,8 +66,12 @@ public sealed class PlayerStatusView : Behaviour
     {
         if (HealthFill is { } health)
             health.FillAmount = player.HealthFraction;
-        if (HealthText is { } text)
-            text.Text = MathF.Ceiling(player.HitPoints).ToString(CultureInfo.InvariantCulture);
+        var shownHealth = MathF.Ceiling(player.HitPoints);
+        if (HealthText is { } text && _shownHealth != shownHealth)
+        {
+            _shownHealth = shownHealth;
+            text.Text = shownHealth.ToString(CultureInfo.InvariantCulture);
+        }
         var needs = player.HungerInUse || player.ThirstInUse;
         if (NeedsGroup is { } group && group.ActiveSelf != needs)
             group.SetActive(needs);
@@ -87,13 +94,20 @@ public sealed class PlayerStatusView : Behaviour
     private void ShowWeapons(WeaponInventory weapons)
     {
         var weapon = weapons.CurrentWeapon;
-        if (WeaponText is { } name)
-            name.Text = weapons.IsReloading ? weapon.Name + "  ·  reloading" : weapon.Name;
-        if (AmmoText is { } ammo)
+        // The texts are made again only when what they say changes.
+        var shownName = (weapon.Name, weapons.IsReloading);
+        if (WeaponText is { } name && _shownName != shownName)
         {
+            _shownName = shownName;
+            name.Text = weapons.IsReloading ? weapon.Name + "  ·  reloading" : weapon.Name;
+        }
+        var shownAmmo = (Melee: weapon.IsMelee, Magazine: WeaponInventory.RoundsIn(weapons.Magazine, weapons.Current), Reserve: WeaponInventory.RoundsIn(weapons.Reserve, weapons.Current));
+        if (AmmoText is { } ammo && _shownAmmo != shownAmmo)
+        {
+            _shownAmmo = shownAmmo;
             ammo.Text = weapon.IsMelee
                 ? "—"
-                : WeaponInventory.RoundsIn(weapons.Magazine, weapons.Current).ToString(CultureInfo.InvariantCulture) + " / " + WeaponInventory.RoundsIn(weapons.Reserve, weapons.Current).ToString(CultureInfo.InvariantCulture);
+                : shownAmmo.Magazine.ToString(CultureInfo.InvariantCulture) + " / " + shownAmmo.Reserve.ToString(CultureInfo.InvariantCulture);
         }
         if (HitMark is { } mark)
             mark.SetActive(weapons.LastHitAt >= 0 && Time.Now - weapons.LastHitAt < HitMarkSeconds);
