@@ -10,12 +10,16 @@ namespace Shardfall.Engine.Physics;
 /// rigid bodies join it by themselves). Each physics step, in this order: new and changed colliders and
 /// bodies are built, static and kinematic bodies move to their transforms, forces act (one pass over
 /// the bodies does all three), the simulation
-/// steps once on this thread (so that runs repeat exactly), awake dynamic bodies write their poses to
+/// steps once on this thread in the library's repeatable order (so that runs repeat exactly, in any
+/// process), awake dynamic bodies write their poses to
 /// their transforms, and trigger and collision entries and exits go to the behaviours.
 /// </summary>
 public sealed class PhysicsWorld : SceneSystem
 {
-    private readonly World _native = new();
+    // The library keeps its candidate contact pairs in a table hashed with the process's random seed
+    // and visits them in table order, so the regular solve order changes from one process to the next;
+    // its repeatable mode sorts contacts and constraints first, which makes a run repeat in any process.
+    private readonly World _native = new() { SolveMode = SolveMode.Deterministic };
     private readonly List<BodyLink> _links = [];
     private readonly List<Collider> _colliders = [];
     private readonly ContactTracker _contacts;

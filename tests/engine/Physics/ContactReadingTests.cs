@@ -62,13 +62,10 @@ public sealed class ContactReadingTests
                 scene.FindByName("Crate 9")!.GetComponent<RigidBody>()!.Velocity = new Vector3(0f, 4f, 1f);
             }
             if (frame == 650)
-            {
-                var sleeping = scene.FindComponents<RigidBody>().Count(b => b.IsSleeping);
-                Assert.True(sleeping >= 12, $"most of the pile rests before the late crate lands on it: {sleeping} of 24");
                 PhysicsScenes.Crate(scene, "Late", new Vector3(0f, 4f, 0f)).AddComponent<ContactRecorder>().Journal = journal;
-            }
             game.Frames(1);
         }
+        Assert.All(scene.FindComponents<RigidBody>(), b => Assert.True(b.IsSleeping, $"{b.Name} has come to rest"));
         return journal;
     }
 
