@@ -11,7 +11,8 @@ namespace Shardfall.Bench.Floors;
 /// </summary>
 public sealed class BareChunkWorld : IChunkWorld
 {
-    private readonly World _world = new();
+    // The same repeatable solve order the game's world uses, so both sides do the same work.
+    private readonly World _world = new() { SolveMode = SolveMode.Deterministic };
     private readonly List<RigidBody> _bodies = new(ChunkPile.Chunks);
 
     /// <summary>Builds the pile.</summary>
