@@ -22,6 +22,7 @@ internal sealed class BodyLink
     private float _appliedDamping = float.NaN;
     private float _appliedAngularDamping = float.NaN;
     private bool _snapAfterStep;
+    private bool _shapesDirty = true;
     private int _poseVersion = -1;
 
     /// <summary>A link for a rigid body component.</summary>
@@ -55,8 +56,29 @@ internal sealed class BodyLink
     /// <summary>The colliders whose shapes this body carries.</summary>
     public List<Collider> Colliders { get; } = [];
 
-    /// <summary>Set when the shapes must be built again.</summary>
-    public bool ShapesDirty { get; set; } = true;
+    /// <summary>Set when the shapes must be built again; the link is then visited before the next step.</summary>
+    public bool ShapesDirty
+    {
+        get => _shapesDirty;
+        set
+        {
+            _shapesDirty = value;
+            if (value)
+                MarkDirty();
+        }
+    }
+
+    /// <summary>Where the link stands in the order the links were made; the passes around a step keep that order.</summary>
+    public long Order { get; set; }
+
+    /// <summary>True while the link waits in the world's list of links to visit before the next step.</summary>
+    public bool Queued { get; set; }
+
+    /// <summary>The pass around a step that last took this link into its list, so that no link goes in twice.</summary>
+    public long VisitPass { get; set; }
+
+    /// <summary>True when the pass before each step must visit this link even while it sleeps and nothing marked it: a kinematic body follows its transform, and a body without colliders has no collider to notice that its transform moved.</summary>
+    public bool VisitedEveryStep => Native is { } native && (native.MotionType == MotionType.Kinematic || Colliders.Count == 0);
 
     /// <summary>Where the native body's origin (its centre of mass) sits, in the transform's axes and world units.</summary>
     public Vector3 CenterOfMass { get; private set; }
@@ -84,6 +106,7 @@ internal sealed class BodyLink
     /// <summary>Adds a collider's shapes to this body at the next build.</summary>
     public void Attach(Collider c)
     {
+        _world.LinksChanged();
         Colliders.Add(c);
         c.Link = this;
         ShapesDirty = true;
@@ -92,6 +115,7 @@ internal sealed class BodyLink
     /// <summary>Takes a collider's shapes off this body (now, when it has them).</summary>
     public void Detach(Collider c)
     {
+        _world.LinksChanged();
         Colliders.Remove(c);
         if (c.Link == this)
             c.Link = null;
@@ -111,6 +135,7 @@ internal sealed class BodyLink
     /// <summary>Makes, rebuilds or drops the native body and matches its kind of motion; no pose is touched unless the body is new.</summary>
     public void SyncStructure()
     {
+        _world.LinksChanged();
         if (!ShouldExist)
         {
             Release();
@@ -252,7 +277,13 @@ internal sealed class BodyLink
         if (native.MotionType == MotionType.Dynamic)
         {
             if (!native.IsActive)
+            {
+                // A body that fell asleep in this step may have left it with other velocities than it
+                // went in with: the next step notes them again before a collision reads them.
+                if ((Vector3)native.Velocity != VelocityBeforeStep || (Vector3)native.AngularVelocity != SpinBeforeStep)
+                    MarkDirty();
                 return;
+            }
             Quaternion rotation = native.Orientation;
             Vector3 position = native.Position;
             Source.Rotation = rotation;
@@ -273,9 +304,16 @@ internal sealed class BodyLink
     /// <summary>Puts a dynamic body and the bodies in touch with it to sleep now.</summary>
     public void Sleep()
     {
-        if (Native is { MotionType: MotionType.Dynamic } native)
-            _world.Native.ForceSleepIsland(native.Island);
+        if (Native is not { MotionType: MotionType.Dynamic } native)
+            return;
+        // Putting an island to sleep clears its bodies' velocities, which the next step notes.
+        foreach (var body in native.Island.Bodies)
+            (body.Tag as BodyLink)?.MarkDirty();
+        _world.Native.ForceSleepIsland(native.Island);
     }
+
+    /// <summary>Has the world visit this link before the next step, asleep or not (a script changed something the pass hands to the native body).</summary>
+    public void MarkDirty() => _world.Revisit(this);
 
     /// <summary>Puts the native body exactly where the transform says, at once (a controller's move, a new body).</summary>
     public void MatchTransform()
@@ -298,6 +336,7 @@ internal sealed class BodyLink
     {
         if (Native is null)
             return;
+        _world.LinksChanged();
         _world.NativeChanged();
         if (Owner is not null && Native.MotionType == MotionType.Dynamic)
         {

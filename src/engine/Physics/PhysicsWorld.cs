@@ -12,7 +12,10 @@ namespace Shardfall.Engine.Physics;
 /// the bodies does all three), the simulation
 /// steps once on this thread in the library's repeatable order (so that runs repeat exactly, in any
 /// process), awake dynamic bodies write their poses to
-/// their transforms, and trigger and collision entries and exits go to the behaviours.
+/// their transforms, and trigger and collision entries and exits go to the behaviours. The passes
+/// around the step visit only the bodies that are awake, kinematic or changed since the last step
+/// (a pile at rest costs next to nothing), in the order the bodies were made, as the library's
+/// wake-ups and nested bodies' poses depend on it.
 /// </summary>
 public sealed class PhysicsWorld : SceneSystem
 {
@@ -21,6 +24,9 @@ public sealed class PhysicsWorld : SceneSystem
     // its repeatable mode sorts contacts and constraints first, which makes a run repeat in any process.
     private readonly World _native = new() { SolveMode = SolveMode.Deterministic };
     private readonly List<BodyLink> _links = [];
+    private readonly List<BodyLink> _revisits = [];
+    private readonly List<BodyLink> _visiting = [];
+    private readonly List<BodyLink> _visitedEveryStep = [];
     private readonly List<Collider> _colliders = [];
     private readonly ContactTracker _contacts;
     private readonly ContactFilter _triggerFilter;
@@ -29,6 +35,11 @@ public sealed class PhysicsWorld : SceneSystem
     private bool _structureChanged;
     private bool _listsHaveGaps;
     private bool _unloaded;
+    private bool _visitedEveryStepStale = true;
+    private bool _builtSinceLastStep;
+    private float _lastStepSeconds = float.NaN;
+    private long _nextLinkOrder;
+    private long _visitPass;
     private int? _builtForSceneVersion;
 
     /// <summary>Creates an empty world with the usual gravity of (0, −9.81, 0).</summary>
@@ -77,6 +88,9 @@ public sealed class PhysicsWorld : SceneSystem
     /// <summary>Every registered collider, in the order they joined.</summary>
     internal List<Collider> Colliders => _colliders;
 
+    /// <summary>When set, the passes around each step visit every body, asleep or not (how the sparse passes are checked against the full ones).</summary>
+    internal bool VisitsEveryBody { get; set; }
+
     /// <inheritdoc />
     public override void PhysicsStep(float seconds)
     {
@@ -87,14 +101,30 @@ public sealed class PhysicsWorld : SceneSystem
         else
             SyncMoved();
         _native.NarrowPhaseFilter = TriggerCount > 0 ? _triggerFilter : _triggerFilter.Next;
-        for (var i = 0; i < _links.Count; i++)
-            _links[i].PrepareStep(seconds);
-        _native.Step(seconds, multiThread: false);
-        for (var i = 0; i < _links.Count; i++)
-            _links[i].WriteBack();
+        // A build since the last step (here or for a query) and a new length of step (drag acts per
+        // step) touch every body.
+        var everyBody = VisitsEveryBody || _builtSinceLastStep || seconds != _lastStepSeconds;
+        _builtSinceLastStep = false;
+        _lastStepSeconds = seconds;
+        if (everyBody)
+            StepVisitingEveryBody(seconds);
+        else
+            StepVisitingAwakeAndChanged(seconds);
         StepCount++;
         _contacts.Update();
     }
+
+    /// <summary>A link must be visited before the next step, asleep or not.</summary>
+    internal void Revisit(BodyLink link)
+    {
+        if (link.Queued)
+            return;
+        link.Queued = true;
+        _revisits.Add(link);
+    }
+
+    /// <summary>A link gained or lost its native body, a collider or its kind of motion: which links are visited at every step is found again.</summary>
+    internal void LinksChanged() => _visitedEveryStepStale = true;
 
     /// <summary>
     /// Casts a ray from <paramref name="origin"/> along <paramref name="direction"/> and reports the
@@ -124,6 +154,9 @@ public sealed class PhysicsWorld : SceneSystem
         foreach (var link in _links)
             link.Release();
         _links.Clear();
+        _revisits.Clear();
+        _visiting.Clear();
+        _visitedEveryStep.Clear();
         _colliders.Clear();
         _native.Dispose();
     }
@@ -205,6 +238,7 @@ public sealed class PhysicsWorld : SceneSystem
     internal void SyncStructure()
     {
         _structureChanged = false;
+        _builtSinceLastStep = true;
         _builtForSceneVersion = SceneStructureVersion;
         if (_listsHaveGaps)
         {
@@ -224,7 +258,8 @@ public sealed class PhysicsWorld : SceneSystem
     /// <summary>
     /// With no component added, removed, reparented or switched since the last build, only colliders
     /// whose transform moved, or whose mesh changed, can need new shapes or another body; the bodies
-    /// they mark are rebuilt in the pass that readies each body for the step.
+    /// they mark are rebuilt in the pass that readies each body for the step, and a body whose
+    /// collider moved is visited by that pass even while it sleeps (a script may have moved it).
     /// </summary>
     private void SyncMoved()
     {
@@ -232,7 +267,93 @@ public sealed class PhysicsWorld : SceneSystem
         {
             var c = _colliders[i];
             if (c.Transform.Version != c.PlacedAtVersion || c.ShapeDirty || c.SourceChangedSinceBuild)
+            {
                 PlaceCollider(c);
+                c.Link?.MarkDirty();
+            }
+        }
+    }
+
+    private void StepVisitingEveryBody(float seconds)
+    {
+        TakeRevisits();
+        for (var i = 0; i < _links.Count; i++)
+            _links[i].PrepareStep(seconds);
+        _native.Step(seconds, multiThread: false);
+        for (var i = 0; i < _links.Count; i++)
+            _links[i].WriteBack();
+    }
+
+    /// <summary>
+    /// A body that sleeps, is not kinematic and was not marked since the last step would change
+    /// nothing in either pass, so it is left out; the rest keep the order in which they were made.
+    /// </summary>
+    private void StepVisitingAwakeAndChanged(float seconds)
+    {
+        if (_visitedEveryStepStale)
+            FindLinksVisitedEveryStep();
+        _visitPass++;
+        _visiting.Clear();
+        for (var i = 0; i < _revisits.Count; i++)
+            Visit(_revisits[i]);
+        TakeRevisits();
+        for (var i = 0; i < _visitedEveryStep.Count; i++)
+            Visit(_visitedEveryStep[i]);
+        VisitAwake();
+        SortByOrder(_visiting);
+        for (var i = 0; i < _visiting.Count; i++)
+            _visiting[i].PrepareStep(seconds);
+        _native.Step(seconds, multiThread: false);
+        // After the step: what was visited before it (kinematic bodies snap, bodies that fell asleep
+        // look at their velocities) and what is awake now, woken by the step included.
+        _visitPass++;
+        for (var i = 0; i < _visiting.Count; i++)
+            _visiting[i].VisitPass = _visitPass;
+        VisitAwake();
+        SortByOrder(_visiting);
+        for (var i = 0; i < _visiting.Count; i++)
+            _visiting[i].WriteBack();
+    }
+
+    private void Visit(BodyLink link)
+    {
+        if (link.Removed || link.VisitPass == _visitPass)
+            return;
+        link.VisitPass = _visitPass;
+        _visiting.Add(link);
+    }
+
+    private void VisitAwake()
+    {
+        foreach (var body in _native.RigidBodies.Active)
+        {
+            if (body.Tag is BodyLink link)
+                Visit(link);
+        }
+    }
+
+    private static void SortByOrder(List<BodyLink> links)
+    {
+        if (links.Count > 1)
+            links.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    /// <summary>Empties the list of marked links; marks made from here on are for the next step.</summary>
+    private void TakeRevisits()
+    {
+        for (var i = 0; i < _revisits.Count; i++)
+            _revisits[i].Queued = false;
+        _revisits.Clear();
+    }
+
+    private void FindLinksVisitedEveryStep()
+    {
+        _visitedEveryStepStale = false;
+        _visitedEveryStep.Clear();
+        for (var i = 0; i < _links.Count; i++)
+        {
+            if (!_links[i].Removed && _links[i].VisitedEveryStep)
+                _visitedEveryStep.Add(_links[i]);
         }
     }
 
@@ -268,7 +389,11 @@ public sealed class PhysicsWorld : SceneSystem
         return c.OwnLink;
     }
 
-    private void AddLink(BodyLink link) => _links.Add(link);
+    private void AddLink(BodyLink link)
+    {
+        link.Order = _nextLinkOrder++;
+        _links.Add(link);
+    }
 
     private void RemoveLink(BodyLink link)
     {

@@ -72,14 +72,22 @@ public sealed class RigidBody : Component
     public float Drag
     {
         get => _drag;
-        set => _drag = float.IsFinite(value) ? Math.Max(0f, value) : _drag;
+        set
+        {
+            _drag = float.IsFinite(value) ? Math.Max(0f, value) : _drag;
+            Link?.MarkDirty();
+        }
     }
 
     /// <summary>How fast the body's spin dies away by itself, per second (0 keeps it).</summary>
     public float AngularDrag
     {
         get => _angularDrag;
-        set => _angularDrag = float.IsFinite(value) ? Math.Max(0f, value) : _angularDrag;
+        set
+        {
+            _angularDrag = float.IsFinite(value) ? Math.Max(0f, value) : _angularDrag;
+            Link?.MarkDirty();
+        }
     }
 
     /// <summary>The velocity of the body's centre of mass, world units per second.</summary>
@@ -89,6 +97,7 @@ public sealed class RigidBody : Component
         set
         {
             _velocity = value;
+            Link?.MarkDirty();
             if (Link?.Native is { } n && n.MotionType == Jitter2.Dynamics.MotionType.Dynamic)
                 n.Velocity = value;
         }
@@ -101,6 +110,7 @@ public sealed class RigidBody : Component
         set
         {
             _angularVelocity = value;
+            Link?.MarkDirty();
             if (Link?.Native is { } n && n.MotionType == Jitter2.Dynamics.MotionType.Dynamic)
                 n.AngularVelocity = value;
         }
@@ -127,6 +137,7 @@ public sealed class RigidBody : Component
             _selfForce += force;
         else
             _force += force;
+        Link?.MarkDirty();
     }
 
     /// <summary>Adds a torque (newton metres) that acts over the next physics step, in the world's axes or the body's own.</summary>
@@ -138,6 +149,7 @@ public sealed class RigidBody : Component
             _selfTorque += torque;
         else
             _torque += torque;
+        Link?.MarkDirty();
     }
 
     /// <summary>Adds an impulse (newton seconds) that changes the velocity at the start of the next physics step.</summary>
@@ -149,6 +161,7 @@ public sealed class RigidBody : Component
             _selfImpulse += impulse;
         else
             _impulse += impulse;
+        Link?.MarkDirty();
     }
 
     /// <summary>Puts the body (and what rests on it) to rest at once, speed and spin gone, until something touches or pushes it.</summary>
