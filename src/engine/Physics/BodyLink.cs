@@ -77,8 +77,12 @@ internal sealed class BodyLink
     /// <summary>The pass around a step that last took this link into its list, so that no link goes in twice.</summary>
     public long VisitPass { get; set; }
 
-    /// <summary>True when the pass before each step must visit this link even while it sleeps and nothing marked it: a kinematic body follows its transform, and a body without colliders has no collider to notice that its transform moved.</summary>
-    public bool VisitedEveryStep => Native is { } native && (native.MotionType == MotionType.Kinematic || Colliders.Count == 0);
+    /// <summary>
+    /// True when the pass before each step must visit this link even while it sleeps and nothing marked
+    /// it: a body without colliders has no collider to notice that its transform moved. (Any other
+    /// body, kinematic ones included, is marked when its transform moves.)
+    /// </summary>
+    public bool VisitedEveryStep => Native is not null && Colliders.Count == 0;
 
     /// <summary>Where the native body's origin (its centre of mass) sits, in the transform's axes and world units.</summary>
     public Vector3 CenterOfMass { get; private set; }
@@ -276,14 +280,10 @@ internal sealed class BodyLink
             return;
         if (native.MotionType == MotionType.Dynamic)
         {
+            // A body that falls asleep in a step leaves it with the velocities it went in with, so the
+            // ones noted before the step stay right while it sleeps unvisited.
             if (!native.IsActive)
-            {
-                // A body that fell asleep in this step may have left it with other velocities than it
-                // went in with: the next step notes them again before a collision reads them.
-                if ((Vector3)native.Velocity != VelocityBeforeStep || (Vector3)native.AngularVelocity != SpinBeforeStep)
-                    MarkDirty();
                 return;
-            }
             Quaternion rotation = native.Orientation;
             Vector3 position = native.Position;
             Source.Rotation = rotation;
@@ -306,7 +306,7 @@ internal sealed class BodyLink
     {
         if (Native is not { MotionType: MotionType.Dynamic } native)
             return;
-        // Putting an island to sleep clears its bodies' velocities, which the next step notes.
+        // Putting an island to sleep clears its bodies' velocities, asleep ones' too, which the next step notes.
         foreach (var body in native.Island.Bodies)
             (body.Tag as BodyLink)?.MarkDirty();
         _world.Native.ForceSleepIsland(native.Island);

@@ -13,7 +13,7 @@ namespace Shardfall.Engine.Physics;
 /// steps once on this thread in the library's repeatable order (so that runs repeat exactly, in any
 /// process), awake dynamic bodies write their poses to
 /// their transforms, and trigger and collision entries and exits go to the behaviours. The passes
-/// around the step visit only the bodies that are awake, kinematic or changed since the last step
+/// around the step visit only the bodies that are awake or changed since the last step
 /// (a pile at rest costs next to nothing), in the order the bodies were made, as the library's
 /// wake-ups and nested bodies' poses depend on it.
 /// </summary>
@@ -304,8 +304,8 @@ public sealed class PhysicsWorld : SceneSystem
         for (var i = 0; i < _visiting.Count; i++)
             _visiting[i].PrepareStep(seconds);
         _native.Step(seconds, multiThread: false);
-        // After the step: what was visited before it (kinematic bodies snap, bodies that fell asleep
-        // look at their velocities) and what is awake now, woken by the step included.
+        // After the step: what was visited before it (a kinematic body snaps to its transform) and
+        // what is awake now, woken by the step included.
         _visitPass++;
         for (var i = 0; i < _visiting.Count; i++)
             _visiting[i].VisitPass = _visitPass;
