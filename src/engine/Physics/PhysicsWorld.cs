@@ -285,7 +285,7 @@ public sealed class PhysicsWorld : SceneSystem
     }
 
     /// <summary>
-    /// A body that sleeps, is not kinematic and was not marked since the last step would change
+    /// A body that sleeps, has colliders and was not marked since the last step would change
     /// nothing in either pass, so it is left out; the rest keep the order in which they were made.
     /// </summary>
     private void StepVisitingAwakeAndChanged(float seconds)
