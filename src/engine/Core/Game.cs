@@ -152,11 +152,11 @@ public sealed class Game : IInputScriptTarget
         FrameEnded?.Invoke(this);
     }
 
-    /// <summary>The application quits: quit hooks run, then the settings store saves.</summary>
+    /// <summary>The application quits: quit hooks run, then the settings store saves what the file does not hold yet.</summary>
     public void Shutdown()
     {
         Scene.Lifecycle.RunQuitHooks();
-        Settings.Save();
+        Settings.SaveChanges();
     }
 
     /// <summary>

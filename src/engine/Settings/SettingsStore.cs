@@ -226,6 +226,16 @@ public sealed class SettingsStore
         }
     }
 
+    /// <summary>
+    /// Saves when values changed since the last load or save, or when there is no file yet; a file
+    /// that already holds every value is left alone, so a quit that changed nothing writes nothing.
+    /// </summary>
+    public void SaveChanges()
+    {
+        if (IsDirty || !File.Exists(FilePath))
+            Save();
+    }
+
     private static bool EntryExists(string path) =>
         File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null;
 

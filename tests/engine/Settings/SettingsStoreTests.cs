@@ -29,6 +29,29 @@ public sealed class SettingsStoreTests : IDisposable
     // ---- surviving a restart ----
 
     [Fact]
+    public void SavingChangesLeavesAFileThatHoldsEveryValueAlone()
+    {
+        var store = new SettingsStore(_path);
+        store.Load();
+        store.SaveChanges(); // no file yet: the first quit writes one
+        Assert.True(File.Exists(_path));
+        store.SetInt("Level", 4);
+        store.SaveChanges();
+
+        var reopened = Reopen();
+        var written = File.GetLastWriteTimeUtc(_path);
+        File.SetLastWriteTimeUtc(_path, written.AddHours(-1));
+        reopened.SetInt("Level", 4); // the same value is no change
+        reopened.SaveChanges();
+        Assert.Equal(written.AddHours(-1), File.GetLastWriteTimeUtc(_path));
+
+        reopened.SetInt("Level", 5);
+        reopened.SaveChanges();
+        Assert.Equal(5, Reopen().GetInt("Level"));
+        Assert.False(reopened.IsDirty);
+    }
+
+    [Fact]
     public void ValuesOfEveryKindSurviveARestart()
     {
         var store = new SettingsStore(_path);
