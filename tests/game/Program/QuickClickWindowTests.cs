@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Shardfall.Engine.Input;
 using Shardfall.Scenes;
@@ -32,10 +31,6 @@ public sealed class QuickClickWindowTests
     [WindowFact]
     public void Instant_clicks_open_the_level_grid_and_fire_every_bullet_of_level_1()
     {
-        if (!File.Exists("/usr/bin/xdotool"))
-        {
-            Assert.Fail("xdotool is missing; .ci/run installs it.");
-        }
         using var folder = new TempFolder();
         var data = folder.Path;
         Directory.CreateDirectory(data);
@@ -54,21 +49,16 @@ public sealed class QuickClickWindowTests
             wait for "Restart" 40s
             quit
             """);
-        var driver = Path.Combine(data, "driver.sh");
-        File.WriteAllText(driver, Driver);
-        var info = new ProcessStartInfo("/usr/bin/xvfb-run") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", driver })
-            info.ArgumentList.Add(a);
-        info.Environment["PROGRAM"] = GameProcess.ProgramPath;
-        info.Environment["DATA"] = data;
-        info.Environment["SCRIPT"] = script;
-        info.Environment["LEVELS_X"] = levels.X.ToString(CultureInfo.InvariantCulture);
-        info.Environment["LEVELS_Y"] = levels.Y.ToString(CultureInfo.InvariantCulture);
-        using var run = Process.Start(info)!;
-        Assert.True(run.WaitForExit(180_000), "The window run did not finish in three minutes.");
+        var exitCode = GameProcess.RunWindowDriver(Driver, data, new Dictionary<string, string>
+        {
+            ["DATA"] = data,
+            ["SCRIPT"] = script,
+            ["LEVELS_X"] = levels.X.ToString(CultureInfo.InvariantCulture),
+            ["LEVELS_Y"] = levels.Y.ToString(CultureInfo.InvariantCulture),
+        });
 
         var log = File.ReadAllText(Path.Combine(data, "shardfall.log"));
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode} (Levels at {levels}): {File.ReadAllText(Path.Combine(data, "err.txt"))}\n{log}");
+        Assert.True(exitCode == 0, $"exit {exitCode} (Levels at {levels}): {File.ReadAllText(Path.Combine(data, "err.txt"))}\n{log}");
         Assert.Contains("Out of bullets with 3 targets left: the level is lost", log, StringComparison.Ordinal);
     }
 

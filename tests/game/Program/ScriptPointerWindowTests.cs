@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Shardfall.Engine.Input;
 using Shardfall.Play;
@@ -26,8 +25,6 @@ public sealed class ScriptPointerWindowTests
     [WindowFact]
     public void A_real_click_after_the_scripts_Esc_lands_where_the_real_pointer_is_not_where_the_script_left_it()
     {
-        if (!File.Exists("/usr/bin/xdotool"))
-            Assert.Fail("xdotool is missing; .ci/run installs it.");
         using var folder = new TempFolder();
         var data = folder.Path;
         // The script places the pointer on Play, pauses with Esc and waits; only the real click on Quit Level can take it home.
@@ -41,21 +38,16 @@ public sealed class ScriptPointerWindowTests
         var quit = QuitLevelCentre(steps, Path.Combine(data, "probe"));
         var script = Path.Combine(data, "play.txt");
         File.WriteAllText(script, steps + "\nwait for \"Continue\" 40s\nquit\n");
-        var driver = Path.Combine(data, "driver.sh");
-        File.WriteAllText(driver, Driver);
-        var info = new ProcessStartInfo("/usr/bin/xvfb-run") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", driver })
-            info.ArgumentList.Add(a);
-        info.Environment["PROGRAM"] = GameProcess.ProgramPath;
-        info.Environment["DATA"] = data;
-        info.Environment["SCRIPT"] = script;
-        info.Environment["QUIT_X"] = quit.X.ToString(CultureInfo.InvariantCulture);
-        info.Environment["QUIT_Y"] = quit.Y.ToString(CultureInfo.InvariantCulture);
-        using var run = Process.Start(info)!;
-        Assert.True(run.WaitForExit(180_000), "The window run did not finish in three minutes.");
+        var exitCode = GameProcess.RunWindowDriver(Driver, data, new Dictionary<string, string>
+        {
+            ["DATA"] = data,
+            ["SCRIPT"] = script,
+            ["QUIT_X"] = quit.X.ToString(CultureInfo.InvariantCulture),
+            ["QUIT_Y"] = quit.Y.ToString(CultureInfo.InvariantCulture),
+        });
 
         var log = File.ReadAllText(Path.Combine(data, "shardfall.log"));
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode} (Quit Level at {quit}): {File.ReadAllText(Path.Combine(data, "err.txt"))}\n{log}");
+        Assert.True(exitCode == 0, $"exit {exitCode} (Quit Level at {quit}): {File.ReadAllText(Path.Combine(data, "err.txt"))}\n{log}");
         Assert.Contains("Analytics: GP_Home", log, StringComparison.Ordinal);
         Assert.DoesNotContain("GP_Resume", log, StringComparison.Ordinal);
     }

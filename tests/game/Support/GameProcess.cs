@@ -50,6 +50,28 @@ public static class GameProcess
         return new Running(Process.Start(info)!);
     }
 
+    /// <summary>
+    /// Runs a shell <paramref name="driver"/> under a fresh Xvfb display, so the script can start the
+    /// program and act on its window with real X events (xdotool); returns the driver's exit code.
+    /// The program's path is in the driver's environment as PROGRAM.
+    /// </summary>
+    public static int RunWindowDriver(string driver, string folder, IReadOnlyDictionary<string, string> environment, int timeoutSeconds = 180)
+    {
+        if (!File.Exists("/usr/bin/xdotool"))
+            Assert.Fail("xdotool is missing; .ci/run installs it.");
+        var script = Path.Combine(folder, "driver.sh");
+        File.WriteAllText(script, driver);
+        var info = new ProcessStartInfo(XvfbRun ?? "/usr/bin/xvfb-run") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", script })
+            info.ArgumentList.Add(a);
+        info.Environment["PROGRAM"] = ProgramPath;
+        foreach (var (key, value) in environment)
+            info.Environment[key] = value;
+        using var run = Process.Start(info)!;
+        Assert.True(run.WaitForExit(timeoutSeconds * 1000), $"The window run did not finish in {timeoutSeconds} s.");
+        return run.ExitCode;
+    }
+
     /// <summary>A started game process and what it prints.</summary>
     public sealed class Running : IDisposable
     {
