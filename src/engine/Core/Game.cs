@@ -37,7 +37,7 @@ public sealed class Game : IInputScriptTarget
         Random = new GameRandom(seed);
         Seed = seed;
         Scene = new Scene("(none)", -1);
-        Gui = new GuiPass(renderer.Painter, Input);
+        Gui = new GuiPass(renderer.Painter, Input, UiScaling);
     }
 
     /// <summary>The game that is running now, for scripts; set by <see cref="Start"/>.</summary>

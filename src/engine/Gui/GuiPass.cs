@@ -11,7 +11,9 @@ namespace Shardfall.Engine.Gui;
 /// value in this pass. The pointer is finger 0 of a touch screen while it is down and the left mouse
 /// button is not in use, else the mouse (while the cursor is free); the first control drawn under a press
 /// takes it, and a button is clicked when the pointer comes up inside it. Each finished pass remembers
-/// where its buttons were by label, so an input script can find them like any other element.
+/// where its buttons were by label, so an input script can find them like any other element. Every text
+/// is drawn at its style's size times the player's <see cref="UiScaling.TextSize"/>; a layout that should
+/// grow with the player's UI scale reads <see cref="Scaling"/> itself, since rectangles are window pixels.
 /// </summary>
 public sealed class GuiPass
 {
@@ -25,11 +27,12 @@ public sealed class GuiPass
     private Dictionary<string, RectF> _drawing = new(StringComparer.Ordinal);
     private Dictionary<string, RectF> _shown = new(StringComparer.Ordinal);
 
-    /// <summary>Creates a pass that draws with <paramref name="painter"/> and reads <paramref name="input"/>.</summary>
-    public GuiPass(IPainter2D painter, InputState input)
+    /// <summary>Creates a pass that draws with <paramref name="painter"/>, reads <paramref name="input"/> and sizes by <paramref name="scaling"/>.</summary>
+    public GuiPass(IPainter2D painter, InputState input, UiScaling scaling)
     {
         Painter = painter;
         Input = input;
+        Scaling = scaling;
     }
 
     /// <summary>Where the controls draw.</summary>
@@ -37,6 +40,9 @@ public sealed class GuiPass
 
     /// <summary>The input the controls react to.</summary>
     public InputState Input { get; }
+
+    /// <summary>The player's size preferences: the pass applies the text size, layouts read the UI scale.</summary>
+    public UiScaling Scaling { get; }
 
     /// <summary>Window width in pixels.</summary>
     public float ScreenWidth => Painter.ScreenSize.X;
@@ -256,7 +262,7 @@ public sealed class GuiPass
         var p = style.Padding;
         var inner = new RectF(rect.X + p.Left, rect.Y + p.Top, MathF.Max(0f, rect.Width - p.Left - p.Right), MathF.Max(0f, rect.Height - p.Top - p.Bottom));
         var runs = RichText.Parse(text, style.RichText, size, style.Bold);
-        var block = TextLayout.Build(Painter, runs, 1f, style.WordWrap ? inner.Width : float.PositiveInfinity, size);
+        var block = TextLayout.Build(Painter, runs, Scaling.TextSize, style.WordWrap ? inner.Width : float.PositiveInfinity, size);
         TextLayout.Draw(Painter, block, inner, style.Alignment, state.TextColor, Color);
     }
 }

@@ -5,11 +5,12 @@ namespace Shardfall.Engine.Hosting;
 
 /// <summary>
 /// The headless painter: it draws nothing, measures text with a fixed advance per character, and
-/// keeps the text runs of the last frame so tests can see what the UI would show.
+/// keeps the text runs and filled rectangles of the last frame so tests can see what the UI would show.
 /// </summary>
 public sealed class RecordingPainter(Vector2 screenSize) : IPainter2D
 {
     private readonly List<(string Text, Vector2 Position, TextStyle Style)> _texts = [];
+    private readonly List<RectF> _fills = [];
     private int _clipDepth;
 
     /// <inheritdoc />
@@ -18,10 +19,14 @@ public sealed class RecordingPainter(Vector2 screenSize) : IPainter2D
     /// <summary>The text runs drawn since the last <see cref="Reset"/>.</summary>
     public IReadOnlyList<(string Text, Vector2 Position, TextStyle Style)> Texts => _texts;
 
-    /// <summary>Forgets the recorded runs (the headless renderer calls it at the start of each frame).</summary>
+    /// <summary>The plain and rounded rectangles filled since the last <see cref="Reset"/>, in drawing order.</summary>
+    public IReadOnlyList<RectF> Fills => _fills;
+
+    /// <summary>Forgets the recorded runs and fills (the headless renderer calls it at the start of each frame).</summary>
     public void Reset()
     {
         _texts.Clear();
+        _fills.Clear();
         _clipDepth = 0;
     }
 
@@ -39,14 +44,10 @@ public sealed class RecordingPainter(Vector2 screenSize) : IPainter2D
     public void PopClip() => _clipDepth = Math.Max(0, _clipDepth - 1);
 
     /// <inheritdoc />
-    public void FillRect(RectF rect, Color color, float rotationDegrees = 0f)
-    {
-    }
+    public void FillRect(RectF rect, Color color, float rotationDegrees = 0f) => _fills.Add(rect);
 
     /// <inheritdoc />
-    public void FillRoundedRect(RectF rect, float radius, Color color)
-    {
-    }
+    public void FillRoundedRect(RectF rect, float radius, Color color) => _fills.Add(rect);
 
     /// <inheritdoc />
     public void StrokeRoundedRect(RectF rect, float radius, float thickness, Color color)

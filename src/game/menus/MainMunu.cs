@@ -13,7 +13,7 @@ namespace Shardfall.Menus;
 /// "Restart Map" and the three game types on the left, "Give All Weapons", the three option toggles and
 /// "Exit Game" on the right. A game type is stored under "Game Type" and the map restarts with it; on
 /// start the menu shows the group of walkers that belongs to the stored type. The player's menu input
-/// shows and hides it.
+/// shows and hides it. The player's UI scale grows the menu about its centre.
 /// </summary>
 public sealed class MainMunu : Behaviour, IMenuOverlay
 {
@@ -233,33 +233,38 @@ public sealed class MainMunu : Behaviour, IMenuOverlay
         main.Pressed.TextColor = btnTextColor;
         main.Hover.TextColor = White;
         float w = gui.ScreenWidth, h = gui.ScreenHeight;
+        // The player's UI scale grows the whole menu about its centre, so it stays centred and in proportion.
+        var k = gui.Scaling.Scale;
         int buttonFont, titleFont;
         if (scaleWithScreenSize)
         {
-            buttonHeightAmt = buttonHeightScaled * h;
-            buttonWidthAmt = buttonWidthScaled * w;
-            buttonFont = (int)MathF.Round(fontSizeScaled * w, MidpointRounding.ToEven);
-            titleFont = (int)MathF.Round(titleFontSizeScaled * w, MidpointRounding.ToEven);
+            buttonHeightAmt = buttonHeightScaled * h * k;
+            buttonWidthAmt = buttonWidthScaled * w * k;
+            buttonFont = (int)MathF.Round(fontSizeScaled * w * k, MidpointRounding.ToEven);
+            titleFont = (int)MathF.Round(titleFontSizeScaled * w * k, MidpointRounding.ToEven);
         }
         else
         {
-            buttonHeightAmt = buttonHeight;
-            buttonWidthAmt = buttonWidth;
-            buttonFont = fontSize;
-            titleFont = titleFontSize;
+            buttonHeightAmt = buttonHeight * k;
+            buttonWidthAmt = buttonWidth * k;
+            buttonFont = (int)MathF.Round(fontSize * k, MidpointRounding.ToEven);
+            titleFont = (int)MathF.Round(titleFontSize * k, MidpointRounding.ToEven);
         }
         foreach (var style in new[] { main, mapButtonStyle!, toggleButtonStyle1!, toggleButtonStyle2!, toggleButtonStyle3! })
             style.FontSize = buttonFont;
         titleStyle!.FontSize = titleFont;
         titleStyle.Normal.TextColor = White;
-        buttonH = (menuPosH * w) - buttonWidthAmt - (0.5f * buttonSpacing);
-        buttonV = menuPosV * h;
-        Draw(gui);
+        var spacing = buttonSpacing * k;
+        buttonH = (menuPosH * w) - buttonWidthAmt - (0.5f * spacing);
+        // Row 0 moves up by as much as the box's upper half grew, which keeps the box's centre in place.
+        var rowAtOwnSize = (scaleWithScreenSize ? buttonHeightScaled * h : buttonHeight) + buttonSpacing;
+        buttonV = (menuPosV * h) + (2f * (rowAtOwnSize - (buttonHeightAmt + spacing)));
+        Draw(gui, spacing);
     }
 
-    private void Draw(GuiPass gui)
+    private void Draw(GuiPass gui, float spacing)
     {
-        float bh = buttonHeightAmt, bw = buttonWidthAmt, s = buttonSpacing, x = buttonH, v = buttonV;
+        float bh = buttonHeightAmt, bw = buttonWidthAmt, s = spacing, x = buttonH, v = buttonV;
         gui.Box(new RectF(x - s, v - bh - s, (2f * bw) + (3f * s), 6f * (bh + s)), "");
         gui.Box(new RectF(x - s, v - bh - s, (2f * bw) + (3f * s), bh), "Frontline Kit - Main Menu", titleStyle);
         RectF Cell(int column, int row) => new(x + (column * (bw + s)), v + (row * (bh + s)), bw, bh);

@@ -34,7 +34,9 @@ public sealed class fpsDisplay : Behaviour
         var style = new GuiStyle { Alignment = TextAlignment.UpperLeft, FontSize = h / 40, Bold = true };
         style.Normal.TextColor = Color.White;
         style.Normal.Background = new Color(0f, 0f, 0f, 0.55f);
-        gui.Box(new RectF(0f, 0f, w / 7f, h / 28f), Format(deltaTime), style);
+        // The pass draws the text at the player's text size, so its backing grows along to keep it covered.
+        var grow = gui.Scaling.TextSize;
+        gui.Box(new RectF(0f, 0f, w / 7f * grow, h / 28f * grow), Format(deltaTime), style);
     }
 }
 #pragma warning restore CS8981

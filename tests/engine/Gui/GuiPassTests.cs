@@ -134,6 +134,32 @@ public sealed class GuiPassTests
         Assert.Equal(new Vector2(2f, 301f), texts[1].Position);
     }
 
+    // The skin's 14 px, a style's own 20 px and a centred button's 30 px, at the player's text size.
+    [Theory]
+    [InlineData(1f, 14f, 20f, 30f)]
+    [InlineData(1.3f, 18.2f, 26f, 39f)]
+    [InlineData(0.85f, 11.9f, 17f, 25.5f)]
+    public void EveryTextIsDrawnAtItsSizeTimesThePlayersTextSize(float textSize, float skin, float own, float centred)
+    {
+        using var ui = GuiGame(gui =>
+        {
+            gui.Label(new RectF(0f, 0f, 400f, 40f), "skin size");
+            gui.Label(new RectF(0f, 50f, 400f, 40f), "own size", new GuiStyle { FontSize = 20 });
+            gui.Button(ButtonRect, "Resume Game", new GuiStyle { FontSize = 30, Alignment = TextAlignment.MiddleCenter });
+        });
+        ui.Game.UiScaling.TextSize = textSize;
+        ui.Frames();
+
+        float Size(string text) => ui.Texts.Single(t => t.Text == text).Style.Size;
+        Assert.Equal(skin, Size("skin size"), 3);
+        Assert.Equal(own, Size("own size"), 3);
+        Assert.Equal(centred, Size("Resume Game"), 3);
+        // Grown text stays centred on its button: 11 letters at 0.55 of the size each, a line 1.2 high.
+        var button = ui.Texts.Single(t => t.Text == "Resume Game").Position;
+        Assert.Equal(200f - (11f * 0.55f * centred / 2f), button.X, 0.01f);
+        Assert.Equal(125f - (1.2f * centred / 2f), button.Y, 0.01f);
+    }
+
     [Fact]
     public void ButtonsShowTheirStateColoursAndBoxesTheirTitle()
     {

@@ -125,6 +125,27 @@ public sealed class SmallScreensTests
         Assert.Equal(text, fpsDisplay.Format(readout.deltaTime));
     }
 
+    // 1280 × 720: 18 px text on a 182.9 × 25.7 backing at the layout's own size.
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(1.3f)]
+    [InlineData(0.85f)]
+    public void The_frame_readouts_text_and_its_backing_grow_with_the_players_text_size(float textSize)
+    {
+        using var game = One(scene => scene.Create("Readout").AddComponent<fpsDisplay>());
+        game.Game.UiScaling.TextSize = textSize;
+        game.Frames(2);
+
+        var drawn = game.Platform.HeadlessRenderer.Recorder;
+        var text = Assert.Single(drawn.Texts, t => t.Text.EndsWith(" fps)", StringComparison.Ordinal));
+        Assert.Equal(18f * textSize, text.Style.Size, 0.01f);
+        var backing = Assert.Single(drawn.Fills);
+        Assert.Equal(1280f / 7f * textSize, backing.Width, 0.01f);
+        Assert.Equal(720f / 28f * textSize, backing.Height, 0.01f);
+        // The measured line (0.6 of the size a bold letter, 1.2 high) stays on its backing.
+        Assert.True(text.Text.Length * 0.6f * text.Style.Size <= backing.Width - 4f, $"\"{text.Text}\" overruns {backing}.");
+    }
+
     [Fact]
     public void F3_shows_and_hides_the_frame_readout_for_the_whole_run()
     {
