@@ -45,44 +45,37 @@ public sealed class DesktopPlayTests
     [MemberData(nameof(HudSteps))]
     public void After_a_HUD_button_one_click_into_the_view_takes_the_mouse_back_and_the_next_click_fires(string steps, bool freeAfter)
     {
-        var folder = DataFolderWith((SettingsKeys.LevelOpen, 1));
-        try
+        using var folder = DataFolderWith((SettingsKeys.LevelOpen, 1));
+        using var game = new HeadlessGame(startScene: LevelGridScene.Name, dataFolder: folder.Path);
+        game.Play(IntoLevel(1) + """
+
+            click "Play"
+            wait 30
+            """);
+        var bullets = SniperKit.BulletCount;
+        game.Play(steps + "\nwait 10");
+        var input = game.Game.Input;
+        Assert.Equal(freeAfter, !input.CursorCaptured);
+
+        // A click into the view, away from every on-screen element, when the mouse is free.
+        if (freeAfter)
         {
-            using var game = new HeadlessGame(startScene: LevelGridScene.Name, dataFolder: folder);
-            game.Play(IntoLevel(1) + """
-
-                click "Play"
-                wait 30
-                """);
-            var bullets = SniperKit.BulletCount;
-            game.Play(steps + "\nwait 10");
-            var input = game.Game.Input;
-            Assert.Equal(freeAfter, !input.CursorCaptured);
-
-            // A click into the view, away from every on-screen element, when the mouse is free.
-            if (freeAfter)
-            {
-                game.Play("""
-                    mouse move 640 420
-                    mouse click left
-                    wait 10
-                    """);
-            }
-            Assert.True(input.CursorCaptured);
-            Assert.Equal(bullets, SniperKit.BulletCount);
-
             game.Play("""
-                mouse by 0 -2000
-                wait 2
+                mouse move 640 420
                 mouse click left
                 wait 10
                 """);
-            Assert.Equal(bullets - 1, SniperKit.BulletCount);
-            Assert.True(PlaySession.IsPlayRunning);
         }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        Assert.True(input.CursorCaptured);
+        Assert.Equal(bullets, SniperKit.BulletCount);
+
+        game.Play("""
+            mouse by 0 -2000
+            wait 2
+            mouse click left
+            wait 10
+            """);
+        Assert.Equal(bullets - 1, SniperKit.BulletCount);
+        Assert.True(PlaySession.IsPlayRunning);
     }
 }

@@ -113,15 +113,8 @@ public sealed class EndlessLaserTests
 
     private static void FromTheLevelGrid(Action<HeadlessGame> play)
     {
-        var folder = DataFolderWith((SettingsKeys.LevelOpen, 1));
-        try
-        {
-            using var game = new HeadlessGame(startScene: LevelGridScene.Name, dataFolder: folder);
-            play(game);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        using var folder = DataFolderWith((SettingsKeys.LevelOpen, 1));
+        using var game = new HeadlessGame(startScene: LevelGridScene.Name, dataFolder: folder.Path);
+        play(game);
     }
 }

@@ -19,39 +19,32 @@ public sealed class GamePlaySceneTests
     [Fact]
     public void The_intro_shows_the_level_card_and_its_targets_until_Play_and_starts_the_objectives_just_after_it()
     {
-        var folder = DataFolderWith((SettingsKeys.LevelOpen, 4));
-        try
-        {
-            using var game = new HeadlessGame(startScene: LevelGridScene.Name, dataFolder: folder);
-            game.Play(IntoLevel(4));
-            game.Seconds(3f);
+        using var folder = DataFolderWith((SettingsKeys.LevelOpen, 4));
+        using var game = new HeadlessGame(startScene: LevelGridScene.Name, dataFolder: folder.Path);
+        game.Play(IntoLevel(4));
+        game.Seconds(3f);
 
-            var introCamera = Object(game, "Intro Camera");
-            Assert.True(introCamera.ActiveSelf);
-            Assert.True(Object(game, "Intro Card").ActiveSelf);
-            Assert.Equal("Level 4", Text(game, "Text"));
-            Assert.Equal("Shoot 6 bottles", Text(game, "Intro Goal"));
-            Assert.Equal("Time limit  " + TimeController.Format(GamePlayScene.LevelTimes[3]), Text(game, "Intro Time"));
-            var bottles = LiveBottles(game, 4);
-            var middle = bottles.Aggregate(System.Numerics.Vector3.Zero, (s, b) => s + b.Transform.Position) / bottles.Count;
-            Assert.True(System.Numerics.Vector3.Distance(middle, introCamera.GetComponent<IntroFlyby>()!.Focus) < 0.01f);
-            var tracker = game.Scene.FindComponent<ObjectiveHandler>()!;
-            Assert.False(tracker.HasStarted);
+        var introCamera = Object(game, "Intro Camera");
+        Assert.True(introCamera.ActiveSelf);
+        Assert.True(Object(game, "Intro Card").ActiveSelf);
+        Assert.Equal("Level 4", Text(game, "Text"));
+        Assert.Equal("Shoot 6 bottles", Text(game, "Intro Goal"));
+        Assert.Equal("Time limit  " + TimeController.Format(GamePlayScene.LevelTimes[3]), Text(game, "Intro Time"));
+        var bottles = LiveBottles(game, 4);
+        var middle = bottles.Aggregate(System.Numerics.Vector3.Zero, (s, b) => s + b.Transform.Position) / bottles.Count;
+        Assert.True(System.Numerics.Vector3.Distance(middle, introCamera.GetComponent<IntroFlyby>()!.Focus) < 0.01f);
+        var tracker = game.Scene.FindComponent<ObjectiveHandler>()!;
+        Assert.False(tracker.HasStarted);
 
-            game.Play("""
-                click "Play"
-                wait 6
-                """);
-            Assert.False(introCamera.ActiveSelf);
-            Assert.False(Object(game, "Intro Card").ActiveSelf);
-            Assert.True(tracker.HasStarted);
-            Assert.Null(game.Scene.FindComponent<LevelIntro>());
-            Assert.Equal(6, tracker.Enemies);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        game.Play("""
+            click "Play"
+            wait 6
+            """);
+        Assert.False(introCamera.ActiveSelf);
+        Assert.False(Object(game, "Intro Card").ActiveSelf);
+        Assert.True(tracker.HasStarted);
+        Assert.Null(game.Scene.FindComponent<LevelIntro>());
+        Assert.Equal(6, tracker.Enemies);
     }
 
     [Fact]

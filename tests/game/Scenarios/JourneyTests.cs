@@ -99,132 +99,111 @@ public sealed class JourneyTests
     [Fact]
     public void A_level_left_to_run_out_of_time_shows_the_banner_and_the_failure_dialog_Restart_reloads_it_and_Home_goes_home()
     {
-        var folder = DataFolderWith((SettingsKeys.LevelOpen, 6), (SettingsKeys.CurrentLevel, 6));
-        try
-        {
-            using var game = new HeadlessGame(startScene: LevelGridScene.Name, dataFolder: folder);
-            var clock = new SceneClock(game.Game);
-            game.Play(IntoLevel(6));
-            var seconds = GamePlayScene.LevelTimes[5];
-            game.Play("""
-                click "Play"
-                wait 2
-                """);
-            game.Seconds(seconds - 1f);
-            Assert.False(Object(game, "Failure Dialog").ActiveSelf);
-            Assert.False(Object(game, "Time Up Banner").ActiveSelf);
-            game.Seconds(1.5f);
+        using var folder = DataFolderWith((SettingsKeys.LevelOpen, 6), (SettingsKeys.CurrentLevel, 6));
+        using var game = new HeadlessGame(startScene: LevelGridScene.Name, dataFolder: folder.Path);
+        var clock = new SceneClock(game.Game);
+        game.Play(IntoLevel(6));
+        var seconds = GamePlayScene.LevelTimes[5];
+        game.Play("""
+            click "Play"
+            wait 2
+            """);
+        game.Seconds(seconds - 1f);
+        Assert.False(Object(game, "Failure Dialog").ActiveSelf);
+        Assert.False(Object(game, "Time Up Banner").ActiveSelf);
+        game.Seconds(1.5f);
 
-            Assert.True(Object(game, "Time Up Banner").ActiveSelf);
-            Assert.Equal("Time's Up You Are Late ", Text(game, "Time Up Text"));
-            Assert.True(Object(game, "Failure Dialog").ActiveSelf);
-            Assert.Equal("00:00", Text(game, "Time Left"));
-            Assert.Equal(0f, game.Game.Time.TimeScale);
-            Assert.True(game.Logged("Analytics: GP_Fail 5"));
-            Assert.Equal(1, game.Settings.GetInt(SettingsKeys.OnFail));
+        Assert.True(Object(game, "Time Up Banner").ActiveSelf);
+        Assert.Equal("Time's Up You Are Late ", Text(game, "Time Up Text"));
+        Assert.True(Object(game, "Failure Dialog").ActiveSelf);
+        Assert.Equal("00:00", Text(game, "Time Left"));
+        Assert.Equal(0f, game.Game.Time.TimeScale);
+        Assert.True(game.Logged("Analytics: GP_Fail 5"));
+        Assert.Equal(1, game.Settings.GetInt(SettingsKeys.OnFail));
 
-            game.Play("""
-                click "Restart"
-                wait for "Play" 5s
-                """);
-            Assert.Equal(2, clock.Starts(GamePlayScene.Name));
-            Assert.False(Object(game, "Failure Dialog").ActiveSelf);
-            Assert.Equal("Shoot 4 bottles", Text(game, "Goal Line"));
-            Assert.True(game.Logged("Analytics: GP_Fail_Restart "));
-            Assert.Equal(6, game.StoredSettings().GetInt(SettingsKeys.CurrentLevel));
+        game.Play("""
+            click "Restart"
+            wait for "Play" 5s
+            """);
+        Assert.Equal(2, clock.Starts(GamePlayScene.Name));
+        Assert.False(Object(game, "Failure Dialog").ActiveSelf);
+        Assert.Equal("Shoot 4 bottles", Text(game, "Goal Line"));
+        Assert.True(game.Logged("Analytics: GP_Fail_Restart "));
+        Assert.Equal(6, game.StoredSettings().GetInt(SettingsKeys.CurrentLevel));
 
-            game.Play("""
-                click "Play"
-                wait 2
-                """);
-            game.Seconds(seconds + 0.5f);
-            game.Play("""
-                wait for "Home" 2s
-                click "Home"
-                wait for "Exit" 5s
-                """);
-            Assert.Equal(HomeScene.Name, game.Scene.Name);
-            Assert.Equal(1f, game.Game.Time.TimeScale);
-            Assert.True(game.Logged("Analytics: GP_Home "));
-            Assert.Equal(6, game.StoredSettings().GetInt(SettingsKeys.LevelOpen));
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        game.Play("""
+            click "Play"
+            wait 2
+            """);
+        game.Seconds(seconds + 0.5f);
+        game.Play("""
+            wait for "Home" 2s
+            click "Home"
+            wait for "Exit" 5s
+            """);
+        Assert.Equal(HomeScene.Name, game.Scene.Name);
+        Assert.Equal(1f, game.Game.Time.TimeScale);
+        Assert.True(game.Logged("Analytics: GP_Home "));
+        Assert.Equal(6, game.StoredSettings().GetInt(SettingsKeys.LevelOpen));
     }
 
     [Fact]
     public void Pause_stops_the_clock_and_Resume_lets_it_run_again()
     {
-        var folder = DataFolderWith((SettingsKeys.LevelOpen, 1));
-        try
-        {
-            using var game = new HeadlessGame(startScene: LevelGridScene.Name, dataFolder: folder);
-            game.Play(IntoLevel(1) + """
+        using var folder = DataFolderWith((SettingsKeys.LevelOpen, 1));
+        using var game = new HeadlessGame(startScene: LevelGridScene.Name, dataFolder: folder.Path);
+        game.Play(IntoLevel(1) + """
 
-                click "Play"
-                wait 1s
-                key press Tab
-                wait 5
-                click "Pause"
-                wait 2s
-                """);
-            var countdown = game.Scene.FindComponent<TimeController>()!;
-            var paused = countdown.timeToCompleteLevel;
-            Assert.True(Object(game, "Pause Dialog").ActiveSelf);
-            Assert.False(Object(game, "Pause").ActiveSelf);
-            Assert.Equal(0f, game.Game.Time.TimeScale);
-            Assert.True(game.Logged("Analytics: GP_Pause 0"));
-            game.Seconds(2f);
-            Assert.Equal(paused, countdown.timeToCompleteLevel);
+            click "Play"
+            wait 1s
+            key press Tab
+            wait 5
+            click "Pause"
+            wait 2s
+            """);
+        var countdown = game.Scene.FindComponent<TimeController>()!;
+        var paused = countdown.timeToCompleteLevel;
+        Assert.True(Object(game, "Pause Dialog").ActiveSelf);
+        Assert.False(Object(game, "Pause").ActiveSelf);
+        Assert.Equal(0f, game.Game.Time.TimeScale);
+        Assert.True(game.Logged("Analytics: GP_Pause 0"));
+        game.Seconds(2f);
+        Assert.Equal(paused, countdown.timeToCompleteLevel);
 
-            game.Play("""
-                click "Resume"
-                wait 1s
-                """);
-            Assert.False(Object(game, "Pause Dialog").ActiveSelf);
-            Assert.True(Object(game, "Pause").ActiveSelf);
-            Assert.Equal(1f, game.Game.Time.TimeScale);
-            Assert.InRange(countdown.timeToCompleteLevel, paused - 1.1f, paused - 0.9f);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        game.Play("""
+            click "Resume"
+            wait 1s
+            """);
+        Assert.False(Object(game, "Pause Dialog").ActiveSelf);
+        Assert.True(Object(game, "Pause").ActiveSelf);
+        Assert.Equal(1f, game.Game.Time.TimeScale);
+        Assert.InRange(countdown.timeToCompleteLevel, paused - 1.1f, paused - 0.9f);
     }
 
     [Fact]
     public void Endless_play_opens_a_random_range_with_the_endless_clock_and_each_hit_adds_two_seconds()
     {
-        var folder = DataFolderWith((SettingsKeys.LevelOpen, 3), (SettingsKeys.CurrentLevel, 2));
-        try
-        {
-            using var game = new HeadlessGame(startScene: LevelGridScene.Name, dataFolder: folder);
-            game.Play("""
-                wait for "Endless" 5s
-                click "Endless"
-                wait for "Play" 15s
-                click "Play"
-                wait 2
-                """);
-            Assert.False(MissionOneSelection.missionbool);
-            Assert.False(Object(game, "Mission Display").ActiveSelf);
-            Assert.True(Object(game, "Endless Display").ActiveSelf);
-            Assert.Contains(game.Scene.Roots, r => RangeEnvironments.Names.Take(4).Contains(r.Name));
-            Assert.Null(TargetGroupBinding.ActiveGroup(game.Scene, 2));
-            Assert.Equal("Endless", Text(game, "Text"));
+        using var folder = DataFolderWith((SettingsKeys.LevelOpen, 3), (SettingsKeys.CurrentLevel, 2));
+        using var game = new HeadlessGame(startScene: LevelGridScene.Name, dataFolder: folder.Path);
+        game.Play("""
+            wait for "Endless" 5s
+            click "Endless"
+            wait for "Play" 15s
+            click "Play"
+            wait 2
+            """);
+        Assert.False(MissionOneSelection.missionbool);
+        Assert.False(Object(game, "Mission Display").ActiveSelf);
+        Assert.True(Object(game, "Endless Display").ActiveSelf);
+        Assert.Contains(game.Scene.Roots, r => RangeEnvironments.Names.Take(4).Contains(r.Name));
+        Assert.Null(TargetGroupBinding.ActiveGroup(game.Scene, 2));
+        Assert.Equal("Endless", Text(game, "Text"));
 
-            var before = Timmer.timeLeft;
-            Kill(3);
-            game.Frames(1);
-            Assert.Equal("3", Text(game, "Kills"));
-            Assert.Equal(before + 6, Timmer.timeLeft);
-            Assert.Equal(2, game.Settings.GetInt(SettingsKeys.CurrentLevel));
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        var before = Timmer.timeLeft;
+        Kill(3);
+        game.Frames(1);
+        Assert.Equal("3", Text(game, "Kills"));
+        Assert.Equal(before + 6, Timmer.timeLeft);
+        Assert.Equal(2, game.Settings.GetInt(SettingsKeys.CurrentLevel));
     }
 }

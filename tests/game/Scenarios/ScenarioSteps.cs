@@ -19,12 +19,11 @@ internal static class ScenarioSteps
         wait for "Play" 15s
         """;
 
-    /// <summary>A data folder with the given stored keys already saved, as an earlier run would leave it.</summary>
-    public static string DataFolderWith(params (string Key, int Value)[] ints)
+    /// <summary>A data folder with the given stored keys already saved, as an earlier run would leave it; deleted when disposed.</summary>
+    public static TempFolder DataFolderWith(params (string Key, int Value)[] ints)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "shardfall-scenario-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        var store = new Engine.Settings.SettingsStore(Path.Combine(folder, "settings.json"));
+        var folder = new TempFolder("shardfall-scenario");
+        var store = new Engine.Settings.SettingsStore(folder.File("settings.json"));
         foreach (var (key, value) in ints)
             store.SetInt(key, value);
         store.Save();

@@ -191,16 +191,9 @@ public sealed class ShootingTests
     /// <summary>Plays <paramref name="play"/> in a fresh game on the level grid with only level 1 open; its data folder goes afterwards.</summary>
     private static void FromTheLevelGrid(Action<HeadlessGame> play)
     {
-        var folder = DataFolderWith((SettingsKeys.LevelOpen, 1));
-        try
-        {
-            using var game = new HeadlessGame(startScene: LevelGridScene.Name, dataFolder: folder);
-            play(game);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        using var folder = DataFolderWith((SettingsKeys.LevelOpen, 1));
+        using var game = new HeadlessGame(startScene: LevelGridScene.Name, dataFolder: folder.Path);
+        play(game);
     }
 
     public enum Controller
