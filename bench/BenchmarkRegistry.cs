@@ -15,6 +15,7 @@ public static class BenchmarkRegistry
         ("floors", Floors.FloorsBench.Run),
         ("floors-physics", Floors.FloorsBench.RunPhysics),
         ("floors-window", Floors.FloorsBench.RunWindow),
+        ("floors-draw", Floors.FloorsBench.RunDraw),
         ("autoplay", AutoplayTiming.Run),
         ("floors-headless", Floors.FloorsBench.RunHeadless),
         ("floors-load", Floors.FloorsBench.RunLoad),

@@ -45,6 +45,9 @@ public static partial class FloorsBench
     /// <summary>Only the window measures (level 24's frame and the start), with their ratio lines.</summary>
     public static void RunWindow() => RunOnly(MeasureWindow);
 
+    /// <summary>Only level 24's frame in the window next to the bare library's, with its ratio line; needs a display.</summary>
+    public static void RunDraw() => RunOnly(static r => MeasureDraw(r));
+
     /// <summary>Only the headless frame, the scene load and the autoplay, with their ratio lines.</summary>
     public static void RunHeadless() => RunOnly(static r =>
     {
@@ -81,12 +84,18 @@ public static partial class FloorsBench
     private static void MeasureWindow(List<(string Name, double Project, double Floor)> ratios)
     {
         // Without a display the window measure says why and the start is not measured either.
-        if (WindowLevel24.Measure(WindowRounds) is var (frames, meshes))
-        {
-            Console.WriteLine($"level 24 in a {WindowLevel24.Size.X} × {WindowLevel24.Size.Y} window, no frame cap, floor drawing its {meshes} meshes, ms per frame: {frames.Ranges("F2")}");
-            ratios.Add(("window-level24-ms", frames.Project, frames.Floor));
+        if (MeasureDraw(ratios))
             MeasureStart(ratios);
-        }
+    }
+
+    /// <summary>Level 24's frame in the window; false (with the reason printed) when no window can be opened.</summary>
+    private static bool MeasureDraw(List<(string Name, double Project, double Floor)> ratios)
+    {
+        if (WindowLevel24.Measure(WindowRounds) is not var (frames, meshes))
+            return false;
+        Console.WriteLine($"level 24 in a {WindowLevel24.Size.X} × {WindowLevel24.Size.Y} window, no frame cap, floor drawing its {meshes} meshes, ms per frame: {frames.Ranges("F2")}");
+        ratios.Add(("window-level24-ms", frames.Project, frames.Floor));
+        return true;
     }
 
     /// <summary>
