@@ -147,17 +147,19 @@ public static class GameLauncher
         else
         {
             var display = StartDisplay(options, settings);
-            // Drawing the icon takes a good part of the time the window needs to open, so it is drawn meanwhile.
+            // The icon and the sound output need nothing from the window, so they are made while it opens.
             var icon = Task.Run(() => GameIcon.Create());
+            var audio = AudioDeviceOpening.Begin();
             var windowOptions = new WindowOptions { Width = display.Width, Height = display.Height, Fullscreen = display.Fullscreen, TargetFrameRate = display.FrameCap, VSync = display.VSync };
             window = WindowPlatform.TryCreate(windowOptions, out var error);
             if (window is null)
             {
+                audio.Abandon();
                 Console.Error.WriteLine("Shardfall: " + error);
                 return ExitCodes.Failure;
             }
             WindowIcon.Apply(icon.Result);
-            window.Audio = RaylibAudioDevice.Create();
+            window.Audio = audio.Finish();
             window.Apply(display);
             platform = window;
         }

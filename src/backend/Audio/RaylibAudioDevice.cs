@@ -35,11 +35,26 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     public bool Available => !_closed;
 
     /// <summary>Opens the sound output, or returns a silent device (after one log line) when there is none.</summary>
-    public static IAudioDevice Create()
+    public static IAudioDevice Create() => FromLibrary(OpenLibrary());
+
+    /// <summary>
+    /// Starts the library's sound output and says whether it is ready. It touches nothing but the
+    /// library's audio side, so it may run on a worker thread while the window opens.
+    /// </summary>
+    internal static bool OpenLibrary()
     {
         SoundDriverMessages.Silence();
         Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady())
+        return Raylib.IsAudioDeviceReady();
+    }
+
+    /// <summary>Closes a sound output that <see cref="OpenLibrary"/> started and no device took.</summary>
+    internal static void CloseLibrary() => Raylib.CloseAudioDevice();
+
+    /// <summary>The device over a started sound output, or a silent one (after one log line) when it did not start.</summary>
+    internal static IAudioDevice FromLibrary(bool ready)
+    {
+        if (ready)
             return new RaylibAudioDevice();
         if (!_silenceLogged)
             Log.Line(NoDeviceMessage);
