@@ -24,11 +24,11 @@ public sealed class WindowPlatform : IPlatform, IDisplay
     private int? _frameCap;
     private bool _disposed;
 
-    private WindowPlatform(WindowOptions options)
+    private WindowPlatform(WindowOptions options, FontFiles fontFiles)
     {
         _targetFrameRate = options.TargetFrameRate;
         _windowedSize = new Vector2(options.Width, options.Height);
-        _renderer = new RaylibRenderer();
+        _renderer = new RaylibRenderer(fontFiles);
         _input = new RaylibInputDevice(ToggleFullscreen);
     }
 
@@ -87,7 +87,8 @@ public sealed class WindowPlatform : IPlatform, IDisplay
             return null;
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var fontFiles = FontSet.BeginSearch();
+        LibraryMessages.WarningsOnly();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (options.VSync ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(options.Width, options.Height, string.IsNullOrWhiteSpace(options.Title) ? BackendInfo.WindowTitle : options.Title);
         if (!Raylib.IsWindowReady())
@@ -102,7 +103,7 @@ public sealed class WindowPlatform : IPlatform, IDisplay
         WindowPlatform platform;
         try
         {
-            platform = new WindowPlatform(options);
+            platform = new WindowPlatform(options, fontFiles.GetAwaiter().GetResult());
         }
         catch (InvalidOperationException e)
         {

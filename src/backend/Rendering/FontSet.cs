@@ -35,10 +35,11 @@ internal sealed class FontSet : IDisposable
     private readonly SortedDictionary<int, Font> _bold = [];
     private bool _builtInOnly;
 
-    /// <summary>Finds the font files and says in the log which one the game's text uses.</summary>
-    public FontSet()
+    /// <summary>Takes the font files <see cref="BeginSearch"/> found and says in the log which one the game's text uses.</summary>
+    public FontSet(FontFiles files)
     {
-        (_regularPath, _boldPath) = FindFontFiles();
+        ArgumentNullException.ThrowIfNull(files);
+        (_regularPath, _boldPath) = (files.Regular, files.Bold);
         if (_regularPath is null)
         {
             _builtInOnly = true;
@@ -109,7 +110,13 @@ internal sealed class FontSet : IDisposable
         return faces.Values.Last();
     }
 
-    private static (string? Regular, string? Bold) FindFontFiles()
+    /// <summary>
+    /// Starts looking for the font files on a worker thread: walking the system's font folders takes
+    /// a few milliseconds that the window's opening can cover.
+    /// </summary>
+    public static Task<FontFiles> BeginSearch() => Task.Run(FindFontFiles);
+
+    private static FontFiles FindFontFiles()
     {
         var found = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
         foreach (var folder in FontFolders())
@@ -123,9 +130,9 @@ internal sealed class FontSet : IDisposable
         foreach (var (regular, bold) in Families)
         {
             if (found.TryGetValue(regular, out var regularPath))
-                return (regularPath, found.GetValueOrDefault(bold));
+                return new FontFiles(regularPath, found.GetValueOrDefault(bold));
         }
-        return (null, null);
+        return new FontFiles(null, null);
     }
 
     private static IEnumerable<string> FontFolders()

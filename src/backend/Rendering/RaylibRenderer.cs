@@ -47,9 +47,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private bool _inFrame;
     private bool _disposed;
 
-    internal RaylibRenderer()
+    internal RaylibRenderer(FontFiles fontFiles)
     {
-        _fonts = new FontSet();
+        _fonts = new FontSet(fontFiles);
         _lit = new LitShader();
         _sky = new SkyShader();
         _painter = new RaylibPainter(_textures, _fonts);
