@@ -17,14 +17,6 @@ internal static class SettingsFile
     private const string InfinityText = "Infinity";
     private const string NegativeInfinityText = "-Infinity";
 
-    private static readonly JsonWriterOptions WriterOptions = new()
-    {
-        Indented = true,
-        NewLine = "\n",
-        // The file is never shown in a browser, so keys like "Höhe" stay readable instead of escaped.
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
-
     private static readonly JsonDocumentOptions ReaderOptions = new()
     {
         // Players edit this file by hand now and then; forgive the usual slips.
@@ -37,7 +29,7 @@ internal static class SettingsFile
     {
         var sorted = values.OrderBy(pair => pair.Key, StringComparer.Ordinal).ToList();
         using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        using (var writer = new Utf8JsonWriter(buffer, Writing.Options))
         {
             writer.WriteStartObject();
             writer.WriteNumber("version", Version);
@@ -227,4 +219,19 @@ internal static class SettingsFile
         SettingKind.Float => "a number",
         _ => "a string of valid UTF-8",
     };
+
+    /// <summary>
+    /// The writer's options, made on the first save: setting up the encoder's tables takes a few
+    /// milliseconds that a start which only reads the file need not pay.
+    /// </summary>
+    private static class Writing
+    {
+        public static readonly JsonWriterOptions Options = new()
+        {
+            Indented = true,
+            NewLine = "\n",
+            // The file is never shown in a browser, so keys like "Höhe" stay readable instead of escaped.
+            Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        };
+    }
 }
