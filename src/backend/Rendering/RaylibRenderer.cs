@@ -80,7 +80,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             _meshes.ReleaseIdle(0);
         }
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        ScreenClear.Everything(Raylib_cs.Color.Black);
         _painter.BeginFrame();
         DrawnLastFrame = 0;
     }
@@ -178,9 +178,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             // A later camera draws over the picture so far: keep the colours, forget the depths.
             Rlgl.DrawRenderBatchActive();
-            Rlgl.ColorMask(false, false, false, false);
-            Rlgl.ClearScreenBuffers();
-            Rlgl.ColorMask(true, true, true, true);
+            ScreenClear.DepthOnly();
         }
         if (firstView || camera.DrawsSky)
             _sky.Draw(scene.Sky, scene.Fog, camera, width, height);
