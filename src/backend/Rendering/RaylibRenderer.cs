@@ -8,9 +8,10 @@ using EngineCamera = Shardfall.Engine.Rendering.Camera;
 namespace Shardfall.Backend.Rendering;
 
 /// <summary>
-/// Draws the scene in the window: the sky, then every enabled camera in increasing depth (a later
-/// camera over an earlier one), solid surfaces first and see-through ones after them from back to
-/// front, then the 2D painter's drawing on top; screenshots are taken from the finished picture.
+/// Draws the scene in the window: every enabled camera in increasing depth (a later camera over an
+/// earlier one), solid surfaces first, then the sky where they left the window empty, then see-through
+/// ones from back to front, then the 2D painter's drawing on top; screenshots are taken from the
+/// finished picture.
 /// </summary>
 /// <remarks>
 /// The engine's world is left-handed (+z forward) while the graphics library's is right-handed. The
@@ -123,7 +124,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         for (var i = 0; i < ordered.Length; i++)
-            DrawView(scene, ordered[i], firstView: i == 0, width, height);
+            DrawView(scene, ordered[i], firstView: i == 0);
     }
 
     /// <inheritdoc />
@@ -172,7 +173,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _sky.Dispose();
     }
 
-    private void DrawView(Scene scene, EngineCamera camera, bool firstView, int width, int height)
+    private void DrawView(Scene scene, EngineCamera camera, bool firstView)
     {
         if (!firstView)
         {
@@ -180,8 +181,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Rlgl.DrawRenderBatchActive();
             ScreenClear.DepthOnly();
         }
-        if (firstView || camera.DrawsSky)
-            _sky.Draw(scene.Sky, scene.Fog, camera, width, height);
 
         var aspect = camera.Aspect;
         var near = MathF.Max(camera.Near, 1e-4f);
@@ -210,6 +209,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                     _seeThrough.Add((r, Vector3.DistanceSquared(bounds.Center, eye)));
                 else
                     Draw(r);
+            }
+
+            if (firstView || camera.DrawsSky)
+            {
+                // Either face of the full-window square may point at the camera.
+                Rlgl.DisableBackfaceCulling();
+                _sky.Draw(scene.Sky, scene.Fog, camera);
+                Rlgl.EnableBackfaceCulling();
             }
 
             if (_seeThrough.Count > 0)

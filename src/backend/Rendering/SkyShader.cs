@@ -9,18 +9,18 @@ namespace Shardfall.Backend.Rendering;
 /// The sky behind the world: a full-screen pass that works out each pixel's view ray and shades it
 /// from the ground colour below the horizon to the zenith above, with a soft sun glow. Near the
 /// horizon it melts into the fog colour, so distant fogged ground meets the sky without a seam.
+/// It lies on the far plane and is drawn after the solid world, so the depth test leaves it only
+/// the pixels nothing covers and no pixel is shaded twice.
 /// </summary>
 internal sealed class SkyShader : IDisposable
 {
     private const string VertexCode = """
         #version 330
         in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
         void main()
         {
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // The corners come in clip space already; z = w puts every pixel on the far plane.
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
 
@@ -95,8 +95,11 @@ internal sealed class SkyShader : IDisposable
     /// <summary>The compiled program.</summary>
     public Shader Shader { get; }
 
-    /// <summary>Fills the whole window with the sky as <paramref name="camera"/> sees it.</summary>
-    public void Draw(SkyMaterial sky, Fog fog, EngineCamera camera, int width, int height)
+    /// <summary>
+    /// Fills the pixels of the window that nothing nearer covers with the sky as <paramref name="camera"/>
+    /// sees it; needs the depth test on (the library's test lets the far plane itself pass).
+    /// </summary>
+    public void Draw(SkyMaterial sky, Fog fog, EngineCamera camera)
     {
         var t = camera.Transform;
         var tan = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
@@ -116,7 +119,7 @@ internal sealed class SkyShader : IDisposable
         Raylib.SetShaderValue(Shader, _fogOn, fog.Enabled ? 1f : 0f, ShaderUniformDataType.Float);
 
         Raylib.BeginShaderMode(Shader);
-        Raylib.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
+        Raylib.DrawRectangle(-1, -1, 2, 2, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
     }
 
