@@ -1,0 +1,68 @@
+using Shardfall.Backend.Rendering;
+using Shardfall.Engine.Rendering;
+
+namespace Shardfall.Tests.Rendering;
+
+/// <summary>Which program of the world shader a material is drawn with, and the switches each program is compiled with.</summary>
+public sealed class SurfaceKindsTests
+{
+    // Each material's program, named by the switches it is compiled with.
+    public static TheoryData<string, bool, string> Materials => new()
+    {
+        { "lit", false, "HIGHLIGHTS" },
+        { "lit", true, "HIGHLIGHTS FOG" },
+        { "matte", true, "FOG" },
+        { "glass", true, "SEE_THROUGH HIGHLIGHTS FOG" },
+        { "pictured", false, "TEXTURED HIGHLIGHTS" },
+        { "two-faced", false, "DOUBLE_SIDED HIGHLIGHTS" },
+        { "unlit", true, "UNLIT" },
+        { "unlit pictured glass, both faces", true, "UNLIT SEE_THROUGH TEXTURED" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Materials))]
+    public void A_material_gets_the_program_of_what_it_shows(string material, bool fogOn, string switches)
+    {
+        var defines = SurfaceKinds.Defines(SurfaceKinds.Of(Make(material), fogOn));
+        Assert.Equal(string.Concat(switches.Split(' ').Select(static s => $"#define {s}\n")), defines);
+    }
+
+    [Fact]
+    public void The_plain_kind_has_no_switches_and_every_kind_fits_the_table_of_programs()
+    {
+        Assert.Equal("", SurfaceKinds.Defines(SurfaceKind.Plain));
+        var every = Enum.GetValues<SurfaceKind>().Aggregate(SurfaceKind.Plain, static (all, k) => all | k);
+        Assert.Equal(SurfaceKinds.Count - 1, (int)every);
+        Assert.Equal(6, SurfaceKinds.Defines(every).Split('\n', StringSplitOptions.RemoveEmptyEntries).Distinct().Count());
+    }
+
+    private static Material Make(string what)
+    {
+        var material = new Material(what, Color.White);
+        switch (what)
+        {
+            case "matte":
+                material.Specular = 0f;
+                break;
+            case "glass":
+                material.Color = new Color(1f, 1f, 1f, 0.4f);
+                break;
+            case "pictured":
+                material.Texture = new Texture(2, 2);
+                break;
+            case "two-faced":
+                material.DoubleSided = true;
+                break;
+            case "unlit":
+                material.Unlit = true;
+                break;
+            case "unlit pictured glass, both faces":
+                material.Unlit = true;
+                material.Texture = new Texture(2, 2);
+                material.Color = new Color(1f, 1f, 1f, 0.4f);
+                material.DoubleSided = true;
+                break;
+        }
+        return material;
+    }
+}
