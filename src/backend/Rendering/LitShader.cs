@@ -11,7 +11,9 @@ namespace Shardfall.Backend.Rendering;
 /// highlight, glow, vertex colours and texture, and distance fog. Lighting is worked out in the
 /// engine's own world space, so only the final position goes through the mirrored projection.
 /// Each draw gets only the point lights that reach it: on this kind of driver every light in the
-/// shader's loop costs every pixel it shades, and a light gives nothing beyond its range.
+/// shader's loop costs every pixel it shades, and a light gives nothing beyond its range. For the
+/// same reason each kind of surface has a program of its own (<see cref="SurfaceKind"/>), which takes
+/// the view's eye, lights and fog when it first draws in that view.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
