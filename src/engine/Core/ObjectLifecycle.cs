@@ -243,7 +243,7 @@ internal sealed class ObjectLifecycle(Scene scene)
             foreach (var c in n.Components)
             {
                 scene.Index.RemoveComponent(c);
-                FaultGuard.Run(n.Name, "removal", () => c.OnDetachedFromScene(scene));
+                FaultGuard.Run(n.Name, "removal", (c, scene), static s => s.c.OnDetachedFromScene(s.scene));
             }
             n.SetActiveInHierarchy(false);
             scene.Index.RemoveObject(n);
@@ -268,7 +268,7 @@ internal sealed class ObjectLifecycle(Scene scene)
         if (c is Behaviour behaviour)
             EndBehaviour(behaviour);
         scene.Index.RemoveComponent(c);
-        FaultGuard.Run(owner.Name, "removal", () => c.OnDetachedFromScene(scene));
+        FaultGuard.Run(owner.Name, "removal", (c, scene), static s => s.c.OnDetachedFromScene(s.scene));
         c.IsDestroyed = true;
         scene.StructureChanged();
         owner.RemoveComponentNow(c);

@@ -101,8 +101,13 @@ public sealed class Scene
     /// <summary>The first object with that name, active or not, or null.</summary>
     public SceneObject? FindByNameIncludingInactive(string name)
     {
-        var list = Index.Named(name);
-        return list.Count > 0 ? list[0] : null;
+        var named = Index.Named(name);
+        for (var i = 0; i < named.Count; i++)
+        {
+            if (named[i].Exists)
+                return named[i];
+        }
+        return null;
     }
 
     /// <summary>The first active object with that tag, or null.</summary>
@@ -175,7 +180,7 @@ public sealed class Scene
             var list = Index.OfExactKind(kind);
             for (var i = 0; i < list.Count; i++)
             {
-                if (includeInactive || list[i].SceneObject.ActiveInHierarchy)
+                if (includeInactive ? list[i].Exists : list[i].SceneObject.ActiveInHierarchy)
                     found.Add((T)list[i]);
             }
         }
@@ -237,6 +242,7 @@ public sealed class Scene
     /// <summary>Destroys every object and unloads the systems: the scene is over.</summary>
     internal void Unload()
     {
+        Index.Close();
         foreach (var s in _systems)
             Diagnostics.FaultGuard.Run(Name, "scene unload", s.Closing);
         foreach (var root in _roots.ToArray())

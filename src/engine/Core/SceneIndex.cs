@@ -10,6 +10,14 @@ internal sealed class SceneIndex
     private readonly Dictionary<string, List<SceneObject>> _byTag = [];
     private readonly Dictionary<Type, List<Component>> _byType = [];
     private readonly Dictionary<Type, Type[]> _kindsOf = [];
+    private bool _closing;
+
+    /// <summary>
+    /// The scene is being unloaded: from now on destroyed objects and components stay in the tables
+    /// (every lookup skips what no longer exists), because taking thousands of entries out of long
+    /// lists one at a time costs more than the whole rest of the unload, and the tables go with the scene.
+    /// </summary>
+    public void Close() => _closing = true;
 
     public void AddObject(SceneObject obj)
     {
@@ -19,6 +27,8 @@ internal sealed class SceneIndex
 
     public void RemoveObject(SceneObject obj)
     {
+        if (_closing)
+            return;
         if (_byName.TryGetValue(obj.Name, out var names))
             names.Remove(obj);
         if (_byTag.TryGetValue(obj.Tag, out var tags))
@@ -53,6 +63,8 @@ internal sealed class SceneIndex
 
     public void RemoveComponent(Component c)
     {
+        if (_closing)
+            return;
         if (_byType.TryGetValue(c.GetType(), out var list))
             list.Remove(c);
     }

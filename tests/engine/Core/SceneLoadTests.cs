@@ -65,6 +65,25 @@ public sealed class SceneLoadTests
         protected internal override void OnDestroyed() => BusyFor(0.02);
     }
 
+    private sealed class Marker : Behaviour
+    {
+    }
+
+    /// <summary>Looks the scene over while it is being unloaded, from the middle of its roots.</summary>
+    private sealed class UnloadWitness : Behaviour
+    {
+        public static readonly List<string> Found = [];
+
+        protected internal override void OnDestroyed()
+        {
+            var scene = SceneObject.Scene!;
+            Found.Add($"early by name: {scene.FindByNameIncludingInactive("Early") is not null}");
+            Found.Add($"late by name: {scene.FindByNameIncludingInactive("Late") is not null}");
+            Found.Add($"early child by name: {scene.FindByNameIncludingInactive("Early Child") is not null}");
+            Found.Add($"markers: {string.Join(", ", scene.FindComponents<Marker>(includeInactive: true).Select(static m => m.SceneObject.Name))}");
+        }
+    }
+
     private static void BusyFor(double seconds)
     {
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -162,6 +181,31 @@ public sealed class SceneLoadTests
         t.Frames(1);
 
         Assert.Equal(["system closing", "object destroyed", "system unload"], Recorder.Seen);
+    }
+
+    [Fact]
+    public void While_a_scene_unloads_its_lookups_find_only_what_is_not_destroyed_yet()
+    {
+        UnloadWitness.Found.Clear();
+        using var t = new TestGame(new SceneCatalog()
+            .Add("First", s =>
+            {
+                var early = s.Create("Early");
+                early.AddComponent<Marker>();
+                var child = s.Create("Early Child", early);
+                child.AddComponent<Marker>();
+                child.SetActive(false);
+                s.Create("Witness").AddComponent<UnloadWitness>();
+                s.Create("Late").AddComponent<Marker>();
+            })
+            .Add("Second", s => s.Create("B")));
+        t.Frames(2);
+
+        t.Game.Scenes.Load("Second");
+        t.Frames(1);
+
+        Assert.Equal(["early by name: False", "late by name: True", "early child by name: False", "markers: Late"], UnloadWitness.Found);
+        Assert.Null(t.Scene.FindByNameIncludingInactive("Late"));
     }
 
     [Fact]
