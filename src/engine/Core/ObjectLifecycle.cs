@@ -91,13 +91,13 @@ internal sealed class ObjectLifecycle(Scene scene)
         if (b.Enabled)
         {
             if (b.Hooks.HasFlag(Hooks.Activated))
-                FaultGuard.Run(b.Name, "activation", b.OnActivated);
+                FaultGuard.Run(b.Name, "activation", b, static x => x.OnActivated());
             if (!b.FirstFrameRan)
                 _firstFrame.Add(b);
         }
         else if (b.Hooks.HasFlag(Hooks.Deactivated))
         {
-            FaultGuard.Run(b.Name, "deactivation", b.OnDeactivated);
+            FaultGuard.Run(b.Name, "deactivation", b, static x => x.OnDeactivated());
         }
     }
 
@@ -122,7 +122,7 @@ internal sealed class ObjectLifecycle(Scene scene)
                     continue;
                 b.FirstFrameRan = true;
                 if (b.Hooks.HasFlag(Hooks.FirstFrame))
-                    FaultGuard.Run(b.Name, "first frame", b.OnFirstFrame);
+                    FaultGuard.Run(b.Name, "first frame", b, static x => x.OnFirstFrame());
             }
         }
     }
@@ -152,7 +152,7 @@ internal sealed class ObjectLifecycle(Scene scene)
         foreach (var b in _quit.ToArray())
         {
             if (!b.IsDestroyed)
-                FaultGuard.Run(b.Name, "quit", b.OnQuit);
+                FaultGuard.Run(b.Name, "quit", b, static x => x.OnQuit());
         }
     }
 
@@ -240,8 +240,10 @@ internal sealed class ObjectLifecycle(Scene scene)
         }
         foreach (var n in nodes)
         {
-            foreach (var c in n.Components)
+            var components = n.Components;
+            for (var i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 scene.Index.RemoveComponent(c);
                 FaultGuard.Run(n.Name, "removal", (c, scene), static s => s.c.OnDetachedFromScene(s.scene));
             }
@@ -278,7 +280,7 @@ internal sealed class ObjectLifecycle(Scene scene)
     private void EndBehaviour(Behaviour b)
     {
         if (b.CreatedRan && b.Hooks.HasFlag(Hooks.Destroyed))
-            FaultGuard.Run(b.Name, "destruction", b.OnDestroyed);
+            FaultGuard.Run(b.Name, "destruction", b, static x => x.OnDestroyed());
         b.EndScheduledWork();
         b.IsDestroyed = true;
     }
@@ -290,12 +292,12 @@ internal sealed class ObjectLifecycle(Scene scene)
             b.CreatedRan = true;
             Register(b);
             if (b.Hooks.HasFlag(Hooks.Created))
-                FaultGuard.Run(b.Name, "creation", b.OnCreated);
+                FaultGuard.Run(b.Name, "creation", b, static x => x.OnCreated());
         }
         if (!b.IsActiveAndEnabled)
             return;
         if (b.Hooks.HasFlag(Hooks.Activated))
-            FaultGuard.Run(b.Name, "activation", b.OnActivated);
+            FaultGuard.Run(b.Name, "activation", b, static x => x.OnActivated());
         if (!b.FirstFrameRan)
             _firstFrame.Add(b);
     }
@@ -303,7 +305,7 @@ internal sealed class ObjectLifecycle(Scene scene)
     private static void Deactivate(Behaviour b)
     {
         if (b.CreatedRan && b.Enabled && b.Hooks.HasFlag(Hooks.Deactivated))
-            FaultGuard.Run(b.Name, "deactivation", b.OnDeactivated);
+            FaultGuard.Run(b.Name, "deactivation", b, static x => x.OnDeactivated());
     }
 
     private void Register(Behaviour b)
@@ -361,14 +363,16 @@ internal sealed class ObjectLifecycle(Scene scene)
             return;
         o.SetActiveInHierarchy(desired);
         changed.Add(o);
-        foreach (var child in o.Transform.Children)
-            Propagate(child.Owner, changed);
+        var children = o.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            Propagate(children[i].Owner, changed);
     }
 
     private static void CollectTree(SceneObject o, List<SceneObject> nodes)
     {
         nodes.Add(o);
-        foreach (var child in o.Transform.Children)
-            CollectTree(child.Owner, nodes);
+        var children = o.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            CollectTree(children[i].Owner, nodes);
     }
 }
