@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Shardfall.Engine.Audio;
 using Shardfall.Engine.Diagnostics;
@@ -128,6 +129,19 @@ public sealed class Game : IInputScriptTarget
         Time.BeginFrame(realSeconds);
         Input.Update(Time.UnscaledDelta);
         RunPhysics();
+        RunHooksAndDrawing();
+        // The frame's work ran in calls of its own, so no variable here still holds the old scene
+        // while the new one is built: a collection during the build finds it gone.
+        if (Scenes.TakeRequest(out var index, out var progress))
+            SwitchTo(index, progress);
+        else
+            Scene.Lifecycle.RunDueDestructions(Time);
+        FrameEnded?.Invoke(this);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void RunHooksAndDrawing()
+    {
         var life = Scene.Lifecycle;
         life.RunFirstFrameHooks();
         life.RunFrameHooks();
@@ -144,12 +158,6 @@ public sealed class Game : IInputScriptTarget
         life.RunGuiPasses(Gui);
         Gui.EndPass();
         Renderer.EndFrame();
-
-        if (Scenes.TakeRequest(out var index, out var progress))
-            SwitchTo(index, progress);
-        else
-            Scene.Lifecycle.RunDueDestructions(Time);
-        FrameEnded?.Invoke(this);
     }
 
     /// <summary>The application quits: quit hooks run, then the settings store saves what the file does not hold yet.</summary>
@@ -187,8 +195,7 @@ public sealed class Game : IInputScriptTarget
     private void SwitchTo(int index, SceneLoadProgress? progress)
     {
         var started = WallClock.Mark();
-        var old = Scene;
-        old.Unload();
+        UnloadScene();
         var unload = WallClock.SecondsSince(started);
         var name = Scenes.Catalog.NameAt(index);
         Log.Line($"Loading scene \"{name}\" (build index {index})");
@@ -206,6 +213,10 @@ public sealed class Game : IInputScriptTarget
             progress.IsDone = true;
         }
     }
+
+    /// <summary>Unloads the current scene in a call of its own, so the caller keeps no reference to it.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void UnloadScene() => Scene.Unload();
 
     Vector2? IInputScriptTarget.LocateElement(string objectName)
     {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Diagnostics;
 using Shardfall.Engine.Tests.Support;
@@ -207,6 +208,37 @@ public sealed class SceneLoadTests
         Assert.Equal(["early by name: False", "late by name: True", "early child by name: False", "markers: Late"], UnloadWitness.Found);
         Assert.Null(t.Scene.FindByNameIncludingInactive("Late"));
     }
+
+    [Fact]
+    public void The_old_scene_is_free_to_be_collected_while_the_new_one_is_built()
+    {
+        WeakReference? old = null;
+        bool? aliveDuringBuild = null;
+        using var t = new TestGame(new SceneCatalog()
+            .Add("First", s =>
+            {
+                s.Create("Leaver").AddComponent<Leaver>();
+                s.Create("Marked").AddComponent<Marker>();
+            })
+            .Add("Second", _ =>
+            {
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+                GC.Collect();
+                aliveDuringBuild = old!.IsAlive;
+            }));
+        t.Frames(2);
+        old = WeakOf(t);
+
+        t.Game.Scenes.Load("Second");
+        t.Frames(1);
+
+        Assert.Equal("Second", t.Scene.Name);
+        Assert.False(aliveDuringBuild);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference WeakOf(TestGame t) => new(t.Scene);
 
     [Fact]
     public void A_switch_reports_the_old_scenes_unload_and_the_new_ones_build_apart()
