@@ -83,6 +83,9 @@ public sealed class GameDialogs : Behaviour
     private static string LevelIndexText => GlobalScripts.CurrLevelIndex.ToString(CultureInfo.InvariantCulture);
 
     /// <inheritdoc />
+    protected override void OnDestroyed() => Wiring.Release(ref instance, this);
+
+    /// <inheritdoc />
     protected override void OnCreated() => instance = this;
 
     /// <inheritdoc />

@@ -75,6 +75,9 @@ public sealed class GameManager1 : Behaviour
     private static GameServices Services => GameServices.Instance;
 
     /// <inheritdoc />
+    protected override void OnDestroyed() => Wiring.Release(ref instance, this);
+
+    /// <inheritdoc />
     protected override void OnCreated()
     {
         restart = false;

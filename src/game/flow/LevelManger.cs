@@ -76,6 +76,9 @@ public sealed class LevelManger : Behaviour
     public static int EnvironmentOf(int level) => level is < 1 or > LevelProgress.LastLevel ? -1 : (level - 1) / 5;
 
     /// <inheritdoc />
+    protected override void OnDestroyed() => Wiring.Release(ref Inatance, this);
+
+    /// <inheritdoc />
     protected override void OnCreated()
     {
         totalcheck = true;

@@ -68,6 +68,9 @@ public sealed class ObjectiveHandler : Behaviour
     private Objective Current => ObjectiveAt(Progress);
 
     /// <inheritdoc />
+    protected override void OnDestroyed() => Wiring.Release(ref instance, this);
+
+    /// <inheritdoc />
     protected override void OnCreated() => instance = this;
 
     /// <inheritdoc />

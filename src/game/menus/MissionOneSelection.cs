@@ -91,6 +91,9 @@ public sealed class MissionOneSelection : Behaviour
     public float DeltaTime => useTimeScale ? Time.Delta : Time.UnscaledDelta;
 
     /// <inheritdoc />
+    protected override void OnDestroyed() => Wiring.Release(ref instance, this);
+
+    /// <inheritdoc />
     protected override void OnFirstFrame()
     {
         instance = this;

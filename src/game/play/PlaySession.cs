@@ -116,8 +116,7 @@ public sealed class PlaySession : Behaviour
     protected override void OnDestroyed()
     {
         HandBack();
-        if (ReferenceEquals(_latest, this))
-            _latest = null;
+        Wiring.Release(ref _latest, this);
     }
 
     /// <summary>Opens the mode's pause and frees the cursor; a mode without a pause only frees the cursor.</summary>

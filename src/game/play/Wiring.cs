@@ -15,6 +15,16 @@ internal static class Wiring
     public static T Need<T>(T? value, [CallerArgumentExpression(nameof(value))] string field = "") where T : class
         => value ?? throw new InvalidOperationException($"{field} is not set.");
 
+    /// <summary>
+    /// Clears the shared handle if it still names <paramref name="owner"/>: a script that is destroyed
+    /// lets go of it, so the scene it belonged to can be freed as soon as it unloads.
+    /// </summary>
+    public static void Release<T>(ref T? handle, T owner) where T : class
+    {
+        if (ReferenceEquals(handle, owner))
+            handle = null;
+    }
+
     /// <summary>The array entry, or a fault naming the array and the index that is missing.</summary>
     public static T Entry<T>(T?[]? array, int index, [CallerArgumentExpression(nameof(array))] string field = "") where T : class
     {

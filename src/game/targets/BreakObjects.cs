@@ -57,6 +57,9 @@ public sealed class BreakObjects : Behaviour
     public const string MelonTag = "watermelon";
 
     /// <inheritdoc />
+    protected override void OnDestroyed() => Release(ref instance, this);
+
+    /// <inheritdoc />
     protected override void OnFirstFrame()
     {
         instance = this;

@@ -68,6 +68,33 @@ public sealed class GamePlaySceneTests
         Assert.Equal(colors, hills.Colors);
     }
 
+    [Fact]
+    public void Leaving_the_range_lets_go_of_it_so_the_old_scene_can_be_freed()
+    {
+        MissionOneSelection.missionbool = true;
+        using var game = new RecordingGame(BuildOrder.Create(), GamePlayScene.Name, s => s.SetInt(SettingsKeys.CurrentLevel, 1));
+        game.Frames(2);
+        var range = WeakOf(game);
+        Assert.NotNull(GameManager1.instance);
+
+        game.Game.Scenes.Load(LevelGridScene.Name);
+        game.Frames(2);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.Equal(LevelGridScene.Name, game.Scene.Name);
+        Assert.Null(GameManager1.instance);
+        Assert.Null(GameDialogs.instance);
+        Assert.Null(ObjectiveHandler.instance);
+        Assert.Null(LevelManger.Inatance);
+        Assert.Null(BreakObjects.instance);
+        Assert.False(range.IsAlive, "something still holds the range scene after it was left");
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference WeakOf(RecordingGame game) => new(game.Scene);
+
     private static (Engine.Rendering.Mesh Hills, AudioClip Music) HillsAndMusic(RecordingGame game)
     {
         var hills = game.Scene.FindComponents<Engine.Terrain.NoiseTerrain>().Single();
