@@ -18,7 +18,11 @@ namespace Shardfall.Bench.Floors;
 public static class SceneLoadTiming
 {
     private const float Frame = 1f / 60f;
-    private const int WarmUpLoads = 10;
+    /// <summary>
+    /// Unmeasured loads first: the runtime compiles a method fully only after about 30 calls, and most
+    /// of a build's methods run once a load, so with fewer the warm loads would time half-compiled code.
+    /// </summary>
+    private const int WarmUpLoads = 40;
 
     /// <summary>The first load's milliseconds, the median and spread of <paramref name="warmLoads"/> warm ones (the frame in which the load takes effect), and the warm loads' breakdown.</summary>
     public static (double First, double Warm, double Fastest, double Slowest, WarmLoadBreakdown Breakdown) Measure(int warmLoads)
@@ -36,10 +40,9 @@ public static class SceneLoadTiming
             game.Start(catalog.Resolve(LevelGridScene.Name)!.Value);
             game.RunFrame(Frame);
             var first = Load(game).Frame;
-            // Warm means in the steady state: the code the loads run has been compiled fully by then.
             for (var i = 0; i < WarmUpLoads; i++)
                 Load(game);
-            var loads = new (double Frame, double Unload, double Build, double FirstFrame)[warmLoads];
+            var loads = new (double Frame, double Unload, double Build, double FirstFrame, int Collections, double PauseMs)[warmLoads];
             for (var i = 0; i < warmLoads; i++)
                 loads[i] = Load(game);
             var terrain = game.Scene.FindComponents<NoiseTerrain>().Single().Mesh!;
@@ -48,6 +51,8 @@ public static class SceneLoadTiming
                 Median(loads, static l => l.Unload),
                 Median(loads, static l => l.Build),
                 Median(loads, static l => l.Frame - l.Unload - l.Build),
+                loads.Count(static l => l.Collections > 0),
+                loads.Any(static l => l.Collections > 0) ? Median([.. loads.Where(static l => l.Collections > 0)], static l => l.PauseMs) : 0,
                 MedianOf(warmLoads, static () => (RangeSkies.Create(), RangeSkies.Create())),
                 MedianOf(warmLoads, RangeEnvironments.Create),
                 MedianOf(warmLoads, TargetGroupTemplates),
@@ -65,20 +70,24 @@ public static class SceneLoadTiming
         }
     }
 
-    /// <summary>One load: the switching frame, its unload and build, then the new scene's first frame.</summary>
-    private static (double Frame, double Unload, double Build, double FirstFrame) Load(Game game)
+    /// <summary>One load: the switching frame, its unload and build and the garbage collections in it, then the new scene's first frame.</summary>
+    private static (double Frame, double Unload, double Build, double FirstFrame, int Collections, double PauseMs) Load(Game game)
     {
         game.RunFrame(Frame);
         game.Scenes.Load(GamePlayScene.Name);
+        var collections = GC.CollectionCount(0);
+        var paused = GC.GetTotalPauseDuration();
         var start = Stopwatch.GetTimestamp();
         game.RunFrame(Frame);
         var milliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        collections = GC.CollectionCount(0) - collections;
+        var pauseMs = (GC.GetTotalPauseDuration() - paused).TotalMilliseconds;
         if (game.Scene.Name != GamePlayScene.Name)
             throw new InvalidOperationException($"The load of {GamePlayScene.Name} left the game in {game.Scene.Name}.");
         var times = game.LastSwitch;
         start = Stopwatch.GetTimestamp();
         game.RunFrame(Frame);
-        return (milliseconds, times.UnloadSeconds * 1000, times.BuildSeconds * 1000, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        return (milliseconds, times.UnloadSeconds * 1000, times.BuildSeconds * 1000, Stopwatch.GetElapsedTime(start).TotalMilliseconds, collections, pauseMs);
     }
 
     private static SceneObject[] TargetGroupTemplates()
