@@ -238,10 +238,12 @@ internal sealed class LitShader : IDisposable
     }
 
     /// <summary>The program of <paramref name="kind"/>, compiled now if it has not drawn before.</summary>
-    private LitProgram Program(SurfaceKind kind)
+    private LitProgram Program(SurfaceKind kind) => _programs[(int)kind] ??= Compile(kind);
+
+    private static LitProgram Compile(SurfaceKind kind)
     {
         var defines = SurfaceKinds.Defines(kind);
-        return _programs[(int)kind] ??= new LitProgram(kind, $"#version 330\n{defines}{VertexCode}", $"#version 330\n{defines}{FragmentCode}");
+        return new LitProgram(kind, $"#version 330\n{defines}{VertexCode}", $"#version 330\n{defines}{FragmentCode}");
     }
 
     /// <summary>Gives <paramref name="program"/> the current view's eye, ambient light, suns and fog.</summary>
