@@ -273,8 +273,7 @@ public sealed class BulletCamera : Behaviour
         _bullet = null;
         if (View is not null)
             View.Enabled = false;
-        if (_running == this)
-            _running = null;
+        Wiring.Release(ref _running, this);
         _endedFrame = Game.Current?.Time.FrameCount ?? -1;
     }
 
