@@ -120,6 +120,60 @@ public sealed class LevelTableTests
 
         Assert.Equal(("Level " + row.Level.ToString(CultureInfo.InvariantCulture), row.Goal, "Time limit  " + TimeController.Format(row.Seconds)), card);
         Assert.Equal(row.Targets.Length, objective);
+
+        var table = LevelTable.Level(row.Level);
+        Assert.Equal(
+            (row.Goal, row.Targets.Length, row.Seconds, row.Environment, row.Sky, row.InPlace),
+            (table.GoalText, table.TargetCount, table.Seconds, RangeEnvironments.Names[table.Environment], RangeSkies.Create()[table.Sky].Name, table.ShownInPlace));
+        Assert.Equal(row.Targets.Count(char.IsLower), table.Moving);
+        Assert.Equal(char.ToUpperInvariant(row.Targets[^1]) == 'G', table.EndsWithPane);
+        Assert.Equal(row.Stands.Contains("Sandbags", StringComparison.Ordinal), table.Cover);
+        Assert.Equal(table.Targets != TargetMix.Bottles, row.Targets.Any(c => "APMapm".Contains(c, StringComparison.Ordinal)));
+        if (table.Targets == TargetMix.BottlesAndSmallFruit)
+            Assert.DoesNotContain('M', row.Targets.ToUpperInvariant());
+    }
+
+    [Fact]
+    public void The_table_holds_the_levels_in_order_with_their_ranges_skies_stands_and_goal_lines_from_their_counts()
+    {
+        Assert.Equal(Enumerable.Range(1, LevelProgress.LastLevel), LevelTable.Levels.Select(l => l.Number));
+        Assert.Equal(Rows.Length, LevelTable.Levels.Count);
+        Assert.All(LevelTable.Levels, l =>
+        {
+            var i = l.Number - 1;
+            Assert.Equal((i / 5, i % 5, (StandLayout)(i % 5), l.Number >= 9, l.Number >= 11), (l.Environment, l.Sky, l.Stands, l.ShownInPlace, l.Cover));
+            Assert.Equal("Shoot " + l.Quota, l.GoalText);
+            Assert.Equal(l.TargetCount.ToString(CultureInfo.InvariantCulture) + " bottles", l.Quota);
+            Assert.Equal(l.Number < 6 ? TargetMix.Bottles : l.Number < 16 ? TargetMix.BottlesAndFruit : TargetMix.BottlesAndSmallFruit, l.Targets);
+            Assert.InRange(l.Moving, 0, l.TargetCount);
+            Assert.Empty(l.Stars);
+        });
+        Assert.Null(LevelTable.Find(0));
+        Assert.Null(LevelTable.Find(25));
+        Assert.Throws<ArgumentOutOfRangeException>(() => LevelTable.Level(25));
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(9, 10)]
+    [InlineData(13, 4)]
+    [InlineData(23, 4)]
+    [InlineData(-1, 10)]
+    public void The_countdown_gives_a_level_index_the_time_of_its_level_mod_ten(int levelIndex, int level)
+    {
+        Assert.Equal(LevelTable.Level(level).Seconds, LevelTable.CountdownSeconds(levelIndex));
+        Assert.Equal(LevelTable.Level(level).Seconds, LevelTable.CountdownTimes()[((levelIndex % 10) + 10) % 10]);
+    }
+
+    [Fact]
+    public void A_level_whose_time_differs_from_the_one_ten_levels_before_it_is_refused_for_the_countdown()
+    {
+        var levels = LevelTable.Levels.ToList();
+        levels[12] = levels[12] with { Seconds = levels[2].Seconds + 5 };
+
+        var refused = Assert.Throws<InvalidOperationException>(() => LevelTable.CountdownTimesOf(levels));
+        Assert.Contains("Level 13", refused.Message, StringComparison.Ordinal);
+        Assert.Throws<InvalidOperationException>(() => LevelTable.CountdownTimesOf(levels.Take(9).ToList()));
     }
 
     [Fact]
