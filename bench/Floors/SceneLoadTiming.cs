@@ -9,6 +9,7 @@ using Shardfall.Engine.Diagnostics;
 using Shardfall.Engine.Hosting;
 using Shardfall.Engine.Settings;
 using Shardfall.Engine.Terrain;
+using Shardfall.Play;
 using Shardfall.Scenes;
 using Shardfall.Targets;
 
@@ -92,11 +93,11 @@ public static class SceneLoadTiming
 
     private static SceneObject[] TargetGroupTemplates()
     {
-        var groups = new SceneObject[TargetGroups.LevelCount];
-        for (var level = 1; level <= TargetGroups.LevelCount; level++)
+        var groups = new SceneObject[LevelTable.Levels.Count];
+        foreach (var level in LevelTable.Levels)
         {
-            groups[level - 1] = SceneObject.Template(TargetGroups.GroupName(level));
-            TargetGroups.Fill(groups[level - 1], level);
+            groups[level.Number - 1] = SceneObject.Template(TargetGroups.GroupName(level.Number));
+            TargetGroups.Fill(groups[level.Number - 1], level);
         }
         return groups;
     }

@@ -5,7 +5,6 @@ using Shardfall.Engine.Diagnostics;
 using Shardfall.Engine.Input;
 using Shardfall.Engine.Physics;
 using Shardfall.Engine.Rendering;
-using Shardfall.Flow;
 using Shardfall.Menus;
 using Shardfall.Packages.Sniper;
 using Shardfall.Play;
@@ -136,14 +135,14 @@ public sealed class AutoplayPilot : IInputDevice
     /// </summary>
     private void PickLevel()
     {
-        if (_nextLevel > LevelProgress.LastLevel && _ui.LocateElement(MissionOneSelection.LevelButtonName(LevelProgress.LastLevel)) is not null)
+        if (_nextLevel > LevelTable.LevelCount && _ui.LocateElement(MissionOneSelection.LevelButtonName(LevelTable.LevelCount)) is not null)
         {
             Finish();
             return;
         }
         if (TryClick("Levels"))
             return;
-        for (var level = Math.Min(_nextLevel, LevelProgress.LastLevel); level >= 1; level--)
+        for (var level = Math.Min(_nextLevel, LevelTable.LevelCount); level >= 1; level--)
         {
             if (TryClick(MissionOneSelection.LevelButtonName(level)))
             {
@@ -325,7 +324,7 @@ public sealed class AutoplayPilot : IInputDevice
         var frames = _game.Time.FrameCount - _startFrame;
         var played = _game.Time.UnscaledNow - _startGameClock;
         var took = WallClock.SecondsSince(_startWallClock);
-        Log.Notice(string.Create(CultureInfo.InvariantCulture, $"Autoplay: all {LevelProgress.LastLevel} levels won and the level grid reached after {frames} frames ({played:0.0} s of play, {_levelsWon} wins) in {took:0.0} s"));
+        Log.Notice(string.Create(CultureInfo.InvariantCulture, $"Autoplay: all {LevelTable.LevelCount} levels won and the level grid reached after {frames} frames ({played:0.0} s of play, {_levelsWon} wins) in {took:0.0} s"));
         _game.Quit();
     }
 

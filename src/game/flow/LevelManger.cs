@@ -18,22 +18,13 @@ namespace Shardfall.Flow;
 /// </summary>
 public sealed class LevelManger : Behaviour
 {
-    /// <summary>The goal line of each level: entry L − 1 is level L's.</summary>
-    public static readonly IReadOnlyList<string> GoalTexts =
-    [
-        "Shoot 3 bottles", "Shoot 5 bottles", "Shoot 6 bottles", "Shoot 6 bottles", "Shoot 6 bottles", "Shoot 4 bottles",
-        "Shoot 6 bottles", "Shoot 5 bottles", "Shoot 5 bottles", "Shoot 5 bottles", "Shoot 4 bottles", "Shoot 6 bottles",
-        "Shoot 10 bottles", "Shoot 6 bottles", "Shoot 10 bottles", "Shoot 4 bottles", "Shoot 6 bottles", "Shoot 10 bottles",
-        "Shoot 8 bottles", "Shoot 5 bottles", "Shoot 5 bottles", "Shoot 4 bottles", "Shoot 10 bottles", "Shoot 4 bottles",
-    ];
-
     /// <summary>The level setup of the running gameplay scene, set on its first frame.</summary>
     public static LevelManger? Inatance;
 
     /// <summary>The air-combat scorekeeper of the scene; held, not used.</summary>
     public Behaviour? game;
 
-    /// <summary>The skies: five in missions (level L uses (L − 1) mod 5), the first four in endless play.</summary>
+    /// <summary>The skies: five in missions (each level names its own), the first four in endless play.</summary>
     public SkyMaterial[]? skybox;
 
     /// <summary>The target groups: entry L − 1 belongs to level L; 24 entries.</summary>
@@ -59,6 +50,9 @@ public sealed class LevelManger : Behaviour
     /// <summary>The environment templates: five in missions (one per range of five levels), the first four in endless play.</summary>
     public SceneObject[]? Environments;
 
+    /// <summary>The levels: entry L − 1 gives level L's goal line, its environment and sky, and whether its group is shown in place as well as copied; 24 entries.</summary>
+    public LevelRow[]? Levels;
+
     public SceneObject? Env;
     public int remainder;
 
@@ -71,9 +65,6 @@ public sealed class LevelManger : Behaviour
 
     /// <summary>True until the first frame has copied <see cref="totalenemies"/>.</summary>
     public bool totalcheck;
-
-    /// <summary>The environment of level <paramref name="level"/> (0 to 4), or −1 outside 1 to 24.</summary>
-    public static int EnvironmentOf(int level) => level is < 1 or > LevelProgress.LastLevel ? -1 : (level - 1) / 5;
 
     /// <inheritdoc />
     protected override void OnDestroyed() => Wiring.Release(ref Inatance, this);
@@ -116,14 +107,15 @@ public sealed class LevelManger : Behaviour
     /// <summary>Copies the environment of the stored level's range; nothing happens outside levels 1 to 24.</summary>
     public void StartGame()
     {
-        var environment = EnvironmentOf(Game.Settings.GetInt(SettingsKeys.CurrentLevel));
-        if (environment >= 0)
-            CopyAtOrigin(Entry(Environments, environment));
+        var level = Game.Settings.GetInt(SettingsKeys.CurrentLevel);
+        if (level is >= 1 and <= LevelProgress.LastLevel)
+            CopyAtOrigin(Entry(Environments, Entry(Levels, level - 1).Environment));
     }
 
     /// <summary>
     /// Copies the stored level's target group, writes its goal line, activates the group's own entry
-    /// too from level 9 on, and sets its sky; nothing happens outside levels 1 to 24.
+    /// too when the level is shown in place (from level 9 on), and sets its sky; nothing happens outside
+    /// levels 1 to 24.
     /// </summary>
     public void Active_Levels()
     {
@@ -132,10 +124,11 @@ public sealed class LevelManger : Behaviour
             return;
         var entry = Entry(ActiveLevels, level - 1);
         CopyAtOrigin(entry);
-        Need(textStatment).Text = GoalTexts[level - 1];
-        if (level >= 9)
+        var row = Entry(Levels, level - 1);
+        Need(textStatment).Text = row.GoalText;
+        if (row.ShownInPlace)
             entry.SetActive(true);
-        Game.Scene.Sky = Entry(skybox, (level - 1) % 5);
+        Game.Scene.Sky = Entry(skybox, row.Sky);
     }
 
     /// <summary>Plays <see cref="clip"/> once.</summary>

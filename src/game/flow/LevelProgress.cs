@@ -11,7 +11,7 @@ namespace Shardfall.Flow;
 internal static class LevelProgress
 {
     /// <summary>The number of mission levels.</summary>
-    public const int LastLevel = 24;
+    public const int LastLevel = LevelTable.LevelCount;
 
     /// <summary>Reads the stored level c, raises the run's level index, stores c + 1 and saves; returns c.</summary>
     public static int StoreNextLevel()

@@ -24,13 +24,6 @@ public static class GamePlayScene
     /// <summary>The scene's name in the build order.</summary>
     public const string Name = SceneNames.GamePlay7;
 
-    /// <summary>
-    /// The mission countdown's ten level times in seconds; level L uses entry (L − 1) mod 10. Every
-    /// level leaves at least six seconds a bottle, and each range of five levels up to level 20 leaves
-    /// fewer than the one before; levels 21 to 24 share the first entries but stand furthest away.
-    /// </summary>
-    public static readonly IReadOnlyList<int> LevelTimes = [45, 55, 75, 50, 70, 32, 45, 65, 55, 38];
-
     /// <summary>Where the player stands: the firing point at the near end of the lane, behind the bench.</summary>
     public static readonly Vector3 PlayerFeet = new(0f, 0f, -0.4f);
 
@@ -50,22 +43,24 @@ public static class GamePlayScene
         setup.skybox = RangeSkies.Create();
         setup.Environments = RangeEnvironments.Create();
         setup.clip = SoundRecipes.CountdownBeep();
+        setup.Levels = [.. LevelTable.Levels];
 
         var trackerObject = scene.Create("Objectives");
         var tracker = trackerObject.AddComponent<ObjectiveHandler>();
         BulletHitHandler.CountKillsWith(scene, ObjectiveKillSink.Shared);
-        var groups = new SceneObject[TargetGroups.LevelCount];
-        var objectives = new Level[TargetGroups.LevelCount];
-        for (var level = 1; level <= TargetGroups.LevelCount; level++)
+        var groups = new SceneObject[LevelTable.Levels.Count];
+        var objectives = new Level[LevelTable.Levels.Count];
+        foreach (var level in LevelTable.Levels)
         {
-            // Levels 1 to 8 are copied from templates; from level 9 on the setup copies the group and
-            // shows the group itself, so those groups wait hidden in the scene.
-            var group = level <= 8 ? SceneObject.Template(TargetGroups.GroupName(level)) : scene.Create(TargetGroups.GroupName(level));
+            // A level that is only copied gets its group from a template; one shown in place as well
+            // has its group waiting hidden in the scene, and the setup shows it.
+            var name = TargetGroups.GroupName(level.Number);
+            var group = level.ShownInPlace ? scene.Create(name) : SceneObject.Template(name);
             TargetGroups.Fill(group, level);
-            if (level > 8)
+            if (level.ShownInPlace)
                 group.SetActive(false);
-            groups[level - 1] = group;
-            objectives[level - 1] = KillAll(TargetGroups.BottlesOf(group));
+            groups[level.Number - 1] = group;
+            objectives[level.Number - 1] = KillAll(TargetGroups.BottlesOf(group));
         }
         setup.ActiveLevels = groups;
         tracker.AllObjectives = objectives;
@@ -73,7 +68,7 @@ public static class GamePlayScene
 
         var timers = scene.Create("Countdowns");
         var countdown = timers.AddComponent<TimeController>();
-        countdown.timeToCompleteLevels = [.. LevelTimes];
+        countdown.timeToCompleteLevels = LevelTable.CountdownTimes();
         var endless = timers.AddComponent<Timmer>();
 
         var (flow, dialogs) = PlayScreens.FlowAndDialogs(scene);

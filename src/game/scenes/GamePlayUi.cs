@@ -83,7 +83,7 @@ public static class GamePlayUi
         goal.TakesPointer = false;
         Theme.Reticle(goal.SceneObject, "Goal Icon", new Vector2(0f, 0.5f), new Vector2(32f, 0f), 36f);
         // The level setup writes the goal line of a mission level; endless play keeps this one.
-        var goalText = Theme.Label(goal.SceneObject, "Goal Line", mission ? "" : "Hit all you can", 23f, new Vector2(0.5f, 0.5f), new Vector2(24f, 0f), new Vector2(270f, 40f), TextAlignment.MiddleLeft, bold: true);
+        var goalText = Theme.Label(goal.SceneObject, "Goal Line", mission ? "" : LevelTable.Endless.GoalText, 23f, new Vector2(0.5f, 0.5f), new Vector2(24f, 0f), new Vector2(270f, 40f), TextAlignment.MiddleLeft, bold: true);
         goalText.Wrap = false;
         s.Setup.textStatment = goalText;
 
@@ -221,7 +221,6 @@ public static class GamePlayUi
         var card = Theme.Panel(overlay, "Intro Card", new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(560f, 200f));
         card.TakesPointer = false;
         var caption = card.SceneObject.AddComponent<IntroCaption>();
-        caption.Countdown = s.Countdown;
         caption.LevelText = Theme.Title(card.SceneObject, "Intro Level", "", 46f, new Vector2(0.5f, 1f), new Vector2(0f, -48f), new Vector2(500f, 60f));
         Theme.Rule(card.SceneObject, "Intro Rule", new Vector2(0.5f, 1f), new Vector2(0f, -86f), 360f);
         caption.GoalText = Theme.Label(card.SceneObject, "Intro Goal", "", 26f, new Vector2(0.5f, 0.5f), new Vector2(0f, -14f), new Vector2(520f, 36f), color: Theme.Brass, bold: true);

@@ -5,7 +5,6 @@ using Shardfall.Engine.Audio;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Rendering;
 using Shardfall.Engine.Ui;
-using Shardfall.Flow;
 using Shardfall.Menus;
 using Shardfall.Play;
 
@@ -56,10 +55,11 @@ public static class LevelGridScene
 
         var panel = Theme.Panel(screen, "Levels Panel", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(1000f, 540f)).SceneObject;
         Theme.Label(panel, "Panel Hint", "Pick a level. Locked levels open one by one as you win.", 18f, new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(800f, 26f), color: Theme.TextDim);
-        var entries = new SceneObject?[24];
-        for (var i = 0; i < 24; i++)
+        var entries = new SceneObject?[LevelTable.Levels.Count];
+        foreach (var row in LevelTable.Levels)
         {
-            var level = i + 1;
+            var level = row.Number;
+            var i = level - 1;
             var column = i % 6;
             var rowIndex = i / 6;
             var at = new Vector2(-385f + (column * 154f), 160f - (rowIndex * 118f) - 16f);
@@ -68,8 +68,7 @@ public static class LevelGridScene
             label.Text = level.ToString(CultureInfo.InvariantCulture);
             label.FontSize = 40f;
             label.Rect.Stretch(bottom: 28f, top: 6f);
-            var goal = LevelManger.GoalTexts[i].Replace("Shoot ", "", StringComparison.Ordinal);
-            Theme.Label(button.SceneObject, "Goal", goal, 15f, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(130f, 22f), color: Theme.TextDim);
+            Theme.Label(button.SceneObject, "Goal", row.Quota, 15f, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(130f, 22f), color: Theme.TextDim);
             button.Interactable = false;
             button.AddClickListener(() => clicks.PlayOneShot(click));
             button.AddClickListener(() => script.setGlobalIndex(level - 1));

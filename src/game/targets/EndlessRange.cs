@@ -1,5 +1,6 @@
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Rendering;
+using Shardfall.Play;
 
 namespace Shardfall.Targets;
 
@@ -12,9 +13,6 @@ public sealed class EndlessRange : Behaviour
 {
     /// <summary>The name of the scene object that holds the current wave.</summary>
     public const string WaveName = "Endless Targets";
-
-    /// <summary>Levels a wave climbs past the one before it.</summary>
-    public const int LevelsPerWave = 3;
 
     /// <summary>Seconds of game time between a wave's last break and the next wave.</summary>
     public float NextWaveDelay = 1.5f;
@@ -30,7 +28,8 @@ public sealed class EndlessRange : Behaviour
     public int Waves { get; private set; }
 
     /// <summary>The mission level whose layout wave <paramref name="wave"/> (from 1) uses: climbing, then the hardest from then on.</summary>
-    public static int WaveLevel(int wave) => Math.Clamp(1 + ((wave - 1) * LevelsPerWave), 1, TargetGroups.LevelCount);
+    public static int WaveLevel(int wave)
+        => Math.Clamp(LevelTable.Endless.FirstWaveLevel + ((wave - 1) * LevelTable.Endless.LevelsPerWave), 1, LevelTable.LevelCount);
 
     /// <summary>Takes the current wave down and stands up the next.</summary>
     public void NextWave()
@@ -39,7 +38,7 @@ public sealed class EndlessRange : Behaviour
         _wave?.Destroy();
         Waves++;
         var wave = (SceneObject.Scene ?? Game.Scene).Create(WaveName);
-        TargetGroups.Fill(wave, WaveLevel(Waves));
+        TargetGroups.Fill(wave, LevelTable.Level(WaveLevel(Waves)));
         if (AimCamera is { } camera)
             TargetFactory.SetAimCamera(wave, camera);
         _targets = [.. TargetGroups.BottlesOf(wave).Select(static t => t.GetComponent<BreakableObject1>()!)];

@@ -18,7 +18,7 @@ public sealed class TargetGroupBinding : Behaviour
 
     /// <summary>The level's group that is active in the scene, or null when none is.</summary>
     public static SceneObject? ActiveGroup(Scene scene, int level)
-        => level is < 1 or > TargetGroups.LevelCount ? null : scene.FindByName(TargetGroups.GroupName(level));
+        => LevelTable.Find(level) is null ? null : scene.FindByName(TargetGroups.GroupName(level));
 
     /// <inheritdoc />
     protected override void OnCreated()

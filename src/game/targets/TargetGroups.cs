@@ -4,24 +4,21 @@ using Shardfall.Content;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Physics;
 using Shardfall.Engine.Rendering;
-using Shardfall.Flow;
+using Shardfall.Play;
 
 namespace Shardfall.Targets;
 
 /// <summary>
-/// The 24 target groups: level L's breakable targets on their stands (tables, posts, crates, drums), as
-/// many as its goal line names, set further down the range as the levels climb. From level 6 some
-/// bottles give way to fruit and a pane of glass, from level 11 sandbags stand in front of the stands,
-/// and from level 16 targets ride slow carriages on rails at the back. Each group keeps its stands and
-/// cover under "Stands" and its targets (some on their carriages) under "Bottles".
+/// The target groups: a level's breakable targets on their stands (tables, posts, crates, drums), laid
+/// out as its row of the level table says: how many, what they are made of, how far down the range,
+/// with sandbags in front, some riding slow carriages on rails at the back, and a pane of glass last.
+/// Each group keeps its stands and cover under "Stands" and its targets (some on their carriages)
+/// under "Bottles".
 /// </summary>
 public static class TargetGroups
 {
     /// <summary>The child of a group that holds its bottles.</summary>
     public const string BottlesName = "Bottles";
-
-    /// <summary>The number of mission levels.</summary>
-    public const int LevelCount = 24;
 
     /// <summary>The name of level <paramref name="level"/>'s group.</summary>
     public static string GroupName(int level) => "Level " + level.ToString(CultureInfo.InvariantCulture) + " Targets";
@@ -29,34 +26,11 @@ public static class TargetGroups
     /// <summary>The name of the <paramref name="number"/>-th bottle of a group (from 1).</summary>
     public static string BottleName(int number) => "Bottle " + number.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>How many bottles level <paramref name="level"/> stands up: the number in its goal line ("Shoot 3 bottles" has three).</summary>
-    public static int TargetCount(int level)
-    {
-        var goal = LevelManger.GoalTexts[level - 1];
-        var words = goal.Split(' ');
-        return int.Parse(words[1], NumberStyles.None, CultureInfo.InvariantCulture);
-    }
-
-    /// <summary>How far down the range level <paramref name="level"/>'s nearest targets stand, in metres.</summary>
-    public static float Distance(int level) => 9f + ((level - 1) * 0.8f);
-
-    /// <summary>The first level whose groups mix fruit and a pane in with the bottles.</summary>
-    public const int FirstFruitLevel = 6;
-
-    /// <summary>The first level with sandbags in front of the stands.</summary>
-    public const int FirstCoverLevel = 11;
-
-    /// <summary>The first level with targets on moving carriages.</summary>
-    public const int FirstMovingLevel = 16;
-
     /// <summary>How far a carriage slides each way, in metres.</summary>
     public const float CarriageReach = 0.9f;
 
     /// <summary>Seconds a carriage takes to slide there and back: slow enough to follow with the rifle.</summary>
     public const float CarriagePeriod = 9f;
-
-    /// <summary>The levels whose last target is a pane of glass.</summary>
-    public static readonly IReadOnlyList<int> PaneLevels = [7, 10, 14, 17, 21, 24];
 
     /// <summary>The targets of a group, in order: every breakable object under its "Bottles", carriages included.</summary>
     public static List<SceneObject> BottlesOf(SceneObject group)
@@ -65,27 +39,29 @@ public static class TargetGroups
         return holder.Owner.GetComponentsInChildren<BreakableObject1>(includeInactive: true).Select(static t => t.SceneObject).ToList();
     }
 
-    /// <summary>How many of level <paramref name="level"/>'s targets ride carriages: none before <see cref="FirstMovingLevel"/>, then one, two from level 21 when there are five or more.</summary>
-    public static int MovingCount(int level) => level < FirstMovingLevel ? 0 : (level >= 21 && TargetCount(level) >= 5 ? 2 : 1);
-
-    /// <summary>Fills <paramref name="group"/> (a template or a scene object) with level <paramref name="level"/>'s stands and bottles.</summary>
-    public static void Fill(SceneObject group, int level)
+    /// <summary>Fills <paramref name="group"/> (a template or a scene object) with the stands and targets of <paramref name="level"/>.</summary>
+    public static void Fill(SceneObject group, LevelRow level)
     {
+        ArgumentNullException.ThrowIfNull(group);
+        ArgumentNullException.ThrowIfNull(level);
+        if (level.Moving < 0 || level.Moving > level.TargetCount)
+            throw new ArgumentOutOfRangeException(nameof(level), level.Moving, $"Level {level.Number} puts {level.Moving} of its {level.TargetCount} targets on carriages.");
         var stands = group.CreateChild("Stands");
         var bottles = group.CreateChild(BottlesName);
-        var count = TargetCount(level);
-        var d = Distance(level);
-        var spots = ((level - 1) % 5) switch
+        var count = level.TargetCount;
+        var d = level.Distance;
+        var spots = level.Stands switch
         {
-            0 => OnTables(stands, count, d),
-            1 => OnPosts(stands, count, d),
-            2 => OnCrates(stands, count, d),
-            3 => OnDrums(stands, count, d),
-            _ => Mixed(stands, count, d),
+            StandLayout.Tables => OnTables(stands, count, d),
+            StandLayout.Posts => OnPosts(stands, count, d),
+            StandLayout.Crates => OnCrates(stands, count, d),
+            StandLayout.Drums => OnDrums(stands, count, d),
+            StandLayout.TablesAndPosts => Mixed(stands, count, d),
+            _ => throw new ArgumentOutOfRangeException(nameof(level), level.Stands, $"Level {level.Number} has no stands of its own."),
         };
-        var moving = MovingCount(level);
+        var moving = level.Moving;
         var still = spots.Count - moving;
-        if (level >= FirstCoverLevel)
+        if (level.Cover)
             Cover(stands, spots.Take(still).ToList());
         for (var i = 0; i < spots.Count; i++)
         {
@@ -94,28 +70,28 @@ public static class TargetGroups
             var at = spots[i];
             if (i >= still)
             {
-                holder = Carriage(stands, bottles, i - still, level, d);
+                holder = Carriage(stands, bottles, i - still, level.Number, d);
                 at = Vector3.Zero;
             }
-            if (i == spots.Count - 1 && PaneLevels.Contains(level))
+            if (i == spots.Count - 1 && level.EndsWithPane)
                 TargetFactory.GlassPane(holder, name, at + new Vector3(0f, 0.3f, 0f), new Vector2(0.5f, 0.5f));
             else
                 Target(holder, name, at, i, level);
         }
     }
 
-    /// <summary>Target <paramref name="i"/> of a level: a bottle, or from <see cref="FirstFruitLevel"/> on now and then an apple, a pineapple or a melon.</summary>
-    private static void Target(SceneObject parent, string name, Vector3 at, int i, int level)
+    /// <summary>Target <paramref name="i"/> of a level: a bottle, or as its mix has it now and then an apple, a pineapple or a melon.</summary>
+    private static void Target(SceneObject parent, string name, Vector3 at, int i, LevelRow level)
     {
-        var turn = i + level;
-        var fruitEvery = level >= FirstMovingLevel ? 3 : 4;
-        if (level < FirstFruitLevel || turn % fruitEvery != 0)
+        var turn = i + level.Number;
+        var small = level.Targets == TargetMix.BottlesAndSmallFruit;
+        var fruitEvery = small ? 3 : 4;
+        if (level.Targets == TargetMix.Bottles || turn % fruitEvery != 0)
         {
-            TargetFactory.Bottle(parent, name, at, BottleStyle.Cycle(i + level));
+            TargetFactory.Bottle(parent, name, at, BottleStyle.Cycle(turn));
             return;
         }
-        // Later levels lean to the smallest fruit.
-        var kind = level >= FirstMovingLevel ? turn % 2 : turn % 3;
+        var kind = small ? turn % 2 : turn % 3;
         if (kind == 0)
             TargetFactory.Apple(parent, name, at);
         else if (kind == 1)

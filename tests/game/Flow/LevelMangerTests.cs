@@ -18,6 +18,7 @@ public sealed class LevelMangerTests
         var setup = scene.Create("Level Setup").AddComponent<LevelManger>();
         setup.skybox = Skies;
         setup.Environments = [.. Enumerable.Range(0, 5).Select(i => SceneObject.Template("Environment " + i))];
+        setup.Levels = [.. LevelTable.Levels];
         setup.ActiveLevels = [.. Enumerable.Range(1, 24).Select(l =>
         {
             var group = scene.Create("Targets " + l);
@@ -101,7 +102,7 @@ public sealed class LevelMangerTests
             var scene = game.Scene;
             var environments = scene.Roots.Where(o => o.Name.StartsWith("Environment ", StringComparison.Ordinal)).ToList();
             var built = Assert.Single(environments);
-            var a = int.Parse(built.Name["Environment ".Length..], System.Globalization.CultureInfo.InvariantCulture);
+            var a = Enumerable.Range(0, 5).Single(i => built.Name == "Environment " + i);
             Assert.InRange(a, 0, 3);
             Assert.Same(Skies[a], scene.Sky);
             Assert.Equal(24, scene.Roots.Count(o => o.Name.StartsWith("Targets ", StringComparison.Ordinal)));
@@ -130,11 +131,14 @@ public sealed class LevelMangerTests
     }
 
     [Fact]
-    public void The_goal_lines_cover_every_level()
+    public void A_missing_level_table_builds_no_environment_and_no_target_group()
     {
-        Assert.Equal(24, LevelManger.GoalTexts.Count);
-        Assert.All(LevelManger.GoalTexts, t => Assert.Matches("^Shoot (3|4|5|6|8|10) bottles$", t));
-        Assert.Equal(-1, LevelManger.EnvironmentOf(0));
-        Assert.Equal(-1, LevelManger.EnvironmentOf(25));
+        using var game = FlowStart.Game(level: 13, extra: (scene, rig) => Setup(scene, rig).Levels = null);
+        var scene = game.Scene;
+
+        Assert.DoesNotContain(scene.Roots, o => o.Name.StartsWith("Environment ", StringComparison.Ordinal));
+        Assert.Equal(24, scene.Roots.Count(o => o.Name.StartsWith("Targets ", StringComparison.Ordinal)));
+        Assert.Equal("scene text", scene.FindComponent<LevelManger>()!.textStatment!.Text);
+        Assert.Contains(game.LogLines, l => l.Contains("Levels is not set", StringComparison.Ordinal));
     }
 }

@@ -29,7 +29,7 @@ public sealed class GamePlaySceneTests
         Assert.True(Object(game, "Intro Card").ActiveSelf);
         Assert.Equal("Level 4", Text(game, "Text"));
         Assert.Equal("Shoot 6 bottles", Text(game, "Intro Goal"));
-        Assert.Equal("Time limit  " + TimeController.Format(GamePlayScene.LevelTimes[3]), Text(game, "Intro Time"));
+        Assert.Equal("Time limit  " + TimeController.Format(LevelTable.Level(4).Seconds), Text(game, "Intro Time"));
         var bottles = LiveBottles(game, 4);
         var middle = bottles.Aggregate(System.Numerics.Vector3.Zero, (s, b) => s + b.Transform.Position) / bottles.Count;
         Assert.True(System.Numerics.Vector3.Distance(middle, introCamera.GetComponent<IntroFlyby>()!.Focus) < 0.01f);

@@ -65,7 +65,7 @@ public sealed class JourneyTests
         Assert.True(game.Logged("Analytics: Play  "));
         var timeLeft = game.Scene.FindComponent<TimeController>()!.timeToCompleteLevel;
         // Half a second runs before the level waits for Play, then about half a second after Play.
-        Assert.InRange(timeLeft, GamePlayScene.LevelTimes[0] - 1.2f, GamePlayScene.LevelTimes[0] - 0.8f);
+        Assert.InRange(timeLeft, LevelTable.Level(1).Seconds - 1.2f, LevelTable.Level(1).Seconds - 0.8f);
 
         Kill(2);
         game.Seconds(2f);
@@ -103,7 +103,7 @@ public sealed class JourneyTests
         using var game = new HeadlessGame(startScene: LevelGridScene.Name, dataFolder: folder.Path);
         var clock = new SceneClock(game.Game);
         game.Play(IntoLevel(6));
-        var seconds = GamePlayScene.LevelTimes[5];
+        var seconds = LevelTable.Level(6).Seconds;
         game.Play("""
             click "Play"
             wait 2

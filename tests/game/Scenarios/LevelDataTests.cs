@@ -20,8 +20,8 @@ public sealed class LevelDataTests
     public static TheoryData<int> Levels()
     {
         var data = new TheoryData<int>();
-        for (var level = 1; level <= TargetGroups.LevelCount; level++)
-            data.Add(level);
+        foreach (var level in LevelTable.Levels)
+            data.Add(level.Number);
         return data;
     }
 
@@ -34,17 +34,17 @@ public sealed class LevelDataTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void Each_level_builds_its_range_sky_goal_and_as_many_bottles_as_its_goal_line_names_all_of_them_its_objective(int level)
+    public void Each_level_builds_its_range_sky_goal_and_as_many_bottles_as_its_row_names_all_of_them_its_objective(int level)
     {
         using var game = LevelScene(level);
         game.Frames(2);
         var scene = game.Scene;
-        var count = TargetGroups.TargetCount(level);
+        var row = LevelTable.Level(level);
+        var count = row.TargetCount;
 
-        Assert.Equal($"Shoot {count} bottles", LevelManger.GoalTexts[level - 1]);
-        Assert.Equal(LevelManger.GoalTexts[level - 1], scene.FindByNameIncludingInactive("Goal Line")!.GetComponent<Engine.Ui.UiText>()!.Text);
-        Assert.Equal(RangeSkies.Create()[(level - 1) % 5].Name, scene.Sky.Name);
-        Assert.Single(scene.Roots, r => r.Name == RangeEnvironments.Names[(level - 1) / 5] && r.ActiveInHierarchy);
+        Assert.Equal(row.GoalText, scene.FindByNameIncludingInactive("Goal Line")!.GetComponent<Engine.Ui.UiText>()!.Text);
+        Assert.Equal(RangeSkies.Create()[row.Sky].Name, scene.Sky.Name);
+        Assert.Single(scene.Roots, r => r.Name == RangeEnvironments.Names[row.Environment] && r.ActiveInHierarchy);
         Assert.True(scene.Fog.Enabled);
 
         var shown = scene.Roots.Where(r => r.Name.EndsWith(" Targets", StringComparison.Ordinal) && r.ActiveInHierarchy).ToList();
@@ -93,9 +93,9 @@ public sealed class LevelDataTests
     [MemberData(nameof(Levels))]
     public void Each_level_leaves_at_least_six_seconds_a_bottle(int level)
     {
-        var seconds = GamePlayScene.LevelTimes[(level - 1) % GamePlayScene.LevelTimes.Count];
+        var row = LevelTable.Level(level);
 
-        Assert.True(seconds >= 6 * TargetGroups.TargetCount(level), $"Level {level} gives {seconds} s for {TargetGroups.TargetCount(level)} bottles.");
+        Assert.True(row.Seconds >= 6 * row.TargetCount, $"Level {level} gives {row.Seconds} s for {row.TargetCount} bottles.");
     }
 
     [Fact]
@@ -103,15 +103,15 @@ public sealed class LevelDataTests
     {
         using var game = LevelScene(1);
         game.Frames(1);
-        Assert.Equal(GamePlayScene.LevelTimes, game.Scene.FindComponent<TimeController>()!.timeToCompleteLevels!);
-        Assert.Equal(10, GamePlayScene.LevelTimes.Count);
+        Assert.Equal(LevelTable.CountdownTimes(), game.Scene.FindComponent<TimeController>()!.timeToCompleteLevels!);
+        Assert.Equal(10, LevelTable.CountdownTimes().Length);
 
         var perBottle = Enumerable.Range(0, 4)
-            .Select(range => Enumerable.Range((range * 5) + 1, 5).Average(l => GamePlayScene.LevelTimes[(l - 1) % 10] / (double)TargetGroups.TargetCount(l)))
+            .Select(range => LevelTable.Levels.Skip(range * 5).Take(5).Average(l => l.Seconds / (double)l.TargetCount))
             .ToList();
         for (var i = 1; i < perBottle.Count; i++)
             Assert.True(perBottle[i] < perBottle[i - 1], $"Levels {(i * 5) + 1} to {(i * 5) + 5} give {perBottle[i]:0.0} s a bottle, levels before {perBottle[i - 1]:0.0} s.");
-        Assert.True(TargetGroups.Distance(24) > TargetGroups.Distance(1) + 15f);
+        Assert.True(LevelTable.Level(24).Distance > LevelTable.Level(1).Distance + 15f);
     }
 
     [Fact]

@@ -135,7 +135,7 @@ public sealed class ShootingTests
             Assert.Equal(1, range.Waves);
             var first = Object(game, EndlessRange.WaveName);
             var targets = first.GetComponentsInChildren<BreakableObject1>().ToList();
-            Assert.Equal(TargetGroups.TargetCount(EndlessRange.WaveLevel(1)), targets.Count);
+            Assert.Equal(LevelTable.Level(EndlessRange.WaveLevel(1)).TargetCount, targets.Count);
 
             foreach (var target in targets.OrderBy(t => t.Transform.Position.X))
             {
@@ -149,7 +149,7 @@ public sealed class ShootingTests
             game.Until(() => range.Waves == 2, 3f, "the next wave");
             Assert.False(SceneObject.IsAlive(first));
             var next = Object(game, EndlessRange.WaveName).GetComponentsInChildren<BreakableObject1>().ToList();
-            Assert.Equal(TargetGroups.TargetCount(EndlessRange.WaveLevel(2)), next.Count);
+            Assert.Equal(LevelTable.Level(EndlessRange.WaveLevel(2)).TargetCount, next.Count);
             Assert.All(next, t => Assert.False(t.IsBroken));
             Assert.True(Timmer.timeLeft > 0, "The clock ran out.");
         });
