@@ -22,7 +22,7 @@ public sealed class PlaySession : Behaviour
     /// <summary>Closes the mode's pause and lets play run on.</summary>
     public Action? ClosePause;
 
-    /// <summary>The pause dialog: the pause key resumes only while it is open.</summary>
+    /// <summary>The pause dialog: the pause key resumes only while it is open and the level is paused.</summary>
     public SceneObject? PauseDialog;
 
     /// <summary>Behaviours that work only while play runs, such as the weapon input: a click while a dialog is open must not fire.</summary>
@@ -46,6 +46,9 @@ public sealed class PlaySession : Behaviour
 
     /// <summary>True while this session's play runs: its scene's <see cref="PlayState"/> says so.</summary>
     public bool Running => SceneObject.Scene is { } scene && PlayState.Of(scene).Running;
+
+    /// <summary>The phase of this session's scene: the pause key resumes only a pause, never a level whose end dialog opened over it.</summary>
+    private PlayPhase? Phase => SceneObject.Scene is { } scene ? PlayState.Of(scene).Phase : null;
 
     /// <inheritdoc />
     protected override void OnCreated() => _latest = this;
@@ -73,7 +76,7 @@ public sealed class PlaySession : Behaviour
         {
             if (Running)
                 Pause();
-            else if (PauseDialog is { ActiveInHierarchy: true })
+            else if (PauseDialog is { ActiveInHierarchy: true } && Phase == PlayPhase.Paused)
                 ClosePause?.Invoke();
         }
         if (_wasFocused && !input.Focused && Running)

@@ -132,6 +132,7 @@ public sealed class FreeBattleTests
         game.Frames(1);
         Assert.True(menu.Enabled);
         Assert.True(game.Game.Time.Paused);
+        Assert.Equal(PlayPhase.Menu, PlayState.Of(game.Scene).Phase);
         Assert.False(GameDialogs.instance!.pausedPanel!.ActiveSelf);
 
         device.Keys.Add(Key.Escape);
@@ -140,6 +141,7 @@ public sealed class FreeBattleTests
         game.Frames(1);
         Assert.False(menu.Enabled);
         Assert.False(game.Game.Time.Paused);
+        Assert.Equal(PlayPhase.Running, PlayState.Of(game.Scene).Phase);
 
         device.Keys.Add(Key.P);
         game.Frames(1);
