@@ -29,7 +29,7 @@ public static class GameLoop
         if (finalScreenshot is not null && !shotTaken && !platform.CloseRequested)
         {
             // The game quit on its own: draw one more still frame for the picture.
-            game.Time.TimeScale = 0f;
+            game.Time.Paused = true;
             game.Renderer.RequestScreenshot(finalScreenshot);
             game.RunFrame(0f);
         }

@@ -1,9 +1,10 @@
 namespace Shardfall.Engine.Timing;
 
 /// <summary>
-/// Game time of one running game: time scale, slow motion, scaled and unscaled frame delta, time
-/// since start, frame count. A time scale of 0 stops game-time waits, delayed calls and physics
-/// steps whatever the slow motion; per-frame hooks keep running and the unscaled delta keeps counting.
+/// Game time of one running game: the pause, time scale, slow motion, scaled and unscaled frame delta,
+/// time since start, frame count. The pause or a time scale of 0 stops game-time waits, delayed calls
+/// and physics steps whatever the slow motion; per-frame hooks keep running and the unscaled delta
+/// keeps counting. The three are kept apart, so stopping and starting time leaves the other two as they were.
 /// </summary>
 public sealed class GameTime
 {
@@ -17,7 +18,13 @@ public sealed class GameTime
     private float _slowMotion = 1f;
 
     /// <summary>
-    /// Multiplier of game time: 0 stops it (waiting for play, dialogs, the pause), 1 is normal.
+    /// Stops game time while set, whatever <see cref="TimeScale"/> and <see cref="SlowMotion"/> say,
+    /// and leaves both as they are: a game's wait for play, its dialogs and its pause hold time here.
+    /// </summary>
+    public bool Paused { get; set; }
+
+    /// <summary>
+    /// Multiplier of game time: 0 stops it, 1 is normal; a pause is <see cref="Paused"/>, not this.
     /// Negative values are taken as 0, values that are not a number as 1.
     /// </summary>
     public float TimeScale
@@ -40,10 +47,10 @@ public sealed class GameTime
         set => _slowMotion = float.IsFinite(value) ? Math.Clamp(value, SlowestMotion, 1f) : 1f;
     }
 
-    /// <summary>How fast game time runs against real time now: time scale × slow motion.</summary>
-    public float Pace => _timeScale * _slowMotion;
+    /// <summary>How fast game time runs against real time now: 0 while paused, else time scale × slow motion.</summary>
+    public float Pace => Paused ? 0f : _timeScale * _slowMotion;
 
-    /// <summary>This frame's delta in seconds of game time (unscaled delta × time scale × slow motion).</summary>
+    /// <summary>This frame's delta in seconds of game time (unscaled delta × <see cref="Pace"/>).</summary>
     public float Delta { get; private set; }
 
     /// <summary>This frame's delta in real seconds, clamped against stalls.</summary>

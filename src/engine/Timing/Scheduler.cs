@@ -73,8 +73,8 @@ public sealed class Scheduler
     /// <summary>
     /// Runs the calls and routine steps that are due at this frame. Nothing is due in the frame that
     /// asked for it. Delayed calls and second waits move only in frames where game time moves, so a
-    /// zero delay runs at the next frame's scheduled work in which game time moves, and at time scale
-    /// 0 it waits for time to run again; frame waits go on.
+    /// zero delay runs at the next frame's scheduled work in which game time moves, and while game
+    /// time is stopped (paused or at time scale 0) it waits for time to run again; frame waits go on.
     /// </summary>
     internal void RunDue(GameTime time)
     {

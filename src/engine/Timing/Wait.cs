@@ -4,7 +4,8 @@ namespace Shardfall.Engine.Timing;
 /// What a waiting routine yields between its steps: a number of seconds of game time, or one frame.
 /// No wait resumes in the frame in which it was yielded (delayed calls keep the same rule): a wait of
 /// zero or fewer seconds resumes at the next frame's scheduled work in which game time moves. Second
-/// waits stand still while the time scale is 0 and stretch in slow motion; a frame wait does neither.
+/// waits stand still while game time is stopped (paused or at time scale 0) and stretch in slow
+/// motion; a frame wait does neither.
 /// </summary>
 public readonly record struct Wait(float Seconds, bool FrameOnly)
 {

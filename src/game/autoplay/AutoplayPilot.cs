@@ -167,7 +167,7 @@ public sealed class AutoplayPilot : IInputDevice
         // While the mouse looks there is no pointer: the buttons under it take clicks only once it is free.
         if (!_game.Input.CursorCaptured && (TryClick("Play") || TryClick("Got It")))
             return;
-        if (!PlaySession.IsPlayRunning || !_game.Input.CursorCaptured || scene.MainCamera is not { } camera)
+        if (!PlayState.IsPlayRunning || !_game.Input.CursorCaptured || scene.MainCamera is not { } camera)
             return;
         if (PickTarget(scene, camera) is not { } target)
             return;
@@ -195,7 +195,7 @@ public sealed class AutoplayPilot : IInputDevice
         }
         if (!_game.Input.CursorCaptured && (TryClick("Play") || TryClick("Got It")))
             return;
-        if (PlaySession.IsPlayRunning && _game.Input.CursorCaptured)
+        if (PlayState.IsPlayRunning && _game.Input.CursorCaptured)
             _hands = _battle.Steer(scene, _game.Time.Now);
     }
 
@@ -218,7 +218,7 @@ public sealed class AutoplayPilot : IInputDevice
         }
         if (!_game.Input.CursorCaptured && TryClick("Play"))
             return;
-        if (!PlaySession.IsPlayRunning || scene.FindComponent<VALKOR_PLANE_SCRIPT>() is not { } plane)
+        if (!PlayState.IsPlayRunning || scene.FindComponent<VALKOR_PLANE_SCRIPT>() is not { } plane)
         {
             _flight.Reset();
             return;

@@ -1,6 +1,7 @@
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Input;
 using Shardfall.Engine.Ui;
+using Shardfall.Play;
 
 namespace Shardfall.Controls;
 
@@ -10,6 +11,7 @@ namespace Shardfall.Controls;
 /// connected, else mouse and keyboard. Its lines are written again from the input table each time it
 /// opens, so keys rebound meanwhile show.
 /// </summary>
+[RunsWhilePaused]
 public sealed class ControlsCardPages : Behaviour
 {
     /// <summary>The pages, in the order of <see cref="Devices"/>.</summary>

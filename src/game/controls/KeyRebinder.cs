@@ -12,6 +12,7 @@ namespace Shardfall.Controls;
 /// binding, or none when it cannot hold it, and <see cref="Message"/> says so. Protected keys
 /// (<see cref="BindableActions.ProtectedKeys"/>) are refused and the slot keeps listening.
 /// </summary>
+[RunsWhilePaused]
 public sealed class KeyRebinder
 {
     private static readonly Key[] AllKeys = [.. Enum.GetValues<Key>().Where(k => k != Key.None)];

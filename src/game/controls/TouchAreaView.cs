@@ -39,7 +39,7 @@ public sealed class TouchAreaView : Behaviour
     {
         // The GUI pass draws over every dialog; outside play the pads would glow through them. With the
         // rest of the on-screen controls they are only for a player who plays by touch.
-        if (Area is not { } area || !PlaySession.IsPlayRunning || _switch is { Shown: false })
+        if (Area is not { } area || !PlayState.IsPlayRunning || _switch is { Shown: false })
             return;
         var scale = ReferenceHeight > 0f && gui.ScreenHeight > 0f ? gui.ScreenHeight / ReferenceHeight : 1f;
         area.ButtonArea = new RectF(Layout.X * scale, Layout.Y * scale, Layout.Width * scale, Layout.Height * scale);

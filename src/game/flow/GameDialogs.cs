@@ -80,6 +80,9 @@ public sealed class GameDialogs : Behaviour
 
     private static GameServices Services => GameServices.Instance;
 
+    /// <summary>The play state of this scene, which the dialogs move when they stop or restore game time.</summary>
+    private PlayState Play => PlayState.Of(SceneObject.Scene ?? Game.Scene);
+
     private static string LevelIndexText => GlobalScripts.CurrLevelIndex.ToString(CultureInfo.InvariantCulture);
 
     /// <inheritdoc />
@@ -151,7 +154,7 @@ public sealed class GameDialogs : Behaviour
         Need(successPanel).SetActive(true);
         Need(PauseBtn).SetActive(false);
         Services.LevelStart("GP_Success", LevelIndexText);
-        Time.TimeScale = 0f;
+        Play.Enter(PlayPhase.Dialog);
     }
 
     /// <summary>
@@ -174,14 +177,14 @@ public sealed class GameDialogs : Behaviour
         settings.SetInt(SettingsKeys.OnFail, failures >= 4 ? 0 : failures + 1);
         Need(PauseBtn).SetActive(false);
         Services.LevelStart("GP_Fail", LevelIndexText);
-        Time.TimeScale = 0f;
+        Play.Enter(PlayPhase.Dialog);
     }
 
     /// <summary>The pause dialog: reports "GP_Pause", stops game time and shows the pause panel over hidden controls.</summary>
     public void Dia_Paused()
     {
         Services.LevelStart("GP_Pause", LevelIndexText);
-        Time.TimeScale = 0f;
+        Play.Enter(PlayPhase.Paused);
         PlayOnce(this, buttonSound);
         GameControls?.SetActive(false);
         Need(pausedPanel).SetActive(true);
@@ -213,11 +216,11 @@ public sealed class GameDialogs : Behaviour
     /// <summary>The home button's click; the caller loads the home screen.</summary>
     public void Btn_Main() => PlayOnce(this, buttonSound);
 
-    /// <summary>The restart button's click: game time runs again; the caller reloads the scene.</summary>
+    /// <summary>The restart button's click: the level is left and game time runs again; the caller reloads the scene.</summary>
     public void Btn_Restart()
     {
         PlayOnce(this, buttonSound);
-        Time.TimeScale = 1f;
+        Play.Enter(PlayPhase.Ended);
     }
 
     /// <summary>
@@ -246,7 +249,7 @@ public sealed class GameDialogs : Behaviour
         Log.Line("btn_resue");
         PlayOnce(this, buttonSound);
         Need(PauseBtn).SetActive(true);
-        Time.TimeScale = 1f;
+        Play.Enter(PlayPhase.Running);
         SceneObject.FindWithTag("MainCamera")?.GetComponent<AudioSource>()?.Play();
     }
 

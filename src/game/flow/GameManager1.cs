@@ -74,6 +74,9 @@ public sealed class GameManager1 : Behaviour
 
     private static GameServices Services => GameServices.Instance;
 
+    /// <summary>The play state of this scene: the controller moves it where the level stops or restores game time.</summary>
+    private PlayState Play => PlayState.Of(SceneObject.Scene ?? Game.Scene);
+
     /// <inheritdoc />
     protected override void OnDestroyed() => Wiring.Release(ref instance, this);
 
@@ -83,6 +86,8 @@ public sealed class GameManager1 : Behaviour
         restart = false;
         addcall = 0;
         instance = this;
+        // A level opens with its look at the level: time runs, play waits for Play.
+        Play.Enter(PlayPhase.Intro);
     }
 
     /// <inheritdoc />
@@ -110,13 +115,13 @@ public sealed class GameManager1 : Behaviour
     {
         Need(Dialogs.RccCanvas, "GameDialogs.RccCanvas").SetActive(false);
         Need(PlayButton).SetActive(true);
-        Time.TimeScale = 0f;
+        Play.Enter(PlayPhase.WaitingForPlay);
     }
 
     /// <summary>Starts play: game time runs, the dialogs show the controls.</summary>
     public void StartTheGamePlay()
     {
-        Time.TimeScale = 1f;
+        Play.Enter(PlayPhase.Running);
         Dialogs.ShowUI();
         GamePlayed = true;
     }
@@ -144,7 +149,7 @@ public sealed class GameManager1 : Behaviour
             controls.SetActive(true);
         Need(CAdd).SetActive(false);
         Need(dialogs.PauseBtn, "GameDialogs.PauseBtn").SetActive(true);
-        Time.TimeScale = 1f;
+        Play.Enter(PlayPhase.Running);
     }
 
     /// <summary>The level is won: the pause button goes and the success dialog opens one second of game time later.</summary>
@@ -186,7 +191,7 @@ public sealed class GameManager1 : Behaviour
     public void OnTapResume()
     {
         Services.LevelStart("GP_Resume", "");
-        Time.TimeScale = 1f;
+        Play.Enter(PlayPhase.Running);
         Dialogs.Dia_Resume();
     }
 
@@ -196,7 +201,7 @@ public sealed class GameManager1 : Behaviour
         if (restart)
             return;
         restart = true;
-        Time.TimeScale = 1f;
+        Play.Enter(PlayPhase.Ended);
         Timmer.timeLeft = Timmer.StartSeconds;
         Dialogs.Btn_Restart();
         Game.Scenes.LoadInBackground(Game.Scene.Name);
@@ -208,7 +213,7 @@ public sealed class GameManager1 : Behaviour
     {
         Services.LevelStart("GP_Home", "");
         Dialogs.Btn_Main();
-        Time.TimeScale = 1f;
+        Play.Enter(PlayPhase.Ended);
         Game.Scenes.Load(1);
     }
 
@@ -231,7 +236,7 @@ public sealed class GameManager1 : Behaviour
     {
         Services.LevelStart("GP_Success_Next", "");
         Dialogs.Btn_Next();
-        Time.TimeScale = 1f;
+        Play.Enter(PlayPhase.Ended);
     }
 
     /// <summary>One step of the rating cadence: the counter moves on.</summary>

@@ -54,7 +54,7 @@ public sealed class OutOfBulletsWatch : Behaviour
             if (PlayRun.Current.IsMission)
                 SniperKit.StartLevel(Wiring.Need(Tracker).Enemies);
         }
-        if (!_waiting || StillInFlight() || Paused(GameDialogs.instance))
+        if (!_waiting || StillInFlight() || PlayState.Of(SceneObject.Scene ?? Game.Scene).Phase == PlayPhase.Paused)
             return;
         _waiting = false;
         Decide();
@@ -85,9 +85,6 @@ public sealed class OutOfBulletsWatch : Behaviour
         Log.Line($"Out of bullets with {objectives.Enemies} targets left: the level is lost");
         Wiring.Need(GameManager1.instance, "GameManager1.instance").OnFailAfter(0f);
     }
-
-    private static bool Paused(GameDialogs? dialogs)
-        => dialogs?.pausedPanel is { ActiveSelf: true } || dialogs?.commercialpanel is { ActiveSelf: true };
 
     private static bool DialogOpen(GameDialogs? dialogs)
         => dialogs is not null && (dialogs.diaCalled

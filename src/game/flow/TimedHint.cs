@@ -53,7 +53,7 @@ public sealed class TimedHint : Behaviour
     /// <summary>Applied after every script of the frame, before the UI draws.</summary>
     private void Apply()
     {
-        Showing = PlaySession.IsPlayRunning && MakeWay?.Invoke() != true;
+        Showing = PlayState.IsPlayRunning && MakeWay?.Invoke() != true;
         if (_group is { } group)
         {
             group.Alpha = Showing ? 1f : 0f;

@@ -15,6 +15,7 @@ namespace Shardfall.Menus;
 /// start the menu shows the group of walkers that belongs to the stored type. The player's menu input
 /// shows and hides it. The player's UI scale grows the menu about its centre.
 /// </summary>
+[RunsWhilePaused]
 public sealed class MainMunu : Behaviour, IMenuOverlay
 {
     private static readonly Color White = new(1f, 1f, 1f, 1f);
@@ -215,7 +216,7 @@ public sealed class MainMunu : Behaviour, IMenuOverlay
         if (!resumePress)
             return;
         var player = Player();
-        Time.TimeScale = player.MenuTime;
+        PlayState.Of(SceneObject.Scene ?? Game.Scene).Enter(player.MenuTime);
         resumePress = false;
         player.Paused = false;
         player.MenuShown = false;

@@ -98,7 +98,7 @@ public sealed class MissionOneSelection : Behaviour
     {
         instance = this;
         missionbool = false;
-        Time.TimeScale = 1f;
+        LetTimeRun();
         var settings = Game.Settings;
         Log.Line("Levlssss" + settings.GetInt(SettingsKeys.LevelOpen).ToString(CultureInfo.InvariantCulture));
         if (!settings.HasKey(SettingsKeys.CurrentLevel))
@@ -163,9 +163,12 @@ public sealed class MissionOneSelection : Behaviour
         settings.Save();
         if (n < 1 || n > 25)
             return;
-        Time.TimeScale = 1f;
+        LetTimeRun();
         CallLater(nameof(waiting), 10f);
     }
+
+    /// <summary>The grid's loading waits count game time, so they make sure it runs.</summary>
+    private void LetTimeRun() => PlayState.Of(SceneObject.Scene ?? Game.Scene).Enter(PlayPhase.Running);
 
     /// <summary>Opens the gameplay scene "GamePlay 7".</summary>
     public void waiting() => Game.Scenes.Load(SceneNames.GamePlay7);
@@ -173,7 +176,7 @@ public sealed class MissionOneSelection : Behaviour
     /// <summary>Endless play: shows the loading panel and opens "GamePlay 7" in 8 seconds, the mission flag left lowered.</summary>
     public void Endless()
     {
-        Time.TimeScale = 1f;
+        LetTimeRun();
         OnLoading();
         StartRoutine(nameof(nextScene));
         GameServices.Instance.LevelStart("MissionEndless", "");

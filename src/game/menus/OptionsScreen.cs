@@ -1,5 +1,6 @@
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Input;
+using Shardfall.Play;
 
 namespace Shardfall.Menus;
 
@@ -9,6 +10,7 @@ namespace Shardfall.Menus;
 /// keyboard's arrows and the pad's d-pad pick a line and change it, Page Up / Page Down and the bumpers
 /// turn the pages. Closing saves the settings store, so the changes survive the next start.
 /// </summary>
+[RunsWhilePaused]
 public sealed class OptionsScreen : Behaviour
 {
     /// <summary>The input name that closes the screen.</summary>

@@ -14,8 +14,14 @@ public sealed record PlayRun(RunMode Mode, int LevelIndex, int StoredLevel)
     /// <summary>The run of the scene that was built last.</summary>
     public static PlayRun Current { get; private set; } = None;
 
-    /// <summary>True for the modes whose level is won by its objectives before a clock runs out.</summary>
+    /// <summary>True for one of the 24 rifle levels of the range.</summary>
     public bool IsMission => Mode == RunMode.MissionLevel;
+
+    /// <summary>
+    /// True for the played modes that are won by their objectives, as a mission level is, and lost when
+    /// their clock runs out: every played mode but endless play. A new mode plays this way unless it says otherwise here.
+    /// </summary>
+    public bool PlaysToObjectives => IsPlay && Mode != RunMode.Endless;
 
     /// <summary>True for every mode that is played rather than browsed.</summary>
     public bool IsPlay => Mode != RunMode.Menu;

@@ -5,14 +5,15 @@ using Shardfall.Engine.Ui;
 namespace Shardfall.Play;
 
 /// <summary>
-/// The play session of a scene where something is played, whatever the mode. It owns three things:
-/// pause and resume from the keyboard and pad (Esc, P or Start; losing the window's focus pauses),
-/// the mouse (captured while play runs; Tab frees it for the on-screen controls and takes it back, a
-/// finger on a touch screen frees it, and while it is free a click into the play view, away from every
-/// on-screen element, takes it back), and the one question every script asks instead of reading the
-/// time scale: <see cref="IsPlayRunning"/>. The mode's scene builder says what pausing opens, which
-/// display is up only during play, and which behaviours work only then.
+/// The play session of a scene where something is played, whatever the mode. It owns the keys and the
+/// mouse of play: pause and resume from the keyboard and pad (Esc, P or Start; losing the window's
+/// focus pauses), and the mouse (captured while play runs; Tab frees it for the on-screen controls and
+/// takes it back, a finger on a touch screen frees it, and while it is free a click into the play view,
+/// away from every on-screen element, takes it back). Whether play runs is the scene's
+/// <see cref="PlayState"/>; the mode's scene builder says what pausing opens and which behaviours work
+/// only while play runs.
 /// </summary>
+[RunsWhilePaused]
 public sealed class PlaySession : Behaviour
 {
     /// <summary>Opens the mode's pause; null when the mode has none, and then pausing only frees the cursor.</summary>
@@ -21,11 +22,8 @@ public sealed class PlaySession : Behaviour
     /// <summary>Closes the mode's pause and lets play run on.</summary>
     public Action? ClosePause;
 
-    /// <summary>The pause dialog: the pause key resumes only while it is open.</summary>
+    /// <summary>The pause dialog: the pause key resumes only while it is open and the level is paused.</summary>
     public SceneObject? PauseDialog;
-
-    /// <summary>The display that is up only while play runs (the running-game HUD); null when play runs whenever time moves.</summary>
-    public SceneObject? PlayView;
 
     /// <summary>Behaviours that work only while play runs, such as the weapon input: a click while a dialog is open must not fire.</summary>
     public readonly List<Behaviour> PlayOnly = [];
@@ -40,34 +38,28 @@ public sealed class PlaySession : Behaviour
     public bool FreeCursor;
 
     private bool _wasFocused = true;
-    private long _pauseAnsweredFrame = -1;
 
     private static PlaySession? _latest;
 
     /// <summary>The session of the scene that is loaded, if it has one.</summary>
     public static PlaySession? Current => _latest is { Exists: true } session && Game.Current is { } game && ReferenceEquals(session.SceneObject.Scene, game.Scene) ? session : null;
 
-    /// <summary>
-    /// True while play runs: game time moves and the mode's play view is up. The look at the level
-    /// before Play, the wait for Play, the pause and every dialog are not play. Slow motion is play.
-    /// Where no session runs (menus), play runs whenever game time moves.
-    /// </summary>
-    public static bool IsPlayRunning => Current is { } session ? session.Running : Game.Current is { } game && game.Time.TimeScale > 0f;
+    /// <summary>True while this session's play runs: its scene's <see cref="PlayState"/> says so.</summary>
+    public bool Running => SceneObject.Scene is { } scene && PlayState.Of(scene).Running;
 
-    /// <summary>
-    /// True in a frame in which the session has already paused or resumed on the pause key, so a display
-    /// that also pauses on one of those keys leaves that press alone: one press pauses once.
-    /// </summary>
-    public static bool PauseAnsweredThisFrame => Current is { Exists: true } session && Game.Current is { } game && session._pauseAnsweredFrame == game.Time.FrameCount;
-
-    /// <summary>True while this session's play runs (see <see cref="IsPlayRunning"/>).</summary>
-    public bool Running => Time.TimeScale > 0f && (PlayView is null || PlayView.ActiveInHierarchy);
+    /// <summary>The phase of this session's scene: the pause key resumes only a pause, never a level whose end dialog opened over it.</summary>
+    private PlayPhase? Phase => SceneObject.Scene is { } scene ? PlayState.Of(scene).Phase : null;
 
     /// <inheritdoc />
     protected override void OnCreated() => _latest = this;
 
     /// <inheritdoc />
-    protected override void OnFirstFrame() => GatePlayOnly();
+    protected override void OnFirstFrame()
+    {
+        if (PlayOnly.Find(static b => Attribute.IsDefined(b.GetType(), typeof(RunsWhilePausedAttribute))) is { } both)
+            throw new InvalidOperationException($"\"{both.SceneObject.Name}\": {both.GetType().Name} runs while paused, so it cannot also work only while play runs.");
+        GatePlayOnly();
+    }
 
     /// <inheritdoc />
     protected override void OnFrame()
@@ -83,15 +75,9 @@ public sealed class PlaySession : Behaviour
         if (PausePressed(input) && !ScreenOver())
         {
             if (Running)
-            {
                 Pause();
-                _pauseAnsweredFrame = Time.FrameCount;
-            }
-            else if (PauseDialog is { ActiveInHierarchy: true })
-            {
+            else if (PauseDialog is { ActiveInHierarchy: true } && Phase == PlayPhase.Paused)
                 ClosePause?.Invoke();
-                _pauseAnsweredFrame = Time.FrameCount;
-            }
         }
         if (_wasFocused && !input.Focused && Running)
             Pause();

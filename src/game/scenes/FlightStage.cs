@@ -6,7 +6,6 @@ using Shardfall.Engine.Rendering;
 using Shardfall.Engine.Terrain;
 using Shardfall.Engine.Ui;
 using Shardfall.Flow;
-using Shardfall.Menus;
 using Shardfall.Packages.AirCombat;
 using Shardfall.Play;
 
@@ -35,8 +34,6 @@ public static class FlightStage
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(run);
         ArgumentNullException.ThrowIfNull(land);
-        // A flying mission counts its kills and rings as a mission does, whatever was played before it.
-        MissionOneSelection.missionbool = true;
         scene.Sky = sky;
         scene.Fog = new Fog(true, Color.Lerp(new Color(0.72f, 0.78f, 0.84f), sky.Horizon, 0.6f), 350f, 1900f);
         scene.AmbientLight = new Color(0.58f, 0.6f, 0.64f);

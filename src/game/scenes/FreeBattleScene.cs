@@ -109,7 +109,7 @@ public static class FreeBattleScene
         menu.giveAllClickFx = SoundRecipes.CountdownBeep();
         menu.beepClickFx = SoundRecipes.CountdownBeep();
         player.Body.Menu = menu;
-        player.Body.MenuMayOpen = static () => PlaySession.IsPlayRunning;
+        player.Body.MenuMayOpen = static () => PlayState.IsPlayRunning;
 
         var session = screens.Session;
         // Esc belongs to the in-level menu here; P and Start pause.

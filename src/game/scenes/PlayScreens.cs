@@ -74,8 +74,7 @@ public static class PlayScreens
 
     /// <summary>
     /// The play session of a scene run by <paramref name="flow"/> and <paramref name="dialogs"/>: pausing
-    /// opens their pause dialog, the pause key closes it again, and play runs while their running-game
-    /// display is up. Call it once the dialogs' panels and display are set.
+    /// opens their pause dialog and the pause key closes it again. Call it once the dialogs' panels are set.
     /// </summary>
     public static PlaySession Session(Scene scene, GameManager1 flow, GameDialogs dialogs)
     {
@@ -86,7 +85,6 @@ public static class PlayScreens
         session.OpenPause = flow.OnTapPause;
         session.ClosePause = flow.OnTapResume;
         session.PauseDialog = dialogs.pausedPanel;
-        session.PlayView = dialogs.RccCanvas;
         return session;
     }
 

@@ -47,13 +47,24 @@ public sealed class GameTimeTests
         }
     }
 
-    [Fact]
-    public void Time_scale_zero_stops_game_time_work_but_not_frames()
+    /// <summary>Stops game time one of the two ways, or starts it again.</summary>
+    private static void Stop(GameTime time, bool byPause, bool stopped)
+    {
+        if (byPause)
+            time.Paused = stopped;
+        else
+            time.TimeScale = stopped ? 0f : 1f;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pause_or_time_scale_zero_stops_game_time_work_but_not_frames(bool byPause)
     {
         using var t = TestGame.With(s => s.Create("Clock").AddComponent<Clockwork>());
         var c = t.Scene.FindByName("Clock")!.GetComponent<Clockwork>()!;
         t.Frames(1);
-        t.Game.Time.TimeScale = 0f;
+        Stop(t.Game.Time, byPause, stopped: true);
         var before = (c.Calls, c.RoutineSteps, c.PhysicsSteps, c.FrameSteps, c.Frames, t.Game.Time.Now, t.Game.Time.UnscaledNow);
         t.Frames(300);
 
@@ -65,8 +76,9 @@ public sealed class GameTimeTests
         Assert.Equal(before.Frames + 300, c.Frames);
         Assert.Equal(before.FrameSteps + 300, c.FrameSteps);
         Assert.Equal(before.UnscaledNow + (300 / 60.0), t.Game.Time.UnscaledNow, 3);
+        Assert.Equal(byPause ? 1f : 0f, t.Game.Time.TimeScale);
 
-        t.Game.Time.TimeScale = 1f;
+        Stop(t.Game.Time, byPause, stopped: false);
         t.Frames(120);
         Assert.InRange(c.Calls - before.Calls, 19, 21);
         Assert.InRange(c.RoutineSteps - before.RoutineSteps, 2, 2);
@@ -92,17 +104,19 @@ public sealed class GameTimeTests
         Assert.InRange(frames, expectedFrames - 1, expectedFrames + 1);
     }
 
-    [Fact]
-    public void A_zero_delay_asked_while_time_stands_still_waits_for_time_to_run()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_zero_delay_asked_while_time_stands_still_waits_for_time_to_run(bool byPause)
     {
         using var t = TestGame.With(s => s.Create("A").AddComponent<HookRecorder>());
         var rec = t.Scene.FindByName("A")!.GetComponent<HookRecorder>()!;
         t.Frames(1);
-        t.Game.Time.TimeScale = 0f;
+        Stop(t.Game.Time, byPause, stopped: true);
         rec.CallLater(nameof(HookRecorder.Ping), 0f);
         t.Frames(30);
         Assert.DoesNotContain("A:ping", rec.Journal);
-        t.Game.Time.TimeScale = 1f;
+        Stop(t.Game.Time, byPause, stopped: false);
         t.Frames(1);
         Assert.Single(rec.Journal, "A:ping");
     }

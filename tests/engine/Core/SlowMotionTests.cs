@@ -88,20 +88,29 @@ public sealed class SlowMotionTests
         Assert.True(waited, "the wait of the same length is over too");
     }
 
-    [Fact]
-    public void A_pause_stops_everything_and_leaves_slow_motion_as_it_was()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pause_stops_everything_and_leaves_slow_motion_and_the_time_scale_as_they_were(bool byPauseFlag)
     {
         using var t = TestGame.With(s => s.Create("Stepper").AddComponent<Stepper>());
         var stepper = t.Scene.FindByName("Stepper")!.GetComponent<Stepper>()!;
         t.Frames(2);
         t.Game.Time.SlowMotion = 0.2f;
-        t.Game.Time.TimeScale = 0f;
+        if (byPauseFlag)
+            t.Game.Time.Paused = true;
+        else
+            t.Game.Time.TimeScale = 0f;
         var (steps, now) = (stepper.Steps, t.Game.Time.Now);
 
         t.Frames(60);
 
         Assert.Equal((steps, now), (stepper.Steps, t.Game.Time.Now));
         Assert.Equal(0f, t.Game.Time.Delta);
+        Assert.Equal(0f, t.Game.Time.Pace);
+        Assert.Equal(0.2f, t.Game.Time.SlowMotion, 6);
+        Assert.Equal(byPauseFlag ? 1f : 0f, t.Game.Time.TimeScale);
+        t.Game.Time.Paused = false;
         t.Game.Time.TimeScale = 1f;
         t.Frames(1);
         Assert.Equal(t.Game.Time.UnscaledDelta * 0.2f, t.Game.Time.Delta, 6);

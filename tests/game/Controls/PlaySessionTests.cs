@@ -20,13 +20,13 @@ public sealed class PlaySessionTests
         level.Game.Frames(1);
         Assert.False(level.Input.CursorCaptured);
         Assert.False(level.Input.MouseFeedsNamedInput);
-        Assert.False(PlaySession.IsPlayRunning);
+        Assert.False(PlayState.IsPlayRunning);
         Assert.False(level.Parts.Controls.Enabled);
 
         level.Flow.Manager.StartGame();
         level.Game.Frames(1);
 
-        Assert.True(PlaySession.IsPlayRunning);
+        Assert.True(PlayState.IsPlayRunning);
         Assert.True(level.Parts.Controls.Enabled);
         Assert.True(level.Input.CursorCaptured);
         Assert.True(level.Device.Captured);
@@ -48,8 +48,8 @@ public sealed class PlaySessionTests
         level.Game.Frames(1);
 
         Assert.True(level.Flow.Paused.ActiveSelf);
-        Assert.Equal(0f, level.Game.Game.Time.TimeScale);
-        Assert.False(PlaySession.IsPlayRunning);
+        Assert.True(level.Game.Game.Time.Paused);
+        Assert.False(PlayState.IsPlayRunning);
         Assert.False(level.Parts.Controls.Enabled);
         Assert.False(level.Input.CursorCaptured);
         Assert.False(level.Parts.ScopeView.ShowsCrosshair);
@@ -66,7 +66,7 @@ public sealed class PlaySessionTests
         Tap(level, input);
 
         Assert.False(level.Flow.Paused.ActiveSelf);
-        Assert.Equal(1f, level.Game.Game.Time.TimeScale);
+        Assert.False(level.Game.Game.Time.Paused);
         Assert.True(level.Input.CursorCaptured);
     }
 
@@ -79,7 +79,7 @@ public sealed class PlaySessionTests
 
         Tap(level, "Escape");
 
-        Assert.Equal(0f, level.Game.Game.Time.TimeScale);
+        Assert.True(level.Game.Game.Time.Paused);
         Assert.True(level.Flow.Failed.ActiveSelf);
         Assert.False(level.Input.CursorCaptured);
     }
@@ -154,7 +154,7 @@ public sealed class PlaySessionTests
         rig.Tap(Key.Escape);
 
         Assert.False(rig.Input.CursorCaptured);
-        Assert.Equal(1f, rig.Game.Game.Time.TimeScale);
+        Assert.False(rig.Game.Game.Time.Paused);
     }
 
     // From zoom level 2, with the scope on: wheel notches (away from the player zooms in) or one bumper press → zoom level.

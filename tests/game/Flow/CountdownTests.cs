@@ -123,7 +123,7 @@ public sealed class CountdownTests
         var clock = Clock(game);
         game.Until(() => rig.Failed.ActiveSelf, 32f, "The failure dialog");
         Assert.True(TimeController.isTimeOver);
-        game.Game.Time.TimeScale = 1f;
+        PlayState.Of(game.Scene).Enter(PlayPhase.Running);
 
         clock.starton_failtime();
         Assert.False(TimeController.isTimeOver);
@@ -189,7 +189,7 @@ public sealed class CountdownTests
         game.Until(() => rig.Failed.ActiveSelf, 40f, "The endless failure");
         Assert.Equal(0, Timmer.timeLeft);
         Assert.True(TimeController.isTimeOver);
-        game.Game.Time.TimeScale = 1f;
+        PlayState.Of(game.Scene).Enter(PlayPhase.Running);
         game.Seconds(3f);
         Assert.Equal(0, Timmer.timeLeft);
         Assert.Equal(1, game.SoundsStarted(FlowRig.Fail.Name));

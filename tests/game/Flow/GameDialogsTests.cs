@@ -30,7 +30,7 @@ public sealed class GameDialogsTests
         Assert.False(rig.GameControls!.ActiveSelf);
         Assert.False(ScopeOverlay.Visible);
         Assert.True(GameDialogs.isGameOver);
-        Assert.Equal(0f, game.Game.Time.TimeScale);
+        Assert.True(game.Game.Time.Paused);
     }
 
     [Theory]
@@ -116,14 +116,14 @@ public sealed class GameDialogsTests
         Assert.True(rig.Failed.ActiveSelf);
         Assert.Equal(0, game.Settings.GetInt(SettingsKeys.InventoryStoredToLoad));
         Assert.True(game.Settings.HasKey(SettingsKeys.InventoryStoredToLoad));
-        Assert.Equal(1f, game.Game.Time.TimeScale);
+        Assert.False(game.Game.Time.Paused);
         Assert.False(rig.Dialogs.diaCalled);
         Assert.Equal(0, game.SoundsStarted(FlowRig.Fail.Name));
 
         rig.Dialogs.Dia_Failed();
         Assert.Equal(1, game.SoundsStarted(FlowRig.Fail.Name));
         Assert.Equal(1, game.Settings.GetInt(SettingsKeys.OnFail));
-        Assert.Equal(0f, game.Game.Time.TimeScale);
+        Assert.True(game.Game.Time.Paused);
     }
 
     [Theory]
@@ -204,7 +204,7 @@ public sealed class GameDialogsTests
         Assert.True(game.Logged("btn_resue"));
         Assert.True(rig.MusicSource.IsPlaying);
         Assert.True(rig.PauseButton.ActiveSelf);
-        Assert.Equal(1f, game.Game.Time.TimeScale);
+        Assert.False(game.Game.Time.Paused);
         Assert.True(rig.Failed.ActiveSelf);
     }
 
@@ -213,11 +213,11 @@ public sealed class GameDialogsTests
     {
         using var game = FlowStart.Game(level: 2);
         var rig = FlowStart.Play(game);
-        game.Game.Time.TimeScale = 0f;
+        PlayState.Of(game.Scene).Enter(PlayPhase.Paused);
 
         rig.Dialogs.resetLevel();
         Assert.True(game.Logged("Restet"));
-        Assert.Equal(1f, game.Game.Time.TimeScale);
+        Assert.False(game.Game.Time.Paused);
         game.Frames(1);
         Assert.Equal(SceneNames.GamePlay, game.Scene.Name);
     }
@@ -245,7 +245,7 @@ public sealed class GameDialogsTests
         Assert.Equal(unlocked, game.Logged("LevelOpen Increment " + newOpen));
         Assert.True(game.Logged("Next Press"));
         Assert.True(game.Logged("Analytics: GP_Success_Next "));
-        Assert.Equal(1f, game.Game.Time.TimeScale);
+        Assert.False(game.Game.Time.Paused);
         game.Frames(1);
         Assert.Equal(scene, game.Scene.Name);
     }

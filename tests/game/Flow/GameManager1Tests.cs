@@ -16,12 +16,12 @@ public sealed class GameManager1Tests
         var rig = FlowStart.Rig();
         game.Seconds(0.4f);
         Assert.False(rig.PlayButton.ActiveSelf);
-        Assert.Equal(1f, game.Game.Time.TimeScale);
+        Assert.False(game.Game.Time.Paused);
 
         game.Seconds(0.2f);
         Assert.True(rig.PlayButton.ActiveSelf);
         Assert.False(rig.RccCanvas.ActiveSelf);
-        Assert.Equal(0f, game.Game.Time.TimeScale);
+        Assert.True(game.Game.Time.Paused);
         Assert.Same(rig.Manager, GameManager1.instance);
     }
 
@@ -32,7 +32,7 @@ public sealed class GameManager1Tests
         var rig = FlowStart.Play(game);
         game.Frames(1);
 
-        Assert.Equal(1f, game.Game.Time.TimeScale);
+        Assert.False(game.Game.Time.Paused);
         Assert.True(rig.RccCanvas.ActiveSelf);
         Assert.True(rig.PauseButton.ActiveSelf);
         Assert.True(ScopeOverlay.Visible);
@@ -124,13 +124,13 @@ public sealed class GameManager1Tests
         using var game = FlowStart.Game(level: 5);
         var rig = FlowStart.Play(game);
         rig.Manager.OnTapPause();
-        Assert.Equal(0f, game.Game.Time.TimeScale);
+        Assert.True(game.Game.Time.Paused);
 
         rig.Manager.OnTapMain();
         game.Frames(1);
 
         Assert.Equal("Home", game.Scene.Name);
-        Assert.Equal(1f, game.Game.Time.TimeScale);
+        Assert.False(game.Game.Time.Paused);
         Assert.True(game.Logged("Analytics: GP_Home "));
         Assert.Equal(5, game.Settings.GetInt(SettingsKeys.CurrentLevel));
     }
@@ -142,7 +142,7 @@ public sealed class GameManager1Tests
         var rig = FlowStart.Play(game);
 
         rig.Manager.OnTapPause();
-        Assert.Equal(0f, game.Game.Time.TimeScale);
+        Assert.True(game.Game.Time.Paused);
         Assert.True(rig.Paused.ActiveSelf);
         Assert.False(rig.PauseButton.ActiveSelf);
         Assert.False(rig.GameControls!.ActiveSelf);
@@ -150,7 +150,7 @@ public sealed class GameManager1Tests
         Assert.True(game.Logged("Analytics: GP_Pause 4"));
 
         rig.Manager.OnTapResume();
-        Assert.Equal(1f, game.Game.Time.TimeScale);
+        Assert.False(game.Game.Time.Paused);
         Assert.False(rig.Paused.ActiveSelf);
         Assert.True(rig.PauseButton.ActiveSelf);
         Assert.True(ScopeOverlay.Visible);
@@ -172,7 +172,7 @@ public sealed class GameManager1Tests
 
         game.Seconds(0.2f);
         Assert.True(rig.Success.ActiveSelf);
-        Assert.Equal(0f, game.Game.Time.TimeScale);
+        Assert.True(game.Game.Time.Paused);
         Assert.Equal(1, game.SoundsStarted(FlowRig.Complete.Name));
         Assert.Equal(1, game.Count("Analytics: GP_Success 1"));
     }
@@ -226,7 +226,7 @@ public sealed class GameManager1Tests
         }
         game.Seconds(0.1f);
         Assert.True(rig.Failed.ActiveSelf);
-        Assert.Equal(0f, game.Game.Time.TimeScale);
+        Assert.True(game.Game.Time.Paused);
     }
 
     [Theory]
@@ -238,14 +238,14 @@ public sealed class GameManager1Tests
         var rig = FlowStart.Play(game);
         rig.MobileControls.SetActive(false);
         rig.Obj1.SetActive(markerActive);
-        game.Game.Time.TimeScale = 0f;
+        PlayState.Of(game.Scene).Enter(PlayPhase.Paused);
 
         rig.Manager.closeCAdds();
 
         Assert.Equal(controlsBack, rig.MobileControls.ActiveSelf);
         Assert.False(rig.CommercialAdd.ActiveSelf);
         Assert.True(rig.PauseButton.ActiveSelf);
-        Assert.Equal(1f, game.Game.Time.TimeScale);
+        Assert.False(game.Game.Time.Paused);
     }
 
     [Fact]

@@ -258,7 +258,7 @@ public sealed class ObjectiveHandlerTests
         Handler.Progressed();
         game.Seconds(1.1f);
         Assert.True(FlowStart.Rig().Success.ActiveSelf);
-        game.Game.Time.TimeScale = 1f;
+        PlayState.Of(game.Scene).Enter(PlayPhase.Running);
         game.Settings.SetInt(SettingsKeys.InventoryStoredToLoad, 1);
 
         Handler.Progressed();

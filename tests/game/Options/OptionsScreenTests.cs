@@ -64,7 +64,7 @@ public sealed class OptionsScreenTests
 
         Assert.False(Showing(game, "Options Screen"));
         Assert.True(Showing(game, "Pause Dialog"));
-        Assert.False(PlaySession.IsPlayRunning);
+        Assert.False(PlayState.IsPlayRunning);
         Assert.True(GameOptions.MouseInvertY.Read(game.StoredSettings()));
         Assert.Equal(-1f, game.Game.Input.DeviceGains("Mouse Y").Mouse);
 
@@ -72,7 +72,7 @@ public sealed class OptionsScreenTests
             key press Escape
             wait 3
             """);
-        Assert.True(PlaySession.IsPlayRunning);
+        Assert.True(PlayState.IsPlayRunning);
     }
 
     [Fact]

@@ -55,7 +55,7 @@ public sealed class AirMissionTests
         Assert.True(display.FailureAsked);
         Assert.InRange(game.Game.Time.Now - start, 2.0, 180.0);
         Assert.Equal(1, Reports(game, "GP_Fail"));
-        Assert.Equal(0f, game.Game.Time.TimeScale);
+        Assert.True(game.Game.Time.Paused);
         game.Seconds(5f);
         Assert.Equal(1, Reports(game, "GP_Fail"));
     }
@@ -72,7 +72,7 @@ public sealed class AirMissionTests
             """);
         Assert.True(Open(game, "Pause Dialog"));
         Assert.Equal(1, Reports(game, "GP_Pause"));
-        Assert.Equal(0f, game.Game.Time.TimeScale);
+        Assert.True(game.Game.Time.Paused);
         Assert.False(game.Scene.FindComponent<VALKOR_PLANE_SCRIPT>()!.Enabled);
 
         game.Play("""
@@ -81,8 +81,8 @@ public sealed class AirMissionTests
             """);
         Assert.False(Open(game, "Pause Dialog"));
         Assert.Equal(1, Reports(game, "GP_Pause"));
-        Assert.Equal(1f, game.Game.Time.TimeScale);
-        Assert.True(PlaySession.IsPlayRunning);
+        Assert.False(game.Game.Time.Paused);
+        Assert.True(PlayState.IsPlayRunning);
         Assert.True(game.Scene.FindComponent<VALKOR_PLANE_SCRIPT>()!.Enabled);
     }
 

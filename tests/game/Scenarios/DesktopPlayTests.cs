@@ -76,6 +76,6 @@ public sealed class DesktopPlayTests
             wait 10
             """);
         Assert.Equal(bullets - 1, SniperKit.BulletCount);
-        Assert.True(PlaySession.IsPlayRunning);
+        Assert.True(PlayState.IsPlayRunning);
     }
 }

@@ -85,7 +85,7 @@ public sealed class FireButtonLayoutTests
             """);
         Assert.False(Object(game, "Controls Layout").ActiveSelf);
         Assert.True(Object(game, "Pause Dialog").ActiveSelf);
-        Assert.Equal(0f, game.Game.Time.TimeScale);
+        Assert.True(game.Game.Time.Paused);
         Assert.Equal(Vector3.Zero, Object(game, "Fire Button").Transform.LocalPosition);
         Assert.Equal(0f, game.Settings.GetFloat(SettingsKeys.FireButtonX));
         Assert.Equal(0f, game.Settings.GetFloat(SettingsKeys.FireButtonY));

@@ -51,7 +51,7 @@ public sealed class FreeBattleTests
         for (var i = 0; i < Groups.Length; i++)
             Assert.Equal(i == shown, game.Scene.FindByNameIncludingInactive(Groups[i])!.ActiveSelf);
         Assert.Equal(kills, ObjectiveHandler.instance!.Enemies);
-        Assert.True(PlaySession.IsPlayRunning);
+        Assert.True(PlayState.IsPlayRunning);
         Assert.Equal(stored, game.Settings.HasKey(SettingsKeys.GameType) ? game.Settings.GetInt(SettingsKeys.GameType) : null);
     }
 
@@ -70,7 +70,7 @@ public sealed class FreeBattleTests
         Player(game).Transform.Position = goal.Transform.Position - new Vector3(0f, 1f, 0f);
         game.Seconds(2f);
         Assert.True(GameDialogs.instance!.successPanel!.ActiveSelf);
-        Assert.Equal(0f, game.Game.Time.TimeScale);
+        Assert.True(game.Game.Time.Paused);
 
         // A won battle leads to no rifle level: no Next, and Main Menu goes home leaving the progress alone.
         Assert.Null(game.Scene.FindByName("Next"));
@@ -131,7 +131,8 @@ public sealed class FreeBattleTests
         device.Keys.Clear();
         game.Frames(1);
         Assert.True(menu.Enabled);
-        Assert.Equal(0f, game.Game.Time.TimeScale);
+        Assert.True(game.Game.Time.Paused);
+        Assert.Equal(PlayPhase.Menu, PlayState.Of(game.Scene).Phase);
         Assert.False(GameDialogs.instance!.pausedPanel!.ActiveSelf);
 
         device.Keys.Add(Key.Escape);
@@ -139,7 +140,8 @@ public sealed class FreeBattleTests
         device.Keys.Clear();
         game.Frames(1);
         Assert.False(menu.Enabled);
-        Assert.Equal(1f, game.Game.Time.TimeScale);
+        Assert.False(game.Game.Time.Paused);
+        Assert.Equal(PlayPhase.Running, PlayState.Of(game.Scene).Phase);
 
         device.Keys.Add(Key.P);
         game.Frames(1);
@@ -214,7 +216,7 @@ public sealed class FreeBattleTests
         Tap(game, "Back");
 
         Assert.True(game.Scene.FindComponents<MainMunu>()[0].Enabled);
-        Assert.Equal(0f, game.Game.Time.TimeScale);
+        Assert.True(game.Game.Time.Paused);
     }
 
     [Fact]
@@ -241,7 +243,7 @@ public sealed class FreeBattleTests
             wait 2
             """);
         Assert.False(menu.Enabled);
-        Assert.Equal(1f, game.Game.Time.TimeScale);
+        Assert.False(game.Game.Time.Paused);
     }
 
     [Fact]

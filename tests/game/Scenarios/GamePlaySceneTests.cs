@@ -180,13 +180,13 @@ public sealed class GamePlaySceneTests
 
         Assert.False(MenuHarness.Object(scene, "Pause Dialog").ActiveSelf);
         Assert.True(MenuHarness.Object(scene, "Break Dialog").ActiveSelf);
-        Assert.Equal(0f, game.Game.Time.TimeScale);
+        Assert.True(game.Game.Time.Paused);
 
         MenuHarness.Button(scene, "Continue").Click();
         Assert.False(MenuHarness.Object(scene, "Break Dialog").ActiveSelf);
         Assert.True(MenuHarness.Object(scene, "Pause").ActiveSelf);
         Assert.True(MenuHarness.Object(scene, "Touch Controls").ActiveSelf);
-        Assert.Equal(1f, game.Game.Time.TimeScale);
+        Assert.False(game.Game.Time.Paused);
         Assert.True(Packages.Sniper.ScopeOverlay.Visible);
     }
 

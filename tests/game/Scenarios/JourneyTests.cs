@@ -52,14 +52,14 @@ public sealed class JourneyTests
         Assert.Equal("Shoot 3 bottles", Text(game, "Goal Line"));
         Assert.Equal(3, LiveBottles(game, 1).Count);
         Assert.True(game.Logged("3Botleen"));
-        Assert.Equal(0f, game.Game.Time.TimeScale);
+        Assert.True(game.Game.Time.Paused);
         Assert.False(Object(game, "Game Canvas").ActiveSelf);
 
         game.Play("""
             click "Play"
             wait 30
             """);
-        Assert.Equal(1f, game.Game.Time.TimeScale);
+        Assert.False(game.Game.Time.Paused);
         Assert.True(Object(game, "Game Canvas").ActiveSelf);
         Assert.False(Object(game, "Play Holder").ActiveSelf);
         Assert.True(game.Logged("Analytics: Play  "));
@@ -76,7 +76,7 @@ public sealed class JourneyTests
         Assert.False(Object(game, "Success Dialog").ActiveSelf);
         game.Seconds(0.2f);
         Assert.True(Object(game, "Success Dialog").ActiveSelf);
-        Assert.Equal(0f, game.Game.Time.TimeScale);
+        Assert.True(game.Game.Time.Paused);
         Assert.True(game.Logged("Level completed"));
         Assert.True(game.Logged("Analytics: GP_Success 0"));
 
@@ -117,7 +117,7 @@ public sealed class JourneyTests
         Assert.Equal("Time's Up You Are Late ", Text(game, "Time Up Text"));
         Assert.True(Object(game, "Failure Dialog").ActiveSelf);
         Assert.Equal("00:00", Text(game, "Time Left"));
-        Assert.Equal(0f, game.Game.Time.TimeScale);
+        Assert.True(game.Game.Time.Paused);
         Assert.True(game.Logged("Analytics: GP_Fail 5"));
         Assert.Equal(1, game.Settings.GetInt(SettingsKeys.OnFail));
 
@@ -142,7 +142,7 @@ public sealed class JourneyTests
             wait for "Exit" 5s
             """);
         Assert.Equal(HomeScene.Name, game.Scene.Name);
-        Assert.Equal(1f, game.Game.Time.TimeScale);
+        Assert.False(game.Game.Time.Paused);
         Assert.True(game.Logged("Analytics: GP_Home "));
         Assert.Equal(6, game.StoredSettings().GetInt(SettingsKeys.LevelOpen));
     }
@@ -165,7 +165,7 @@ public sealed class JourneyTests
         var paused = countdown.timeToCompleteLevel;
         Assert.True(Object(game, "Pause Dialog").ActiveSelf);
         Assert.False(Object(game, "Pause").ActiveSelf);
-        Assert.Equal(0f, game.Game.Time.TimeScale);
+        Assert.True(game.Game.Time.Paused);
         Assert.True(game.Logged("Analytics: GP_Pause 0"));
         game.Seconds(2f);
         Assert.Equal(paused, countdown.timeToCompleteLevel);
@@ -176,7 +176,7 @@ public sealed class JourneyTests
             """);
         Assert.False(Object(game, "Pause Dialog").ActiveSelf);
         Assert.True(Object(game, "Pause").ActiveSelf);
-        Assert.Equal(1f, game.Game.Time.TimeScale);
+        Assert.False(game.Game.Time.Paused);
         Assert.InRange(countdown.timeToCompleteLevel, paused - 1.1f, paused - 0.9f);
     }
 

@@ -174,7 +174,7 @@ public sealed class ShootingTests
                 key press LeftControl
                 wait 4
                 """);
-            Assert.True(game.Game.Time.TimeScale > 0f);
+            Assert.False(game.Game.Time.Paused);
             Assert.Null(game.Scene.FindComponent<ActionCamBullet>());
 
             game.Play("""

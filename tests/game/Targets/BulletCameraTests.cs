@@ -39,7 +39,7 @@ public sealed class BulletCameraTests
 
     private static void AssertNormalSpeed(RecordingGame game)
     {
-        Assert.Equal(1f, game.Game.Time.TimeScale);
+        Assert.False(game.Game.Time.Paused);
         Assert.Equal(1f, game.Game.Time.SlowMotion);
         Assert.Equal(NormalStep, game.Game.Time.PhysicsStep);
     }
@@ -61,7 +61,7 @@ public sealed class BulletCameraTests
         Assert.True(camera.View!.Enabled);
         Assert.True(camera.View.DrawsSky);
         Assert.Equal(slow, game.Game.Time.SlowMotion, 2);
-        Assert.Equal(1f, game.Game.Time.TimeScale);
+        Assert.False(game.Game.Time.Paused);
         Assert.Equal(NormalStep, game.Game.Time.PhysicsStep);
         Assert.False(s.Gun.CanFire);
         Assert.Null(s.Gun.Fire(Vector3.Zero, Vector3.UnitZ, 1f));

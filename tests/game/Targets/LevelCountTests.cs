@@ -48,7 +48,7 @@ public sealed class LevelCountTests
         Assert.All(bottles, b => Assert.Equal(1, game.Count("name: " + b.Name)));
         Assert.Equal(0, KillLevel.Tracker.Enemies);
         Assert.Equal(1, game.Count("Level completed"));
-        Assert.Equal(0f, game.Game.Time.TimeScale);
+        Assert.True(game.Game.Time.Paused);
         Assert.Equal(0.02f, game.Game.Time.PhysicsStep);
         Assert.Null(BulletCamera.Running);
     }

@@ -112,7 +112,7 @@ public sealed class BulletCamera : Behaviour
     /// </summary>
     public bool Follow(ActionCamBullet bullet, float distance)
     {
-        if (IsRunning || View is null || !bullet.Exists || !PlaySession.IsPlayRunning || !(bullet.Speed > 0f))
+        if (IsRunning || View is null || !bullet.Exists || !PlayState.IsPlayRunning || !(bullet.Speed > 0f))
             return false;
         var flight = MathF.Max(distance, 0f) / bullet.Speed;
         Time.SlowMotion = Math.Clamp(flight / MathF.Max(FlightSeconds, 0.05f), Slowest, SlowMotion);
@@ -159,7 +159,7 @@ public sealed class BulletCamera : Behaviour
         if (_phase == Phase.Idle)
             return;
         // A dialog (the level's end, a pause) takes the screen until play runs again.
-        if (!PlaySession.IsPlayRunning)
+        if (!PlayState.IsPlayRunning)
         {
             Hold();
             return;
@@ -192,7 +192,7 @@ public sealed class BulletCamera : Behaviour
     /// <inheritdoc />
     protected override void OnLateFrame()
     {
-        if (View is null || !PlaySession.IsPlayRunning)
+        if (View is null || !PlayState.IsPlayRunning)
             return;
         if (_phase == Phase.Flight && _bullet is { Exists: true } bullet)
         {
@@ -264,7 +264,7 @@ public sealed class BulletCamera : Behaviour
             return;
         EndSlowMotion();
         // With game time stopped a dialog has the screen; it shows the scope again when play goes on.
-        if (_hidScope && PlaySession.IsPlayRunning)
+        if (_hidScope && PlayState.IsPlayRunning)
             ScopeOverlay.Visible = true;
         _hidScope = false;
         _phase = Phase.Idle;

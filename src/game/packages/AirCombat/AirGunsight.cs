@@ -30,7 +30,7 @@ public sealed class AirGunsight : Behaviour
     /// <inheritdoc />
     protected override void OnGuiPass(GuiPass gui)
     {
-        if (!PlaySession.IsPlayRunning || Plane is not { Owner.ActiveInHierarchy: true } plane || View is not { Exists: true } view)
+        if (!PlayState.IsPlayRunning || Plane is not { Owner.ActiveInHierarchy: true } plane || View is not { Exists: true } view)
             return;
         var aim = plane.Position + (plane.TransformDirection(-Vector3.UnitX) * Distance);
         var screen = view.WorldToScreen(aim);

@@ -11,7 +11,7 @@ namespace Shardfall.Packages.AirCombat;
 /// The air battle's on-screen display. In mode 0 it shows the kill count as kills, "/", and the
 /// scene's enemy total (while the count does not pass the total); mode 1 is the game-over state, in
 /// which it asks once for the failure dialog two seconds of game time later. P pauses the game while
-/// it runs, through <see cref="Pause"/>, unless the play session already answered that press.
+/// it runs, through <see cref="Pause"/>, unless play paused or resumed already in that frame.
 /// </summary>
 public sealed class AirHud : Behaviour
 {
@@ -61,7 +61,7 @@ public sealed class AirHud : Behaviour
             _failureAsked = true;
             CallLater(nameof(ShowFailure), FailureDelay);
         }
-        if (Game.Input.WasPressed(Key.P) && PlaySession.IsPlayRunning && !PlaySession.PauseAnsweredThisFrame)
+        if (Game.Input.WasPressed(Key.P) && PlayState.Current is { Running: true, ChangedThisFrame: false })
             Pause?.Invoke();
     }
 

@@ -1,16 +1,18 @@
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Diagnostics;
 using Shardfall.Engine.Ui;
+using Shardfall.Play;
 
 namespace Shardfall.Packages.FirstPerson;
 
 /// <summary>
 /// The first-person player: hit points that damage lowers and death ends, hunger and thirst that grow
 /// while in use (food and water bring them down, and a full need hurts), the invulnerability flag, the
-/// menu input that shows and hides the in-level menu (stopping game time while it is up), and the map
-/// restart that fades the view out and loads the level again. What death opens is the scene's choice:
+/// menu input that shows and hides the in-level menu (game time stands still while it is up), and the
+/// map restart that fades the view out, on real time, and loads the level again. What death opens is the scene's choice:
 /// <see cref="Died"/> is called <see cref="DeathDelay"/> seconds of game time after the hit points run out.
 /// </summary>
+[RunsWhilePaused]
 public sealed class FirstPersonPlayer : Behaviour, IDamageTarget
 {
     /// <summary>Hit points now.</summary>
@@ -49,8 +51,8 @@ public sealed class FirstPersonPlayer : Behaviour, IDamageTarget
     /// <summary>Damage per second while a need is full.</summary>
     public float StarvingDamagePerSecond = 5f;
 
-    /// <summary>The time scale recorded when the menu opened, restored when it closes.</summary>
-    public float MenuTime = 1f;
+    /// <summary>The menu time: the play phase recorded when the menu opened, taken up again when it closes.</summary>
+    public PlayPhase MenuTime = PlayPhase.Running;
 
     /// <summary>The player's own pause flag, raised while the menu is up.</summary>
     public bool Paused;
@@ -127,7 +129,7 @@ public sealed class FirstPersonPlayer : Behaviour, IDamageTarget
         }
     }
 
-    /// <summary>The menu input: shows the menu (recording the time scale and stopping game time) or hides it (restoring the time scale).</summary>
+    /// <summary>The menu input: shows the menu (recording the play phase as the menu time and holding game time) or hides it (going back to the menu time).</summary>
     public void ToggleMenu()
     {
         if (Menu is not { AllowsMenu: true } menu)
@@ -136,15 +138,16 @@ public sealed class FirstPersonPlayer : Behaviour, IDamageTarget
         {
             if (_dead || IsRestarting || (MenuMayOpen is { } may && !may()))
                 return;
-            MenuTime = Time.TimeScale;
-            Time.TimeScale = 0f;
+            var play = Play;
+            MenuTime = play.Phase;
+            play.Enter(PlayPhase.Menu);
             Paused = true;
             MenuShown = true;
             menu.SetShown(true);
         }
         else
         {
-            Time.TimeScale = MenuTime;
+            Play.Enter(MenuTime);
             Paused = false;
             MenuShown = false;
             menu.SetShown(false);
@@ -180,9 +183,11 @@ public sealed class FirstPersonPlayer : Behaviour, IDamageTarget
         if (t < 1f)
             return;
         _fade = -1f;
-        Time.TimeScale = 1f;
+        Play.Enter(PlayPhase.Ended);
         Game.Scenes.Load(Game.Scene.Name);
     }
 
     private void ReportDeath() => Died?.Invoke();
+
+    private PlayState Play => PlayState.Of(SceneObject.Scene ?? Game.Scene);
 }

@@ -75,7 +75,7 @@ public sealed class GunHandler : Behaviour
     public float Magnification => Gun.Magnifications.Length == 0 ? 1f : Gun.Magnifications[Math.Clamp(_zoomLevel, 0, Gun.Magnifications.Length - 1)];
 
     /// <summary>True when a shot now would fire: play runs, the bolt has cycled, no shot has left in this frame and the launcher takes one.</summary>
-    public bool IsReady => PlaySession.IsPlayRunning && Time.Now >= _readyAt && _lastShotFrame != Time.FrameCount && Launcher.CanLaunch;
+    public bool IsReady => PlayState.IsPlayRunning && Time.Now >= _readyAt && _lastShotFrame != Time.FrameCount && Launcher.CanLaunch;
 
     /// <summary>Pulls made while the bolt cycled, each to fire as soon as a round is ready.</summary>
     public int KeptPulls => _keptPulls;
@@ -97,7 +97,7 @@ public sealed class GunHandler : Behaviour
     /// </summary>
     public bool PullTrigger()
     {
-        if (!PlaySession.IsPlayRunning || !Launcher.CanLaunch)
+        if (!PlayState.IsPlayRunning || !Launcher.CanLaunch)
             return false;
         if (_keptPulls == 0 && Shoot())
             return true;
@@ -160,7 +160,7 @@ public sealed class GunHandler : Behaviour
             ApplyView();
         if (_keptPulls == 0)
             return;
-        if (!PlaySession.IsPlayRunning)
+        if (!PlayState.IsPlayRunning)
             _keptPulls = 0;
         else if (Shoot())
             _keptPulls--;
