@@ -8,6 +8,7 @@ using Shardfall.Engine.Diagnostics;
 using Shardfall.Engine.Hosting;
 using Shardfall.Engine.Input.Scripting;
 using Shardfall.Engine.Settings;
+using Shardfall.Flow;
 using Shardfall.Play;
 using Shardfall.Scenes;
 
@@ -66,6 +67,13 @@ public static class GameLauncher
             Console.Error.WriteLine($"Shardfall: the data folder {dataDir} cannot be created ({ExceptionText.Plain(e)}).");
             return ExitCodes.Failure;
         }
+        // Held until the process ends: two copies on one folder would save over each other's progress.
+        using var folderLock = DataFolderLock.Take(dataDir);
+        if (folderLock.InUse)
+        {
+            Log.ToPlayer($"Shardfall: another copy of the game is already running with the data folder {dataDir}; close it first, or give this copy a folder of its own with --data-dir.");
+            return ExitCodes.Failure;
+        }
         RunRecording? recording = null;
         if (options.Record is not null)
         {
@@ -81,6 +89,8 @@ public static class GameLauncher
         // Without a file the console is the only record, so it keeps every line then.
         Log.QuietConsole = Log.OpenFile(logPath);
         Log.Notice($"{GameVersion.Text} starts: {(options.Headless ? "headless" : "window")}, seed {options.Seed}, data in {dataDir}");
+        if (folderLock.Problem is { } unlocked)
+            Log.Warning($"The data folder {dataDir} cannot be locked ({unlocked}), so a second copy of the game started on it would not be stopped.");
         try
         {
             return RunGame(options, catalog, start.Value, script, dataDir, recording);
@@ -88,7 +98,7 @@ public static class GameLauncher
         catch (Exception e)
         {
             Log.Error("Unexpected error: " + e);
-            Console.Error.WriteLine($"Shardfall stopped on an unexpected error ({ExceptionText.Plain(e)}); the details are in {logPath}.");
+            Log.ToPlayer($"Shardfall stopped on an unexpected error ({ExceptionText.Plain(e)}); the details are in {logPath}.");
             return ExitCodes.Failure;
         }
         finally
@@ -137,6 +147,7 @@ public static class GameLauncher
         // The player's options shape the window, so they are read first.
         var settings = new SettingsStore(Path.Combine(dataDir, SettingsFileName));
         settings.Load();
+        SaveProblemNotice.Watch(settings);
         Menus.FrameReadoutKey.Begin(settings, options.FrameReadout);
         IPlatform? platform;
         WindowPlatform? window = null;
