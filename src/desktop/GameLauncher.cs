@@ -39,7 +39,7 @@ public static class GameLauncher
         var start = options.Scene is null ? 0 : catalog.Resolve(options.Scene);
         if (start is null)
         {
-            Console.Error.WriteLine($"Shardfall: there is no scene \"{options.Scene}\"; --list-scenes shows the scenes.");
+            Console.Error.WriteLine($"Shardfall: there is no scene {LogText.Quote(options.Scene ?? "")}; --list-scenes shows the scenes.");
             return ExitCodes.BadInput;
         }
 

@@ -42,7 +42,7 @@ public sealed class LogTests : IDisposable
         Assert.Null(thrown);
         Assert.Equal(["first"], disk.Written);
         Assert.Equal(
-            ["first", "second", "[warning] The log file /saves/shardfall.log cannot be written any more (No space left on device), so the log goes to the console only.", "[error] third", "[warning] fourth"],
+            ["first", "[warning] The log file /saves/shardfall.log cannot be written any more (No space left on device), so the log goes to the console only.", "second", "[error] third", "[warning] fourth"],
             _lines);
         // Without the file the console is the only record, so it takes every line again.
         Assert.False(Log.QuietConsole);

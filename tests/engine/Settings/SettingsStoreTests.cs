@@ -559,18 +559,18 @@ public sealed class SettingsStoreTests : IDisposable
     /// <summary>A temporary file on a disk that may be full: then half the bytes go down and the write fails, as a real full disk does.</summary>
     private sealed class FakeDiskStream(string path, FakeDisk disk) : FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None)
     {
-        public override void Write(ReadOnlySpan<byte> buffer)
+        public override void Write(ReadOnlySpan<byte> buffer) => Write(buffer.ToArray(), 0, buffer.Length);
+
+        public override void Write(byte[] buffer, int offset, int count)
         {
             if (!disk.Full)
             {
-                base.Write(buffer);
+                base.Write(buffer, offset, count);
                 return;
             }
-            base.Write(buffer[..(buffer.Length / 2)]);
+            base.Write(buffer, offset, count / 2);
             throw new IOException("No space left on device");
         }
-
-        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
     }
 
     private sealed class LogCapture : IDisposable
