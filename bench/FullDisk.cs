@@ -13,7 +13,7 @@ namespace Shardfall.Bench;
 /// </summary>
 public static class FullDisk
 {
-    private const int Frames = 3000;
+    private const int Frames = 8000;
     private const string SaveError = "[error] Settings could not be saved";
 
     /// <summary>Runs the loop and prints a line per run and the counts.</summary>
@@ -51,7 +51,7 @@ public static class FullDisk
                 if (!startFull)
                 {
                     duringPlay++;
-                    Thread.Sleep(TimeSpan.FromSeconds(0.3 + random.NextDouble() * 2.7));
+                    Thread.Sleep(TimeSpan.FromSeconds(0.3 + random.NextDouble() * 1.7));
                     Fill(filler);
                 }
                 var ended = game.Finish(TimeSpan.FromSeconds(180));
@@ -59,6 +59,7 @@ public static class FullDisk
                 var clean = ended && game.ExitCode == 0;
                 var trace = game.PrintedATrace();
                 var errors = game.Output.Split('\n').Count(line => line.StartsWith(SaveError, StringComparison.Ordinal));
+                var logDropped = game.Output.Contains("cannot be written any more", StringComparison.Ordinal);
                 var bad = SavedProgress.Unparsable(data);
                 var kept = File.Exists(settings) && (!startFull || File.ReadAllBytes(settings).AsSpan().SequenceEqual(lastGood));
                 var loaded = SavedProgress.Load(data).Store.GetInt(SettingsKeys.LevelOpen);
@@ -68,7 +69,7 @@ public static class FullDisk
                 unparsable += bad;
                 lost += kept ? 0 : 1;
                 wentBack += loaded < progressBefore ? 1 : 0;
-                Console.WriteLine($"  run {run}: {(startFull ? "full at the start" : "filled during play")}, exit {(ended ? game.ExitCode.ToString(System.Globalization.CultureInfo.InvariantCulture) : "none (killed after 180 s)")}, {errors} save error lines, LevelOpen {progressBefore} -> {loaded}{(trace ? ", printed a stack trace" : "")}{(bad > 0 ? $", {bad} files do not parse" : "")}{(kept ? "" : ", the last good save is gone or changed")}");
+                Console.WriteLine($"  run {run}: {(startFull ? "full at the start" : "filled during play")}, exit {(ended ? game.ExitCode.ToString(System.Globalization.CultureInfo.InvariantCulture) : "none (killed after 180 s)")}, {(logDropped ? "log file dropped" : "log file kept")}, {errors} save error lines, LevelOpen {progressBefore} -> {loaded}{(trace ? ", printed a stack trace" : "")}{(bad > 0 ? $", {bad} files do not parse" : "")}{(kept ? "" : ", the last good save is gone or changed")}");
                 File.Delete(filler);
             }
         }
