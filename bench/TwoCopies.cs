@@ -45,11 +45,14 @@ public static class TwoCopies
             {
                 var botFirst = run % 2 == 1;
                 var invertBefore = GameOptions.MouseInvertY.Read(SavedProgress.Load(folder).Store);
-                var gap = TimeSpan.FromSeconds(botFirst ? 0.3 + random.NextDouble() * 1.7 : 0.05 + random.NextDouble() * 0.45);
+                var gap = TimeSpan.FromSeconds(botFirst ? 0.3 + random.NextDouble() * 1.7 : random.NextDouble() * 0.1);
                 string[] bot = ["--headless", "--autoplay", "--data-dir", folder];
                 string[] options = ["--headless", "--scene", SceneNames.MainMenu, "--input-script", script, "--data-dir", folder];
 
                 using var first = GameProgramRun.Start(botFirst ? bot : options);
+                // From the first copy's start line on, it holds the folder; the second comes a moment later.
+                while (!first.HasExited && !first.Output.Contains(" starts: ", StringComparison.Ordinal))
+                    Thread.Sleep(1);
                 Thread.Sleep(gap);
                 using var second = GameProgramRun.Start(botFirst ? options : bot);
                 var optionsRun = botFirst ? second : first;

@@ -89,8 +89,9 @@ public static class GameLauncher
         // Without a file the console is the only record, so it keeps every line then.
         Log.QuietConsole = Log.OpenFile(logPath);
         Log.Notice($"{GameVersion.Text} starts: {(options.Headless ? "headless" : "window")}, seed {options.Seed}, data in {dataDir}");
+        // A folder that cannot take the lock file (read-only, full) cannot take saves either, so this is no warning.
         if (folderLock.Problem is { } unlocked)
-            Log.Warning($"The data folder {dataDir} cannot be locked ({unlocked}), so a second copy of the game started on it would not be stopped.");
+            Log.Line($"The data folder {dataDir} cannot be locked ({unlocked}), so a second copy of the game started on it would not be stopped.");
         try
         {
             return RunGame(options, catalog, start.Value, script, dataDir, recording);
