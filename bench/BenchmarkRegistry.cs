@@ -12,6 +12,8 @@ public static class BenchmarkRegistry
         ("free-battle", FreeBattleBench.Run),
         ("kill-save", KillDuringSave.Run),
         ("random-input", RandomInputRun.Run),
+        ("two-copies", TwoCopies.Run),
+        ("full-disk", FullDisk.Run),
         ("floors", Floors.FloorsBench.Run),
         ("floors-physics", Floors.FloorsBench.RunPhysics),
         ("floors-window", Floors.FloorsBench.RunWindow),

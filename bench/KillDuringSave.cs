@@ -1,7 +1,4 @@
 using System.Diagnostics;
-using System.Text.Json;
-using Shardfall.Engine.Diagnostics;
-using Shardfall.Engine.Settings;
 using Shardfall.Play;
 
 namespace Shardfall.Bench;
@@ -14,8 +11,6 @@ namespace Shardfall.Bench;
 /// </summary>
 public static class KillDuringSave
 {
-    private static readonly string GameProgram = Path.Combine(AppContext.BaseDirectory, "Shardfall.dll");
-
     /// <summary>Runs the loop and prints a line per run and the counts.</summary>
     public static void Run()
     {
@@ -34,9 +29,10 @@ public static class KillDuringSave
                     afterSave++;
                 else
                     atRandom++;
-                var bad = new[] { "settings.json", "settings.json.bak" }.Select(name => Path.Combine(folder, name)).Count(path => File.Exists(path) && !Parses(path));
+                var bad = SavedProgress.Unparsable(folder);
                 unparsable += bad;
-                var (loaded, damaged) = LoadedProgress(folder);
+                var (store, damaged) = SavedProgress.Load(folder);
+                var loaded = store.GetInt(SettingsKeys.LevelOpen);
                 damagedOnLoad += damaged;
                 if (loaded < progress)
                     wentBack++;
@@ -56,14 +52,7 @@ public static class KillDuringSave
     {
         var settings = Path.Combine(folder, "settings.json");
         var before = File.Exists(settings) ? File.GetLastWriteTimeUtc(settings) : DateTime.MinValue;
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { GameProgram, "--headless", "--autoplay", "--data-dir", folder })
-            info.ArgumentList.Add(a);
-        using var game = Process.Start(info)!;
-        game.OutputDataReceived += (_, _) => { };
-        game.ErrorDataReceived += (_, _) => { };
-        game.BeginOutputReadLine();
-        game.BeginErrorReadLine();
+        using var game = GameProgramRun.Start("--headless", "--autoplay", "--data-dir", folder);
         var clock = Stopwatch.StartNew();
         var limit = rightAfterSave ? TimeSpan.FromSeconds(30) : delay;
         var saved = false;
@@ -76,54 +65,7 @@ public static class KillDuringSave
             }
             Thread.Sleep(1);
         }
-        if (!game.HasExited)
-            game.Kill(); // SIGKILL: no quit hooks, no last save
-        game.WaitForExit();
+        game.Kill();
         return saved;
-    }
-
-    private static bool Parses(string path)
-    {
-        try
-        {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
-            return document.RootElement.GetProperty("version").GetInt32() == 1;
-        }
-        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException or IOException)
-        {
-            return false;
-        }
-    }
-
-    /// <summary>What the next start would load, read from a copy so the real folder stays as the kill left it; and whether the load had to set a damaged file aside.</summary>
-    private static (int LevelOpen, int Damaged) LoadedProgress(string folder)
-    {
-        var copy = folder + "-copy";
-        Directory.CreateDirectory(copy);
-        try
-        {
-            foreach (var file in Directory.GetFiles(folder, "settings.json*"))
-                File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
-            var damaged = 0;
-            var wasToConsole = Log.ToConsole;
-            Log.ToConsole = false;
-            try
-            {
-                using (Log.Listen(line => damaged += line.Contains("cannot be used", StringComparison.Ordinal) ? 1 : 0))
-                {
-                    var store = new SettingsStore(Path.Combine(copy, "settings.json"));
-                    store.Load();
-                    return (store.GetInt(SettingsKeys.LevelOpen), damaged);
-                }
-            }
-            finally
-            {
-                Log.ToConsole = wasToConsole;
-            }
-        }
-        finally
-        {
-            Directory.Delete(copy, recursive: true);
-        }
     }
 }

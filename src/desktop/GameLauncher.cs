@@ -8,6 +8,7 @@ using Shardfall.Engine.Diagnostics;
 using Shardfall.Engine.Hosting;
 using Shardfall.Engine.Input.Scripting;
 using Shardfall.Engine.Settings;
+using Shardfall.Flow;
 using Shardfall.Play;
 using Shardfall.Scenes;
 
@@ -38,7 +39,7 @@ public static class GameLauncher
         var start = options.Scene is null ? 0 : catalog.Resolve(options.Scene);
         if (start is null)
         {
-            Console.Error.WriteLine($"Shardfall: there is no scene \"{options.Scene}\"; --list-scenes shows the scenes.");
+            Console.Error.WriteLine($"Shardfall: there is no scene {LogText.Quote(options.Scene ?? "")}; --list-scenes shows the scenes.");
             return ExitCodes.BadInput;
         }
 
@@ -66,6 +67,13 @@ public static class GameLauncher
             Console.Error.WriteLine($"Shardfall: the data folder {dataDir} cannot be created ({ExceptionText.Plain(e)}).");
             return ExitCodes.Failure;
         }
+        // Held until the process ends: two copies on one folder would save over each other's progress.
+        using var folderLock = DataFolderLock.Take(dataDir);
+        if (folderLock.InUse)
+        {
+            Log.ToPlayer($"Shardfall: another copy of the game is already running with the data folder {dataDir}; close it first, or give this copy a folder of its own with --data-dir.");
+            return ExitCodes.Failure;
+        }
         RunRecording? recording = null;
         if (options.Record is not null)
         {
@@ -81,6 +89,9 @@ public static class GameLauncher
         // Without a file the console is the only record, so it keeps every line then.
         Log.QuietConsole = Log.OpenFile(logPath);
         Log.Notice($"{GameVersion.Text} starts: {(options.Headless ? "headless" : "window")}, seed {options.Seed}, data in {dataDir}");
+        // A folder that cannot take the lock file (read-only, full) cannot take saves either, so this is no warning.
+        if (folderLock.Problem is { } unlocked)
+            Log.Line($"The data folder {dataDir} cannot be locked ({unlocked}), so a second copy of the game started on it would not be stopped.");
         try
         {
             return RunGame(options, catalog, start.Value, script, dataDir, recording);
@@ -88,7 +99,7 @@ public static class GameLauncher
         catch (Exception e)
         {
             Log.Error("Unexpected error: " + e);
-            Console.Error.WriteLine($"Shardfall stopped on an unexpected error ({ExceptionText.Plain(e)}); the details are in {logPath}.");
+            Log.ToPlayer($"Shardfall stopped on an unexpected error ({ExceptionText.Plain(e)}); the details are in {logPath}.");
             return ExitCodes.Failure;
         }
         finally
@@ -137,6 +148,7 @@ public static class GameLauncher
         // The player's options shape the window, so they are read first.
         var settings = new SettingsStore(Path.Combine(dataDir, SettingsFileName));
         settings.Load();
+        SaveProblemNotice.Watch(settings);
         Menus.FrameReadoutKey.Begin(settings, options.FrameReadout);
         IPlatform? platform;
         WindowPlatform? window = null;

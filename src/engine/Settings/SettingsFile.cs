@@ -143,7 +143,7 @@ internal static class SettingsFile
             }
             if (!TryReadValue(property.Value, kind, out var value))
             {
-                dropped.Add($"the entry \"{key}\" in \"{name}\" is not {Describe(kind)}");
+                dropped.Add($"the entry {Diagnostics.LogText.Quote(key)} in \"{name}\" is not {Describe(kind)}");
                 continue;
             }
             // The game never writes one key into two tables; in a hand-edited file the later table wins.

@@ -24,6 +24,7 @@ public sealed class SettingsStore
     private bool _dirty;
     private bool _keepFile;
     private bool _keepBackup;
+    private string? _saveProblem;
 
     /// <summary>Creates a store for <paramref name="filePath"/>; nothing is read or written until <see cref="Load"/> or <see cref="Save"/>.</summary>
     public SettingsStore(string filePath)
@@ -54,6 +55,22 @@ public sealed class SettingsStore
                 return _values.Keys.Order(StringComparer.Ordinal).ToArray();
         }
     }
+
+    /// <summary>Why the last save failed, or null while saves work; the game shows it to the player.</summary>
+    public string? SaveProblem
+    {
+        get
+        {
+            lock (_gate)
+                return _saveProblem;
+        }
+    }
+
+    /// <summary>Raised when saving starts failing or works again (see <see cref="SaveProblem"/>), not at every save.</summary>
+    public event Action? SaveProblemChanged;
+
+    /// <summary>Opens the temporary file a save writes; tests hand in a stream that fails as a full disk does.</summary>
+    internal Func<string, FileStream> OpenTemporary { get; init; } = static path => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
 
     /// <summary>False makes saves use the two-move swap that file systems without a one-step replace get (tests cover both).</summary>
     internal bool ReplaceInOneStep { get; init; } = true;
@@ -182,11 +199,14 @@ public sealed class SettingsStore
 
     /// <summary>
     /// Writes every value to the file: first to a temporary file flushed to disk, then swapped in
-    /// for the real file, whose previous content becomes the backup. A failure is logged, the
-    /// values stay in memory and <see cref="IsDirty"/> stays true.
+    /// for the real file, whose previous content becomes the backup. A failure (a full disk, a folder
+    /// that cannot be written) leaves the last complete save as it was; the values stay in memory and
+    /// <see cref="IsDirty"/> stays true. The log says so at the first failure, not at every one, and
+    /// once more when a save works again.
     /// </summary>
     public void Save()
     {
+        string? problem = null;
         lock (_saveGate)
         {
             // Load said once that the file cannot be read and is left alone; saving over it could lose progress.
@@ -203,7 +223,7 @@ public sealed class SettingsStore
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-                using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+                using (var stream = OpenTemporary(TempPath))
                 {
                     stream.Write(bytes);
                     stream.Flush(flushToDisk: true);
@@ -212,18 +232,21 @@ public sealed class SettingsStore
             }
             catch (Exception e) when (IsDiskTrouble(e))
             {
-                Log.Error($"Settings could not be saved to {FilePath} ({ExceptionText.Plain(e)}), so the changes are kept in memory only until a later save succeeds.");
                 DeleteQuietly(TempPath);
-                return;
+                problem = ExceptionText.Plain(e);
             }
 
-            lock (_gate)
+            if (problem is null)
             {
-                // A value set while the file was being written is not in it, so the store stays dirty.
-                if (_changes == changesSaved)
-                    _dirty = false;
+                lock (_gate)
+                {
+                    // A value set while the file was being written is not in it, so the store stays dirty.
+                    if (_changes == changesSaved)
+                        _dirty = false;
+                }
             }
         }
+        NoteSaveOutcome(problem);
     }
 
     /// <summary>
@@ -409,6 +432,22 @@ public sealed class SettingsStore
         if (File.Exists(FilePath))
             File.Move(FilePath, BackupPath, overwrite: true);
         File.Move(TempPath, FilePath, overwrite: true);
+    }
+
+    /// <summary>Tells a change between failing and working saves, once each way: a read-only folder or a full disk would otherwise repeat it at every save.</summary>
+    private void NoteSaveOutcome(string? problem)
+    {
+        lock (_gate)
+        {
+            if ((_saveProblem is null) == (problem is null))
+                return;
+            _saveProblem = problem;
+        }
+        if (problem is not null)
+            Log.Error($"Settings could not be saved to {FilePath} ({problem}), so the changes are kept in memory only until a later save succeeds.");
+        else
+            Log.Notice($"Settings saved to {FilePath} again.");
+        SaveProblemChanged?.Invoke();
     }
 
     private bool TryGet(string key, out SettingValue value)

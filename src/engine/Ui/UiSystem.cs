@@ -80,6 +80,40 @@ public sealed class UiSystem : SceneSystem
         }
     }
 
+    /// <summary>
+    /// Lays out the branch from <paramref name="element"/>'s outermost canvas down to it for the window
+    /// as it is now, shown or hidden, so a script can see where an element would be before the UI moment
+    /// has laid it out; false when it sits on no canvas. The next UI moment lays everything out as usual.
+    /// </summary>
+    public bool LayOutBranch(UiRect element)
+    {
+        ArgumentNullException.ThrowIfNull(element);
+        var branch = new List<SceneObject>();
+        Canvas? root = null;
+        var rootAt = -1;
+        for (var t = element.Transform; t is not null; t = t.Parent)
+        {
+            branch.Add(t.Owner);
+            if (t.Owner.GetComponent<Canvas>() is { } canvas)
+            {
+                root = canvas;
+                rootAt = branch.Count - 1;
+            }
+        }
+        if (root is null)
+            return false;
+        if (_screenSize.X <= 0f || _screenSize.Y <= 0f)
+            _screenSize = Game.Current?.Input.ScreenSize ?? new Vector2(1280f, 720f);
+        root.LayoutRoot(_screenSize, _stamp, Game.Current?.UiScaling.Scale ?? 1f);
+        // The list runs from the element up past the canvas; lay out from the canvas down.
+        for (var i = rootAt - 1; i >= 0; i--)
+        {
+            var parent = UiRect.Of(branch[i + 1]);
+            UiRect.Of(branch[i]).Layout(parent.LocalMin, parent.Size, parent.ToScreen, _stamp);
+        }
+        return true;
+    }
+
     /// <summary>The topmost element that takes the pointer at a window point (top-left origin), as last laid out, or null.</summary>
     public UiRect? ElementAt(Vector2 screenPoint)
     {

@@ -24,7 +24,7 @@ public static class StoredBindings
                 continue;
             if (slot.Locked || !BoundInput.TryParse(text, out var input) || !slot.Accepts(input) || BindableActions.IsProtected(input))
             {
-                Log.Warning($"Settings: \"{slot.StoreKey}\" holds \"{text}\", which is no binding it can take; the default stays.");
+                Log.Warning($"Settings: \"{slot.StoreKey}\" holds {LogText.Quote(text)}, which is no binding it can take; the default stays.");
                 continue;
             }
             slot.Write(map, input);

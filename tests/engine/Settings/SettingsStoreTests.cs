@@ -457,6 +457,46 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(5, reopened.GetInt("Level"));
     }
 
+    [Fact]
+    public void A_full_disk_keeps_the_last_good_save_whole_and_is_told_once_each_way()
+    {
+        var disk = new FakeDisk();
+        var store = new SettingsStore(_path) { OpenTemporary = path => new FakeDiskStream(path, disk) };
+        store.SetInt("LevelOpen", 5);
+        store.Save();
+        var lastGood = File.ReadAllBytes(_path);
+        var changes = 0;
+        store.SaveProblemChanged += () => changes++;
+
+        using var log = new LogCapture();
+        disk.Full = true;
+        for (var level = 6; level <= 8; level++)
+        {
+            store.SetInt("LevelOpen", level);
+            Assert.Null(Record.Exception(store.Save));
+        }
+
+        Assert.Equal(lastGood, File.ReadAllBytes(_path));
+        Assert.False(File.Exists(_path + ".tmp"));
+        Assert.Equal(5, Reopen().GetInt("LevelOpen"));
+        Assert.True(store.IsDirty);
+        Assert.Equal(8, store.GetInt("LevelOpen"));
+        Assert.Contains("No space left on device", store.SaveProblem, StringComparison.Ordinal);
+        Assert.Single(log.Lines, line => line.StartsWith("[error] Settings could not be saved to " + _path, StringComparison.Ordinal));
+        Assert.Equal(1, changes);
+
+        disk.Full = false;
+        store.Save();
+        store.SetInt("LevelOpen", 9);
+        store.Save();
+
+        Assert.Null(store.SaveProblem);
+        Assert.False(store.IsDirty);
+        Assert.Equal(9, Reopen().GetInt("LevelOpen"));
+        Assert.Single(log.Lines, line => line == $"Settings saved to {_path} again.");
+        Assert.Equal(2, changes);
+    }
+
     // ---- data folder ----
 
     [Theory]
@@ -509,6 +549,28 @@ public sealed class SettingsStoreTests : IDisposable
         store.Save();
         store.SetInt("Level", newerLevel);
         store.Save();
+    }
+
+    private sealed class FakeDisk
+    {
+        public bool Full { get; set; }
+    }
+
+    /// <summary>A temporary file on a disk that may be full: then half the bytes go down and the write fails, as a real full disk does.</summary>
+    private sealed class FakeDiskStream(string path, FakeDisk disk) : FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None)
+    {
+        public override void Write(ReadOnlySpan<byte> buffer) => Write(buffer.ToArray(), 0, buffer.Length);
+
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            if (!disk.Full)
+            {
+                base.Write(buffer, offset, count);
+                return;
+            }
+            base.Write(buffer, offset, count / 2);
+            throw new IOException("No space left on device");
+        }
     }
 
     private sealed class LogCapture : IDisposable

@@ -196,6 +196,32 @@ public sealed class UiLayoutTests
         AssertRect(new RectF(0f, 520f, 300f, 200f), rect.ScreenRect);
     }
 
+    [Fact]
+    public void A_branch_hidden_until_now_is_laid_out_on_request_where_the_next_frame_puts_it()
+    {
+        SceneObject? group = null;
+        UiRect? badge = null;
+        using var ui = new UiHarness(scene =>
+        {
+            var canvas = UiBuilder.Canvas(scene, "Canvas");
+            group = UiBuilder.Group(canvas.SceneObject, "Hidden").Stretch(left: 100f).SceneObject;
+            badge = UiBuilder.Panel(group, "Badge", Color.White).Rect.Place(new Vector2(0f, 0f), new Vector2(20f, 20f), new Vector2(40f, 20f));
+            group.SetActive(false);
+        }, 1920, 1080);
+        ui.Frames();
+        Assert.False(badge!.IsLaidOut);
+
+        Assert.True(ui.Ui.LayOutBranch(badge));
+        var requested = badge.ScreenRect;
+        group!.SetActive(true);
+        ui.Frames();
+
+        AssertRect(new RectF(180f, 1020f, 60f, 30f), requested);
+        AssertRect(badge.ScreenRect, requested);
+        using var off = new UiHarness(scene => badge = UiRect.Of(scene.Create("Off Canvas")));
+        Assert.False(off.Ui.LayOutBranch(badge));
+    }
+
     private static void AssertRect(RectF expected, RectF actual)
     {
         Assert.Equal(expected.X, actual.X, 3);

@@ -125,6 +125,54 @@ public sealed class FireButtonModesTests
             Assert.Equal(spot, ControlsRig.CentreOf(button));
     }
 
+    [Theory]
+    [InlineData(1e30f, 1e30f)]
+    [InlineData(300f, -100f)]
+    [InlineData(-1e30f, 5000f)]
+    [InlineData(-2000f, 0f)]
+    public void A_stored_place_off_the_window_puts_the_button_inside_it_as_near_as_it_can(float savedX, float savedY)
+    {
+        var (rig, modes, _, _) = Start(store =>
+        {
+            store.SetFloat(SettingsKeys.FireButtonX, savedX);
+            store.SetFloat(SettingsKeys.FireButtonY, savedY);
+        });
+        using var _ = rig;
+        rig.Frames(2);
+
+        modes.newpos();
+        rig.Frames(1);
+
+        var box = UiRect.Of(rig.Parts.FireButton).ScreenRect;
+        Assert.True(box.X >= 0f && box.Y >= 0f && box.X + box.Width <= 1280.01f && box.Y + box.Height <= 720.01f, $"The button is at {box}.");
+        // Only the axis that was off the window moves, and only to the window's edge.
+        var centre = ControlsRig.CentreOf(rig.Parts.FireButton);
+        var wanted = new Vector2(1140f + savedX, 570f - savedY);
+        Assert.Equal(Math.Clamp(wanted.X, box.Width / 2f, 1280f - (box.Width / 2f)), centre.X, 2f);
+        Assert.Equal(Math.Clamp(wanted.Y, box.Height / 2f, 720f - (box.Height / 2f)), centre.Y, 2f);
+        // The store keeps what it holds; a won level stores the place the button really has.
+        Assert.Equal(savedX, rig.Game.Settings.GetFloat(SettingsKeys.FireButtonX));
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(0f, float.PositiveInfinity)]
+    public void A_stored_place_that_is_no_number_leaves_the_button_at_its_spot(float savedX, float savedY)
+    {
+        var (rig, modes, _, _) = Start(store =>
+        {
+            store.SetFloat(SettingsKeys.FireButtonX, savedX);
+            store.SetFloat(SettingsKeys.FireButtonY, savedY);
+        });
+        using var _ = rig;
+        rig.Frames(2);
+
+        modes.newpos();
+        rig.Frames(1);
+
+        Assert.Equal(Vector3.Zero, rig.Parts.FireButton.Transform.LocalPosition);
+    }
+
     [Fact]
     public void The_fire_buttons_default_place_is_its_spot_in_the_corner()
     {

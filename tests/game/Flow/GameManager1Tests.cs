@@ -43,7 +43,7 @@ public sealed class GameManager1Tests
     }
 
     [Theory]
-    [InlineData(true, 120f, -40f)]
+    [InlineData(true, -120f, 40f)]
     [InlineData(false, 0f, 0f)]
     public void Level_one_hides_the_control_group_for_five_seconds_then_brings_back_the_fire_button(bool saved, float x, float y)
     {

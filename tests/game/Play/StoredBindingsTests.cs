@@ -86,6 +86,24 @@ public sealed class StoredBindingsTests : IDisposable
     }
 
     [Theory]
+    [InlineData("escape sequence", "key:\u001b]2;owned\u0007\u001b[2J", "\"key:\\u001B]2;owned\\u0007\\u001B[2J\"")]
+    [InlineData("a megabyte", null, "\"kkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkk…\" (1048576 characters)")]
+    public void A_stored_binding_is_echoed_quoted_cut_short_and_with_its_control_characters_written_out(string what, string? text, string shown)
+    {
+        var settings = Start();
+        text ??= new string('k', 1024 * 1024);
+        settings.SetText("Binding.Jump.Keyboard", text);
+        var lines = new List<string>();
+
+        using (Log.Listen(lines.Add))
+            InputTable.Create(settings);
+
+        var warning = Assert.Single(lines);
+        Assert.True(warning == $"[warning] Settings: \"Binding.Jump.Keyboard\" holds {shown}, which is no binding it can take; the default stays.", what + ": " + warning);
+        Assert.DoesNotContain(warning, char.IsControl);
+    }
+
+    [Theory]
     [InlineData("key:Space")]
     [InlineData("key:F12")]
     [InlineData("mouse:Middle")]

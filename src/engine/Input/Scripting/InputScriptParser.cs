@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Shardfall.Engine.Diagnostics;
 
 namespace Shardfall.Engine.Input.Scripting;
 
@@ -119,7 +120,7 @@ internal static class InputScriptParser
                     _usage = "quit";
                     return Done(new InputCommand { Line = line, Kind = InputCommandKind.Quit });
                 default:
-                    throw Fail($"unknown command \"{head}\"");
+                    throw Fail($"unknown command {LogText.Quote(head)}");
             }
         }
 
@@ -143,7 +144,7 @@ internal static class InputScriptParser
                 ("tap", InputCommandKind.KeyTap));
             var word = Word("key");
             if (!ScriptNames.TryKey(word, out var key))
-                throw Fail($"unknown key \"{word}\"");
+                throw Fail($"unknown key {LogText.Quote(word)}");
             return Done(new InputCommand { Line = line, Kind = kind, Key = key });
         }
 
@@ -162,7 +163,7 @@ internal static class InputScriptParser
             _usage = $"mouse {words[_at - 1].ToLowerInvariant()} left, right or middle";
             var word = Word("mouse button");
             if (!ScriptNames.TryMouseButton(word, out var button))
-                throw Fail($"unknown mouse button \"{word}\" (left, right or middle)");
+                throw Fail($"unknown mouse button {LogText.Quote(word)} (left, right or middle)");
             return Done(new InputCommand { Line = line, Kind = kind, Button = button });
         }
 
@@ -178,18 +179,18 @@ internal static class InputScriptParser
                 _usage = "pad axis A V";
                 var name = Word("axis");
                 if (!ScriptNames.TryPadAxis(name, out var axis))
-                    throw Fail($"unknown pad axis \"{name}\" (one of {ScriptNames.PadAxisList})");
+                    throw Fail($"unknown pad axis {LogText.Quote(name)} (one of {ScriptNames.PadAxisList})");
                 var text = _at < words.Count ? words[_at] : "";
                 var value = Number("axis value");
                 var trigger = axis is PadAxis.LeftTrigger or PadAxis.RightTrigger;
                 if (value > 1f || value < (trigger ? 0f : -1f))
-                    throw Fail($"bad number \"{text}\": {axis} goes from {(trigger ? "0" : "-1")} to 1");
+                    throw Fail($"bad number {LogText.Quote(text)}: {axis} goes from {(trigger ? "0" : "-1")} to 1");
                 return Done(new InputCommand { Line = line, Kind = kind, PadAxis = axis, Value = value });
             }
             _usage = $"pad {words[_at - 1].ToLowerInvariant()} B";
             var word = Word("pad button");
             if (!ScriptNames.TryPadButton(word, out var button))
-                throw Fail($"unknown pad button \"{word}\" (one of {ScriptNames.PadButtonList})");
+                throw Fail($"unknown pad button {LogText.Quote(word)} (one of {ScriptNames.PadButtonList})");
             return Done(new InputCommand { Line = line, Kind = kind, PadButton = button });
         }
 
@@ -200,7 +201,7 @@ internal static class InputScriptParser
             _usage = kind == InputCommandKind.TouchEnd ? "touch end ID" : $"touch {words[_at - 1].ToLowerInvariant()} ID X Y";
             var word = Word("finger id");
             if (!int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out var finger))
-                throw Fail($"bad number \"{word}\": a finger id is a whole number from 0");
+                throw Fail($"bad number {LogText.Quote(word)}: a finger id is a whole number from 0");
             if (kind == InputCommandKind.TouchEnd)
                 return Done(new InputCommand { Line = line, Kind = kind, Finger = finger });
             var x = Number("x");
@@ -216,7 +217,7 @@ internal static class InputScriptParser
                 if (word.Equals(text, StringComparison.OrdinalIgnoreCase))
                     return kind;
             }
-            throw Fail($"unknown command \"{head} {word}\" (write: {_usage})");
+            throw Fail($"unknown command {LogText.Quote(head + " " + word)} (write: {_usage})");
         }
 
         private string Word(string what)
@@ -239,7 +240,7 @@ internal static class InputScriptParser
             var word = Word(what);
             // Read straight as a float, not through a double, so a recorded number comes back bit for bit.
             if (!float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !float.IsFinite(value))
-                throw Fail($"bad number \"{word}\" for the {what} (write: {_usage})");
+                throw Fail($"bad number {LogText.Quote(word)} for the {what} (write: {_usage})");
             return value;
         }
 
@@ -250,34 +251,34 @@ internal static class InputScriptParser
             {
                 var text = word[..^1];
                 if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !double.IsFinite(seconds))
-                    throw Fail($"bad number \"{word}\" (write: {_usage})");
+                    throw Fail($"bad number {LogText.Quote(word)} (write: {_usage})");
                 if (seconds < 0)
-                    throw Fail($"bad number \"{word}\": a wait cannot be negative");
+                    throw Fail($"bad number {LogText.Quote(word)}: a wait cannot be negative");
                 return ScriptDuration.OfSeconds(seconds);
             }
             if (int.TryParse(word, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var frames))
             {
                 if (frames < 0)
-                    throw Fail($"bad number \"{word}\": a wait cannot be negative");
+                    throw Fail($"bad number {LogText.Quote(word)}: a wait cannot be negative");
                 return ScriptDuration.OfFrames(frames);
             }
             if (double.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out var number))
             {
                 if (number < 0)
-                    throw Fail($"bad number \"{word}\": a wait cannot be negative");
+                    throw Fail($"bad number {LogText.Quote(word)}: a wait cannot be negative");
                 if (number > int.MaxValue)
-                    throw Fail($"bad number \"{word}\": too many frames (write seconds instead, such as 60s)");
+                    throw Fail($"bad number {LogText.Quote(word)}: too many frames (write seconds instead, such as 60s)");
                 throw Fail(number == Math.Floor(number)
-                    ? $"bad number \"{word}\": write frames in plain digits"
-                    : $"bad number \"{word}\": frames are whole numbers (write {word}s for seconds)");
+                    ? $"bad number {LogText.Quote(word)}: write frames in plain digits"
+                    : $"bad number {LogText.Quote(word)}: frames are whole numbers (write {number.ToString(CultureInfo.InvariantCulture)}s for seconds)");
             }
-            throw Fail($"bad number \"{word}\" (write: {_usage})");
+            throw Fail($"bad number {LogText.Quote(word)} (write: {_usage})");
         }
 
         private InputCommand Done(InputCommand command)
         {
             if (_at < words.Count)
-                throw Fail($"extra argument \"{words[_at]}\" (write: {_usage})");
+                throw Fail($"extra argument {LogText.Quote(words[_at])} (write: {_usage})");
             return command;
         }
 

@@ -213,7 +213,7 @@ public sealed class ScriptedInputDevice : IInputDevice
                 return Next();
             case InputCommandKind.Screenshot:
                 if (!_target.RequestScreenshot(c.Text))
-                    Log.Warning($"Input script {_script.FileName}:{c.Line}: this host cannot take screenshots; \"{c.Text}\" was not written");
+                    Log.Warning($"Input script {_script.FileName}:{c.Line}: this host cannot take screenshots; {LogText.Quote(c.Text)} was not written");
                 return Next();
             case InputCommandKind.Quit:
                 _target.RequestQuit(0);
@@ -249,7 +249,7 @@ public sealed class ScriptedInputDevice : IInputDevice
 
     private void Fail(InputCommand c, string detail)
     {
-        Failure = $"Input script {_script.FileName}:{c.Line}: no UI element \"{c.Text}\" takes the pointer{detail}";
+        Failure = $"Input script {_script.FileName}:{c.Line}: no UI element {LogText.Quote(c.Text)} takes the pointer{detail}";
         Log.Error(Failure);
         _target.RequestQuit(3);
         Stop();

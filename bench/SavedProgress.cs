@@ -1,0 +1,62 @@
+using System.Text.Json;
+using Shardfall.Engine.Diagnostics;
+using Shardfall.Engine.Settings;
+
+namespace Shardfall.Bench;
+
+/// <summary>What the fault tools check in a data folder after a run: that its settings files parse, and what the next start would load.</summary>
+public static class SavedProgress
+{
+    /// <summary>The settings file and its backup that exist in <paramref name="folder"/> and do not parse.</summary>
+    public static int Unparsable(string folder) =>
+        new[] { "settings.json", "settings.json.bak" }.Select(name => Path.Combine(folder, name)).Count(path => File.Exists(path) && !Parses(path));
+
+    /// <summary>True when <paramref name="path"/> is a settings file the game writes: JSON with "version": 1.</summary>
+    public static bool Parses(string path)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+            return document.RootElement.GetProperty("version").GetInt32() == 1;
+        }
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException or IOException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// The store the next start would load, read from a copy so the real folder stays as the run left it;
+    /// and whether the load had to set a damaged file aside.
+    /// </summary>
+    public static (SettingsStore Store, int Damaged) Load(string folder)
+    {
+        var copy = Path.Combine(Path.GetTempPath(), "shardfall-loaded-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(copy);
+        try
+        {
+            foreach (var file in Directory.GetFiles(folder, "settings.json*"))
+                File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
+            var damaged = 0;
+            var wasToConsole = Log.ToConsole;
+            Log.ToConsole = false;
+            try
+            {
+                using (Log.Listen(line => damaged += line.Contains("cannot be used", StringComparison.Ordinal) ? 1 : 0))
+                {
+                    var store = new SettingsStore(Path.Combine(copy, "settings.json"));
+                    store.Load();
+                    return (store, damaged);
+                }
+            }
+            finally
+            {
+                Log.ToConsole = wasToConsole;
+            }
+        }
+        finally
+        {
+            Directory.Delete(copy, recursive: true);
+        }
+    }
+}
