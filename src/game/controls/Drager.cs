@@ -3,6 +3,7 @@ using Shardfall.Engine.Core;
 using Shardfall.Engine.Diagnostics;
 using Shardfall.Engine.Ui;
 using static Shardfall.Play.Wiring;
+using Shardfall.Engine.Rendering;
 
 namespace Shardfall.Controls;
 

@@ -6,6 +6,7 @@ using Shardfall.Packages.Services;
 using Shardfall.Packages.Sniper;
 using Shardfall.Play;
 using static Shardfall.Play.Wiring;
+using Shardfall.Engine.Rendering;
 
 namespace Shardfall.Flow;
 

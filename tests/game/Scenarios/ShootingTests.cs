@@ -10,6 +10,7 @@ using Shardfall.Targets;
 using Shardfall.Tests.Menus;
 using Shardfall.Tests.Support;
 using static Shardfall.Tests.Scenarios.ScenarioSteps;
+using Shardfall.Engine.Rendering;
 
 namespace Shardfall.Tests.Scenarios;
 
