@@ -9,8 +9,8 @@ using Shardfall.Engine.Running;
 using Shardfall.Flow;
 using Shardfall.Menus;
 using Shardfall.Packages.Sniper;
-using Shardfall.Plane;
 using Shardfall.Play;
+using Shardfall.Plane;
 using Shardfall.Targets;
 
 namespace Shardfall.Autoplay;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Diagnostics;
+using Shardfall.Engine.Rendering;
 using Shardfall.Engine.Ui;
 using static Shardfall.Play.Wiring;
-using Shardfall.Engine.Rendering;
 
 namespace Shardfall.Controls;
 

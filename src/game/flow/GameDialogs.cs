@@ -2,11 +2,11 @@ using System.Globalization;
 using Shardfall.Engine.Audio;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Diagnostics;
+using Shardfall.Engine.Rendering;
 using Shardfall.Packages.Services;
 using Shardfall.Packages.Sniper;
 using Shardfall.Play;
 using static Shardfall.Play.Wiring;
-using Shardfall.Engine.Rendering;
 
 namespace Shardfall.Flow;
 

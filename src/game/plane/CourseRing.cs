@@ -1,6 +1,6 @@
-using System.Globalization;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Physics;
+using System.Globalization;
 using Shardfall.Engine.Rendering;
 using Shardfall.Engine.Ui;
 

@@ -1,5 +1,6 @@
 using Shardfall.Content;
 using Shardfall.Engine.Audio;
+using Shardfall.Engine.Rendering;
 using Shardfall.Flow;
 using Shardfall.Menus;
 using Shardfall.Play;
@@ -8,7 +9,6 @@ using Shardfall.Targets;
 using Shardfall.Tests.Menus;
 using Shardfall.Tests.Support;
 using static Shardfall.Tests.Scenarios.ScenarioSteps;
-using Shardfall.Engine.Rendering;
 
 namespace Shardfall.Tests.Scenarios;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Shardfall.Engine.Core;
+using Shardfall.Engine.Rendering;
 using Shardfall.Flow;
 using Shardfall.Packages.ActionCam;
 using Shardfall.Packages.Sniper;
@@ -10,7 +11,6 @@ using Shardfall.Targets;
 using Shardfall.Tests.Menus;
 using Shardfall.Tests.Support;
 using static Shardfall.Tests.Scenarios.ScenarioSteps;
-using Shardfall.Engine.Rendering;
 
 namespace Shardfall.Tests.Scenarios;
 
