@@ -1,8 +1,8 @@
 using System.Numerics;
-using Shardfall.Engine.Core;
 using Shardfall.Engine.Diagnostics;
 using Shardfall.Engine.Hosting;
 using Shardfall.Engine.Input.Scripting;
+using Shardfall.Engine.Running;
 using Shardfall.Engine.Settings;
 using Shardfall.Packages.AirCombat;
 using Shardfall.Play;
@@ -12,7 +12,7 @@ namespace Shardfall.Bench;
 /// <summary>
 /// A frame of the air battle beside a frame of level 24. Headless, in this process: "Mission 2" opened
 /// and played with the squadron in the air, the player's plane flying straight with its guns firing,
-/// and <see cref="Game.RunFrame"/> timed as the level 24 benchmark times it. Then in a window, each in
+/// and <see cref="RunningGame.RunFrame"/> timed as the level 24 benchmark times it. Then in a window, each in
 /// fresh game processes under xvfb-run, the game's own frame-time report for both.
 /// </summary>
 public static class AirBattleBench
@@ -65,7 +65,7 @@ public static class AirBattleBench
             var settings = new SettingsStore(Path.Combine(folder, "settings.json"));
             settings.Load();
             var catalog = Scenes.BuildOrder.Create();
-            var game = new Game(catalog, settings, platform.Renderer, platform.Audio, platform.Input, seed: 1, InputTable.Create());
+            var game = new RunningGame(catalog, settings, platform.Renderer, platform.Audio, platform.Input, seed: 1, InputTable.Create());
             game.Start(catalog.Resolve(SceneNames.Mission2) ?? throw new InvalidOperationException("No air battle scene."));
             var script = new ScriptedInputDevice(InputScript.Parse(IntoBattle, "air battle walk"), game, platform.Input)
             {

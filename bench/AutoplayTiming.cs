@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
 using Shardfall.Autoplay;
-using Shardfall.Engine.Core;
 using Shardfall.Engine.Diagnostics;
 using Shardfall.Engine.Hosting;
+using Shardfall.Engine.Running;
 using Shardfall.Engine.Settings;
 using Shardfall.Play;
 using Shardfall.Scenes;
@@ -41,7 +41,7 @@ public static class AutoplayTiming
             var platform = new HeadlessPlatform(FrameLength, new Vector2(1280, 720));
             var settings = new SettingsStore(Path.Combine(folder, "settings.json"));
             settings.Load();
-            var game = new Game(BuildOrder.Create(), settings, platform.Renderer, platform.Audio, platform.Input, seed: 1, InputTable.Create());
+            var game = new RunningGame(BuildOrder.Create(), settings, platform.Renderer, platform.Audio, platform.Input, seed: 1, InputTable.Create());
             var pilot = new AutoplayPilot(game, platform.Input);
             var timedPilot = new TimedDevice(pilot);
             game.Input.Device = timedPilot;

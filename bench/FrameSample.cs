@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-using Shardfall.Engine.Core;
 using Shardfall.Engine.Hosting;
+using Shardfall.Engine.Running;
 
 namespace Shardfall.Bench;
 
@@ -11,7 +11,7 @@ internal sealed class FrameSample(int capacity, float frameLength = 1f / 60f)
     private readonly List<double> _milliseconds = new(capacity);
     private readonly List<double> _bytes = new(capacity);
 
-    public void Run(Game game)
+    public void Run(RunningGame game)
     {
         var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         var started = Stopwatch.GetTimestamp();

@@ -3,6 +3,7 @@ using Shardfall.Engine.Core;
 using Shardfall.Engine.Diagnostics;
 using Shardfall.Engine.Hosting;
 using Shardfall.Engine.Input.Scripting;
+using Shardfall.Engine.Running;
 using Shardfall.Engine.Settings;
 using Shardfall.Packages.FirstPerson;
 using Shardfall.Play;
@@ -16,7 +17,7 @@ namespace Shardfall.Bench;
 /// process, after level 24's headless figures for comparison: the scene opened as the mode screen
 /// opens it, Play pressed, the player made invulnerable, the story's walkers, the faction war's two
 /// squads with their outposts and the survival's spawners (the terrain one too) all switched on, and
-/// the spawners given time to fill the field. Prints the time and bytes of <see cref="Game.RunFrame"/>.
+/// the spawners given time to fill the field. Prints the time and bytes of <see cref="RunningGame.RunFrame"/>.
 /// </summary>
 public static class FreeBattleBench
 {
@@ -54,7 +55,7 @@ public static class FreeBattleBench
             var settings = new SettingsStore(Path.Combine(folder, "settings.json"));
             settings.Load();
             var catalog = BuildOrder.Create();
-            var game = new Game(catalog, settings, platform.Renderer, platform.Audio, platform.Input, seed: 1, InputTable.Create());
+            var game = new RunningGame(catalog, settings, platform.Renderer, platform.Audio, platform.Input, seed: 1, InputTable.Create());
             // The mode screen's run index for the free battle.
             GlobalScripts.CurrLevelIndex = 10;
             game.Start(catalog.Resolve(SceneNames.GamePlay) ?? throw new InvalidOperationException($"No scene {SceneNames.GamePlay}."));
@@ -79,7 +80,7 @@ public static class FreeBattleBench
     }
 
     /// <summary>Presses Play through the program's own scripted input, as a player would.</summary>
-    private static void PressPlay(Game game, Engine.Input.IInputDevice device)
+    private static void PressPlay(RunningGame game, Engine.Input.IInputDevice device)
     {
         var script = new ScriptedInputDevice(InputScript.Parse("wait for \"Play\" 30s\nclick \"Play\"\nwait 2\n", "free battle bench"), game, device)
         {

@@ -3,6 +3,7 @@ using System.Numerics;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Diagnostics;
 using Shardfall.Engine.Hosting;
+using Shardfall.Engine.Running;
 using Shardfall.Engine.Settings;
 using Shardfall.Packages.ActionCam;
 using Shardfall.Play;
@@ -14,7 +15,7 @@ namespace Shardfall.Bench;
 /// <summary>
 /// Level 24 in the headless host, in this process, with the game's real scenes: walked into from the
 /// level grid and played, then its targets broken one after another as bullets break them. Prints the
-/// time and the bytes allocated per <see cref="Game.RunFrame"/> (game and engine work; headless draws
+/// time and the bytes allocated per <see cref="RunningGame.RunFrame"/> (game and engine work; headless draws
 /// nothing) while nothing breaks and over the two seconds the chunks fly and settle.
 /// </summary>
 public static class HeadlessLevel24Bench
@@ -80,7 +81,7 @@ public static class HeadlessLevel24Bench
             var settings = new SettingsStore(Path.Combine(folder, "settings.json"));
             settings.Load();
             var catalog = BuildOrder.Create();
-            var game = new Game(catalog, settings, platform.Renderer, platform.Audio, platform.Input, seed: 1, InputTable.Create());
+            var game = new RunningGame(catalog, settings, platform.Renderer, platform.Audio, platform.Input, seed: 1, InputTable.Create());
             game.Start(catalog.Resolve(Level24Walk.StartScene) ?? throw new InvalidOperationException($"No scene {Level24Walk.StartScene}."));
             Level24Walk.WalkIn(game, platform.Input);
 
@@ -110,7 +111,7 @@ public static class HeadlessLevel24Bench
         }
     }
 
-    private static FrameSample Frames(Game game, int count)
+    private static FrameSample Frames(RunningGame game, int count)
     {
         var sample = new FrameSample(count, FrameLength);
         for (var i = 0; i < count; i++)

@@ -1,6 +1,6 @@
-using Shardfall.Engine.Core;
 using Shardfall.Engine.Input;
 using Shardfall.Engine.Input.Scripting;
+using Shardfall.Engine.Running;
 using Shardfall.Engine.Settings;
 using Shardfall.Play;
 using Shardfall.Scenes;
@@ -28,7 +28,7 @@ public static class Level24Walk
         """;
 
     /// <summary>Plays the walk into the level through the program's own scripted input over <paramref name="device"/>, up to the frame after Play.</summary>
-    public static void WalkIn(Game game, IInputDevice device)
+    public static void WalkIn(RunningGame game, IInputDevice device)
     {
         var script = new ScriptedInputDevice(InputScript.Parse(IntoLevelAndPlay, "level 24 walk"), game, device)
         {

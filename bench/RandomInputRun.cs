@@ -2,6 +2,7 @@ using System.Numerics;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Diagnostics;
 using Shardfall.Engine.Hosting;
+using Shardfall.Engine.Running;
 using Shardfall.Engine.Settings;
 using Shardfall.Play;
 using Shardfall.Scenes;
@@ -46,7 +47,7 @@ public static class RandomInputRun
         using var platform = new HeadlessPlatform(1f / 60f, new Vector2(1280, 720));
         var settings = new SettingsStore(Path.Combine(folder, "settings.json"));
         settings.Load();
-        var game = new Game(catalog, settings, platform.Renderer, platform.Audio, platform.Input, seed: index + 1, InputTable.Create());
+        var game = new RunningGame(catalog, settings, platform.Renderer, platform.Audio, platform.Input, seed: index + 1, InputTable.Create());
         game.Input.Device = new RandomInputDevice(seed: index + 1 + frames);
         game.Start(index);
         var played = 0;

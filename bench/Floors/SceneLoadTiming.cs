@@ -7,6 +7,7 @@ using Shardfall.Content;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Diagnostics;
 using Shardfall.Engine.Hosting;
+using Shardfall.Engine.Running;
 using Shardfall.Engine.Settings;
 using Shardfall.Engine.Terrain;
 using Shardfall.Play;
@@ -37,7 +38,7 @@ public static class SceneLoadTiming
             var settings = new SettingsStore(Path.Combine(folder, "settings.json"));
             settings.Load();
             var catalog = BuildOrder.Create();
-            var game = new Game(catalog, settings, platform.Renderer, platform.Audio, platform.Input, seed: 1);
+            var game = new RunningGame(catalog, settings, platform.Renderer, platform.Audio, platform.Input, seed: 1);
             game.Start(catalog.Resolve(LevelGridScene.Name)!.Value);
             game.RunFrame(Frame);
             var first = Load(game).Frame;
@@ -72,7 +73,7 @@ public static class SceneLoadTiming
     }
 
     /// <summary>One load: the switching frame, its unload and build and the garbage collections in it, then the new scene's first frame.</summary>
-    private static (double Frame, double Unload, double Build, double FirstFrame, int Collections, double PauseMs) Load(Game game)
+    private static (double Frame, double Unload, double Build, double FirstFrame, int Collections, double PauseMs) Load(RunningGame game)
     {
         game.RunFrame(Frame);
         game.Scenes.Load(GamePlayScene.Name);

@@ -2,8 +2,8 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Shardfall.Backend;
-using Shardfall.Engine.Core;
 using Shardfall.Engine.Diagnostics;
+using Shardfall.Engine.Running;
 using Shardfall.Engine.Settings;
 using Shardfall.Scenes;
 
@@ -42,7 +42,7 @@ public static class WindowLevel24
                 var settings = new SettingsStore(Path.Combine(folder, "settings.json"));
                 settings.Load();
                 var catalog = BuildOrder.Create();
-                var game = new Game(catalog, settings, platform.Renderer, platform.Audio, platform.Input, seed: 1);
+                var game = new RunningGame(catalog, settings, platform.Renderer, platform.Audio, platform.Input, seed: 1);
                 game.Start(catalog.Resolve(Level24Walk.StartScene)!.Value);
                 Level24Walk.WalkIn(game, platform.Input);
                 Block(() => game.RunFrame(1f / 60f), WarmUpFrames);

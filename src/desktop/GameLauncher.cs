@@ -7,6 +7,7 @@ using Shardfall.Engine.Core;
 using Shardfall.Engine.Diagnostics;
 using Shardfall.Engine.Hosting;
 using Shardfall.Engine.Input.Scripting;
+using Shardfall.Engine.Running;
 using Shardfall.Engine.Settings;
 using Shardfall.Flow;
 using Shardfall.Play;
@@ -120,7 +121,7 @@ public static class GameLauncher
     }
 
     /// <summary>The display went away mid-game: the process cannot go on, so progress is saved and one sentence says so.</summary>
-    private static void SaveAndStop(Game game, RunRecording? recording)
+    private static void SaveAndStop(RunningGame game, RunRecording? recording)
     {
         game.Shutdown();
         recording?.Finish();
@@ -177,7 +178,7 @@ public static class GameLauncher
         }
         using (platform)
         {
-            var game = new Game(catalog, settings, platform.Renderer, platform.Audio, platform.Input, options.Seed, InputTable.Create(settings)) { Display = platform.Display };
+            var game = new RunningGame(catalog, settings, platform.Renderer, platform.Audio, platform.Input, options.Seed, InputTable.Create(settings)) { Display = platform.Display };
             var scripted = script is null ? null : new ScriptedInputDevice(script, game, platform.Input) { FrameLength = () => game.Time.UnscaledDelta };
             if (scripted is not null)
                 game.Input.Device = scripted;

@@ -4,6 +4,7 @@ using Shardfall.Engine.Core;
 using Shardfall.Engine.Hosting;
 using Shardfall.Engine.Physics;
 using Shardfall.Engine.Rendering;
+using Shardfall.Engine.Running;
 using Shardfall.Engine.Settings;
 
 namespace Shardfall.PhysicsProbe;
@@ -24,7 +25,7 @@ public static class Program
         try
         {
             var platform = new HeadlessPlatform(1f / 60f, new Vector2(320, 200));
-            var game = new Game(new SceneCatalog().Add("Pile", BuildPile), new SettingsStore(Path.Combine(folder, "settings.json")), platform.Renderer, platform.Audio, platform.Input, seed: 1);
+            var game = new RunningGame(new SceneCatalog().Add("Pile", BuildPile), new SettingsStore(Path.Combine(folder, "settings.json")), platform.Renderer, platform.Audio, platform.Input, seed: 1);
             game.Start(0);
             for (var frame = 0; frame < Frames; frame++)
             {

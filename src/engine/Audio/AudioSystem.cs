@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shardfall.Engine.Core;
+using Shardfall.Engine.Rendering;
 using Shardfall.Engine.Timing;
 
 namespace Shardfall.Engine.Audio;

@@ -9,10 +9,11 @@ namespace Shardfall.Engine.Core;
 /// <see cref="OnCreated"/> once, when the object is first active in the hierarchy;
 /// <see cref="OnActivated"/> each time the behaviour becomes enabled and active;
 /// <see cref="OnFirstFrame"/> once, in the first frame it is active, before its first <see cref="OnFrame"/>;
-/// then each frame <see cref="OnPhysicsStep"/> (per physics step, with contacts), <see cref="OnFrame"/>,
-/// due delayed calls and routine steps, <see cref="OnLateFrame"/> and <see cref="OnGuiPass"/>;
-/// <see cref="OnDeactivated"/> when it stops being active; <see cref="OnDestroyed"/> when it goes;
-/// <see cref="OnQuit"/> when the application quits. Every call runs through the fault guard.
+/// then each frame <see cref="OnPhysicsStep"/> (per physics step), <see cref="OnFrame"/>, due delayed
+/// calls and routine steps and <see cref="OnLateFrame"/>; <see cref="OnDeactivated"/> when it stops
+/// being active; <see cref="OnDestroyed"/> when it goes; <see cref="OnQuit"/> when the application
+/// quits. Hooks of the systems (contacts, the GUI pass) come through interfaces the systems define,
+/// which a behaviour implements to take part. Every call runs through the fault guard.
 /// </summary>
 public abstract class Behaviour : Component
 {
@@ -103,26 +104,6 @@ public abstract class Behaviour : Component
 
     /// <summary>Runs once per physics step of game time, before the world steps; none at time scale 0.</summary>
     protected internal virtual void OnPhysicsStep()
-    {
-    }
-
-    /// <summary>Runs once per immediate-mode GUI pass, after the 3D world and the retained UI are drawn.</summary>
-    protected internal virtual void OnGuiPass(Gui.GuiPass gui)
-    {
-    }
-
-    /// <summary>Another collider started overlapping a trigger on this object, or this object's collider entered a trigger.</summary>
-    protected internal virtual void OnTriggerEntry(Physics.Collider other)
-    {
-    }
-
-    /// <summary>A trigger overlap of this object ended.</summary>
-    protected internal virtual void OnTriggerExit(Physics.Collider other)
-    {
-    }
-
-    /// <summary>A solid collider of this object started touching another one.</summary>
-    protected internal virtual void OnCollisionEntry(Physics.Contact contact)
     {
     }
 

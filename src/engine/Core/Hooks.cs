@@ -25,24 +25,12 @@ public enum Hooks
     /// <summary><see cref="Behaviour.OnPhysicsStep"/>.</summary>
     PhysicsStep = 1 << 5,
 
-    /// <summary><see cref="Behaviour.OnGuiPass"/>.</summary>
-    GuiPass = 1 << 6,
-
-    /// <summary><see cref="Behaviour.OnTriggerEntry"/>.</summary>
-    TriggerEntry = 1 << 7,
-
-    /// <summary><see cref="Behaviour.OnTriggerExit"/>.</summary>
-    TriggerExit = 1 << 8,
-
-    /// <summary><see cref="Behaviour.OnCollisionEntry"/>.</summary>
-    CollisionEntry = 1 << 9,
-
     /// <summary><see cref="Behaviour.OnDeactivated"/>.</summary>
-    Deactivated = 1 << 10,
+    Deactivated = 1 << 6,
 
     /// <summary><see cref="Behaviour.OnDestroyed"/>.</summary>
-    Destroyed = 1 << 11,
+    Destroyed = 1 << 7,
 
     /// <summary><see cref="Behaviour.OnQuit"/>.</summary>
-    Quit = 1 << 12,
+    Quit = 1 << 8,
 }

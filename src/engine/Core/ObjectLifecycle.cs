@@ -12,10 +12,11 @@ internal sealed class ObjectLifecycle(Scene scene)
     private readonly List<Behaviour> _frame = [];
     private readonly List<Behaviour> _lateFrame = [];
     private readonly List<Behaviour> _physics = [];
-    private readonly List<Behaviour> _gui = [];
     private readonly List<Behaviour> _quit = [];
     private readonly List<Behaviour> _firstFrame = [];
     private readonly List<Behaviour> _scheduled = [];
+    private readonly List<IOptedInList> _optedIn = [];
+    private bool _anyRegistered;
     private readonly List<SceneObject> _destroyNow = [];
     private readonly List<Component> _destroyComponents = [];
     private readonly List<(SceneObject Obj, double At)> _destroyTimed = [];
@@ -131,20 +132,22 @@ internal sealed class ObjectLifecycle(Scene scene)
 
     public void RunLateFrameHooks() => RunList(_lateFrame, "late frame", static b => b.OnLateFrame());
 
-    public void RunGuiPasses(Gui.GuiPass gui)
+    /// <summary>
+    /// The scene's behaviours whose type implements <typeparamref name="T"/>, the interface of a hook
+    /// some system defines; the system asks before the scene's objects come alive.
+    /// </summary>
+    public OptedInBehaviours<T> OptIn<T>() where T : class
     {
-        var count = _gui.Count;
-        for (var i = 0; i < count; i++)
+        foreach (var list in _optedIn)
         {
-            var b = _gui[i];
-            if (b.IsDestroyed)
-            {
-                _listsDirty = true;
-                continue;
-            }
-            if (b.FirstFrameRan && b.IsActiveAndEnabled)
-                FaultGuard.Run(b.Name, "GUI pass", (Behaviour: b, Gui: gui), static s => s.Behaviour.OnGuiPass(s.Gui));
+            if (list is OptedInBehaviours<T> found)
+                return found;
         }
+        if (_anyRegistered)
+            throw new InvalidOperationException($"Scene \"{scene.Name}\": the {typeof(T).Name} hook was asked for after the scene's objects came alive.");
+        var made = new OptedInBehaviours<T>();
+        _optedIn.Add(made);
+        return made;
     }
 
     public void RunQuitHooks()
@@ -310,6 +313,9 @@ internal sealed class ObjectLifecycle(Scene scene)
 
     private void Register(Behaviour b)
     {
+        _anyRegistered = true;
+        foreach (var list in _optedIn)
+            list.Offer(b);
         var h = b.Hooks;
         if (h.HasFlag(Hooks.Frame))
             _frame.Add(b);
@@ -317,8 +323,6 @@ internal sealed class ObjectLifecycle(Scene scene)
             _lateFrame.Add(b);
         if (h.HasFlag(Hooks.PhysicsStep))
             _physics.Add(b);
-        if (h.HasFlag(Hooks.GuiPass))
-            _gui.Add(b);
         if (h.HasFlag(Hooks.Quit))
             _quit.Add(b);
     }
@@ -351,8 +355,10 @@ internal sealed class ObjectLifecycle(Scene scene)
     private void CompactLists()
     {
         _listsDirty = false;
-        foreach (var list in new[] { _frame, _lateFrame, _physics, _gui, _quit, _firstFrame })
+        foreach (var list in new[] { _frame, _lateFrame, _physics, _quit, _firstFrame })
             list.RemoveAll(static b => b.IsDestroyed);
+        foreach (var list in _optedIn)
+            list.Compact();
     }
 
     private static void Propagate(SceneObject o, List<SceneObject> changed)

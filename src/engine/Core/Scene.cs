@@ -1,10 +1,8 @@
-using Shardfall.Engine.Rendering;
-
 namespace Shardfall.Engine.Core;
 
 /// <summary>
 /// One loaded scene: its objects, the lookup index, the lifecycle that runs their hooks, the scene
-/// systems (physics, animation, particles) and the look of its world (sky, fog, ambient light).
+/// systems (physics, animation, particles, the look of its world).
 /// </summary>
 public sealed class Scene
 {
@@ -26,15 +24,6 @@ public sealed class Scene
 
     /// <summary>The scene's index in the build order (−1 for a scene outside it).</summary>
     public int BuildIndex { get; }
-
-    /// <summary>The sky drawn behind the world; settable at run time.</summary>
-    public SkyMaterial Sky { get; set; } = SkyMaterial.Day;
-
-    /// <summary>Distance fog of the world.</summary>
-    public Fog Fog { get; set; } = Fog.None;
-
-    /// <summary>Light that reaches every surface regardless of the lights.</summary>
-    public Color AmbientLight { get; set; } = new(0.35f, 0.37f, 0.42f);
 
     /// <summary>The top-level objects in creation order.</summary>
     public IReadOnlyList<SceneObject> Roots => _roots;
@@ -185,22 +174,6 @@ public sealed class Scene
             }
         }
         return found;
-    }
-
-    /// <summary>The main camera: the first active camera on an object tagged "MainCamera".</summary>
-    public Camera? MainCamera
-    {
-        get
-        {
-            // An index loop: a foreach over the read-only list would allocate every frame.
-            var tagged = Index.Tagged("MainCamera");
-            for (var i = 0; i < tagged.Count; i++)
-            {
-                if (tagged[i].ActiveInHierarchy && tagged[i].GetComponent<Camera>() is { Enabled: true } cam)
-                    return cam;
-            }
-            return null;
-        }
     }
 
     /// <summary>Runs <paramref name="build"/> with activation held back, then brings everything it made to life in order.</summary>

@@ -191,9 +191,23 @@ public sealed class SceneObject
     /// <summary>
     /// Calls the operation named <paramref name="methodName"/> on every behaviour of this object and of
     /// each parent up to the root, passing <paramref name="argument"/> when it takes one. Each call runs
-    /// through the fault guard; behaviours without that operation are skipped.
+    /// through the fault guard; behaviours without that operation are skipped. For a message the game's
+    /// data names (a setting, a scene binding); code that knows its receivers uses <see cref="Notify{T}"/>.
     /// </summary>
     public int Notify(string methodName, object? argument = null)
+        => Reach(
+            b => NamedMethods.Find(b.GetType(), methodName).Length > 0,
+            "message " + methodName,
+            b => NamedMethods.TryInvoke(b, methodName, argument, out _));
+
+    /// <summary>
+    /// Calls <paramref name="call"/> on every behaviour of this object and of each parent up to the
+    /// root that implements <typeparamref name="T"/>, each through the fault guard; returns how many it reached.
+    /// </summary>
+    public int Notify<T>(Action<T> call) where T : class
+        => Reach(static b => b is T, "message " + typeof(T).Name, b => call((T)(object)b));
+
+    private int Reach(Func<Behaviour, bool> takes, string moment, Action<Behaviour> call)
     {
         var reached = 0;
         for (var t = Transform; t is not null; t = t.Parent)
@@ -201,12 +215,10 @@ public sealed class SceneObject
             var obj = t.Owner;
             for (var i = 0; i < obj._components.Count; i++)
             {
-                if (obj._components[i] is not Behaviour b || b.IsDestroyed)
-                    continue;
-                if (NamedMethods.Find(b.GetType(), methodName).Length == 0)
+                if (obj._components[i] is not Behaviour b || b.IsDestroyed || !takes(b))
                     continue;
                 reached++;
-                FaultGuard.Run(obj.Name, "message " + methodName, () => NamedMethods.TryInvoke(b, methodName, argument, out _));
+                FaultGuard.Run(obj.Name, moment, (Call: call, Behaviour: b), static s => s.Call(s.Behaviour));
             }
         }
         return reached;

@@ -12,7 +12,7 @@ public abstract class SceneSystem
     /// <summary>The system's kind, as fault reports name it.</summary>
     internal string KindName => field ??= GetType().Name;
 
-    /// <summary>What a fault report calls the system's retained-UI moment.</summary>
+    /// <summary>What a fault report calls the system's retained-UI moment, for a system that draws over the world.</summary>
     internal string OverlayMoment => field ??= "UI of " + KindName;
 
     /// <summary>Order among systems at the same point; lower runs first.</summary>
@@ -25,11 +25,6 @@ public abstract class SceneSystem
 
     /// <summary>Once per frame after the behaviours' frame hooks and due scheduled work (animation, particles).</summary>
     public virtual void Frame(Timing.GameTime time)
-    {
-    }
-
-    /// <summary>The retained-UI moment: route pointer events and draw over the world.</summary>
-    public virtual void Overlay(Rendering.IPainter2D painter, Input.InputState input)
     {
     }
 

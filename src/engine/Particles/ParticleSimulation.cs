@@ -1,5 +1,6 @@
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Diagnostics;
+using Shardfall.Engine.Rendering;
 using Shardfall.Engine.Timing;
 
 namespace Shardfall.Engine.Particles;

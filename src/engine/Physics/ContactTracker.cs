@@ -430,24 +430,24 @@ internal sealed class ContactTracker
         switch (e.Kind)
         {
             case EventKind.CollisionEntry:
-                if (ContactHooks.AnyListens(e.A, Hooks.CollisionEntry))
+                if (ContactHooks.AnyListens<ICollisionEntryHook>(e.A))
                 {
                     var contact = new Contact(e.B, e.Point, -e.Normal, e.RelativeVelocity);
-                    ContactHooks.Send(e.A, Hooks.CollisionEntry, "collision entry", contact, static (b, c) => b.OnCollisionEntry(c));
+                    ContactHooks.Send<ICollisionEntryHook, Contact>(e.A, "collision entry", contact, static (b, c) => b.OnCollisionEntry(c));
                 }
-                if (ContactHooks.AnyListens(e.B, Hooks.CollisionEntry))
+                if (ContactHooks.AnyListens<ICollisionEntryHook>(e.B))
                 {
                     var contact = new Contact(e.A, e.Point, e.Normal, -e.RelativeVelocity);
-                    ContactHooks.Send(e.B, Hooks.CollisionEntry, "collision entry", contact, static (b, c) => b.OnCollisionEntry(c));
+                    ContactHooks.Send<ICollisionEntryHook, Contact>(e.B, "collision entry", contact, static (b, c) => b.OnCollisionEntry(c));
                 }
                 break;
             case EventKind.TriggerEntry:
-                ContactHooks.Send(e.A, Hooks.TriggerEntry, "trigger entry", e.B, static (b, other) => b.OnTriggerEntry(other));
-                ContactHooks.Send(e.B, Hooks.TriggerEntry, "trigger entry", e.A, static (b, other) => b.OnTriggerEntry(other));
+                ContactHooks.Send<ITriggerEntryHook, Collider>(e.A, "trigger entry", e.B, static (b, other) => b.OnTriggerEntry(other));
+                ContactHooks.Send<ITriggerEntryHook, Collider>(e.B, "trigger entry", e.A, static (b, other) => b.OnTriggerEntry(other));
                 break;
             case EventKind.TriggerExit:
-                ContactHooks.Send(e.A, Hooks.TriggerExit, "trigger exit", e.B, static (b, other) => b.OnTriggerExit(other));
-                ContactHooks.Send(e.B, Hooks.TriggerExit, "trigger exit", e.A, static (b, other) => b.OnTriggerExit(other));
+                ContactHooks.Send<ITriggerExitHook, Collider>(e.A, "trigger exit", e.B, static (b, other) => b.OnTriggerExit(other));
+                ContactHooks.Send<ITriggerExitHook, Collider>(e.B, "trigger exit", e.A, static (b, other) => b.OnTriggerExit(other));
                 break;
         }
     }

@@ -12,7 +12,7 @@ namespace Shardfall.Engine.Ui;
 /// pointers changed shows at once, and draws. Canvases draw in ascending sort order and each tree parent
 /// first, children in order, so later siblings and higher canvases are on top and get the pointer first.
 /// </summary>
-public sealed class UiSystem : SceneSystem
+public sealed class UiSystem : SceneSystem, IOverlaySystem
 {
     private readonly List<Canvas> _canvases = [];
     private readonly List<Canvas> _roots = [];
@@ -36,7 +36,7 @@ public sealed class UiSystem : SceneSystem
     public Vector2 ScreenSize => _screenSize;
 
     /// <inheritdoc />
-    public override void Overlay(IPainter2D painter, InputState input)
+    public void Overlay(IPainter2D painter, InputState input)
     {
         _screenSize = painter.ScreenSize;
         Walk(null);

@@ -5,6 +5,7 @@ using Shardfall.Engine.Diagnostics;
 using Shardfall.Engine.Input;
 using Shardfall.Engine.Physics;
 using Shardfall.Engine.Rendering;
+using Shardfall.Engine.Running;
 using Shardfall.Menus;
 using Shardfall.Packages.Sniper;
 using Shardfall.Play;
@@ -27,7 +28,7 @@ public sealed class AutoplayPilot : IInputDevice
 
     /// <summary>A target moving slower than this (metres per second) is shot where it is, without leading it.</summary>
     private const float SteadySpeed = 0.15f;
-    private readonly Game _game;
+    private readonly RunningGame _game;
     private readonly IInputDevice _passthrough;
     private readonly IInputScriptTarget _ui;
     private readonly AimController _aim = new();
@@ -51,7 +52,7 @@ public sealed class AutoplayPilot : IInputDevice
     private long _startWallClock;
 
     /// <summary>Creates the pilot over the window's own device (the player can still watch and quit).</summary>
-    public AutoplayPilot(Game game, IInputDevice passthrough)
+    public AutoplayPilot(RunningGame game, IInputDevice passthrough)
     {
         _game = game;
         _passthrough = passthrough;

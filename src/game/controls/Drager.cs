@@ -1,6 +1,7 @@
 using System.Numerics;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Diagnostics;
+using Shardfall.Engine.Rendering;
 using Shardfall.Engine.Ui;
 using static Shardfall.Play.Wiring;
 

@@ -14,7 +14,7 @@ namespace Shardfall.Controls;
 /// It is not drawn while game time stands still (a dialog is open or the game is paused), nor while
 /// the <see cref="TouchControlsSwitch"/> above it hides the on-screen controls.
 /// </summary>
-public sealed class TouchAreaView : Behaviour
+public sealed class TouchAreaView : Behaviour, IGuiPassHook
 {
     private GuiStyle? _style;
     private TouchControlsSwitch? _switch;
@@ -35,7 +35,7 @@ public sealed class TouchAreaView : Behaviour
     protected override void OnCreated() => _switch = SceneObject.GetComponentInParent<TouchControlsSwitch>();
 
     /// <inheritdoc />
-    protected override void OnGuiPass(GuiPass gui)
+    public void OnGuiPass(GuiPass gui)
     {
         // The GUI pass draws over every dialog; outside play the pads would glow through them. With the
         // rest of the on-screen controls they are only for a player who plays by touch.

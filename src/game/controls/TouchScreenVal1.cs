@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shardfall.Engine.Core;
+using Shardfall.Engine.Gui;
 using Shardfall.Engine.Input;
 using Shardfall.Engine.Rendering;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Input;
 using Shardfall.Engine.Physics;
+using Shardfall.Engine.Rendering;
 using Shardfall.Play;
 
 namespace Shardfall.Controls;

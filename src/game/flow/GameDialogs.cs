@@ -2,6 +2,7 @@ using System.Globalization;
 using Shardfall.Engine.Audio;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Diagnostics;
+using Shardfall.Engine.Rendering;
 using Shardfall.Packages.Services;
 using Shardfall.Packages.Sniper;
 using Shardfall.Play;

@@ -12,7 +12,7 @@ namespace Shardfall.Menus;
 /// element, x and y each from -50 to 50. Nothing moves until a slider is dragged; the element then
 /// jumps to the two slider values, which both start at 0.5.
 /// </summary>
-public sealed class Example : Behaviour
+public sealed class Example : Behaviour, IGuiPassHook
 {
     private const float Low = -50f;
     private const float High = 50f;
@@ -37,7 +37,7 @@ public sealed class Example : Behaviour
     }
 
     /// <inheritdoc />
-    protected override void OnGuiPass(GuiPass gui)
+    public void OnGuiPass(GuiPass gui)
     {
         gui.Label(new RectF(0f, 50f, 250f, 80f), "Anchor Position X : ");
         gui.Label(new RectF(300f, 20f, 150f, 80f), "Anchor Position Y : ");

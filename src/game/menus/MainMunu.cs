@@ -16,7 +16,7 @@ namespace Shardfall.Menus;
 /// shows and hides it. The player's UI scale grows the menu about its centre.
 /// </summary>
 [RunsWhilePaused]
-public sealed class MainMunu : Behaviour, IMenuOverlay
+public sealed class MainMunu : Behaviour, IMenuOverlay, IGuiPassHook
 {
     private static readonly Color White = new(1f, 1f, 1f, 1f);
     private static readonly Color Gray = new(0.5f, 0.5f, 0.5f, 1f);
@@ -224,7 +224,7 @@ public sealed class MainMunu : Behaviour, IMenuOverlay
     }
 
     /// <inheritdoc />
-    protected override void OnGuiPass(GuiPass gui)
+    public void OnGuiPass(GuiPass gui)
     {
         gui.Color = GuiTint;
         if (!initSyles)

@@ -13,7 +13,7 @@ namespace Shardfall.Menus;
 /// The frame readout in the top-left corner: the smoothed real frame time in milliseconds and the
 /// frame rate it makes. It smooths the unscaled frame time, so a paused game still reads true.
 /// </summary>
-public sealed class fpsDisplay : Behaviour
+public sealed class fpsDisplay : Behaviour, IGuiPassHook
 {
     /// <summary>The smoothed frame time in seconds.</summary>
     public float deltaTime;
@@ -26,7 +26,7 @@ public sealed class fpsDisplay : Behaviour
     protected override void OnFrame() => deltaTime += (Time.UnscaledDelta - deltaTime) * 0.1f;
 
     /// <inheritdoc />
-    protected override void OnGuiPass(GuiPass gui)
+    public void OnGuiPass(GuiPass gui)
     {
         var w = (int)gui.ScreenWidth;
         var h = (int)gui.ScreenHeight;

@@ -10,7 +10,7 @@ namespace Shardfall.Plane;
 /// One ring of the flight course. The player's pass through it counts once: its goal zone closes and
 /// the ring turns from its waiting colour to its passed colour; the next ring of the course lights up.
 /// </summary>
-public sealed class CourseRing : Behaviour
+public sealed class CourseRing : Behaviour, ITriggerEntryHook
 {
     /// <summary>The ring's drawn parts, recoloured when the ring is next or passed.</summary>
     public MeshRenderer[] Parts = [];
@@ -36,7 +36,7 @@ public sealed class CourseRing : Behaviour
     }
 
     /// <inheritdoc />
-    protected override void OnTriggerEntry(Collider other)
+    public void OnTriggerEntry(Collider other)
     {
         if (IsPassed || other.SceneObject.Tag != "Player")
             return;

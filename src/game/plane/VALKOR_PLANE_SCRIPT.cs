@@ -14,7 +14,7 @@ namespace Shardfall.Plane;
 /// The nose points along the plane's own −x axis, so forward speed is negative, and every turn and move
 /// is per frame, not per second. Any collision puts the plane back at its start point.
 /// </summary>
-public sealed class VALKOR_PLANE_SCRIPT : Behaviour
+public sealed class VALKOR_PLANE_SCRIPT : Behaviour, ICollisionEntryHook
 {
     /// <summary>Where a reset puts the plane.</summary>
     public static readonly Vector3 StartPoint = new(203f, 55f, 180f);
@@ -120,7 +120,7 @@ public sealed class VALKOR_PLANE_SCRIPT : Behaviour
     }
 
     /// <inheritdoc />
-    protected override void OnCollisionEntry(Contact contact)
+    public void OnCollisionEntry(Contact contact)
     {
         var body = SceneObject.GetComponent<RigidBody>() ?? throw new InvalidOperationException($"\"{Name}\" has no rigid body.");
         body.IsKinematic = true;

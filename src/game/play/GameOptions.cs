@@ -1,7 +1,9 @@
 using System.Globalization;
+using Shardfall.Engine.Audio;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Hosting;
 using Shardfall.Engine.Settings;
+using Shardfall.Engine.Ui;
 
 namespace Shardfall.Play;
 

@@ -167,11 +167,11 @@ public static class StillLifeScene
     }
 
     /// <summary>A small frame-time readout drawn in the GUI pass.</summary>
-    private sealed class FrameReadout : Behaviour
+    private sealed class FrameReadout : Behaviour, IGuiPassHook
     {
         private float _smoothed = 1f / 60f;
 
-        protected override void OnGuiPass(GuiPass gui)
+        public void OnGuiPass(GuiPass gui)
         {
             _smoothed += (Time.UnscaledDelta - _smoothed) * 0.05f;
             var fps = _smoothed > 0f ? 1f / _smoothed : 0f;

@@ -2,16 +2,17 @@ using Shardfall.Engine.Audio;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Diagnostics;
 using Shardfall.Engine.Particles;
+using Shardfall.Packages.FirstPerson;
 using static Shardfall.Play.Wiring;
 
 namespace Shardfall.Targets;
 
 /// <summary>
-/// The damage receiver of a target: bullets deliver their damage to <see cref="ApplyDamage"/> by the
-/// message "ApplyDamage". The hit that takes the hit points to 0 or below breaks the target: a burst
+/// The damage receiver of a target: the sniper's bullets deliver their damage to <see cref="ApplyDamage"/>
+/// as a damage target, the action camera's by the message "ApplyDamage". The hit that takes the hit points to 0 or below breaks the target: a burst
 /// of particles, the break sound pitched to the game's pace, a log line, and the crush of its <see cref="BreakObjects"/>.
 /// </summary>
-public sealed class BreakableObject1 : Behaviour
+public sealed class BreakableObject1 : Behaviour, IDamageTarget
 {
     /// <summary>Remaining hit points; each hit lowers them and they may go below 0.</summary>
     public float hitPoints = 0.5f;

@@ -11,7 +11,7 @@ namespace Shardfall.Targets;
 /// (<see cref="Freemode.counter"/>, <see cref="Freemode.up"/>). It moves by game time, so a paused or
 /// waiting level holds every bolt where it is.
 /// </summary>
-public sealed class SCIFILASER : Behaviour
+public sealed class SCIFILASER : Behaviour, ICollisionEntryHook
 {
     /// <summary>The step of <see cref="bulletSpeed"/> is this much game time.</summary>
     public const float StepSeconds = 1f / 60f;
@@ -70,7 +70,7 @@ public sealed class SCIFILASER : Behaviour
     }
 
     /// <inheritdoc />
-    protected override void OnCollisionEntry(Contact contact)
+    public void OnCollisionEntry(Contact contact)
     {
         if (contact.Other.SceneObject.Tag != "Player")
             return;

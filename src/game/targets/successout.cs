@@ -9,10 +9,10 @@ namespace Shardfall.Targets;
 #pragma warning disable CS8981
 
 /// <summary>A goal zone: every entry of the player counts as one kill for the objective tracker.</summary>
-public sealed class successout : Behaviour
+public sealed class successout : Behaviour, ITriggerEntryHook
 {
     /// <inheritdoc />
-    protected override void OnTriggerEntry(Collider other)
+    public void OnTriggerEntry(Collider other)
     {
         var entering = other.SceneObject;
         Log.Line(entering.Name);

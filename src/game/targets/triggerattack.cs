@@ -8,16 +8,16 @@ namespace Shardfall.Targets;
 #pragma warning disable CS8981
 
 /// <summary>Switches an attack (turrets, fire) on while the player stands in this zone, and off when it leaves.</summary>
-public sealed class triggerattack : Behaviour
+public sealed class triggerattack : Behaviour, ITriggerEntryHook, ITriggerExitHook
 {
     /// <summary>The attack switched.</summary>
     public SceneObject? fireset;
 
     /// <inheritdoc />
-    protected override void OnTriggerEntry(Collider other) => Switch(other, true);
+    public void OnTriggerEntry(Collider other) => Switch(other, true);
 
     /// <inheritdoc />
-    protected override void OnTriggerExit(Collider other) => Switch(other, false);
+    public void OnTriggerExit(Collider other) => Switch(other, false);
 
     private void Switch(Collider other, bool on)
     {

@@ -49,8 +49,11 @@ public sealed class FaultGuardTests
         Assert.All(faults, l => Assert.Contains("frame", l, StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void A_faulting_message_receiver_does_not_stop_the_others()
+    public static TheoryData<string> MessageForms => ["by name", "by interface"];
+
+    [Theory]
+    [MemberData(nameof(MessageForms))]
+    public void A_faulting_message_receiver_does_not_stop_the_others(string form)
     {
         using var t = TestGame.With(s =>
         {
@@ -58,14 +61,23 @@ public sealed class FaultGuardTests
             parent.AddComponent<Receiver>();
             var child = parent.CreateChild("Child");
             child.AddComponent<Receiver>().Throws = true;
+            child.AddComponent<Steady>();
+            var gone = child.AddComponent<Receiver>();
+            gone.Destroy();
         });
+        t.Frames(1);
         var child = t.Scene.FindByName("Child")!;
-        var reached = child.Notify("ApplyDamage", 25);
+        var reached = form == "by name" ? child.Notify("ApplyDamage", 25) : child.Notify<IHurt>(r => r.ApplyDamage(25));
         Assert.Equal(2, reached);
         Assert.Equal(25f, t.Scene.FindByName("Parent")!.GetComponent<Receiver>()!.Received);
     }
 
-    private sealed class Receiver : Behaviour
+    private interface IHurt
+    {
+        void ApplyDamage(float amount);
+    }
+
+    private sealed class Receiver : Behaviour, IHurt
     {
         public bool Throws;
         public float Received;

@@ -1,4 +1,5 @@
 using Shardfall.Engine.Hosting;
+using Shardfall.Engine.Running;
 using Shardfall.Engine.Tests.Support;
 
 namespace Shardfall.Engine.Tests.Core;

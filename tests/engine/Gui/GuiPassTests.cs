@@ -239,10 +239,10 @@ public sealed class GuiPassTests
         => new(scene => scene.Create("Overlay").AddComponent<GuiProbe>().Draw = draw, renderer: renderer);
 
     /// <summary>A behaviour that runs the test's drawing in each GUI pass.</summary>
-    public sealed class GuiProbe : Behaviour
+    public sealed class GuiProbe : Behaviour, IGuiPassHook
     {
         public Action<GuiPass>? Draw { get; set; }
 
-        protected internal override void OnGuiPass(GuiPass gui) => Draw?.Invoke(gui);
+        public void OnGuiPass(GuiPass gui) => Draw?.Invoke(gui);
     }
 }

@@ -4,6 +4,7 @@ using Shardfall.Engine.Gui;
 using Shardfall.Engine.Hosting;
 using Shardfall.Engine.Input.Scripting;
 using Shardfall.Engine.Rendering;
+using Shardfall.Engine.Running;
 using Shardfall.Engine.Settings;
 using Shardfall.Engine.Tests.Gui;
 
@@ -75,7 +76,7 @@ public sealed class ScriptedGuiButtonTests : IDisposable
     }
 
     /// <summary>A scene whose GUI draws "Resume Game", "Exit Game" and one button far outside the window while <paramref name="shown"/> says so for the frame.</summary>
-    private Game StartGame(string script, Func<int, bool> shown)
+    private RunningGame StartGame(string script, Func<int, bool> shown)
     {
         var platform = new HeadlessPlatform(FrameDelta, new Vector2(1280, 720));
         var frame = 0;
@@ -88,7 +89,7 @@ public sealed class ScriptedGuiButtonTests : IDisposable
             Draw(gui, new RectF(100f, 160f, 200f, 50f), "Exit Game");
             Draw(gui, new RectF(5000f, 100f, 200f, 50f), "Hidden Button");
         });
-        var game = new Game(catalog, new SettingsStore(Path.Combine(_folder, "settings.json")), platform.Renderer, platform.Audio, platform.Input, seed: 1);
+        var game = new RunningGame(catalog, new SettingsStore(Path.Combine(_folder, "settings.json")), platform.Renderer, platform.Audio, platform.Input, seed: 1);
         var device = new ScriptedInputDevice(InputScript.Parse(script, "gui.txt"), game, platform.Input);
         game.Input.Device = device;
         device.FrameLength = () => game.Time.UnscaledDelta;

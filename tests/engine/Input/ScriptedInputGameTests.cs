@@ -4,6 +4,7 @@ using Shardfall.Engine.Diagnostics;
 using Shardfall.Engine.Hosting;
 using Shardfall.Engine.Input;
 using Shardfall.Engine.Input.Scripting;
+using Shardfall.Engine.Running;
 using Shardfall.Engine.Settings;
 
 namespace Shardfall.Engine.Tests.Input;
@@ -111,11 +112,11 @@ public sealed class ScriptedInputGameTests : IDisposable
             Directory.Delete(_folder, recursive: true);
     }
 
-    private Game StartGame(string script, string file, out ScriptedInputDevice device)
+    private RunningGame StartGame(string script, string file, out ScriptedInputDevice device)
     {
         var platform = new HeadlessPlatform(FrameDelta, new Vector2(1280, 720));
         var catalog = new SceneCatalog().Add("Test", scene => scene.GetSystem<OneButtonUi>());
-        var game = new Game(catalog, new SettingsStore(Path.Combine(_folder, "settings.json")), platform.Renderer, platform.Audio, platform.Input, seed: 1);
+        var game = new RunningGame(catalog, new SettingsStore(Path.Combine(_folder, "settings.json")), platform.Renderer, platform.Audio, platform.Input, seed: 1);
         device = new ScriptedInputDevice(InputScript.Parse(script, file), game, platform.Input);
         game.Input.Device = device;
         device.FrameLength = () => game.Time.UnscaledDelta;

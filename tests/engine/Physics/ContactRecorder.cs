@@ -4,7 +4,7 @@ using Shardfall.Engine.Physics;
 namespace Shardfall.Engine.Tests.Physics;
 
 /// <summary>A behaviour that writes each trigger and collision hook it receives as "object:hook:other".</summary>
-public sealed class ContactRecorder : Behaviour
+public sealed class ContactRecorder : Behaviour, ITriggerEntryHook, ITriggerExitHook, ICollisionEntryHook
 {
     public List<string> Journal { get; set; } = [];
 
@@ -13,11 +13,11 @@ public sealed class ContactRecorder : Behaviour
     /// <summary>Runs inside the collision hook, after the note is written.</summary>
     public Action<Contact>? OnCollision { get; set; }
 
-    protected internal override void OnTriggerEntry(Collider other) => Journal.Add($"{Name}:enter:{other.Name}");
+    public void OnTriggerEntry(Collider other) => Journal.Add($"{Name}:enter:{other.Name}");
 
-    protected internal override void OnTriggerExit(Collider other) => Journal.Add($"{Name}:exit:{other.Name}");
+    public void OnTriggerExit(Collider other) => Journal.Add($"{Name}:exit:{other.Name}");
 
-    protected internal override void OnCollisionEntry(Contact contact)
+    public void OnCollisionEntry(Contact contact)
     {
         Journal.Add($"{Name}:collide:{contact.Other.Name}");
         Contacts.Add(contact);

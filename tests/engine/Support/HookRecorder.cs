@@ -4,7 +4,7 @@ using Shardfall.Engine.Gui;
 namespace Shardfall.Engine.Tests.Support;
 
 /// <summary>A behaviour that writes every hook it receives into a shared journal as "name:hook".</summary>
-public sealed class HookRecorder : Behaviour
+public sealed class HookRecorder : Behaviour, IGuiPassHook
 {
     public List<string> Journal { get; set; } = [];
 
@@ -28,7 +28,7 @@ public sealed class HookRecorder : Behaviour
 
     protected internal override void OnPhysicsStep() => Note("physics");
 
-    protected internal override void OnGuiPass(GuiPass gui) => Note("gui");
+    public void OnGuiPass(GuiPass gui) => Note("gui");
 
     protected internal override void OnDeactivated() => Note("deactivated");
 

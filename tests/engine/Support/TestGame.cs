@@ -3,6 +3,7 @@ using Shardfall.Engine.Audio;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Hosting;
 using Shardfall.Engine.Input;
+using Shardfall.Engine.Running;
 using Shardfall.Engine.Settings;
 
 namespace Shardfall.Engine.Tests.Support;
@@ -19,14 +20,14 @@ public sealed class TestGame : IDisposable
         FrameDelta = frameDelta;
         Platform = new HeadlessPlatform(frameDelta, new Vector2(1280, 720), input, audio);
         Settings = new SettingsStore(Path.Combine(_folder, "settings.json"));
-        Game = new Game(catalog, Settings, Platform.Renderer, Platform.Audio, Platform.Input, seed: 7);
+        Game = new RunningGame(catalog, Settings, Platform.Renderer, Platform.Audio, Platform.Input, seed: 7);
         Game.Start(startIndex);
     }
 
     /// <summary>A game of one scene built by <paramref name="build"/>.</summary>
     public static TestGame With(Action<Scene> build) => new(new SceneCatalog().Add("Test", build));
 
-    public Game Game { get; }
+    public RunningGame Game { get; }
 
     public HeadlessPlatform Platform { get; }
 

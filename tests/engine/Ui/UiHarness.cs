@@ -2,6 +2,7 @@ using System.Numerics;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Hosting;
 using Shardfall.Engine.Rendering;
+using Shardfall.Engine.Running;
 using Shardfall.Engine.Settings;
 using Shardfall.Engine.Ui;
 
@@ -23,11 +24,11 @@ public sealed class UiHarness : IDisposable
         var platform = new HeadlessPlatform(1f / 60f, size, Pointer);
         Recorder = platform.HeadlessRenderer.Recorder;
         Capture = renderer;
-        Game = new Game(new SceneCatalog().Add("Test", build), new SettingsStore(Path.Combine(_folder, "settings.json")), renderer ?? platform.Renderer, platform.Audio, Pointer, seed: 1);
+        Game = new RunningGame(new SceneCatalog().Add("Test", build), new SettingsStore(Path.Combine(_folder, "settings.json")), renderer ?? platform.Renderer, platform.Audio, Pointer, seed: 1);
         Game.Start(0);
     }
 
-    public Game Game { get; }
+    public RunningGame Game { get; }
 
     public PointerDevice Pointer { get; }
 

@@ -1,9 +1,10 @@
 using Shardfall.Engine.Core;
+using Shardfall.Packages.FirstPerson;
 
 namespace Shardfall.Tests.Controls;
 
-/// <summary>A target script that keeps every damage the message "ApplyDamage" brought it.</summary>
-public sealed class DamageRecorder : Behaviour
+/// <summary>A target script that keeps every damage a bullet brought it, as a damage target or by the message "ApplyDamage".</summary>
+public sealed class DamageRecorder : Behaviour, IDamageTarget
 {
     public List<float> Received { get; } = [];
 

@@ -14,7 +14,7 @@ public sealed class GunHandlerTests
         => Assert.Equal(bullets, SniperKit.BulletsForLevel(targets));
 
     [Fact]
-    public void A_hit_sends_ApplyDamage_as_a_float_to_the_target_and_its_parents()
+    public void A_hit_hands_its_damage_as_a_float_to_the_damage_targets_of_the_target_and_its_parents()
     {
         using var rig = ControlsRig.Start(3, target: true);
         rig.Frames(2);
@@ -32,6 +32,27 @@ public sealed class GunHandlerTests
         Assert.InRange(aim.X, -0.01f, 0.01f);
         var eye = rig.Parts.Camera.Transform.Position.Y;
         Assert.InRange(aim.Y, eye - 0.01f, eye + 0.01f);
+    }
+
+    [Fact]
+    public void The_ray_cast_reaches_damage_targets_only_not_scripts_that_merely_have_an_operation_of_that_name()
+    {
+        using var rig = ControlsRig.Start(3, target: true);
+        var lookalike = rig.Target!.AddComponent<NamedOnlyReceiver>();
+        rig.Frames(2);
+
+        Assert.True(rig.Gun.Shoot());
+
+        Assert.Equal(new[] { 100f }, rig.Target.GetComponent<DamageRecorder>()!.Received);
+        Assert.Empty(lookalike.Received);
+    }
+
+    /// <summary>Has an "ApplyDamage" operation, as a message by name would find, without being a damage target.</summary>
+    private sealed class NamedOnlyReceiver : Engine.Core.Behaviour
+    {
+        public List<float> Received { get; } = [];
+
+        public void ApplyDamage(float damage) => Received.Add(damage);
     }
 
     [Fact]

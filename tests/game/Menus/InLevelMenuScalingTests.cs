@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Shardfall.Engine.Gui;
 using Shardfall.Engine.Rendering;
 using Shardfall.Flow;
 using Shardfall.Menus;

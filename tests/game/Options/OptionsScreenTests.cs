@@ -1,3 +1,4 @@
+using Shardfall.Engine.Audio;
 using Shardfall.Menus;
 using Shardfall.Play;
 using Shardfall.Scenes;

@@ -1,5 +1,6 @@
 using Shardfall.Content;
 using Shardfall.Engine.Audio;
+using Shardfall.Engine.Rendering;
 using Shardfall.Flow;
 using Shardfall.Menus;
 using Shardfall.Play;

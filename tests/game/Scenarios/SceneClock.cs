@@ -1,4 +1,5 @@
 using Shardfall.Engine.Core;
+using Shardfall.Engine.Running;
 
 namespace Shardfall.Tests.Scenarios;
 
@@ -8,7 +9,7 @@ internal sealed class SceneClock
     private readonly List<(string Scene, double At)> _starts = [];
     private Scene _current;
 
-    public SceneClock(Game game)
+    public SceneClock(RunningGame game)
     {
         _current = game.Scene;
         _starts.Add((game.Scene.Name, game.Time.Now));

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Shardfall.Engine.Core;
+using Shardfall.Engine.Rendering;
 using Shardfall.Flow;
 using Shardfall.Packages.ActionCam;
 using Shardfall.Packages.Sniper;

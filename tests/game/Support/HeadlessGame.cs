@@ -4,6 +4,7 @@ using Shardfall.Engine.Core;
 using Shardfall.Engine.Diagnostics;
 using Shardfall.Engine.Hosting;
 using Shardfall.Engine.Input.Scripting;
+using Shardfall.Engine.Running;
 using Shardfall.Engine.Settings;
 using Shardfall.Play;
 using Shardfall.Scenes;
@@ -42,12 +43,12 @@ public class HeadlessGame : IDisposable
         Settings.Load();
         prepare?.Invoke(Settings);
         var build = catalog ?? BuildOrder.Create();
-        Game = new Game(build, Settings, Platform.Renderer, Platform.Audio, Platform.Input, seed, InputTable.Create(Settings));
+        Game = new RunningGame(build, Settings, Platform.Renderer, Platform.Audio, Platform.Input, seed, InputTable.Create(Settings));
         var start = startScene is null ? 0 : build.Resolve(startScene) ?? throw new ArgumentException($"No scene {startScene}.", nameof(startScene));
         Game.Start(start);
     }
 
-    public Game Game { get; }
+    public RunningGame Game { get; }
 
     public HeadlessPlatform Platform { get; }
 

@@ -13,7 +13,7 @@ public sealed class ArmedFlagTests
         => [.. Enumerable.Range(0, count).Select(i => Range.Counted(scene, $"Target {(char)('A' + i)}", new Vector3(i * 2f, 0f, 10f)))];
 
     /// <summary>A bullet's hit as it arrives: the message to the object hit (a handler's child would pass it up too).</summary>
-    private static void Hit(SceneObject target) => target.Notify(BulletHitHandler.HitMessage);
+    private static void Hit(SceneObject target) => target.Notify<BulletHitHandler>(static h => h.BulletHit());
 
     [Fact]
     public void One_hit_counts_then_hits_wait_for_the_re_arm_and_each_target_counts_once()

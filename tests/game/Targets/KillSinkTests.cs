@@ -24,7 +24,7 @@ public sealed class KillSinkTests
         });
         game.Frames(1);
 
-        plate!.Notify(BulletHitHandler.HitMessage);
+        plate!.Notify<BulletHitHandler>(static h => h.BulletHit());
 
         Assert.Equal(kills, sink.Kills);
         // A counted kill clears the flag for the counter to set again; a dropped one leaves it set.

@@ -155,7 +155,7 @@ public sealed class ActionCamBullet : Behaviour
         if (SceneObject.IsAlive(target))
         {
             target!.Notify(DamageMethod, Damage);
-            target.Notify(BulletHitHandler.HitMessage);
+            target.Notify<BulletHitHandler>(static h => h.BulletHit());
         }
         SceneObject.Destroy();
     }

@@ -11,9 +11,6 @@ namespace Shardfall.Packages.ActionCam;
 /// </summary>
 public sealed class BulletHitHandler : Behaviour
 {
-    /// <summary>The message a bullet sends, after its damage, to what it hit and that object's parents.</summary>
-    public const string HitMessage = nameof(BulletHit);
-
     private bool _hit;
 
     /// <summary>True once a bullet has hit this object and its kill is reported or waiting to be.</summary>
@@ -27,7 +24,7 @@ public sealed class BulletHitHandler : Behaviour
         scene.GetSystem<BulletKillReports>().Sink = sink;
     }
 
-    /// <summary>A bullet hit this object: the first time, its kill goes to the scene's kill reports.</summary>
+    /// <summary>A bullet hit this object or a child: the first time, its kill goes to the scene's kill reports.</summary>
     public void BulletHit()
     {
         if (_hit || !IsActiveAndEnabled)

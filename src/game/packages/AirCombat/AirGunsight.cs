@@ -10,7 +10,7 @@ namespace Shardfall.Packages.AirCombat;
 /// The gunsight: a brass ring on the screen where the plane's guns point at <see cref="Distance"/>
 /// metres ahead of the nose (its own −x axis), drawn while play runs and the point is in front of the view.
 /// </summary>
-public sealed class AirGunsight : Behaviour
+public sealed class AirGunsight : Behaviour, IGuiPassHook
 {
     private const int Size = 64;
     private static readonly Lazy<Texture> Ring = new(MakeRing);
@@ -28,7 +28,7 @@ public sealed class AirGunsight : Behaviour
     public float Pixels = 42f;
 
     /// <inheritdoc />
-    protected override void OnGuiPass(GuiPass gui)
+    public void OnGuiPass(GuiPass gui)
     {
         if (!PlayState.IsPlayRunning || Plane is not { Owner.ActiveInHierarchy: true } plane || View is not { Exists: true } view)
             return;

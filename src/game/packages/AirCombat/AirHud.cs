@@ -13,7 +13,7 @@ namespace Shardfall.Packages.AirCombat;
 /// which it asks once for the failure dialog two seconds of game time later. P pauses the game while
 /// it runs, through <see cref="Pause"/>, unless play paused or resumed already in that frame.
 /// </summary>
-public sealed class AirHud : Behaviour
+public sealed class AirHud : Behaviour, IGuiPassHook
 {
     /// <summary>0 while the battle runs, 1 once the player is down.</summary>
     public int Mode;
@@ -43,7 +43,7 @@ public sealed class AirHud : Behaviour
     public bool FailureAsked => _failureAsked;
 
     /// <inheritdoc />
-    protected override void OnGuiPass(GuiPass gui)
+    public void OnGuiPass(GuiPass gui)
     {
         if (Mode == 0)
         {

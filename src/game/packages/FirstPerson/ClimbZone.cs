@@ -4,17 +4,17 @@ using Shardfall.Engine.Physics;
 namespace Shardfall.Packages.FirstPerson;
 
 /// <summary>A ladder or climbable edge: while the player is inside its trigger, walking forward climbs up and back climbs down.</summary>
-public sealed class ClimbZone : Behaviour
+public sealed class ClimbZone : Behaviour, ITriggerEntryHook, ITriggerExitHook
 {
     /// <inheritdoc />
-    protected override void OnTriggerEntry(Collider other)
+    public void OnTriggerEntry(Collider other)
     {
         if (other.SceneObject.GetComponent<FirstPersonMover>() is { } mover)
             mover.Climbing = true;
     }
 
     /// <inheritdoc />
-    protected override void OnTriggerExit(Collider other)
+    public void OnTriggerExit(Collider other)
     {
         if (other.SceneObject.GetComponent<FirstPersonMover>() is { } mover)
             mover.Climbing = false;

@@ -4,7 +4,7 @@ using Shardfall.Engine.Physics;
 namespace Shardfall.Packages.FirstPerson;
 
 /// <summary>A burning patch: while the player stands in its trigger it takes <see cref="DamagePerSecond"/> per second of game time.</summary>
-public sealed class HurtZone : Behaviour
+public sealed class HurtZone : Behaviour, ITriggerEntryHook, ITriggerExitHook
 {
     /// <summary>Hit points taken per second inside.</summary>
     public float DamagePerSecond = 12f;
@@ -12,14 +12,14 @@ public sealed class HurtZone : Behaviour
     private FirstPersonPlayer? _inside;
 
     /// <inheritdoc />
-    protected override void OnTriggerEntry(Collider other)
+    public void OnTriggerEntry(Collider other)
     {
         if (other.SceneObject.GetComponentInParent<FirstPersonPlayer>() is { } player)
             _inside = player;
     }
 
     /// <inheritdoc />
-    protected override void OnTriggerExit(Collider other)
+    public void OnTriggerExit(Collider other)
     {
         if (other.SceneObject.GetComponentInParent<FirstPersonPlayer>() == _inside)
             _inside = null;

@@ -4,7 +4,7 @@ using Shardfall.Engine.Physics;
 namespace Shardfall.Packages.FirstPerson;
 
 /// <summary>Food, water or a first-aid kit lying about: the player walking into its trigger takes it.</summary>
-public sealed class SupplyPickup : Behaviour
+public sealed class SupplyPickup : Behaviour, ITriggerEntryHook
 {
     /// <summary>Hunger it takes away.</summary>
     public float Food;
@@ -22,7 +22,7 @@ public sealed class SupplyPickup : Behaviour
     public SceneObject? RemoveOnTake;
 
     /// <inheritdoc />
-    protected override void OnTriggerEntry(Collider other)
+    public void OnTriggerEntry(Collider other)
     {
         if (other.SceneObject.GetComponentInParent<FirstPersonPlayer>() is not { } player)
             return;

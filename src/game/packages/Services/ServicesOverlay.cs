@@ -13,7 +13,7 @@ namespace Shardfall.Packages.Services;
 /// the menus do. Made by the first notice of a scene and gone with the scene, so a notice never
 /// follows the player into the next one.
 /// </summary>
-public sealed class ServicesOverlay : SceneSystem
+public sealed class ServicesOverlay : SceneSystem, IOverlaySystem
 {
     private const float FadeSeconds = 0.25f;
     private const float TextSize = 22f;
@@ -48,7 +48,7 @@ public sealed class ServicesOverlay : SceneSystem
     public override void Frame(Engine.Timing.GameTime time) => _now = time.UnscaledNow;
 
     /// <inheritdoc />
-    public override void Overlay(IPainter2D painter, InputState input)
+    public void Overlay(IPainter2D painter, InputState input)
     {
         LastBox = null;
         if (VisibleText(_now) is not { } text)

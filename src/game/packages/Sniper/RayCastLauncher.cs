@@ -1,16 +1,14 @@
 using Shardfall.Engine.Physics;
+using Shardfall.Packages.FirstPerson;
 
 namespace Shardfall.Packages.Sniper;
 
 /// <summary>
-/// The default bullet: a ray cast along the shot that delivers the message "ApplyDamage", with the
-/// damage as a float, to the object it hits and to that object's parents.
+/// The default bullet: a ray cast along the shot that hands its damage, as a float, to every
+/// <see cref="IDamageTarget"/> on the object it hits and on that object's parents.
 /// </summary>
 public sealed class RayCastLauncher : IBulletLauncher
 {
-    /// <summary>The message a hit object and its parents receive.</summary>
-    public const string DamageMessage = "ApplyDamage";
-
     /// <summary>One launcher serves every gun: it keeps no state.</summary>
     public static RayCastLauncher Shared { get; } = new();
 
@@ -18,6 +16,9 @@ public sealed class RayCastLauncher : IBulletLauncher
     public void Launch(Shot shot)
     {
         if (PhysicsQueries.RayCast(shot.Origin, shot.Direction, out var hit, shot.Range) && hit.SceneObject is { } target)
-            target.Notify(DamageMessage, (float)shot.Damage);
+        {
+            var damage = (float)shot.Damage;
+            target.Notify<IDamageTarget>(t => t.ApplyDamage(damage));
+        }
     }
 }

@@ -1,7 +1,7 @@
-using Shardfall.Engine.Core;
 using Shardfall.Engine.Diagnostics;
+using Shardfall.Engine.Hosting;
 
-namespace Shardfall.Engine.Hosting;
+namespace Shardfall.Engine.Running;
 
 /// <summary>The frame loop both hosts share: frames until the window closes, the game quits, or a frame limit.</summary>
 public static class GameLoop
@@ -12,7 +12,7 @@ public static class GameLoop
     /// <paramref name="finalScreenshot"/> the last frame is written to that PNG file; <paramref name="frameTimes"/>
     /// gets the real length of every frame, waiting for the frame-rate cap and showing the picture included.
     /// </summary>
-    public static long Run(Game game, IPlatform platform, long? maxFrames = null, float? fixedDelta = null, string? finalScreenshot = null, RecentFrameTimes? frameTimes = null)
+    public static long Run(RunningGame game, IPlatform platform, long? maxFrames = null, float? fixedDelta = null, string? finalScreenshot = null, RecentFrameTimes? frameTimes = null)
     {
         long frames = 0;
         var shotTaken = false;
