@@ -83,13 +83,31 @@ public sealed class AutoplayPilot : IInputDevice
         }
         Think();
         snapshot.MousePosition = _mouse;
-        snapshot.MouseDelta += _pendingDelta;
+        snapshot.MouseDelta += WithoutPlayersLook(_pendingDelta);
         _pendingDelta = Vector2.Zero;
+        _hands = _hands with { Look = WithoutPlayersLook(_hands.Look) };
         if (_leftDown)
             snapshot.MouseButtons.Add(MouseButton.Left);
         snapshot.Keys.UnionWith(_flight.Keys);
         _hands.ApplyTo(snapshot);
     }
+
+    /// <summary>
+    /// The mouse motion that turns the view by <paramref name="look"/> at the default look options: the
+    /// game multiplies the mouse's motion by the player's look speed and invert, so the bot divides them
+    /// out and plays the same whatever the player chose (an inverted look would turn its aim away for ever).
+    /// </summary>
+    private Vector2 WithoutPlayersLook(Vector2 look)
+    {
+        if (look == Vector2.Zero)
+            return look;
+        var x = _game.Input.DeviceGains(GameOptions.LookAxes[0]).Mouse;
+        var y = _game.Input.DeviceGains(GameOptions.LookAxes[1]).Mouse;
+        return new Vector2(look.X / AtLeastATenth(x), look.Y / AtLeastATenth(y));
+    }
+
+    /// <summary>A gain kept from zero (the options never go below a tenth), its sign kept.</summary>
+    private static float AtLeastATenth(float gain) => MathF.CopySign(MathF.Max(MathF.Abs(gain), 0.1f), gain);
 
     private void Think()
     {
