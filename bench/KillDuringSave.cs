@@ -8,7 +8,8 @@ namespace Shardfall.Bench;
 
 /// <summary>
 /// Kills the game (kill -9) <see cref="BenchOptions.Runs"/> times while the autoplay wins levels and saves,
-/// every other time at a random moment and otherwise right after a save, all in one data folder; after
+/// every other time at a random moment and otherwise right after a save, all in one data folder, each run's
+/// bot starting at the highest open level so the kills land on every level's save in turn; after
 /// each kill every settings file must parse and the progress the next start loads ("LevelOpen") must
 /// never be lower than before. The last line gives the counts.
 /// </summary>
@@ -57,7 +58,7 @@ public static class KillDuringSave
         var settings = Path.Combine(folder, "settings.json");
         var before = File.Exists(settings) ? File.GetLastWriteTimeUtc(settings) : DateTime.MinValue;
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { GameProgram, "--headless", "--autoplay", "--data-dir", folder })
+        foreach (var a in new[] { GameProgram, "--headless", "--autoplay", "--autoplay-resume", "--data-dir", folder })
             info.ArgumentList.Add(a);
         using var game = Process.Start(info)!;
         game.OutputDataReceived += (_, _) => { };

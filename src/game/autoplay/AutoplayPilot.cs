@@ -43,6 +43,7 @@ public sealed class AutoplayPilot : IInputDevice
     private int _waitFrames;
     private int _levelsWon;
     private int _nextLevel = 1;
+    private bool _startChosen;
     private int _playing;
     private string _lastScene = "";
     private AimTarget? _target;
@@ -58,6 +59,12 @@ public sealed class AutoplayPilot : IInputDevice
         _passthrough = passthrough;
         _ui = game;
     }
+
+    /// <summary>
+    /// Start at the highest open level instead of level 1, so a run goes on where an earlier one stopped
+    /// (the kill bench's runs each land on new levels' saves); the finish is the same.
+    /// </summary>
+    public bool StartAtOpenLevel { get; init; }
 
     /// <summary>Levels won so far.</summary>
     public int LevelsWon => _levelsWon;
@@ -149,11 +156,18 @@ public sealed class AutoplayPilot : IInputDevice
     }
 
     /// <summary>
-    /// Plays the levels in order from level 1, whatever is already open, so every level is won in this
-    /// run; when the next one is still locked it plays the highest open level below it.
+    /// Plays the levels in order from level 1 (or, with <see cref="StartAtOpenLevel"/>, from the highest open
+    /// one), whatever is already open, so every level from there is won in this run; when the next one is
+    /// still locked it plays the highest open level below it.
     /// </summary>
     private void PickLevel()
     {
+        if (!_startChosen)
+        {
+            _startChosen = true;
+            if (StartAtOpenLevel)
+                _nextLevel = Math.Clamp(_game.Settings.GetInt(SettingsKeys.LevelOpen), 1, LevelProgress.LastLevel);
+        }
         if (_nextLevel > LevelProgress.LastLevel && _ui.LocateElement(MissionOneSelection.LevelButtonName(LevelProgress.LastLevel)) is not null)
         {
             Finish();

@@ -38,6 +38,17 @@ public sealed class AutoplayOptionsTests
         Assert.Contains(game.LogLines, l => l.StartsWith("Autoplay: free battle \"Story Mode\" won", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Asked_to_start_at_the_open_level_the_level_bot_goes_on_where_the_last_run_stopped()
+    {
+        using var game = new HeadlessGame(prepare: s => s.SetInt(SettingsKeys.LevelOpen, 5));
+        game.Game.Input.Device = new AutoplayPilot(game.Game, game.Platform.Input) { StartAtOpenLevel = true };
+
+        game.Until(() => game.Settings.GetInt(SettingsKeys.LevelOpen) >= 6, 240f, "The bot's win of level 5");
+
+        Assert.Equal("Autoplay: level 5 won", Assert.Single(game.LogLines, l => l.StartsWith("Autoplay: level", StringComparison.Ordinal)));
+    }
+
     private static void KeepOptions(Engine.Settings.SettingsStore s, int invertMouse, int invertPad, float mouse, float pad, float scope)
     {
         s.SetInt(OptionKeys.MouseInvertY, invertMouse);
