@@ -52,11 +52,15 @@ public static class KillDuringSave
         Console.WriteLine($"kill-save: {BenchOptions.Runs} runs ({atRandom} at random moments, {afterSave} right after a save), {unparsable} files that do not parse, {damagedOnLoad} loads that found a damaged file, {wentBack} times progress went back");
     }
 
-    /// <summary>Starts the game, kills it after <paramref name="delay"/> or, when asked, as soon as the settings file changes; true when it was a save that triggered the kill.</summary>
+    /// <summary>
+    /// Starts the game, kills it after <paramref name="delay"/> or, when asked, as soon as a save opens a level
+    /// the folder did not have open (the save of that level's win); true when it was a save that triggered the kill.
+    /// </summary>
     private static bool KillOnce(string folder, bool rightAfterSave, TimeSpan delay)
     {
         var settings = Path.Combine(folder, "settings.json");
         var before = File.Exists(settings) ? File.GetLastWriteTimeUtc(settings) : DateTime.MinValue;
+        var openBefore = StoredLevelOpen(settings) ?? 0;
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { GameProgram, "--headless", "--autoplay", "--autoplay-resume", "--data-dir", folder })
             info.ArgumentList.Add(a);
@@ -70,10 +74,14 @@ public static class KillDuringSave
         var saved = false;
         while (clock.Elapsed < limit && !game.HasExited)
         {
-            if (rightAfterSave && File.Exists(settings) && File.GetLastWriteTimeUtc(settings) != before)
+            if (rightAfterSave && File.Exists(settings) && File.GetLastWriteTimeUtc(settings) is var written && written != before)
             {
-                saved = true;
-                break;
+                before = written;
+                if (StoredLevelOpen(settings) > openBefore)
+                {
+                    saved = true;
+                    break;
+                }
             }
             Thread.Sleep(1);
         }
@@ -81,6 +89,20 @@ public static class KillDuringSave
             game.Kill(); // SIGKILL: no quit hooks, no last save
         game.WaitForExit();
         return saved;
+    }
+
+    /// <summary>"LevelOpen" as the file holds it now; null while it cannot be read (mid-swap) or has none.</summary>
+    private static int? StoredLevelOpen(string path)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+            return document.RootElement.GetProperty("ints").GetProperty(SettingsKeys.LevelOpen).GetInt32();
+        }
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException or IOException)
+        {
+            return null;
+        }
     }
 
     private static bool Parses(string path)
