@@ -15,6 +15,9 @@ namespace Shardfall.Bench;
 /// </summary>
 public static class KillDuringSave
 {
+    /// <summary>The last level of the grid.</summary>
+    private const int LastLevel = 24;
+
     private static readonly string GameProgram = Path.Combine(AppContext.BaseDirectory, "Shardfall.dll");
 
     /// <summary>Runs the loop and prints a line per run and the counts.</summary>
@@ -54,7 +57,7 @@ public static class KillDuringSave
 
     /// <summary>
     /// Starts the game, kills it after <paramref name="delay"/> or, when asked, as soon as a save opens a level
-    /// the folder did not have open (the save of that level's win); true when it was a save that triggered the kill.
+    /// the folder did not have open (the save of that level's win), or any save once every level is open; true when it was a save that triggered the kill.
     /// </summary>
     private static bool KillOnce(string folder, bool rightAfterSave, TimeSpan delay)
     {
@@ -77,7 +80,8 @@ public static class KillDuringSave
             if (rightAfterSave && File.Exists(settings) && File.GetLastWriteTimeUtc(settings) is var written && written != before)
             {
                 before = written;
-                if (StoredLevelOpen(settings) > openBefore)
+                // With every level open no save opens another, so then any save will do.
+                if (openBefore >= LastLevel || StoredLevelOpen(settings) > openBefore)
                 {
                     saved = true;
                     break;
