@@ -1,11 +1,13 @@
 using System.Diagnostics;
+using System.Text.Json;
 using Shardfall.Play;
 
 namespace Shardfall.Bench;
 
 /// <summary>
 /// Kills the game (kill -9) <see cref="BenchOptions.Runs"/> times while the autoplay wins levels and saves,
-/// every other time at a random moment and otherwise right after a save, all in one data folder; after
+/// every other time at a random moment and otherwise right after a save, all in one data folder, each run's
+/// bot starting at the highest open level so the kills land on every level's save in turn; after
 /// each kill every settings file must parse and the progress the next start loads ("LevelOpen") must
 /// never be lower than before. The last line gives the counts.
 /// </summary>
@@ -47,25 +49,49 @@ public static class KillDuringSave
         Console.WriteLine($"kill-save: {BenchOptions.Runs} runs ({atRandom} at random moments, {afterSave} right after a save), {unparsable} files that do not parse, {damagedOnLoad} loads that found a damaged file, {wentBack} times progress went back");
     }
 
-    /// <summary>Starts the game, kills it after <paramref name="delay"/> or, when asked, as soon as the settings file changes; true when it was a save that triggered the kill.</summary>
+    /// <summary>
+    /// Starts the game, kills it after <paramref name="delay"/> or, when asked, as soon as a save opens a level
+    /// the folder did not have open (the save of that level's win), or any save once every level is open; true
+    /// when it was a save that triggered the kill.
+    /// </summary>
     private static bool KillOnce(string folder, bool rightAfterSave, TimeSpan delay)
     {
         var settings = Path.Combine(folder, "settings.json");
         var before = File.Exists(settings) ? File.GetLastWriteTimeUtc(settings) : DateTime.MinValue;
-        using var game = GameProgramRun.Start("--headless", "--autoplay", "--data-dir", folder);
+        var openBefore = StoredLevelOpen(settings) ?? 0;
+        using var game = GameProgramRun.Start("--headless", "--autoplay", "--autoplay-resume", "--data-dir", folder);
         var clock = Stopwatch.StartNew();
         var limit = rightAfterSave ? TimeSpan.FromSeconds(30) : delay;
         var saved = false;
         while (clock.Elapsed < limit && !game.HasExited)
         {
-            if (rightAfterSave && File.Exists(settings) && File.GetLastWriteTimeUtc(settings) != before)
+            if (rightAfterSave && File.Exists(settings) && File.GetLastWriteTimeUtc(settings) is var written && written != before)
             {
-                saved = true;
-                break;
+                before = written;
+                // With every level open no save opens another, so then any save will do.
+                if (openBefore >= LevelTable.LevelCount || StoredLevelOpen(settings) > openBefore)
+                {
+                    saved = true;
+                    break;
+                }
             }
             Thread.Sleep(1);
         }
         game.Kill();
         return saved;
+    }
+
+    /// <summary>"LevelOpen" as the file holds it now; null while it cannot be read (mid-swap) or has none.</summary>
+    private static int? StoredLevelOpen(string path)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+            return document.RootElement.GetProperty("ints").GetProperty(SettingsKeys.LevelOpen).GetInt32();
+        }
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException or IOException)
+        {
+            return null;
+        }
     }
 }

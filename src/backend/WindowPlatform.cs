@@ -88,7 +88,7 @@ public sealed class WindowPlatform : IPlatform, IDisplay
         }
 
         var fontFiles = FontSet.BeginSearch();
-        LibraryMessages.WarningsOnly();
+        LibraryMessages.ToLog();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (options.VSync ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(options.Width, options.Height, string.IsNullOrWhiteSpace(options.Title) ? BackendInfo.WindowTitle : options.Title);
         if (!Raylib.IsWindowReady())

@@ -49,7 +49,7 @@ public static class GameLauncher
         {
             try
             {
-                script = InputScript.Load(options.InputScript);
+                script = LoadScript(options.InputScript);
             }
             catch (InputScriptException e)
             {
@@ -109,6 +109,18 @@ public static class GameLauncher
             recording?.Finish();
             Log.CloseFile();
         }
+    }
+
+    /// <summary>
+    /// Reads the input script, which must be a regular file: a device or a pipe is refused before it is
+    /// opened, since reading one may never end, or end at once as an empty script (the null device).
+    /// </summary>
+    private static InputScript LoadScript(string path)
+    {
+        // Followed through links, so only a device, a pipe or a socket is left to refuse here.
+        if (FileKinds.SpecialWords(FileKinds.Of(path, followLink: true)) is { } special)
+            throw new InputScriptException(path, new IOException($"it is {special}, not a regular file"));
+        return InputScript.Load(path);
     }
 
     /// <summary>Writes the application icon for the Linux desktop entry; publishing runs this.</summary>
@@ -183,7 +195,7 @@ public static class GameLauncher
             if (scripted is not null)
                 game.Input.Device = scripted;
             else if (options.Autoplay)
-                game.Input.Device = new AutoplayPilot(game, platform.Input);
+                game.Input.Device = new AutoplayPilot(game, platform.Input) { StartAtOpenLevel = options.AutoplayResume };
             if (recording is not null)
                 game.Input.Device = recording.Wrap(game.Input.Device ?? platform.Input);
             window?.DisplayLost = () => SaveAndStop(game, recording);

@@ -29,6 +29,7 @@ public sealed class LaunchCommandLine
     private readonly Option<string?> _frameTimes = new("--frame-times") { Description = "At quit, log the median and 95th percentile real frame time of the last N frames.", HelpName = "N" };
     private readonly Option<bool> _listScenes = new("--list-scenes") { Description = "Print the scenes of the build order and exit." };
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let a bot play every level through the mouse, from the first screen, and quit when it is done." };
+    private readonly Option<bool> _autoplayResume = new("--autoplay-resume") { Description = "With --autoplay, start at the highest open level instead of level 1." };
     private readonly Option<string?> _writeIcon = new("--write-icon") { Description = "Write the application icon as a PNG file and exit (used when publishing).", HelpName = "FILE", Hidden = true };
     private readonly RootCommand _root;
 
@@ -36,7 +37,7 @@ public sealed class LaunchCommandLine
     {
         _root = new RootCommand("Shardfall: break the targets before the clock runs out.")
         {
-            _scene, _headless, _frames, _fixedDelta, _seed, _dataDir, _inputScript, _record, _screenshot, _width, _height, _fullscreen, _frameReadout, _frameTimes, _listScenes, _autoplay, _writeIcon,
+            _scene, _headless, _frames, _fixedDelta, _seed, _dataDir, _inputScript, _record, _screenshot, _width, _height, _fullscreen, _frameReadout, _frameTimes, _listScenes, _autoplay, _autoplayResume, _writeIcon,
         };
         foreach (var version in _root.Options.OfType<VersionOption>())
             version.Action = new PrintVersion();
@@ -90,10 +91,13 @@ public sealed class LaunchCommandLine
                 FrameTimes = (int?)Whole(_frameTimes, 1, 1_000_000),
                 ListScenes = Result.GetValue(_listScenes),
                 Autoplay = Result.GetValue(_autoplay),
+                AutoplayResume = Result.GetValue(_autoplayResume),
                 WriteIcon = PathValue(_writeIcon, "a file"),
             };
             if (options.Autoplay && options.InputScript is not null)
                 throw new BadValueException("--autoplay and --input-script cannot be used together");
+            if (options.AutoplayResume && !options.Autoplay)
+                throw new BadValueException("--autoplay-resume needs --autoplay");
             Options = options;
         }
         catch (BadValueException e)

@@ -48,6 +48,9 @@ public sealed record LaunchOptions
     /// <summary>Let the autoplay bot play through every level.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>The level bot starts at the highest open level rather than level 1, so a run goes on where the last one stopped.</summary>
+    public bool AutoplayResume { get; init; }
+
     /// <summary>At quit, log the median and 95th percentile of the last this many frames' real lengths.</summary>
     public int? FrameTimes { get; init; }
 

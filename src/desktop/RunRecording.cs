@@ -27,18 +27,22 @@ public sealed class RunRecording
 
     /// <summary>
     /// Opens the recording for <paramref name="options"/>, or says in <paramref name="problem"/> why the
-    /// place cannot take it: a folder, a folder that cannot be written, or one of the game's own files.
+    /// place cannot take it: a folder, a folder that cannot be written, one of the game's own files, a
+    /// link, a device, a pipe or a socket.
     /// </summary>
     public static RunRecording? Start(LaunchOptions options, string startScene, string dataDir, out string? problem)
+        => Start(options, startScene, dataDir, PlatformRules.Current, out problem);
+
+    /// <summary>As <see cref="Start(LaunchOptions, string, string, out string?)"/>, with the file names compared and the replay line quoted by <paramref name="rules"/>.</summary>
+    public static RunRecording? Start(LaunchOptions options, string startScene, string dataDir, PlatformRules rules, out string? problem)
     {
-        problem = null;
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(rules);
         var path = options.Record!;
-        var full = Path.GetFullPath(path);
-        if (OwnFiles(options, dataDir).Contains(full))
-        {
-            problem = $"--record must name a file of its own, not {path}, which the game itself writes or reads";
+        problem = RecordingPlace.Problem(path, OwnFiles(options, dataDir), AppContext.BaseDirectory, rules);
+        if (problem is not null)
             return null;
-        }
+        var full = Path.GetFullPath(path);
         SwappedInFile file;
         try
         {
@@ -49,7 +53,7 @@ public sealed class RunRecording
             problem = $"--record cannot write {path} ({ExceptionText.Plain(e)})";
             return null;
         }
-        var recording = new RunRecording(file, ReplayCommand(options, startScene, full));
+        var recording = new RunRecording(file, ReplayCommand(options, startScene, full, rules));
         recording.WriteHeader(options, startScene);
         return recording;
     }
@@ -70,6 +74,13 @@ public sealed class RunRecording
         try
         {
             _recorder?.Finish();
+            // Something other than a file may have taken the place while the game ran; it is not replaced.
+            if (!RecordingPlace.StillFree(_file.Path))
+            {
+                _file.Close();
+                Log.Error($"The recording was not moved to {_file.Path}, which is no longer a regular file or a new name; it stays in {_file.TemporaryPath}");
+                return;
+            }
             _file.Commit();
             Log.Notice($"Recorded {_recorder?.Frames ?? 0} frames to {_file.Path}; replay with: {_replay}");
         }
@@ -80,19 +91,19 @@ public sealed class RunRecording
     }
 
     /// <summary>Files a recording must never replace: the save and its spares, the log, the analytics events, the script and picture of this run.</summary>
-    private static HashSet<string> OwnFiles(LaunchOptions options, string dataDir)
+    private static List<string> OwnFiles(LaunchOptions options, string dataDir)
     {
-        var settings = Path.GetFullPath(Path.Combine(dataDir, GameLauncher.SettingsFileName));
-        var files = new HashSet<string>(StringComparer.Ordinal)
+        var settings = Path.Combine(dataDir, GameLauncher.SettingsFileName);
+        var files = new List<string>
         {
             settings, settings + ".bak", settings + ".tmp",
-            Path.GetFullPath(Path.Combine(dataDir, GameLauncher.LogFileName)),
-            Path.GetFullPath(Path.Combine(dataDir, GameServices.EventsFileName)),
+            Path.Combine(dataDir, GameLauncher.LogFileName),
+            Path.Combine(dataDir, GameServices.EventsFileName),
         };
         foreach (var other in new[] { options.InputScript, options.Screenshot })
         {
             if (other is not null)
-                files.Add(Path.GetFullPath(other));
+                files.Add(other);
         }
         return files;
     }
@@ -114,16 +125,15 @@ public sealed class RunRecording
     /// <summary>The seconds a frame of the run counted: the fixed delta, else a sixtieth as the headless host counts.</summary>
     private static float FrameLength(LaunchOptions options) => options.FixedDelta ?? (1f / 60f);
 
-    private static string ReplayCommand(LaunchOptions options, string startScene, string scriptPath)
-        => string.Join(' ', "Shardfall", "--headless", "--seed", options.Seed.ToString(CultureInfo.InvariantCulture), "--fixed-delta", Number(FrameLength(options)),
+    /// <summary>The command that replays the recording, its words quoted for the shell of <paramref name="rules"/>' system.</summary>
+    public static string ReplayCommand(LaunchOptions options, string startScene, string scriptPath, PlatformRules rules)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(rules);
+        return string.Join(' ', "Shardfall", "--headless", "--seed", options.Seed.ToString(CultureInfo.InvariantCulture), "--fixed-delta", Number(FrameLength(options)),
             "--width", options.Width.ToString(CultureInfo.InvariantCulture), "--height", options.Height.ToString(CultureInfo.InvariantCulture),
-            "--scene", Quoted(startScene), "--input-script", Quoted(scriptPath));
+            "--scene", rules.ShellWord(startScene), "--input-script", rules.ShellWord(scriptPath));
+    }
 
     private static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>A word as a shell takes it back: single quotes around anything but plain letters, digits and path signs.</summary>
-    private static string Quoted(string word)
-        => word.Length > 0 && word.All(c => char.IsAsciiLetterOrDigit(c) || c is '/' or '.' or '-' or '_')
-            ? word
-            : "'" + word.Replace("'", "'\\''", StringComparison.Ordinal) + "'";
 }

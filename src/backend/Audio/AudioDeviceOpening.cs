@@ -17,8 +17,8 @@ public sealed class AudioDeviceOpening
     /// <summary>Starts opening the sound output.</summary>
     public static AudioDeviceOpening Begin()
     {
-        // Set here, before the worker starts, so the library never prints its chatter meanwhile.
-        LibraryMessages.WarningsOnly();
+        // Set here, before the worker starts, so every message of the library meanwhile reaches the log.
+        LibraryMessages.ToLog();
         return new(Task.Run(RaylibAudioDevice.OpenLibrary));
     }
 

@@ -25,6 +25,9 @@ public sealed class SwappedInFile : IDisposable
     /// <summary>Where it is written meanwhile: the same folder, the name with ".partial" after it.</summary>
     public string TemporaryPath { get; }
 
+    /// <summary>The temporary name of a file bound for <paramref name="fullPath"/>.</summary>
+    public static string TemporaryPathFor(string fullPath) => fullPath + ".partial";
+
     /// <summary>The text goes here.</summary>
     public TextWriter Writer => _writer;
 
@@ -37,8 +40,11 @@ public sealed class SwappedInFile : IDisposable
         var full = System.IO.Path.GetFullPath(path);
         if (Directory.Exists(full))
             throw new IOException("it is a folder");
-        var temporary = full + ".partial";
-        var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.Read);
+        var temporary = TemporaryPathFor(full);
+        // A file left there by an earlier run goes first, so the new one is made afresh: made only if
+        // nothing is there, it is never written through a link that stands at the temporary name.
+        File.Delete(temporary);
+        var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
         return new SwappedInFile(full, temporary, new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)));
     }
 
@@ -50,6 +56,15 @@ public sealed class SwappedInFile : IDisposable
         _closed = true;
         _writer.Dispose();
         File.Move(TemporaryPath, Path, overwrite: true);
+    }
+
+    /// <summary>Closes the text and leaves it under <see cref="TemporaryPath"/>, for when its place cannot take it.</summary>
+    public void Close()
+    {
+        if (_closed)
+            return;
+        _closed = true;
+        _writer.Dispose();
     }
 
     /// <summary>Drops a file that was not committed and leaves the place as it was.</summary>

@@ -43,6 +43,7 @@ public sealed class AutoplayPilot : IInputDevice
     private int _waitFrames;
     private int _levelsWon;
     private int _nextLevel = 1;
+    private bool _startChosen;
     private int _playing;
     private string _lastScene = "";
     private AimTarget? _target;
@@ -58,6 +59,12 @@ public sealed class AutoplayPilot : IInputDevice
         _passthrough = passthrough;
         _ui = game;
     }
+
+    /// <summary>
+    /// Start at the highest open level instead of level 1, so a run goes on where an earlier one stopped
+    /// (the kill bench's runs each land on new levels' saves); the finish is the same.
+    /// </summary>
+    public bool StartAtOpenLevel { get; init; }
 
     /// <summary>Levels won so far.</summary>
     public int LevelsWon => _levelsWon;
@@ -83,13 +90,31 @@ public sealed class AutoplayPilot : IInputDevice
         }
         Think();
         snapshot.MousePosition = _mouse;
-        snapshot.MouseDelta += _pendingDelta;
+        snapshot.MouseDelta += WithoutPlayersLook(_pendingDelta);
         _pendingDelta = Vector2.Zero;
+        _hands = _hands with { Look = WithoutPlayersLook(_hands.Look) };
         if (_leftDown)
             snapshot.MouseButtons.Add(MouseButton.Left);
         snapshot.Keys.UnionWith(_flight.Keys);
         _hands.ApplyTo(snapshot);
     }
+
+    /// <summary>
+    /// The mouse motion that turns the view by <paramref name="look"/> at the default look options: the
+    /// game multiplies the mouse's motion by the player's look speed and invert, so the bot divides them
+    /// out and plays the same whatever the player chose (an inverted look would turn its aim away for ever).
+    /// </summary>
+    private Vector2 WithoutPlayersLook(Vector2 look)
+    {
+        if (look == Vector2.Zero)
+            return look;
+        var x = _game.Input.DeviceGains(GameOptions.LookAxes[0]).Mouse;
+        var y = _game.Input.DeviceGains(GameOptions.LookAxes[1]).Mouse;
+        return new Vector2(look.X / AtLeastATenth(x), look.Y / AtLeastATenth(y));
+    }
+
+    /// <summary>A gain kept from zero (the options never go below a tenth), its sign kept.</summary>
+    private static float AtLeastATenth(float gain) => MathF.CopySign(MathF.Max(MathF.Abs(gain), 0.1f), gain);
 
     private void Think()
     {
@@ -131,11 +156,18 @@ public sealed class AutoplayPilot : IInputDevice
     }
 
     /// <summary>
-    /// Plays the levels in order from level 1, whatever is already open, so every level is won in this
-    /// run; when the next one is still locked it plays the highest open level below it.
+    /// Plays the levels in order from level 1 (or, with <see cref="StartAtOpenLevel"/>, from the highest open
+    /// one), whatever is already open, so every level from there is won in this run; when the next one is
+    /// still locked it plays the highest open level below it.
     /// </summary>
     private void PickLevel()
     {
+        if (!_startChosen)
+        {
+            _startChosen = true;
+            if (StartAtOpenLevel)
+                _nextLevel = Math.Clamp(_game.Settings.GetInt(SettingsKeys.LevelOpen), 1, LevelTable.LevelCount);
+        }
         if (_nextLevel > LevelTable.LevelCount && _ui.LocateElement(MissionOneSelection.LevelButtonName(LevelTable.LevelCount)) is not null)
         {
             Finish();

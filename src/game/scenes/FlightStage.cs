@@ -4,7 +4,6 @@ using Shardfall.Engine.Core;
 using Shardfall.Engine.Input;
 using Shardfall.Engine.Rendering;
 using Shardfall.Engine.Terrain;
-using Shardfall.Engine.Ui;
 using Shardfall.Flow;
 using Shardfall.Packages.AirCombat;
 using Shardfall.Play;
@@ -87,12 +86,8 @@ public static class FlightStage
     /// </summary>
     private static void StandIns(SceneObject hud, GameManager1 flow, ObjectiveHandler tracker, GameDialogs dialogs)
     {
-        var group = UiBuilder.Group(hud, "Plane Controls");
-        var place = UiBuilder.Group(group.SceneObject, "Fire Button Place");
-        flow.cf2 = group.SceneObject;
-        flow.fbtn = place.SceneObject;
-        flow.fbtn2 = place;
-        dialogs.mobileControls = group.SceneObject;
+        var place = PlayScreens.FirstLevelStandIns(hud, flow, "Plane Controls");
+        dialogs.mobileControls = flow.cf2;
         // A won mission saves the fire button's place as the range does: the place saved before, or where the button stands until moved.
         // The button's own place is its offset from its spot, so (0, 0) is where it stands until moved.
         FireButtonPlace.Restore(Game.RequireCurrent().Settings, place.SceneObject);

@@ -88,6 +88,22 @@ public static class PlayScreens
         return session;
     }
 
+    /// <summary>
+    /// Empty stand-ins for the range's first-level controls (the control group level 1 hides for a while
+    /// and the fire button whose saved place it restores), for a mode that has neither: the level flow's
+    /// first-level routine then runs on them whatever level is stored, and leaves the saved place as it is.
+    /// </summary>
+    public static UiRect FirstLevelStandIns(SceneObject hud, GameManager1 flow, string groupName)
+    {
+        ArgumentNullException.ThrowIfNull(flow);
+        var group = UiBuilder.Group(hud, groupName);
+        var place = UiBuilder.Group(group.SceneObject, "Fire Button Place");
+        flow.cf2 = group.SceneObject;
+        flow.fbtn = place.SceneObject;
+        flow.fbtn2 = place;
+        return place;
+    }
+
     /// <summary>The running-game display: a dark bar along the top and the pause button at its right end.</summary>
     private static SceneObject BuildHudFrame(Scene scene, GameManager1 flow, GameDialogs dialogs)
     {

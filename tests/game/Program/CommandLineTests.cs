@@ -60,16 +60,37 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("-headless", "1", "Unrecognized command or argument '-headless'")]
     [InlineData("--data-dir", "", "--data-dir must name a folder")]
     [InlineData("--input-script", "/nonexistent/script.txt", "/nonexistent/script.txt")]
-    [InlineData("--input-script", "/dev/zero", "larger than 4194304 bytes")]
-    [InlineData("--input-script", "/dev/urandom", "larger than 4194304 bytes")]
+    [InlineData("--input-script", "/dev/zero", "it is a device, not a regular file")]
+    [InlineData("--input-script", "/dev/urandom", "it is a device, not a regular file")]
+    [InlineData("--input-script", "/dev/null", "it is a device, not a regular file")]
+    [InlineData("--input-script", "/dev/stdin", "not a regular file")]
+    [InlineData("--input-script", "{pipe}", "it is a pipe, not a regular file")]
+    [InlineData("--input-script", "{link to a pipe}", "it is a pipe, not a regular file")]
     public void Bad_input_gets_one_sentence_on_standard_error_and_exit_code_2(string option, string value, string expected)
     {
+        value = SpecialPlace(value);
         string[] frames = option == "--frames" ? [] : ["--frames", "5"];
         string[] data = option == "--data-dir" ? [] : ["--data-dir", _data.Path];
         var r = GameProcess.Run(["--headless", .. frames, .. data, option, value]);
         Assert.Equal(2, r.ExitCode);
         AssertOneSentence(r.Error, expected);
         Assert.DoesNotContain("System.", r.Error, StringComparison.Ordinal);
+    }
+
+    /// <summary>A pipe, or a link to one, made in the test's own folder for the placeholders "{pipe}" and "{link to a pipe}".</summary>
+    private string SpecialPlace(string value)
+    {
+        if (value is not ("{pipe}" or "{link to a pipe}"))
+            return value;
+        var pipe = _data.File("pipe");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [pipe]))
+            mkfifo.WaitForExit();
+        Assert.True(File.Exists(pipe), "mkfifo failed");
+        if (value == "{pipe}")
+            return pipe;
+        var link = _data.File("link");
+        File.CreateSymbolicLink(link, pipe);
+        return link;
     }
 
     [Fact]

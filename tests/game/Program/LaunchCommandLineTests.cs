@@ -22,6 +22,7 @@ public sealed class LaunchCommandLineTests
     [InlineData(new[] { "--fixed-delta", "NaN" }, "--fixed-delta must be a number of seconds above 0 and at most 1")]
     [InlineData(new[] { "--fixed-delta", "1.5" }, "--fixed-delta must be a number of seconds above 0 and at most 1")]
     [InlineData(new[] { "--autoplay", "--input-script", "a.txt" }, "--autoplay and --input-script cannot be used together")]
+    [InlineData(new[] { "--autoplay-resume" }, "--autoplay-resume needs --autoplay")]
     public void A_bad_argument_is_told_in_plain_words(string[] args, string expected)
     {
         var line = LaunchCommandLine.Parse(args);

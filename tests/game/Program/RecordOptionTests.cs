@@ -37,6 +37,47 @@ public sealed class RecordOptionTests : IDisposable
         Assert.Empty(Directory.GetFiles(_folder.Path, "*.partial", SearchOption.AllDirectories));
     }
 
+    [Theory]
+    [InlineData("pipe", "which is a pipe")]
+    [InlineData("link to a file", "will not replace the link")]
+    [InlineData("link to nothing", "will not replace the link")]
+    [InlineData("link at the temporary name", "run.txt.partial until the run ends, and a link is there")]
+    public void A_link_or_a_pipe_at_the_place_is_refused_and_left_as_it_was(string what, string expected)
+    {
+        var place = _folder.File("run.txt");
+        var target = _folder.File("elsewhere.txt");
+        File.WriteAllText(target, "not the recording's\n");
+        switch (what)
+        {
+            case "pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [place]))
+                    mkfifo.WaitForExit();
+                Assert.True(File.Exists(place), "mkfifo failed");
+                break;
+            case "link to a file":
+                File.CreateSymbolicLink(place, target);
+                break;
+            case "link to nothing":
+                File.CreateSymbolicLink(place, _folder.File("nothing here"));
+                break;
+            case "link at the temporary name":
+                File.CreateSymbolicLink(place + ".partial", target);
+                break;
+        }
+        Directory.CreateDirectory(_folder.File("data"));
+        var before = Directory.GetFileSystemEntries(_folder.Path).Order(StringComparer.Ordinal).ToList();
+
+        var r = GameProcess.Run(["--headless", "--frames", "5", "--data-dir", _folder.File("data"), "--record", place]);
+
+        Assert.Equal(2, r.ExitCode);
+        var line = Assert.Single(r.Error.Trim().Split('\n'));
+        Assert.StartsWith("Shardfall: --record", line, StringComparison.Ordinal);
+        Assert.Contains(expected, line, StringComparison.Ordinal);
+        Assert.Equal(before, Directory.GetFileSystemEntries(_folder.Path).Order(StringComparer.Ordinal));
+        Assert.Equal("not the recording's\n", File.ReadAllText(target));
+        Assert.False(File.Exists(_folder.File("nothing here")));
+    }
+
     [Fact]
     public void A_recording_replaces_an_older_file_only_when_the_run_ends_and_names_what_the_replay_needs()
     {

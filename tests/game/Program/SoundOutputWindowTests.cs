@@ -23,6 +23,12 @@ public sealed class SoundOutputWindowTests
         Assert.True(r.Error.Length == 0, r.Error);
         var log = File.ReadAllLines(data.File("shardfall.log"));
         Assert.Single(log, line => line.Contains("No audio device found; the game runs silent.", StringComparison.Ordinal));
+        // The window library's own lines, from the sound's worker and the window alike, are in the log and nowhere else.
+        Assert.Contains(log, line => line.Contains("Window library warning: AUDIO:", StringComparison.Ordinal));
+        Assert.Contains(log, line => line.Contains("Window library info: ", StringComparison.Ordinal));
+        Assert.DoesNotContain("WARNING:", r.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("INFO:", r.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("Window library", r.Output, StringComparison.Ordinal);
         // The silent line comes before the first scene, as it did when the sound opened after the window.
         Assert.True(
             Array.FindIndex(log, line => line.Contains("runs silent", StringComparison.Ordinal)) < Array.FindIndex(log, line => line.Contains("Loading scene", StringComparison.Ordinal)),

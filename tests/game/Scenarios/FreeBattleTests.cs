@@ -56,6 +56,25 @@ public sealed class FreeBattleTests
     }
 
     [Fact]
+    public void Play_after_the_ranges_first_level_starts_the_battle_without_a_fault_and_keeps_its_fire_button()
+    {
+        // Opening level 1 of the range stores "CurrentLevel" 1, and it stays when the player goes to the free battle.
+        GlobalScripts.CurrLevelIndex = 10;
+        using var game = new RecordingGame(BuildOrder.Create(), SceneNames.GamePlay, s => s.SetInt(SettingsKeys.CurrentLevel, 1));
+        game.Play("""
+            wait for "Play" 5s
+            click "Play"
+            wait 6s
+            """);
+
+        Assert.True(PlayState.IsPlayRunning);
+        Assert.DoesNotContain(game.LogLines, l => l.StartsWith("Fault", StringComparison.Ordinal));
+        Assert.True(game.Logged("LLLLLLL"));
+        Assert.True(game.Scene.FindByName("Fire Button")!.ActiveInHierarchy);
+        Assert.Equal(1, game.Settings.GetInt(SettingsKeys.CurrentLevel));
+    }
+
+    [Fact]
     public void Killing_every_walker_of_the_story_shows_the_goal_and_reaching_it_wins()
     {
         using var game = Playing(GameTypes.StoryMode);
