@@ -137,6 +137,7 @@ public static class GameLauncher
         // The player's options shape the window, so they are read first.
         var settings = new SettingsStore(Path.Combine(dataDir, SettingsFileName));
         settings.Load();
+        GameStatics.Reset();
         Menus.FrameReadoutKey.Begin(settings, options.FrameReadout);
         IPlatform? platform;
         WindowPlatform? window = null;

@@ -63,6 +63,9 @@ public sealed class PlaySession : Behaviour
     /// <summary>True while this session's play runs (see <see cref="IsPlayRunning"/>).</summary>
     public bool Running => Time.TimeScale > 0f && (PlayView is null || PlayView.ActiveInHierarchy);
 
+    /// <summary>Forgets the latest session, as at the program's start (see <see cref="GameStatics"/>).</summary>
+    internal static void ResetShared() => _latest = null;
+
     /// <inheritdoc />
     protected override void OnCreated() => _latest = this;
 
