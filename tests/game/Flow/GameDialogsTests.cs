@@ -177,8 +177,6 @@ public sealed class GameDialogsTests
     [Fact]
     public void The_first_frame_starts_the_scene_with_the_dialog_flags_lowered()
     {
-        GameDialogs.rateUsFlag = true;
-        GameDialogs.isGameOver = true;
         using var game = FlowStart.Game(level: 2, prepare: _ =>
         {
             GameDialogs.rateUsFlag = true;

@@ -8,8 +8,6 @@ namespace Shardfall.Tests.Menus;
 [Collection("Game")]
 public sealed class ConsentScreenTests
 {
-    public ConsentScreenTests() => ResetStatics();
-
     private static RecordingGame Privacy()
         => new(new Engine.Core.SceneCatalog().Add(PrivacyScene.Name, PrivacyScene.Build).Add("Home", Empty).Add("Third", Empty), PrivacyScene.Name);
 

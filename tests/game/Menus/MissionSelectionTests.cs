@@ -13,8 +13,6 @@ namespace Shardfall.Tests.Menus;
 [Collection("Game")]
 public sealed class MissionSelectionTests
 {
-    public MissionSelectionTests() => ResetStatics();
-
     private static RecordingGame Screen(Action<SettingsStore>? prepare = null)
         => new(Around(ModeSelectScene.Name, ModeSelectScene.Build, SceneNames.Mission1, SceneNames.GamePlay), ModeSelectScene.Name, prepare);
 

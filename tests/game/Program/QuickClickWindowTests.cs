@@ -1,7 +1,6 @@
 using System.Globalization;
 using Shardfall.Engine.Input;
 using Shardfall.Scenes;
-using Shardfall.Tests.Menus;
 using Shardfall.Tests.Support;
 
 namespace Shardfall.Tests.Program;
@@ -25,8 +24,6 @@ public sealed class QuickClickWindowTests
         for _ in 1 2 3 4 5 6; do instant; sleep 1.3; done
         wait "$game"
         """;
-
-    public QuickClickWindowTests() => MenuHarness.ResetStatics();
 
     [WindowFact]
     public void Instant_clicks_open_the_level_grid_and_fire_every_bullet_of_level_1()

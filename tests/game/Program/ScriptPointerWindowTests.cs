@@ -1,7 +1,6 @@
 using System.Globalization;
 using Shardfall.Engine.Input;
 using Shardfall.Play;
-using Shardfall.Tests.Menus;
 using Shardfall.Tests.Support;
 
 namespace Shardfall.Tests.Program;
@@ -19,8 +18,6 @@ public sealed class ScriptPointerWindowTests
         xdotool mousemove "$QUIT_X" "$QUIT_Y"; sleep 0.5; xdotool mousedown 1; sleep 0.15; xdotool mouseup 1
         wait "$game"
         """;
-
-    public ScriptPointerWindowTests() => MenuHarness.ResetStatics();
 
     [WindowFact]
     public void A_real_click_after_the_scripts_Esc_lands_where_the_real_pointer_is_not_where_the_script_left_it()

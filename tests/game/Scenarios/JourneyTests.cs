@@ -5,7 +5,6 @@ using Shardfall.Menus;
 using Shardfall.Play;
 using Shardfall.Scenes;
 using Shardfall.Targets;
-using Shardfall.Tests.Menus;
 using Shardfall.Tests.Support;
 using static Shardfall.Tests.Scenarios.ScenarioSteps;
 
@@ -14,8 +13,6 @@ namespace Shardfall.Tests.Scenarios;
 [Collection("Game")]
 public sealed class JourneyTests
 {
-    public JourneyTests() => MenuHarness.ResetStatics();
-
     [Fact]
     public void A_fresh_game_walks_from_the_privacy_screen_into_level_1_wins_it_and_moves_on_to_level_2()
     {
