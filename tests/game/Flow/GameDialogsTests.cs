@@ -261,6 +261,9 @@ public sealed class GameDialogsTests
         var current = game.LogLines.IndexOf("CurrentLevel3");
         var raised = game.LogLines.IndexOf("LevelOpen Increment 4");
         Assert.True(next >= 0 && next < open && open < current && current < raised, string.Join(" | ", game.LogLines));
+        var stored = game.StoredSettings();
+        Assert.Equal(4, stored.GetInt(SettingsKeys.CurrentLevel));
+        Assert.Equal(4, stored.GetInt(SettingsKeys.LevelOpen));
     }
 
     [Fact]

@@ -31,10 +31,11 @@ public sealed class ConsentScreenTests
         game.Scene.FindComponent<ConsentScreen>()!.OpenHome();
         game.Frames(1);
         Assert.Equal("Home", game.Scene.Name);
+        var home = game.Scene;
         game.Seconds(7f);
 
+        Assert.Same(home, game.Scene);
         Assert.Equal(1, Loads(game.LogLines, "Home"));
-        Assert.Equal("Home", game.Scene.Name);
     }
 
     [Theory]

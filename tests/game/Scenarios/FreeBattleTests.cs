@@ -252,6 +252,7 @@ public sealed class FreeBattleTests
     public void A_script_choosing_a_game_type_in_the_menu_stores_it_and_restarts_the_map_with_its_group()
     {
         using var game = Playing(GameTypes.StoryMode);
+        var before = game.Scene;
         var loads = game.Count("Loading scene \"GamePlay\" (build index " + game.Scene.BuildIndex + ")");
 
         game.Play("""
@@ -262,6 +263,8 @@ public sealed class FreeBattleTests
             """);
 
         Assert.Equal(GameTypes.WaveSurvival, game.Settings.GetInt(SettingsKeys.GameType));
+        Assert.NotSame(before, game.Scene);
+        Assert.Equal(SceneNames.GamePlay, game.Scene.Name);
         Assert.Equal(loads + 1, game.Count("Loading scene \"GamePlay\" (build index " + game.Scene.BuildIndex + ")"));
         Assert.True(game.Scene.FindByNameIncludingInactive(Groups[GameTypes.WaveSurvival])!.ActiveSelf);
         Assert.False(game.Scene.FindByNameIncludingInactive(Groups[GameTypes.StoryMode])!.ActiveSelf);

@@ -48,6 +48,7 @@ public sealed class JourneyTests
         Assert.Equal(1, game.StoredSettings().GetInt(SettingsKeys.CurrentLevel));
         Assert.Equal("Shoot 3 bottles", Text(game, "Goal Line"));
         Assert.Equal(3, LiveBottles(game, 1).Count);
+        Assert.Equal(3, ObjectiveHandler.instance!.Enemies);
         Assert.True(game.Logged("3Botleen"));
         Assert.Equal(0f, game.Game.Time.TimeScale);
         Assert.False(Object(game, "Game Canvas").ActiveSelf);
@@ -90,6 +91,7 @@ public sealed class JourneyTests
         Assert.Equal(1, GlobalScripts.CurrLevelIndex);
         Assert.Equal("Shoot 5 bottles", Text(game, "Goal Line"));
         Assert.Equal(5, LiveBottles(game, 2).Count);
+        Assert.Equal(5, ObjectiveHandler.instance!.Enemies);
         Assert.True(game.Logged("5Botleen"));
     }
 
