@@ -90,6 +90,12 @@ public abstract class ScreenshotRun : IDisposable
         return image;
     }
 
+    /// <summary>
+    /// The option that counts every frame as 1/60 s: a loaded machine (other windows running beside this
+    /// one) then slows a run down without changing what its frames show, for a picture of a short moment.
+    /// </summary>
+    protected static readonly string[] SixtyFramesASecond = ["--fixed-delta", "0.016666668"];
+
     /// <summary>An input script file: <paramref name="body"/>, then the screenshot and a clean quit.</summary>
     protected static string Script(string data, string body, string shot)
     {

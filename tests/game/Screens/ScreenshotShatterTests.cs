@@ -14,11 +14,11 @@ public sealed class ScreenshotShatterTests : ScreenshotRun
         var data = NewDataFolder();
         Prepare(data, (SettingsKeys.LevelOpen, 1));
         var shot = Path.Combine(data, "shatter.png");
-        // The bullet camera's flight takes about a second of real time, then it watches the landing for half a
-        // second while the chunks spread. A loaded machine stretches that, so a burst of pictures covers it.
+        // The bullet camera's flight takes about a second, then it watches the landing for half a second
+        // while the chunks spread; a burst of pictures covers it, on a steady clock of 60 frames a second.
         var burst = Enumerable.Range(0, 16).Select(i => Path.Combine(data, string.Create(CultureInfo.InvariantCulture, $"shatter-{i:00}.png"))).ToList();
         var pictures = string.Join("\n", burst.Select(path => $"screenshot \"{path}\"\nwait 0.1s"));
-        Run(data, shot, ["--scene", LevelGridScene.Name, "--input-script", Script(data, IntoLevelOne + $$"""
+        Run(data, shot, [.. SixtyFramesASecond, "--scene", LevelGridScene.Name, "--input-script", Script(data, IntoLevelOne + $$"""
 
             click "Play"
             wait 1s
