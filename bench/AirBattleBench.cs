@@ -65,6 +65,8 @@ public static class AirBattleBench
             var settings = new SettingsStore(Path.Combine(folder, "settings.json"));
             settings.Load();
             var catalog = Scenes.BuildOrder.Create();
+            // Every measured game starts from the start values of the game's run-wide state, as a new program would.
+            GameStatics.Reset();
             var game = new RunningGame(catalog, settings, platform.Renderer, platform.Audio, platform.Input, seed: 1, InputTable.Create());
             game.Start(catalog.Resolve(SceneNames.Mission2) ?? throw new InvalidOperationException("No air battle scene."));
             var script = new ScriptedInputDevice(InputScript.Parse(IntoBattle, "air battle walk"), game, platform.Input)

@@ -41,6 +41,8 @@ public static class AutoplayTiming
             var platform = new HeadlessPlatform(FrameLength, new Vector2(1280, 720));
             var settings = new SettingsStore(Path.Combine(folder, "settings.json"));
             settings.Load();
+            // Every measured game starts from the start values of the game's run-wide state, as a new program would.
+            GameStatics.Reset();
             var game = new RunningGame(BuildOrder.Create(), settings, platform.Renderer, platform.Audio, platform.Input, seed: 1, InputTable.Create());
             var pilot = new AutoplayPilot(game, platform.Input);
             var timedPilot = new TimedDevice(pilot);

@@ -55,6 +55,8 @@ public static class FreeBattleBench
             var settings = new SettingsStore(Path.Combine(folder, "settings.json"));
             settings.Load();
             var catalog = BuildOrder.Create();
+            // Every measured game starts from the start values of the game's run-wide state, as a new program would.
+            GameStatics.Reset();
             var game = new RunningGame(catalog, settings, platform.Renderer, platform.Audio, platform.Input, seed: 1, InputTable.Create());
             // The mode screen's run index for the free battle.
             GlobalScripts.CurrLevelIndex = 10;

@@ -81,6 +81,8 @@ public static class HeadlessLevel24Bench
             var settings = new SettingsStore(Path.Combine(folder, "settings.json"));
             settings.Load();
             var catalog = BuildOrder.Create();
+            // Every measured game starts from the start values of the game's run-wide state, as a new program would.
+            GameStatics.Reset();
             var game = new RunningGame(catalog, settings, platform.Renderer, platform.Audio, platform.Input, seed: 1, InputTable.Create());
             game.Start(catalog.Resolve(Level24Walk.StartScene) ?? throw new InvalidOperationException($"No scene {Level24Walk.StartScene}."));
             Level24Walk.WalkIn(game, platform.Input);

@@ -47,6 +47,8 @@ public static class RandomInputRun
         using var platform = new HeadlessPlatform(1f / 60f, new Vector2(1280, 720));
         var settings = new SettingsStore(Path.Combine(folder, "settings.json"));
         settings.Load();
+        // Every measured game starts from the start values of the game's run-wide state, as a new program would.
+        GameStatics.Reset();
         var game = new RunningGame(catalog, settings, platform.Renderer, platform.Audio, platform.Input, seed: index + 1, InputTable.Create());
         game.Input.Device = new RandomInputDevice(seed: index + 1 + frames);
         game.Start(index);

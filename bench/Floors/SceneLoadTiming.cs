@@ -38,6 +38,8 @@ public static class SceneLoadTiming
             var settings = new SettingsStore(Path.Combine(folder, "settings.json"));
             settings.Load();
             var catalog = BuildOrder.Create();
+            // Every measured game starts from the start values of the game's run-wide state, as a new program would.
+            GameStatics.Reset();
             var game = new RunningGame(catalog, settings, platform.Renderer, platform.Audio, platform.Input, seed: 1);
             game.Start(catalog.Resolve(LevelGridScene.Name)!.Value);
             game.RunFrame(Frame);

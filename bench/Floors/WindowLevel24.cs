@@ -5,6 +5,7 @@ using Shardfall.Backend;
 using Shardfall.Engine.Diagnostics;
 using Shardfall.Engine.Running;
 using Shardfall.Engine.Settings;
+using Shardfall.Play;
 using Shardfall.Scenes;
 
 namespace Shardfall.Bench.Floors;
@@ -42,6 +43,8 @@ public static class WindowLevel24
                 var settings = new SettingsStore(Path.Combine(folder, "settings.json"));
                 settings.Load();
                 var catalog = BuildOrder.Create();
+                // Every measured game starts from the start values of the game's run-wide state, as a new program would.
+                GameStatics.Reset();
                 var game = new RunningGame(catalog, settings, platform.Renderer, platform.Audio, platform.Input, seed: 1);
                 game.Start(catalog.Resolve(Level24Walk.StartScene)!.Value);
                 Level24Walk.WalkIn(game, platform.Input);

@@ -161,6 +161,8 @@ public static class GameLauncher
         // The player's options shape the window, so they are read first.
         var settings = new SettingsStore(Path.Combine(dataDir, SettingsFileName));
         settings.Load();
+        // A run starts from the start values of the game's run-wide state, whatever ran in this process before.
+        GameStatics.Reset();
         SaveProblemNotice.Watch(settings);
         Menus.FrameReadoutKey.Begin(settings, options.FrameReadout);
         IPlatform? platform;

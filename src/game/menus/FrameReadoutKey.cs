@@ -28,6 +28,13 @@ public sealed class FrameReadoutKey : Behaviour
         _seen = GameOptions.Revision;
     }
 
+    /// <summary>Hidden, with no option change seen, as at the program's start (see <see cref="GameStatics"/>).</summary>
+    internal static void ResetShared()
+    {
+        Shown = false;
+        _seen = 0;
+    }
+
     /// <inheritdoc />
     protected override void OnFirstFrame() => Apply();
 

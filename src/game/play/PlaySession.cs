@@ -50,6 +50,9 @@ public sealed class PlaySession : Behaviour
     /// <summary>The phase of this session's scene: the pause key resumes only a pause, never a level whose end dialog opened over it.</summary>
     private PlayPhase? Phase => SceneObject.Scene is { } scene ? PlayState.Of(scene).Phase : null;
 
+    /// <summary>Forgets the latest session, as at the program's start (see <see cref="GameStatics"/>).</summary>
+    internal static void ResetShared() => _latest = null;
+
     /// <inheritdoc />
     protected override void OnCreated() => _latest = this;
 

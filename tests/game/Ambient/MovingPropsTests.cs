@@ -4,7 +4,6 @@ using Shardfall.Flow;
 using Shardfall.Menus;
 using Shardfall.Play;
 using Shardfall.Scenes;
-using Shardfall.Tests.Menus;
 using Shardfall.Tests.Support;
 
 namespace Shardfall.Tests.Ambient;
@@ -12,8 +11,6 @@ namespace Shardfall.Tests.Ambient;
 [Collection("Game")]
 public sealed class MovingPropsTests
 {
-    public MovingPropsTests() => MenuHarness.ResetStatics();
-
     [Theory]
     [InlineData(1, "Rotor", "Balloon")]        // meadow: turbines and a balloon
     [InlineData(6, "Radar Head", "Balloon")]   // canyon: a radar dish and a balloon
@@ -22,9 +19,12 @@ public sealed class MovingPropsTests
     [InlineData(21, "Radar Head", "Fan Blades")]
     public void Each_range_has_props_that_move_once_the_level_runs(int level, string turning, string? alsoMoving)
     {
-        MissionOneSelection.missionbool = true;
-        GlobalScripts.CurrLevelIndex = level;
-        using var game = new RecordingGame(BuildOrder.Create(), GamePlayScene.Name, s => s.SetInt(SettingsKeys.CurrentLevel, level));
+        using var game = new RecordingGame(BuildOrder.Create(), GamePlayScene.Name, s =>
+        {
+            MissionOneSelection.missionbool = true;
+            GlobalScripts.CurrLevelIndex = level;
+            s.SetInt(SettingsKeys.CurrentLevel, level);
+        });
         game.Until(() => game.Scene.FindByName("Play")?.ActiveInHierarchy == true, 10f, "The Play button");
         game.Scene.FindComponent<GameManager1>()!.StartGame();
         game.Frames(2);

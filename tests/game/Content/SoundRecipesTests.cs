@@ -3,6 +3,7 @@ using Shardfall.Engine.Audio;
 
 namespace Shardfall.Tests.Content;
 
+[Collection("Game")]
 public sealed class SoundRecipesTests
 {
     public static TheoryData<string, Func<AudioClip>, bool> Recipes => new()

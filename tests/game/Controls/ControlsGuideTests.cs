@@ -13,8 +13,6 @@ namespace Shardfall.Tests.Controls;
 [Collection("Game")]
 public sealed class ControlsGuideTests
 {
-    public ControlsGuideTests() => MenuHarness.ResetStatics();
-
     [Theory]
     [InlineData(ControlsDevice.MouseAndKeyboard, "Walk", "W A S D, arrow keys")]
     [InlineData(ControlsDevice.MouseAndKeyboard, "Fire", "Left button, Left Ctrl")]
@@ -66,8 +64,11 @@ public sealed class ControlsGuideTests
     [InlineData("touch begin 0 900 300\nwait 1\ntouch end 0", "Touch screen")]
     public void The_card_opens_on_the_page_for_the_way_the_player_plays(string before, string page)
     {
-        MissionOneSelection.missionbool = true;
-        using var game = new RecordingGame(BuildOrder.Create(), GamePlayScene.Name, s => s.SetInt(SettingsKeys.CurrentLevel, 2));
+        using var game = new RecordingGame(BuildOrder.Create(), GamePlayScene.Name, s =>
+        {
+            MissionOneSelection.missionbool = true;
+            s.SetInt(SettingsKeys.CurrentLevel, 2);
+        });
         game.Play("wait for \"Play\" 5s\nclick \"Play\"\nwait 3\n" + before + "\nwait 3\nkey press P\nwait 3");
 
         var card = MenuHarness.Object(game.Scene, "Controls Card");
@@ -93,9 +94,9 @@ public sealed class ControlsGuideTests
     [Fact]
     public void The_pause_card_shows_a_key_stored_before_the_start_and_one_rebound_while_paused()
     {
-        MissionOneSelection.missionbool = true;
         using var game = new RecordingGame(BuildOrder.Create(), GamePlayScene.Name, s =>
         {
+            MissionOneSelection.missionbool = true;
             s.SetInt(SettingsKeys.CurrentLevel, 2);
             s.SetText("Binding.Jump.Keyboard", "key:J");
         });

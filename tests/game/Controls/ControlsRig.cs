@@ -4,7 +4,6 @@ using Shardfall.Engine.Core;
 using Shardfall.Engine.Input;
 using Shardfall.Engine.Physics;
 using Shardfall.Engine.Ui;
-using Shardfall.Flow;
 using Shardfall.Packages.Sniper;
 using Shardfall.Play;
 using Shardfall.Tests.Support;
@@ -14,7 +13,7 @@ namespace Shardfall.Tests.Controls;
 /// <summary>
 /// A shooting level cut down to the player: flat ground, a HUD canvas, the player built by
 /// <see cref="PlayerRig"/> and, when asked, a target straight ahead. Input comes from a
-/// <see cref="TestInputDevice"/>; shots are recorded. The run-wide statics start fresh.
+/// <see cref="TestInputDevice"/>; shots are recorded.
 /// </summary>
 internal sealed class ControlsRig : IDisposable
 {
@@ -52,7 +51,6 @@ internal sealed class ControlsRig : IDisposable
     /// <summary>Starts the level with <paramref name="bullets"/> bullets; <paramref name="build"/> adds to the scene after the player is made.</summary>
     public static ControlsRig Start(int bullets = 5, bool target = false, bool overlay = true, Action<Scene, PlayerParts>? build = null)
     {
-        ResetStatics(bullets, overlay);
         var device = new TestInputDevice(Screen);
         var launcher = new RecordingLauncher();
         PlayerParts? parts = null;
@@ -62,19 +60,16 @@ internal sealed class ControlsRig : IDisposable
             (parts, targetObject) = BuildLevel(scene, launcher, target);
             build?.Invoke(scene, parts);
         });
-        var game = new RecordingGame(catalog, "Test");
+        var game = new RecordingGame(catalog, "Test", _ => Arm(bullets, overlay));
         game.Game.Input.Device = device;
         return new ControlsRig(game, device, parts ?? throw new InvalidOperationException("The player was not built."), launcher, targetObject);
     }
 
-    /// <summary>Sets the run-wide statics this rig relies on.</summary>
-    public static void ResetStatics(int bullets, bool overlay)
+    /// <summary>The player's bullets and scope picture as the level starts; a game's preparation sets them.</summary>
+    public static void Arm(int bullets, bool overlay)
     {
         SniperKit.BulletCount = bullets;
         ScopeOverlay.Visible = overlay;
-        GameDialogs.isGameOver = false;
-        GameDialogs.instance = null;
-        GameManager1.instance = null;
     }
 
     public void Frames(int count) => Game.Frames(count);

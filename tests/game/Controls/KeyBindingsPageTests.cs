@@ -17,8 +17,6 @@ public sealed class KeyBindingsPageTests
 {
     private const string KeysScene = "Keys";
 
-    public KeyBindingsPageTests() => MenuHarness.ResetStatics();
-
     /// <summary>The game's build order with a screen that holds only the page, as the options screen will.</summary>
     private static RecordingGame Game(Action<Engine.Settings.SettingsStore>? prepare = null)
     {

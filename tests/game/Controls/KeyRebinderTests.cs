@@ -8,6 +8,7 @@ using Shardfall.Tests.Support;
 namespace Shardfall.Tests.Controls;
 
 /// <summary>Rebinding: a slot takes the next press of its device, Esc cancels, a taken key swaps, resets go back to the table.</summary>
+[Collection("Game")]
 public sealed class KeyRebinderTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "shardfall-binds-" + Guid.NewGuid().ToString("N"));

@@ -11,7 +11,6 @@ public sealed class ScriptedPlayTests
     [Fact]
     public void An_input_script_turns_to_the_target_scopes_zooms_and_hits_it_with_one_click()
     {
-        ControlsRig.ResetStatics(bullets: 3, overlay: true);
         var launcher = new RecordingLauncher();
         PlayerParts? parts = null;
         SceneObject? target = null;
@@ -21,7 +20,7 @@ public sealed class ScriptedPlayTests
             parts.Mover.Yaw = -30f;
             parts.Mover.Pitch = -10f;
         });
-        using var game = new HeadlessGame(catalog, "Test");
+        using var game = new HeadlessGame(catalog, "Test", prepare: _ => ControlsRig.Arm(bullets: 3, overlay: true));
 
         // Turn 30° right and 10° down (10 pixels a degree at sensitivity 1), scope, zoom in twice, fire.
         game.Play("""

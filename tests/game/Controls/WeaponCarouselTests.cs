@@ -71,7 +71,6 @@ public sealed class WeaponCarouselTests
     [Fact]
     public void The_armory_keeps_the_picks_under_its_own_keys_and_shows_them_again_next_time()
     {
-        MenuHarness.ResetStatics();
         using var game = new RecordingGame(BuildOrder.Create(), SceneNames.MainMenu);
         game.Play("""
             click "Armory"

@@ -4,8 +4,6 @@ using Shardfall.Engine.Core;
 using Shardfall.Engine.Rendering;
 using Shardfall.Engine.Ui;
 using Shardfall.Flow;
-using Shardfall.Packages.ActionCam;
-using Shardfall.Packages.Sniper;
 using Shardfall.Play;
 
 namespace Shardfall.Tests.Flow;
@@ -43,34 +41,14 @@ internal sealed class FlowRig
     public required UiRect FireButton { get; init; }
     public required AudioSource MusicSource { get; init; }
 
-    /// <summary>Sets the run-wide statics the flow reads back to a fresh start, in mission play or endless play.</summary>
-    public static void ResetStatics(bool mission)
-    {
-        Shardfall.Menus.MissionOneSelection.missionbool = mission;
-        GlobalScripts.CurrLevelIndex = 0;
-        Timmer.timeLeft = Timmer.StartSeconds;
-        Freemode.counter = 0;
-        Freemode.up = false;
-        TimeController.isTimeOver = false;
-        TimeController.isGamePaused = false;
-        TimeController.isAttackMode = false;
-        GameDialogs.rateUsFlag = false;
-        GameDialogs.isGameOver = false;
-        GameDialogs.instance = null;
-        GameManager1.instance = null;
-        ObjectiveHandler.instance = null;
-        LevelManger.Inatance = null;
-        BulletHitArming.Armed = true;
-        ScopeOverlay.Visible = false;
-        Current = null;
-    }
-
     /// <summary>
     /// A build order with the home screen at index 1 and the scenes the flow loads by name; the gameplay
-    /// scene is this rig, finished by <paramref name="extra"/>.
+    /// scene is this rig, finished by <paramref name="extra"/>. No rig is current until the gameplay scene is built.
     /// </summary>
     public static SceneCatalog Catalog(Action<Scene, FlowRig>? extra = null, bool gameControls = true, bool dialogsAudio = true)
-        => new SceneCatalog()
+    {
+        Current = null;
+        return new SceneCatalog()
             .Add("First", _ => { })
             .Add("Home", _ => { })
             .Add(SceneNames.GamePlay7, scene =>
@@ -80,6 +58,7 @@ internal sealed class FlowRig
             })
             .Add(SceneNames.Mission1, _ => { })
             .Add(SceneNames.GamePlay, _ => { });
+    }
 
     private static FlowRig Build(Scene scene, bool gameControls, bool dialogsAudio)
     {

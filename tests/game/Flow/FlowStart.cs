@@ -1,25 +1,27 @@
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Settings;
+using Shardfall.Menus;
 using Shardfall.Play;
 using Shardfall.Tests.Support;
 
 namespace Shardfall.Tests.Flow;
 
-/// <summary>Starts the hand-built gameplay scene with fresh statics, and walks it to the moment the player can press Play.</summary>
+/// <summary>Starts the hand-built gameplay scene, and walks it to the moment the player can press Play.</summary>
 internal static class FlowStart
 {
-    /// <summary>A game on the gameplay rig; <paramref name="level"/> is stored as "CurrentLevel" first when given.</summary>
+    /// <summary>
+    /// A game on the gameplay rig in mission or endless play at the run's <paramref name="levelIndex"/>;
+    /// <paramref name="level"/> is stored as "CurrentLevel" first when given.
+    /// </summary>
     public static RecordingGame Game(bool mission = true, int? level = null, Action<Scene, FlowRig>? extra = null, Action<SettingsStore>? prepare = null, bool gameControls = true, bool dialogsAudio = true, int levelIndex = 0)
-    {
-        FlowRig.ResetStatics(mission);
-        GlobalScripts.CurrLevelIndex = levelIndex;
-        return new RecordingGame(FlowRig.Catalog(extra, gameControls, dialogsAudio), SceneNames.GamePlay7, store =>
+        => new(FlowRig.Catalog(extra, gameControls, dialogsAudio), SceneNames.GamePlay7, store =>
         {
+            MissionOneSelection.missionbool = mission;
+            GlobalScripts.CurrLevelIndex = levelIndex;
             if (level is { } l)
                 store.SetInt(SettingsKeys.CurrentLevel, l);
             prepare?.Invoke(store);
         });
-    }
 
     /// <summary>Runs until the Play button shows, presses it, and returns the rig.</summary>
     public static FlowRig Play(RecordingGame game)

@@ -177,8 +177,6 @@ public sealed class GameDialogsTests
     [Fact]
     public void The_first_frame_starts_the_scene_with_the_dialog_flags_lowered()
     {
-        GameDialogs.rateUsFlag = true;
-        GameDialogs.isGameOver = true;
         using var game = FlowStart.Game(level: 2, prepare: _ =>
         {
             GameDialogs.rateUsFlag = true;
@@ -263,6 +261,9 @@ public sealed class GameDialogsTests
         var current = game.LogLines.IndexOf("CurrentLevel3");
         var raised = game.LogLines.IndexOf("LevelOpen Increment 4");
         Assert.True(next >= 0 && next < open && open < current && current < raised, string.Join(" | ", game.LogLines));
+        var stored = game.StoredSettings();
+        Assert.Equal(4, stored.GetInt(SettingsKeys.CurrentLevel));
+        Assert.Equal(4, stored.GetInt(SettingsKeys.LevelOpen));
     }
 
     [Fact]

@@ -97,7 +97,6 @@ public sealed class LevelMangerTests
         var seen = new HashSet<int>();
         for (var seed = 1; seed <= 12; seed++)
         {
-            FlowRig.ResetStatics(mission: false);
             using var game = new Support.RecordingGame(FlowRig.Catalog(AddSetup), SceneNames.GamePlay7, s => s.SetInt(SettingsKeys.CurrentLevel, 13), seed: seed);
             var scene = game.Scene;
             var environments = scene.Roots.Where(o => o.Name.StartsWith("Environment ", StringComparison.Ordinal)).ToList();

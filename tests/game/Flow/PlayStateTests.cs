@@ -177,7 +177,8 @@ public sealed class PlayStateTests
     [MemberData(nameof(RunModes))]
     public void A_played_scene_built_for_a_mode_sets_the_mission_flag_and_level_index_from_its_run(RunMode mode, bool mission)
     {
-        FlowRig.ResetStatics(mission: !mission);
+        GameStatics.Reset();
+        MissionOneSelection.missionbool = !mission;
         GlobalScripts.CurrLevelIndex = 0;
         PlayRun? seen = null;
         var flagWhileBuilt = !mission;
@@ -204,7 +205,8 @@ public sealed class PlayStateTests
     [Fact]
     public void A_menu_run_leaves_the_level_grids_choice_for_the_range()
     {
-        FlowRig.ResetStatics(mission: true);
+        GameStatics.Reset();
+        MissionOneSelection.missionbool = true;
         GlobalScripts.CurrLevelIndex = 5;
 
         BuildOrder.Start(PlayRun.None);

@@ -2,7 +2,6 @@ using Shardfall.Engine.Settings;
 using Shardfall.Flow;
 using Shardfall.Packages.Services;
 using Shardfall.Scenes;
-using Shardfall.Tests.Menus;
 using Shardfall.Tests.Support;
 
 namespace Shardfall.Tests.Flow;
@@ -21,8 +20,6 @@ public sealed class SaveProblemNoticeTests
         """;
 
     private const string MusicVolume = "Options.MusicVolume";
-
-    public SaveProblemNoticeTests() => MenuHarness.ResetStatics();
 
     [Fact]
     public void Saves_that_fail_show_one_notice_and_one_log_line_and_the_next_save_that_works_says_so()

@@ -12,8 +12,6 @@ namespace Shardfall.Tests.Menus;
 [Collection("Game")]
 public sealed class BackKeyTests
 {
-    public BackKeyTests() => ResetStatics();
-
     /// <summary>The real build order started at <paramref name="scene"/>, with a test device plugged in and one frame run.</summary>
     private static RecordingGame At(string scene)
     {

@@ -8,8 +8,6 @@ namespace Shardfall.Tests.Menus;
 [Collection("Game")]
 public sealed class ConsentScreenTests
 {
-    public ConsentScreenTests() => ResetStatics();
-
     private static RecordingGame Privacy()
         => new(new Engine.Core.SceneCatalog().Add(PrivacyScene.Name, PrivacyScene.Build).Add("Home", Empty).Add("Third", Empty), PrivacyScene.Name);
 
@@ -33,10 +31,11 @@ public sealed class ConsentScreenTests
         game.Scene.FindComponent<ConsentScreen>()!.OpenHome();
         game.Frames(1);
         Assert.Equal("Home", game.Scene.Name);
+        var home = game.Scene;
         game.Seconds(7f);
 
+        Assert.Same(home, game.Scene);
         Assert.Equal(1, Loads(game.LogLines, "Home"));
-        Assert.Equal("Home", game.Scene.Name);
     }
 
     [Theory]

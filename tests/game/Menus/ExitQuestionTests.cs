@@ -11,8 +11,6 @@ namespace Shardfall.Tests.Menus;
 [Collection("Game")]
 public sealed class ExitQuestionTests
 {
-    public ExitQuestionTests() => ResetStatics();
-
     private static (RecordingGame Game, TestInputDevice Device) Home()
     {
         var game = new RecordingGame(Around(HomeScene.Name, HomeScene.Build, "After"), HomeScene.Name);

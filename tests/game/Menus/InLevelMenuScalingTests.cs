@@ -76,10 +76,10 @@ public sealed class InLevelMenuScalingTests
     /// <summary>The free battle with the sizes stored, played past Play, its menu opened with Esc.</summary>
     private static HeadlessGame MenuOpen(int width, int height, float scale, float textSize)
     {
-        GlobalScripts.CurrLevelIndex = 10;
         var size = new Vector2(width, height);
         var game = new HeadlessGame(BuildOrder.Create(), SceneNames.GamePlay, screenSize: size, prepare: s =>
         {
+            GlobalScripts.CurrLevelIndex = 10;
             s.SetInt(SettingsKeys.GameType, GameTypes.StoryMode);
             s.SetFloat(OptionKeys.UiScale, scale);
             s.SetFloat(OptionKeys.TextSize, textSize);

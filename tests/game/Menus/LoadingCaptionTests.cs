@@ -12,8 +12,6 @@ namespace Shardfall.Tests.Menus;
 [Collection("Game")]
 public sealed class LoadingCaptionTests
 {
-    public LoadingCaptionTests() => ResetStatics();
-
     [Theory]
     [InlineData(true, 7, 0.42f, "Loading level 7… 42%")]
     [InlineData(true, 24, 0f, "Loading level 24… 0%")]

@@ -10,8 +10,6 @@ namespace Shardfall.Tests.Menus;
 [Collection("Game")]
 public sealed class MainMenuTests
 {
-    public MainMenuTests() => ResetStatics();
-
     private static RecordingGame Home(bool last = false)
         => new(last ? Around(HomeScene.Name, HomeScene.Build) : Around(HomeScene.Name, HomeScene.Build, "After"), HomeScene.Name);
 

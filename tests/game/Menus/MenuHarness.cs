@@ -1,24 +1,12 @@
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Ui;
-using Shardfall.Menus;
 using Shardfall.Play;
-using Shardfall.Tests.Flow;
 
 namespace Shardfall.Tests.Menus;
 
-/// <summary>Small build orders around one real menu screen, and the statics the menus share, set back to a fresh run.</summary>
+/// <summary>Small build orders around one real menu screen, and short ways to find what it shows.</summary>
 internal static class MenuHarness
 {
-    /// <summary>The run-wide statics the menus and the level flow read, as on a fresh start.</summary>
-    public static void ResetStatics()
-    {
-        FlowRig.ResetStatics(mission: false);
-        MissionOneSelection.loadcheck = false;
-        MissionOneSelection.levelLoaded = "";
-        MissionOneSelection.instance = null;
-        MissionSelection.levelLoaded = "";
-    }
-
     /// <summary>An empty scene: a place the menus load into.</summary>
     public static void Empty(Scene scene)
     {

@@ -12,8 +12,6 @@ namespace Shardfall.Tests.Menus;
 [Collection("Game")]
 public sealed class MissionOneSelectionTests
 {
-    public MissionOneSelectionTests() => ResetStatics();
-
     private static RecordingGame Grid(Action<SettingsStore>? prepare = null)
         => new(Around(LevelGridScene.Name, LevelGridScene.Build, SceneNames.GamePlay7), LevelGridScene.Name, prepare);
 

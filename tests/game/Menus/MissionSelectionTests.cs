@@ -13,8 +13,6 @@ namespace Shardfall.Tests.Menus;
 [Collection("Game")]
 public sealed class MissionSelectionTests
 {
-    public MissionSelectionTests() => ResetStatics();
-
     private static RecordingGame Screen(Action<SettingsStore>? prepare = null)
         => new(Around(ModeSelectScene.Name, ModeSelectScene.Build, SceneNames.Mission1, SceneNames.GamePlay), ModeSelectScene.Name, prepare);
 
@@ -112,8 +110,11 @@ public sealed class MissionSelectionTests
         script.FreeBattle();
         game.Seconds(1f);
         script.FreeBattle();
-        game.Seconds(20f);
+        game.UntilScene(SceneNames.GamePlay, 15f);
+        var battle = game.Scene;
+        game.Seconds(10f);
 
+        Assert.Same(battle, game.Scene);
         Assert.Equal(1, Loads(game.LogLines, SceneNames.GamePlay));
     }
 

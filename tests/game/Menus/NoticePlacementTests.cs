@@ -4,7 +4,6 @@ using Shardfall.Engine.Ui;
 using Shardfall.Packages.Services;
 using Shardfall.Play;
 using Shardfall.Tests.Support;
-using static Shardfall.Tests.Menus.MenuHarness;
 
 namespace Shardfall.Tests.Menus;
 
@@ -12,8 +11,6 @@ namespace Shardfall.Tests.Menus;
 [Collection("Game")]
 public sealed class NoticePlacementTests
 {
-    public NoticePlacementTests() => ResetStatics();
-
     public static TheoryData<string, string, int, int> Notices()
     {
         var data = new TheoryData<string, string, int, int>();

@@ -149,7 +149,6 @@ public sealed class SmallScreensTests
     [Fact]
     public void F3_shows_and_hides_the_frame_readout_for_the_whole_run()
     {
-        FrameReadoutKey.Shown = false;
         using var game = One(scene =>
         {
             var o = scene.Create("Frame Readout");

@@ -7,7 +7,6 @@ using Shardfall.Play;
 using Shardfall.Scenes;
 using Shardfall.Targets;
 using Shardfall.Tests.Controls;
-using Shardfall.Tests.Menus;
 using Shardfall.Tests.Support;
 
 namespace Shardfall.Tests.Options;
@@ -16,8 +15,6 @@ namespace Shardfall.Tests.Options;
 [Collection("Game")]
 public sealed class OptionsApplyTests
 {
-    public OptionsApplyTests() => MenuHarness.ResetStatics();
-
     private static ControlsRig Rig() => ControlsRig.Start(build: static (scene, _) => scene.Create("Options Applier").AddComponent<OptionsApplier>());
 
     [Theory]

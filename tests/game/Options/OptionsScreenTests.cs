@@ -2,7 +2,6 @@ using Shardfall.Engine.Audio;
 using Shardfall.Menus;
 using Shardfall.Play;
 using Shardfall.Scenes;
-using Shardfall.Tests.Menus;
 using Shardfall.Tests.Support;
 
 namespace Shardfall.Tests.Options;
@@ -11,8 +10,6 @@ namespace Shardfall.Tests.Options;
 [Collection("Game")]
 public sealed class OptionsScreenTests
 {
-    public OptionsScreenTests() => MenuHarness.ResetStatics();
-
     private static bool Showing(HeadlessGame game, string name) => game.Scene.FindByName(name) is { ActiveInHierarchy: true };
 
     [Theory]

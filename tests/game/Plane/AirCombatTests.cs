@@ -16,9 +16,7 @@ public sealed class AirCombatTests
     /// <summary>A scene built by <paramref name="build"/>, run for its first frame.</summary>
     private static RecordingGame Sky(Action<Scene> build)
     {
-        MissionOneSelection.missionbool = true;
-        ObjectiveHandler.instance = null;
-        var game = new RecordingGame(new SceneCatalog().Add("Air", build), "Air");
+        var game = new RecordingGame(new SceneCatalog().Add("Air", build), "Air", _ => MissionOneSelection.missionbool = true);
         game.Frames(1);
         return game;
     }

@@ -5,6 +5,7 @@ using Shardfall.Tests.Support;
 
 namespace Shardfall.Tests.Play;
 
+[Collection("Game")]
 public sealed class InputTableTests
 {
     private readonly TestInputDevice _device = new(new Vector2(1280, 720));

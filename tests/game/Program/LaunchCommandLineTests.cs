@@ -2,6 +2,7 @@ using Shardfall.Desktop;
 
 namespace Shardfall.Tests.Program;
 
+[Collection("Game")]
 public sealed class LaunchCommandLineTests
 {
     [Theory]

@@ -1,7 +1,5 @@
 using System.Globalization;
-using Shardfall.Engine.Input;
 using Shardfall.Scenes;
-using Shardfall.Tests.Menus;
 using Shardfall.Tests.Support;
 
 namespace Shardfall.Tests.Program;
@@ -10,7 +8,6 @@ namespace Shardfall.Tests.Program;
 /// The real program in a window, driven by real X events: clicks whose press and release come
 /// back to back, so both fall between two frames, as a trackpad tap or a brisk click does.
 /// </summary>
-[Collection("Game")]
 public sealed class QuickClickWindowTests
 {
     private const string Driver = """
@@ -26,15 +23,13 @@ public sealed class QuickClickWindowTests
         wait "$game"
         """;
 
-    public QuickClickWindowTests() => MenuHarness.ResetStatics();
-
     [WindowFact]
     public void Instant_clicks_open_the_level_grid_and_fire_every_bullet_of_level_1()
     {
         using var folder = new TempFolder();
         var data = folder.Path;
         Directory.CreateDirectory(data);
-        var levels = ElementCentre(LevelGridScene.Name, "Levels", data);
+        var levels = GameProcess.ElementCentre(LevelGridScene.Name, "wait 30", "Levels", Path.Combine(data, "probe"));
         var script = Path.Combine(data, "play.txt");
         // The script only checks and does what is not under test: the quick click on "Levels" must
         // open the grid, and the six quick clicks into the sky must spend the six bullets.
@@ -60,14 +55,5 @@ public sealed class QuickClickWindowTests
         var log = File.ReadAllText(Path.Combine(data, "shardfall.log"));
         Assert.True(exitCode == 0, $"exit {exitCode} (Levels at {levels}): {File.ReadAllText(Path.Combine(data, "err.txt"))}\n{log}");
         Assert.Contains("Out of bullets with 3 targets left: the level is lost", log, StringComparison.Ordinal);
-    }
-
-    /// <summary>Where an element's centre is in a 1280 × 720 window, from the same scene run headless.</summary>
-    private static (int X, int Y) ElementCentre(string scene, string name, string data)
-    {
-        using var game = new HeadlessGame(startScene: scene, dataFolder: Path.Combine(data, "probe"));
-        game.Frames(30);
-        var at = ((IInputScriptTarget)game.Game).LocateElement(name) ?? throw new InvalidOperationException($"No \"{name}\" on {scene}.");
-        return ((int)MathF.Round(at.X), (int)MathF.Round(at.Y));
     }
 }

@@ -1,13 +1,10 @@
 using System.Globalization;
-using Shardfall.Engine.Input;
 using Shardfall.Play;
-using Shardfall.Tests.Menus;
 using Shardfall.Tests.Support;
 
 namespace Shardfall.Tests.Program;
 
 /// <summary>The real program in a window with an input script, and a real click with the real pointer while the script runs.</summary>
-[Collection("Game")]
 public sealed class ScriptPointerWindowTests
 {
     private const string Driver = """
@@ -19,8 +16,6 @@ public sealed class ScriptPointerWindowTests
         xdotool mousemove "$QUIT_X" "$QUIT_Y"; sleep 0.5; xdotool mousedown 1; sleep 0.15; xdotool mouseup 1
         wait "$game"
         """;
-
-    public ScriptPointerWindowTests() => MenuHarness.ResetStatics();
 
     [WindowFact]
     public void A_real_click_after_the_scripts_Esc_lands_where_the_real_pointer_is_not_where_the_script_left_it()
@@ -35,7 +30,7 @@ public sealed class ScriptPointerWindowTests
             key press Esc
             wait for "Quit Level" 10s
             """;
-        var quit = QuitLevelCentre(steps, Path.Combine(data, "probe"));
+        var quit = GameProcess.ElementCentre(SceneNames.GamePlay7, steps, "Quit Level", Path.Combine(data, "probe"));
         var script = Path.Combine(data, "play.txt");
         File.WriteAllText(script, steps + "\nwait for \"Continue\" 40s\nquit\n");
         var exitCode = GameProcess.RunWindowDriver(Driver, data, new Dictionary<string, string>
@@ -50,14 +45,5 @@ public sealed class ScriptPointerWindowTests
         Assert.True(exitCode == 0, $"exit {exitCode} (Quit Level at {quit}): {File.ReadAllText(Path.Combine(data, "err.txt"))}\n{log}");
         Assert.Contains("Analytics: GP_Home", log, StringComparison.Ordinal);
         Assert.DoesNotContain("GP_Resume", log, StringComparison.Ordinal);
-    }
-
-    /// <summary>Where Quit Level is in a 1280 × 720 window once the script's steps have paused the level, from the same steps run headless.</summary>
-    private static (int X, int Y) QuitLevelCentre(string steps, string data)
-    {
-        using var game = new HeadlessGame(startScene: SceneNames.GamePlay7, dataFolder: data);
-        game.Play(steps);
-        var at = ((IInputScriptTarget)game.Game).LocateElement("Quit Level") ?? throw new InvalidOperationException("No \"Quit Level\" on the pause dialog.");
-        return ((int)MathF.Round(at.X), (int)MathF.Round(at.Y));
     }
 }

@@ -4,6 +4,7 @@ using Shardfall.Engine.Rendering;
 namespace Shardfall.Tests.Rendering;
 
 /// <summary>Which program of the world shader a material is drawn with, and the switches each program is compiled with.</summary>
+[Collection("Game")]
 public sealed class SurfaceKindsTests
 {
     // Each material's program, named by the switches it is compiled with.

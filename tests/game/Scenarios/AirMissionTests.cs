@@ -6,7 +6,6 @@ using Shardfall.Play;
 using Shardfall.Plane;
 using Shardfall.Scenes;
 using Shardfall.Targets;
-using Shardfall.Tests.Menus;
 using Shardfall.Tests.Support;
 using static Shardfall.Tests.Scenarios.ScenarioSteps;
 
@@ -15,8 +14,6 @@ namespace Shardfall.Tests.Scenarios;
 [Collection("Game")]
 public sealed class AirMissionTests
 {
-    public AirMissionTests() => MenuHarness.ResetStatics();
-
     /// <summary>A game with two rifle levels won (so the fire button's place is saved), started in <paramref name="scene"/> and waiting for Play.</summary>
     private static HeadlessGame Mission(string scene)
     {

@@ -1,6 +1,5 @@
 using Shardfall.Play;
 using Shardfall.Scenes;
-using Shardfall.Tests.Menus;
 using Shardfall.Tests.Support;
 using static Shardfall.Tests.Scenarios.ScenarioSteps;
 
@@ -9,8 +8,6 @@ namespace Shardfall.Tests.Scenarios;
 [Collection("Game")]
 public sealed class BuildOrderTests
 {
-    public BuildOrderTests() => MenuHarness.ResetStatics();
-
     [Fact]
     public void The_build_order_opens_with_the_privacy_screen_and_the_home_screen_and_ends_with_the_still_life_and_the_armory()
     {

@@ -1,7 +1,6 @@
 using Shardfall.Packages.Sniper;
 using Shardfall.Play;
 using Shardfall.Scenes;
-using Shardfall.Tests.Menus;
 using Shardfall.Tests.Support;
 using static Shardfall.Tests.Scenarios.ScenarioSteps;
 
@@ -11,8 +10,6 @@ namespace Shardfall.Tests.Scenarios;
 [Collection("Game")]
 public sealed class DesktopPlayTests
 {
-    public DesktopPlayTests() => MenuHarness.ResetStatics();
-
     /// <summary>HUD steps, and whether the mouse is still free after them (Resume takes it back by itself).</summary>
     public static TheoryData<string, bool> HudSteps => new()
     {

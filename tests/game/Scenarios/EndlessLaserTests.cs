@@ -20,8 +20,6 @@ public sealed class EndlessLaserTests
         wait for "Play" 15s
         """;
 
-    public EndlessLaserTests() => MenuHarness.ResetStatics();
-
     [Fact]
     public void A_player_who_stands_still_takes_the_fourth_laser_hit_and_loses_before_the_clock_runs_out()
     {

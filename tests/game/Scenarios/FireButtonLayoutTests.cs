@@ -3,7 +3,6 @@ using System.Numerics;
 using Shardfall.Engine.Ui;
 using Shardfall.Play;
 using Shardfall.Scenes;
-using Shardfall.Tests.Menus;
 using Shardfall.Tests.Support;
 using static Shardfall.Tests.Scenarios.ScenarioSteps;
 
@@ -13,8 +12,6 @@ namespace Shardfall.Tests.Scenarios;
 [Collection("Game")]
 public sealed class FireButtonLayoutTests
 {
-    public FireButtonLayoutTests() => MenuHarness.ResetStatics();
-
     [Fact]
     public void The_fire_button_dragged_on_the_layout_is_where_it_was_left_in_the_next_level()
     {

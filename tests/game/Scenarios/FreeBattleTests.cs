@@ -15,12 +15,16 @@ public sealed class FreeBattleTests
 {
     private static readonly string[] Groups = ["Story Mode Group", "Faction War Group", "Wave Survival Group"];
 
-    /// <summary>The free battle as the mode screen leaves it (level index 10), with <paramref name="gameType"/> stored, played past Play.</summary>
-    private static RecordingGame Playing(int? gameType)
+    /// <summary>
+    /// The free battle as the mode screen leaves it (level index 10), with <paramref name="gameType"/> stored
+    /// and the level grid's mission flag as <paramref name="gridLeft"/>, played past Play.
+    /// </summary>
+    private static RecordingGame Playing(int? gameType, bool gridLeft = false)
     {
-        GlobalScripts.CurrLevelIndex = 10;
         var game = new RecordingGame(BuildOrder.Create(), SceneNames.GamePlay, s =>
         {
+            GlobalScripts.CurrLevelIndex = 10;
+            MissionOneSelection.missionbool = gridLeft;
             if (gameType is { } type)
                 s.SetInt(SettingsKeys.GameType, type);
         });
@@ -269,6 +273,7 @@ public sealed class FreeBattleTests
     public void A_script_choosing_a_game_type_in_the_menu_stores_it_and_restarts_the_map_with_its_group()
     {
         using var game = Playing(GameTypes.StoryMode);
+        var before = game.Scene;
         var loads = game.Count("Loading scene \"GamePlay\" (build index " + game.Scene.BuildIndex + ")");
 
         game.Play("""
@@ -279,6 +284,8 @@ public sealed class FreeBattleTests
             """);
 
         Assert.Equal(GameTypes.WaveSurvival, game.Settings.GetInt(SettingsKeys.GameType));
+        Assert.NotSame(before, game.Scene);
+        Assert.Equal(SceneNames.GamePlay, game.Scene.Name);
         Assert.Equal(loads + 1, game.Count("Loading scene \"GamePlay\" (build index " + game.Scene.BuildIndex + ")"));
         Assert.True(game.Scene.FindByNameIncludingInactive(Groups[GameTypes.WaveSurvival])!.ActiveSelf);
         Assert.False(game.Scene.FindByNameIncludingInactive(Groups[GameTypes.StoryMode])!.ActiveSelf);
@@ -307,8 +314,7 @@ public sealed class FreeBattleTests
     [InlineData(true)]
     public void The_free_battle_is_played_in_mission_form_whatever_the_level_grid_left(bool gridLeft)
     {
-        MissionOneSelection.missionbool = gridLeft;
-        using var game = Playing(GameTypes.FactionWar);
+        using var game = Playing(GameTypes.FactionWar, gridLeft);
 
         Assert.True(MissionOneSelection.missionbool);
         Assert.Equal(RunMode.FreeBattle, PlayRun.Current.Mode);
@@ -429,9 +435,9 @@ public sealed class FreeBattleTests
     [InlineData(7, -1, "Service Pistol", "Marksman")]
     public void The_player_starts_with_the_rifle_and_the_sidearm_picked_in_the_armory(int? rifle, int? sidearm, string sidearmName, string rifleName)
     {
-        GlobalScripts.CurrLevelIndex = 10;
         using var game = new RecordingGame(BuildOrder.Create(), SceneNames.GamePlay, s =>
         {
+            GlobalScripts.CurrLevelIndex = 10;
             if (rifle is { } r)
                 s.SetInt(ArmoryChoice.RifleKey, r);
             if (sidearm is { } a)

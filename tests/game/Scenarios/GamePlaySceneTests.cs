@@ -15,8 +15,6 @@ namespace Shardfall.Tests.Scenarios;
 [Collection("Game")]
 public sealed class GamePlaySceneTests
 {
-    public GamePlaySceneTests() => MenuHarness.ResetStatics();
-
     [Fact]
     public void The_intro_shows_the_level_card_and_its_targets_until_Play_and_starts_the_objectives_just_after_it()
     {
@@ -51,8 +49,7 @@ public sealed class GamePlaySceneTests
     [Fact]
     public void A_range_loaded_again_draws_the_same_shared_hills_and_plays_the_same_music_and_the_hills_stay_as_made()
     {
-        MissionOneSelection.missionbool = true;
-        using var game = new RecordingGame(BuildOrder.Create(), GamePlayScene.Name, s => s.SetInt(SettingsKeys.CurrentLevel, 1));
+        using var game = MissionLevel(1);
         game.Frames(2);
         var (hills, music) = HillsAndMusic(game);
         var colors = hills.Colors.ToArray();
@@ -72,8 +69,7 @@ public sealed class GamePlaySceneTests
     [Fact]
     public void Leaving_the_range_lets_go_of_it_so_the_old_scene_can_be_freed()
     {
-        MissionOneSelection.missionbool = true;
-        using var game = new RecordingGame(BuildOrder.Create(), GamePlayScene.Name, s => s.SetInt(SettingsKeys.CurrentLevel, 1));
+        using var game = MissionLevel(1);
         game.Frames(2);
         var range = WeakOf(game);
         Assert.NotNull(GameManager1.instance);
@@ -105,8 +101,7 @@ public sealed class GamePlaySceneTests
     [Fact]
     public void The_level_music_loops_on_the_main_camera_and_stops_when_the_failure_dialog_opens()
     {
-        MissionOneSelection.missionbool = true;
-        using var game = new RecordingGame(BuildOrder.Create(), GamePlayScene.Name, s => s.SetInt(SettingsKeys.CurrentLevel, 1));
+        using var game = MissionLevel(1);
         game.Frames(2);
         var music = game.Scene.MainCamera!.SceneObject.GetComponent<AudioSource>()!;
         Assert.True(music.Loop);
@@ -123,8 +118,7 @@ public sealed class GamePlaySceneTests
     [Fact]
     public void The_dialog_buttons_are_bound_to_the_level_flow_and_every_button_name_is_unique()
     {
-        MissionOneSelection.missionbool = true;
-        using var game = new RecordingGame(BuildOrder.Create(), GamePlayScene.Name, s => s.SetInt(SettingsKeys.CurrentLevel, 3));
+        using var game = MissionLevel(3);
         game.Frames(2);
         var scene = game.Scene;
         var flow = scene.FindComponent<GameManager1>()!;
@@ -149,8 +143,7 @@ public sealed class GamePlaySceneTests
     [Fact]
     public void Rate_Us_opens_the_rating_dialog_whose_answers_are_remembered()
     {
-        MissionOneSelection.missionbool = true;
-        using var game = new RecordingGame(BuildOrder.Create(), GamePlayScene.Name, s => s.SetInt(SettingsKeys.CurrentLevel, 1));
+        using var game = MissionLevel(1);
         game.Frames(2);
         var scene = game.Scene;
         GameDialogs.instance!.Dia_Success();
@@ -170,8 +163,7 @@ public sealed class GamePlaySceneTests
     [Fact]
     public void The_break_opens_from_the_pause_dialog_and_Continue_lets_the_level_run_again()
     {
-        MissionOneSelection.missionbool = true;
-        using var game = new RecordingGame(BuildOrder.Create(), GamePlayScene.Name, s => s.SetInt(SettingsKeys.CurrentLevel, 1));
+        using var game = MissionLevel(1);
         game.Seconds(1f);
         var scene = game.Scene;
         MenuHarness.Button(scene, "Play").Click();
@@ -194,8 +186,7 @@ public sealed class GamePlaySceneTests
     [Fact]
     public void The_touch_pads_show_while_a_touch_level_runs_and_not_over_the_pause_dialog()
     {
-        MissionOneSelection.missionbool = true;
-        using var game = new RecordingGame(BuildOrder.Create(), GamePlayScene.Name, s => s.SetInt(SettingsKeys.CurrentLevel, 2));
+        using var game = MissionLevel(2);
         game.Seconds(1f);
         var scene = game.Scene;
         MenuHarness.Button(scene, "Play").Click();
@@ -214,8 +205,7 @@ public sealed class GamePlaySceneTests
     [Fact]
     public void The_hint_card_goes_by_itself_after_eight_seconds_of_play_and_a_pause_does_not_count()
     {
-        MissionOneSelection.missionbool = true;
-        using var game = new RecordingGame(BuildOrder.Create(), GamePlayScene.Name, s => s.SetInt(SettingsKeys.CurrentLevel, 2));
+        using var game = MissionLevel(2);
         game.Seconds(1f);
         var scene = game.Scene;
         MenuHarness.Button(scene, "Play").Click();
@@ -233,4 +223,11 @@ public sealed class GamePlaySceneTests
     /// <summary>How many times the last frame drew <paramref name="text"/>.</summary>
     private static int DrawnTexts(RecordingGame game, string text)
         => ((Engine.Hosting.HeadlessRenderer)game.Game.Renderer).Recorder.Texts.Count(t => t.Text == text);
+
+    /// <summary>The range built for mission level <paramref name="level"/>, as the level grid opens it.</summary>
+    private static RecordingGame MissionLevel(int level) => new(BuildOrder.Create(), GamePlayScene.Name, s =>
+    {
+        MissionOneSelection.missionbool = true;
+        s.SetInt(SettingsKeys.CurrentLevel, level);
+    });
 }

@@ -12,8 +12,6 @@ namespace Shardfall.Tests.Scenarios;
 [Collection("Game")]
 public sealed class HintCardTests
 {
-    public HintCardTests() => MenuHarness.ResetStatics();
-
     [Theory]
     [InlineData(true, SettingsKeys.MissionHintSeen)]
     [InlineData(false, SettingsKeys.EndlessHintSeen)]
@@ -59,9 +57,9 @@ public sealed class HintCardTests
 
     private static RecordingGame StartLevel(bool mission, Action<Engine.Settings.SettingsStore>? prepare = null)
     {
-        MissionOneSelection.missionbool = mission;
         var game = new RecordingGame(BuildOrder.Create(), GamePlayScene.Name, s =>
         {
+            MissionOneSelection.missionbool = mission;
             s.SetInt(SettingsKeys.CurrentLevel, 2);
             prepare?.Invoke(s);
         });

@@ -5,7 +5,6 @@ using Shardfall.Menus;
 using Shardfall.Play;
 using Shardfall.Scenes;
 using Shardfall.Targets;
-using Shardfall.Tests.Menus;
 using Shardfall.Tests.Support;
 using static Shardfall.Tests.Scenarios.ScenarioSteps;
 
@@ -14,8 +13,6 @@ namespace Shardfall.Tests.Scenarios;
 [Collection("Game")]
 public sealed class JourneyTests
 {
-    public JourneyTests() => MenuHarness.ResetStatics();
-
     [Fact]
     public void A_fresh_game_walks_from_the_privacy_screen_into_level_1_wins_it_and_moves_on_to_level_2()
     {
@@ -51,6 +48,7 @@ public sealed class JourneyTests
         Assert.Equal(1, game.StoredSettings().GetInt(SettingsKeys.CurrentLevel));
         Assert.Equal("Shoot 3 bottles", Text(game, "Goal Line"));
         Assert.Equal(3, LiveBottles(game, 1).Count);
+        Assert.Equal(3, ObjectiveHandler.instance!.Enemies);
         Assert.True(game.Logged("3Botleen"));
         Assert.True(game.Game.Time.Paused);
         Assert.False(Object(game, "Game Canvas").ActiveSelf);
@@ -93,6 +91,7 @@ public sealed class JourneyTests
         Assert.Equal(1, GlobalScripts.CurrLevelIndex);
         Assert.Equal("Shoot 5 bottles", Text(game, "Goal Line"));
         Assert.Equal(5, LiveBottles(game, 2).Count);
+        Assert.Equal(5, ObjectiveHandler.instance!.Enemies);
         Assert.True(game.Logged("5Botleen"));
     }
 

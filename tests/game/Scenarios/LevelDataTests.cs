@@ -7,7 +7,6 @@ using Shardfall.Menus;
 using Shardfall.Play;
 using Shardfall.Scenes;
 using Shardfall.Targets;
-using Shardfall.Tests.Menus;
 using Shardfall.Tests.Support;
 
 namespace Shardfall.Tests.Scenarios;
@@ -15,8 +14,6 @@ namespace Shardfall.Tests.Scenarios;
 [Collection("Game")]
 public sealed class LevelDataTests
 {
-    public LevelDataTests() => MenuHarness.ResetStatics();
-
     public static TheoryData<int> Levels()
     {
         var data = new TheoryData<int>();
@@ -27,9 +24,12 @@ public sealed class LevelDataTests
 
     private static RecordingGame LevelScene(int level)
     {
-        MissionOneSelection.missionbool = true;
-        GlobalScripts.CurrLevelIndex = level - 1;
-        return new RecordingGame(BuildOrder.Create(), GamePlayScene.Name, s => s.SetInt(SettingsKeys.CurrentLevel, level));
+        return new RecordingGame(BuildOrder.Create(), GamePlayScene.Name, s =>
+        {
+            MissionOneSelection.missionbool = true;
+            GlobalScripts.CurrLevelIndex = level - 1;
+            s.SetInt(SettingsKeys.CurrentLevel, level);
+        });
     }
 
     [Theory]

@@ -8,7 +8,6 @@ using Shardfall.Menus;
 using Shardfall.Play;
 using Shardfall.Scenes;
 using Shardfall.Targets;
-using Shardfall.Tests.Menus;
 using Shardfall.Tests.Support;
 
 namespace Shardfall.Tests.Scenarios;
@@ -22,8 +21,6 @@ namespace Shardfall.Tests.Scenarios;
 [Collection("Game")]
 public sealed class LevelTableTests
 {
-    public LevelTableTests() => MenuHarness.ResetStatics();
-
     /// <summary>
     /// What level <c>Level</c> builds. <c>Targets</c> lists its targets in order, B a bottle, A an apple,
     /// P a pineapple, M a melon, G a pane of glass, lower case for one riding a carriage. <c>Stands</c>
@@ -194,9 +191,11 @@ public sealed class LevelTableTests
         var environments = new HashSet<string>();
         for (var seed = 1; seed <= 8; seed++)
         {
-            MenuHarness.ResetStatics();
-            MissionOneSelection.missionbool = false;
-            using var game = new RecordingGame(BuildOrder.Create(), GamePlayScene.Name, s => s.SetInt(SettingsKeys.CurrentLevel, 7), seed: seed);
+            using var game = new RecordingGame(BuildOrder.Create(), GamePlayScene.Name, s =>
+            {
+                s.SetInt(SettingsKeys.CurrentLevel, 7);
+                MissionOneSelection.missionbool = false;
+            }, seed: seed);
             game.Frames(2);
             var scene = game.Scene;
             var environment = scene.Roots.Single(r => RangeEnvironments.Names.Contains(r.Name) && r.ActiveInHierarchy).Name;

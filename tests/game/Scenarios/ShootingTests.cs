@@ -8,7 +8,6 @@ using Shardfall.Packages.Sniper;
 using Shardfall.Play;
 using Shardfall.Scenes;
 using Shardfall.Targets;
-using Shardfall.Tests.Menus;
 using Shardfall.Tests.Support;
 using static Shardfall.Tests.Scenarios.ScenarioSteps;
 
@@ -20,8 +19,6 @@ public sealed class ShootingTests
 {
     /// <summary>Mouse pixels per degree of turn at the default look sensitivity.</summary>
     private const float PixelsPerDegree = 10f;
-
-    public ShootingTests() => MenuHarness.ResetStatics();
 
     [Theory]
     [InlineData(Controller.MouseAndKeyboard)]

@@ -3,7 +3,6 @@ using Shardfall.Engine.Input;
 using Shardfall.Menus;
 using Shardfall.Play;
 using Shardfall.Scenes;
-using Shardfall.Tests.Menus;
 using Shardfall.Tests.Support;
 
 namespace Shardfall.Tests.Scenarios;
@@ -15,8 +14,6 @@ public sealed class TouchControlsShowTests
     private static readonly string[] ControlNames = ["Fire Button", "Scope Button", "Jump Button", "Move Stick"];
 
     private static readonly string[] Labels = ["FIRE", "SCOPE", "JUMP"];
-
-    public TouchControlsShowTests() => MenuHarness.ResetStatics();
 
     [Fact]
     public void With_only_a_mouse_no_control_shows_a_touch_brings_them_and_a_click_long_after_the_touch_takes_them_away()
@@ -70,9 +67,9 @@ public sealed class TouchControlsShowTests
 
     private static RecordingGame StartLevel(string? choice)
     {
-        MissionOneSelection.missionbool = true;
         var game = new RecordingGame(BuildOrder.Create(), GamePlayScene.Name, s =>
         {
+            MissionOneSelection.missionbool = true;
             s.SetInt(SettingsKeys.CurrentLevel, 2);
             if (choice is not null)
                 s.SetText(TouchControlsSetting.Key, choice);

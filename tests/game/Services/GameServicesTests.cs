@@ -8,16 +8,14 @@ using Shardfall.Tests.Support;
 namespace Shardfall.Tests.Services;
 
 [Collection("Game")]
-public sealed class GameServicesTests : IDisposable
+public sealed class GameServicesTests
 {
     private static readonly DateTimeOffset Moment = new(2031, 5, 17, 8, 30, 12, 250, TimeSpan.Zero);
 
-    public GameServicesTests() => GameServices.Instance.Clock = new FixedClock(Moment);
+    /// <summary>A game on a menu with a canvas, a UI element "Badge Spot" and a 3D object "Crate", its events stamped at <see cref="Moment"/>.</summary>
+    private static RecordingGame Menu() => new(MenuScenes(), "Menu", _ => GameServices.Instance.Clock = new FixedClock(Moment));
 
-    public void Dispose() => GameServices.Instance.Clock = TimeProvider.System;
-
-    /// <summary>A menu with a canvas, a UI element "Badge Spot" and a 3D object "Crate".</summary>
-    private static SceneCatalog Menu() => new SceneCatalog()
+    private static SceneCatalog MenuScenes() => new SceneCatalog()
         .Add("Menu", scene =>
         {
             var canvas = UiBuilder.Canvas(scene, "Canvas").SceneObject;
@@ -31,7 +29,7 @@ public sealed class GameServicesTests : IDisposable
     [Fact]
     public void A_level_start_event_is_appended_to_the_events_file_beside_the_settings_and_logged()
     {
-        using var game = new RecordingGame(Menu(), "Menu");
+        using var game = Menu();
 
         GameServices.Instance.LevelStart("Select_Level", "4");
         GameServices.Instance.LevelStart("Play ", "");
@@ -50,7 +48,7 @@ public sealed class GameServicesTests : IDisposable
     [InlineData("Mission_Back", "", "Mission_Back\t")]
     public void Event_texts_stay_on_one_line_of_three_fields(string? name, string? level, string fields)
     {
-        using var game = new RecordingGame(Menu(), "Menu");
+        using var game = Menu();
 
         GameServices.Instance.LevelStart(name, level);
 
@@ -62,7 +60,7 @@ public sealed class GameServicesTests : IDisposable
     [Fact]
     public void An_events_file_that_cannot_be_written_is_logged_and_the_game_goes_on()
     {
-        using var game = new RecordingGame(Menu(), "Menu");
+        using var game = Menu();
         Directory.CreateDirectory(Path.Combine(game.DataFolder, GameServices.EventsFileName));
 
         GameServices.Instance.LevelStart("GP_Home", "");
@@ -78,7 +76,7 @@ public sealed class GameServicesTests : IDisposable
     [InlineData(false, GameServices.MoreGamesNotice)]
     public void Store_pages_show_a_notice_for_a_few_seconds_of_unscaled_time(bool rating, string notice)
     {
-        using var game = new RecordingGame(Menu(), "Menu");
+        using var game = Menu();
         game.Game.Time.TimeScale = 0f;
 
         if (rating)
@@ -97,7 +95,7 @@ public sealed class GameServicesTests : IDisposable
     [Fact]
     public void A_notice_belongs_to_the_scene_it_was_shown_in()
     {
-        using var game = new RecordingGame(Menu(), "Menu");
+        using var game = Menu();
         GameServices.Instance.OpenMoreGames();
 
         game.Game.Scenes.Load("Next");
@@ -109,7 +107,7 @@ public sealed class GameServicesTests : IDisposable
     [Fact]
     public void The_cross_promotion_badge_shows_once_on_a_UI_element_pulses_and_hides()
     {
-        using var game = new RecordingGame(Menu(), "Menu");
+        using var game = Menu();
         var spot = game.Scene.FindByName("Badge Spot")!;
 
         GameServices.Instance.ShowCrossPromo(spot);
@@ -135,7 +133,7 @@ public sealed class GameServicesTests : IDisposable
     [Fact]
     public void Clicking_the_badge_opens_the_more_games_notice()
     {
-        using var game = new RecordingGame(Menu(), "Menu");
+        using var game = Menu();
         var spot = game.Scene.FindByName("Badge Spot")!;
         GameServices.Instance.ShowCrossPromo(spot);
         game.Frames(1);
@@ -148,7 +146,7 @@ public sealed class GameServicesTests : IDisposable
     [Fact]
     public void A_badge_asked_for_on_something_that_is_not_a_UI_element_is_logged_and_not_made()
     {
-        using var game = new RecordingGame(Menu(), "Menu");
+        using var game = Menu();
         var crate = game.Scene.FindByName("Crate")!;
 
         GameServices.Instance.ShowCrossPromo(crate);
@@ -164,7 +162,7 @@ public sealed class GameServicesTests : IDisposable
     [Fact]
     public void Quit_ends_the_game_after_the_frame_and_the_store_saves()
     {
-        using var game = new RecordingGame(Menu(), "Menu");
+        using var game = Menu();
         game.Settings.SetInt("Probe", 5);
 
         GameServices.Instance.Quit();

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Shardfall.Tests.Support;
 
@@ -10,49 +11,45 @@ public static class GameProcess
     /// <summary>The built desktop program (src/desktop), which the project reference puts beside the test assembly.</summary>
     public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "Shardfall.dll");
 
-    /// <summary>True when a window can be opened: a display is set, or xvfb-run can make one.</summary>
-    public static bool CanOpenWindow => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || XvfbRun is not null;
+    /// <summary>True when a window can be opened: a display is set, or Xvfb can make one.</summary>
+    public static bool CanOpenWindow => HasDisplay || XvfbServer.Available;
 
-    private static string? XvfbRun => new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists);
+    private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    /// <summary>Runs the program with <paramref name="args"/>; with <paramref name="window"/> under a display (Xvfb when none is set).</summary>
+    /// <summary>
+    /// Runs the program with <paramref name="args"/>; with <paramref name="window"/> under a display: the one
+    /// that is set, or else an Xvfb server of the run's own, so window runs side by side never share one.
+    /// </summary>
     public static Result Run(IEnumerable<string> args, bool window = false, IDictionary<string, string?>? environment = null, int timeoutSeconds = 240)
         => Start(args, window, environment).Finish(timeoutSeconds);
 
     /// <summary>Starts the program as <see cref="Run"/> does and returns at once, so a test can act on it while it runs.</summary>
     public static Running Start(IEnumerable<string> args, bool window = false, IDictionary<string, string?>? environment = null)
     {
-        var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true, UseShellExecute = false };
-        var useXvfb = window && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && XvfbRun is not null;
-        if (useXvfb)
-        {
-            info.FileName = XvfbRun!;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", ProgramPath })
-                info.ArgumentList.Add(a);
-        }
-        else
-        {
-            info.FileName = "dotnet";
-            info.ArgumentList.Add(ProgramPath);
-        }
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true, UseShellExecute = false };
+        info.ArgumentList.Add(ProgramPath);
         foreach (var a in args)
             info.ArgumentList.Add(a);
-        if (environment is not null)
+        var server = window && !HasDisplay && XvfbServer.Available ? new XvfbServer() : null;
+        Apply(info, server?.Environment);
+        Apply(info, environment);
+        return new Running(Process.Start(info)!, server);
+    }
+
+    private static void Apply(ProcessStartInfo info, IDictionary<string, string?>? environment)
+    {
+        foreach (var (k, v) in environment ?? new Dictionary<string, string?>())
         {
-            foreach (var (k, v) in environment)
-            {
-                if (v is null)
-                    info.Environment.Remove(k);
-                else
-                    info.Environment[k] = v;
-            }
+            if (v is null)
+                info.Environment.Remove(k);
+            else
+                info.Environment[k] = v;
         }
-        return new Running(Process.Start(info)!);
     }
 
     /// <summary>
-    /// Runs a shell <paramref name="driver"/> under a fresh Xvfb display, so the script can start the
-    /// program and act on its window with real X events (xdotool); returns the driver's exit code.
+    /// Runs a shell <paramref name="driver"/> under a fresh Xvfb display of its own, so the script can start
+    /// the program and act on its window with real X events (xdotool); returns the driver's exit code.
     /// The program's path is in the driver's environment as PROGRAM.
     /// </summary>
     public static int RunWindowDriver(string driver, string folder, IReadOnlyDictionary<string, string> environment, int timeoutSeconds = 180)
@@ -61,27 +58,54 @@ public static class GameProcess
             Assert.Fail("xdotool is missing; .ci/run installs it.");
         var script = Path.Combine(folder, "driver.sh");
         File.WriteAllText(script, driver);
-        var info = new ProcessStartInfo(XvfbRun ?? "/usr/bin/xvfb-run") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", script })
-            info.ArgumentList.Add(a);
+        using var server = new XvfbServer();
+        var info = new ProcessStartInfo("bash") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        info.ArgumentList.Add(script);
+        Apply(info, server.Environment);
         info.Environment["PROGRAM"] = ProgramPath;
         foreach (var (key, value) in environment)
             info.Environment[key] = value;
         using var run = Process.Start(info)!;
-        Assert.True(run.WaitForExit(timeoutSeconds * 1000), $"The window run did not finish in {timeoutSeconds} s.");
+        var finished = run.WaitForExit(timeoutSeconds * 1000);
+        if (!finished)
+            run.Kill(entireProcessTree: true);
+        Assert.True(finished, $"The window run did not finish in {timeoutSeconds} s.");
         return run.ExitCode;
     }
 
-    /// <summary>A started game process and what it prints.</summary>
+    /// <summary>
+    /// Where the centre of the UI element <paramref name="element"/> is in a 1280 × 720 window once the input
+    /// script <paramref name="steps"/> has run on <paramref name="scene"/>: the program runs them headless in
+    /// <paramref name="folder"/>, clicks the element and records its input, and the pointer's place in the
+    /// recording is the element's centre. The game runs in its own process, so nothing here touches the tests' game.
+    /// </summary>
+    public static (int X, int Y) ElementCentre(string scene, string steps, string element, string folder)
+    {
+        Directory.CreateDirectory(folder);
+        var script = Path.Combine(folder, "probe.txt");
+        var record = Path.Combine(folder, "probe-record.txt");
+        File.WriteAllText(script, $"{steps}\nclick \"{element}\"\nquit\n");
+        var run = Run(["--headless", "--width", "1280", "--height", "720", "--scene", scene, "--data-dir", Path.Combine(folder, "data"), "--input-script", script, "--record", record]);
+        Assert.True(run.ExitCode == 0, $"The probe for \"{element}\" on {scene} ended with exit {run.ExitCode}: {run.Error}");
+        var place = File.ReadLines(record).Last(l => l.StartsWith("mouse move ", StringComparison.Ordinal)).Split(' ');
+        return (Whole(place[2]), Whole(place[3]));
+    }
+
+    private static int Whole(string number) => (int)MathF.Round(float.Parse(number, CultureInfo.InvariantCulture));
+
+    /// <summary>A started game process and what it prints; the X server it was given, if any, stops with it.</summary>
     public sealed class Running : IDisposable
     {
         private readonly Process _process;
+        private readonly XvfbServer? _server;
         private readonly Task<string> _output;
         private readonly Task<string> _error;
+        private bool _disposed;
 
-        internal Running(Process process)
+        internal Running(Process process, XvfbServer? server)
         {
             _process = process;
+            _server = server;
             _process.StandardInput.Close();
             _output = _process.StandardOutput.ReadToEndAsync();
             _error = _process.StandardError.ReadToEndAsync();
@@ -92,18 +116,24 @@ public static class GameProcess
         {
             if (!_process.WaitForExit(timeoutSeconds * 1000))
             {
-                _process.Kill(entireProcessTree: true);
+                Dispose();
                 throw new TimeoutException($"The game did not finish within {timeoutSeconds} s.");
             }
-            return new Result(_process.ExitCode, _output.Result, _error.Result);
+            var result = new Result(_process.ExitCode, _output.Result, _error.Result);
+            Dispose();
+            return result;
         }
 
         /// <inheritdoc />
         public void Dispose()
         {
+            if (_disposed)
+                return;
+            _disposed = true;
             if (!_process.HasExited)
                 _process.Kill(entireProcessTree: true);
             _process.Dispose();
+            _server?.Dispose();
         }
     }
 }

@@ -23,7 +23,8 @@ public class HeadlessGame : IDisposable
 
     /// <summary>
     /// Starts <paramref name="catalog"/> (the game's build order when null) at <paramref name="startScene"/> in a
-    /// <paramref name="screenSize"/> window (1280 × 720 when null); <paramref name="prepare"/> fills the store first.
+    /// <paramref name="screenSize"/> window (1280 × 720 when null), with the game's statics at their start values;
+    /// <paramref name="prepare"/> then fills the store and sets the run-wide values the test starts from.
     /// </summary>
     public HeadlessGame(SceneCatalog? catalog = null, string? startScene = null, string? dataFolder = null, float frameDelta = 1f / 60f, int seed = 1, Action<SettingsStore>? prepare = null, Vector2? screenSize = null)
     {
@@ -41,6 +42,8 @@ public class HeadlessGame : IDisposable
         Platform = new HeadlessPlatform(frameDelta, screenSize ?? new Vector2(1280, 720), audio: Audio);
         Settings = new SettingsStore(Path.Combine(DataFolder, "settings.json"));
         Settings.Load();
+        // Every game starts from the run-wide values a fresh program has; the preparation may then set its own.
+        GameStatics.Reset();
         prepare?.Invoke(Settings);
         var build = catalog ?? BuildOrder.Create();
         Game = new RunningGame(build, Settings, Platform.Renderer, Platform.Audio, Platform.Input, seed, InputTable.Create(Settings));

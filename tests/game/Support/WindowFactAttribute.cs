@@ -8,7 +8,7 @@ public sealed class WindowFactAttribute : FactAttribute
     public WindowFactAttribute()
     {
         if (!GameProcess.CanOpenWindow)
-            Skip = "No display and no xvfb-run here; .ci/run installs Xvfb.";
+            Skip = "No display and no Xvfb here; .ci/run installs it.";
     }
 
     /// <summary>The test starts an X server of its own (<see cref="XvfbServer"/>), so it needs Xvfb itself.</summary>

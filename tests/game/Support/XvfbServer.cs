@@ -4,8 +4,9 @@ using System.Globalization;
 namespace Shardfall.Tests.Support;
 
 /// <summary>
-/// An X server of the test's own (Xvfb on a free display number it picks itself), for runs that need
-/// an odd display (no OpenGL, 8-bit colour) or one the test can take away; stopped when disposed.
+/// An X server of the test's own (Xvfb on a free display number it picks itself), for every window run:
+/// one per run, so windows started side by side never meet, and for runs that need an odd display (no
+/// OpenGL, 8-bit colour) or one the test can take away; stopped when disposed.
 /// </summary>
 public sealed class XvfbServer : IDisposable
 {
@@ -16,8 +17,10 @@ public sealed class XvfbServer : IDisposable
     public XvfbServer(int depth = 24, params string[] extra)
     {
         var info = new ProcessStartInfo(Program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        // -displayfd makes the server take a free display number and write it once it is ready.
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", string.Create(CultureInfo.InvariantCulture, $"1280x720x{depth}"), "-nolisten", "tcp" }.Concat(extra))
+        // -displayfd makes the server take a free display number and write it once it is ready, so servers
+        // started side by side never share one; -noreset keeps it from refusing a window for a moment
+        // after the last client has gone.
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", string.Create(CultureInfo.InvariantCulture, $"1280x720x{depth}"), "-nolisten", "tcp", "-noreset" }.Concat(extra))
             info.ArgumentList.Add(a);
         _server = Process.Start(info)!;
         _server.ErrorDataReceived += (_, _) => { };

@@ -20,7 +20,6 @@ internal static class KillLevel
     /// <summary>Starts the level; <paramref name="targets"/> builds the targets into each load of the scene.</summary>
     public static RecordingGame Start(Func<Scene, FlowRig, IEnumerable<SceneObject>> targets, bool mission = true, int spare = 0)
     {
-        TargetRig.ResetStatics();
         var game = FlowStart.Game(mission: mission, level: 2, extra: (scene, rig) => Build(scene, rig, targets(scene, rig), spare));
         Begin(game);
         return game;

@@ -10,12 +10,6 @@ namespace Shardfall.Tests.Targets;
 [Collection("Game")]
 public sealed class LaserPropsTests
 {
-    public LaserPropsTests()
-    {
-        Freemode.counter = 0;
-        Freemode.up = false;
-    }
-
     /// <summary>A player standing 10 m down +z and a bolt at the origin with <paramref name="speed"/>; the player has no body unless asked.</summary>
     private static HeadlessGame BoltAndPlayer(float speed, float frameDelta = 1f / 60f, bool withPlayer = true, bool playerBody = false)
     {

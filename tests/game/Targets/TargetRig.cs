@@ -1,13 +1,10 @@
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Physics;
-using Shardfall.Flow;
-using Shardfall.Packages.ActionCam;
-using Shardfall.Targets;
 using Shardfall.Tests.Support;
 
 namespace Shardfall.Tests.Targets;
 
-/// <summary>Small target scenes in a headless game with a recording sound device, and the statics they read set fresh.</summary>
+/// <summary>Small target scenes in a headless game with a recording sound device, in mission play.</summary>
 internal static class TargetRig
 {
     /// <summary>The scene the tests build.</summary>
@@ -16,24 +13,11 @@ internal static class TargetRig
     /// <summary>A second, empty scene to move to.</summary>
     public const string NextScene = "Next";
 
-    /// <summary>Starts a game on a scene that <paramref name="build"/> fills; <paramref name="next"/> fills the second scene.</summary>
+    /// <summary>Starts a mission-level game on a scene that <paramref name="build"/> fills; <paramref name="next"/> fills the second scene.</summary>
     public static RecordingGame Game(Action<Scene> build, Action<Scene>? next = null)
     {
-        ResetStatics();
         var catalog = new SceneCatalog().Add(SceneName, build).Add(NextScene, next ?? (_ => { }));
-        return new RecordingGame(catalog, SceneName);
-    }
-
-    /// <summary>The run-wide statics the targets and the bullets read, as at program start.</summary>
-    public static void ResetStatics()
-    {
-        BreakObjects.instance = null;
-        BreakableObject1.broken = false;
-        BreakableObject1.actioncam = false;
-        BulletHitArming.Armed = true;
-        ObjectiveHandler.instance = null;
-        Packages.Sniper.ScopeOverlay.Visible = false;
-        global::Shardfall.Menus.MissionOneSelection.missionbool = true;
+        return new RecordingGame(catalog, SceneName, _ => global::Shardfall.Menus.MissionOneSelection.missionbool = true);
     }
 
     /// <summary>Runs frames until the scene's physics has taken <paramref name="steps"/> more steps.</summary>

@@ -63,6 +63,9 @@ public sealed class BulletCamera : Behaviour
         Landing,
     }
 
+    /// <summary>Forgets the running bullet camera, as at the program's start (see <see cref="Play.GameStatics"/>).</summary>
+    internal static void ResetShared() => _running = null;
+
     /// <summary>The bullet camera that runs now in the running game's scene, if any.</summary>
     public static BulletCamera? Running
         => _running is { IsRunning: true, Exists: true } running && ReferenceEquals(running.SceneObject.Scene, Game.Current?.Scene) ? running : null;

@@ -15,6 +15,14 @@ public static class BulletHitArming
     /// <summary>True while the next bullet hit counts as a kill; set when the program starts.</summary>
     public static bool Armed = true;
 
+    /// <summary>Arms the flag and forgets where it was last cleared, as at the program's start (see <see cref="Play.GameStatics"/>).</summary>
+    internal static void ResetShared()
+    {
+        Armed = true;
+        _clearedIn = null;
+        _clearedAt = 0;
+    }
+
     /// <summary>Clears the flag just before a kill report, noting the scene and the game time it happened at.</summary>
     public static void Disarm(Scene scene, double now)
     {

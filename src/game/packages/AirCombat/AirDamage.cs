@@ -26,6 +26,9 @@ public sealed class AirDamage : Behaviour
     /// <summary>The planes that can be hit now: active and not yet down. Only those of the loaded scene count; see <see cref="CanBeHitIn"/>.</summary>
     public static IReadOnlyList<AirDamage> Targets => InAir;
 
+    /// <summary>Forgets every plane in the air, as at the program's start (see <see cref="Play.GameStatics"/>).</summary>
+    internal static void ResetShared() => InAir.Clear();
+
     /// <summary>True when this plane is in the air in <paramref name="scene"/> and can take hits there.</summary>
     public bool CanBeHitIn(Scene? scene) => !IsDead && Exists && ReferenceEquals(SceneObject.Scene, scene) && SceneObject.ActiveInHierarchy;
 

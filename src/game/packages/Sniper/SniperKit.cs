@@ -25,6 +25,17 @@ public static class SniperKit
     /// <summary>Raised when a level sets a new count, so what shows the count can refresh.</summary>
     public static event Action? BulletCountChanged;
 
+    /// <summary>
+    /// Empties the counter and drops every listener, as at the program's start (see <see cref="GameStatics"/>):
+    /// a scene that was never unloaded must not hear the next game's shots.
+    /// </summary>
+    internal static void ResetShared()
+    {
+        BulletCount = 0;
+        BulletsRanOut = null;
+        BulletCountChanged = null;
+    }
+
     /// <summary>True while no bullet is left; a mission with targets left is lost then.</summary>
     public static bool OutOfBullets => BulletCount < 1;
 

@@ -1,0 +1,36 @@
+using Shardfall.Play;
+using Shardfall.Scenes;
+using Shardfall.Tests.Support;
+
+namespace Shardfall.Tests.Screens;
+
+/// <summary>Level 1 won with three aimed shots, in the window.</summary>
+public sealed class ScreenshotWinTests : ScreenshotRun
+{
+    [WindowFact]
+    public void Three_aimed_shots_break_the_bottles_of_level_1_and_open_the_success_dialog_with_its_green_title_and_brass_Next_button()
+    {
+        var data = NewDataFolder();
+        Prepare(data, (SettingsKeys.LevelOpen, 1));
+        var shot = Path.Combine(data, "success.png");
+        var image = Run(data, shot, ["--scene", LevelGridScene.Name, "--input-script", Script(data, IntoLevelOne + $$"""
+
+            click "Play"
+            wait 1s
+            {{Turn(-NeighbourBottleDegrees)}}
+            {{ShotAndBulletCamera}}
+            {{Turn(2 * NeighbourBottleDegrees)}}
+            {{ShotAndBulletCamera}}
+            {{Turn(-NeighbourBottleDegrees)}}
+            wait 0.5s
+            mouse click left
+            wait for "Next" 10s
+            mouse move 20 700
+            wait 20
+            """, shot)]);
+
+        Assert.True(IsBrass(image[640, 395]), $"Next is {image[640, 395]}.");
+        var green = Count(image, 480, 212, 320, 38, c => c.G > c.R + 60 && c.G > c.B + 60);
+        Assert.True(green > 200, $"Only {green} green pixels in the title row.");
+    }
+}
