@@ -60,9 +60,12 @@ public sealed class LevelTableTests
 
     private static RecordingGame LevelScene(int level)
     {
-        MissionOneSelection.missionbool = true;
-        GlobalScripts.CurrLevelIndex = level - 1;
-        return new RecordingGame(BuildOrder.Create(), GamePlayScene.Name, s => s.SetInt(SettingsKeys.CurrentLevel, level));
+        return new RecordingGame(BuildOrder.Create(), GamePlayScene.Name, s =>
+        {
+            s.SetInt(SettingsKeys.CurrentLevel, level);
+            MissionOneSelection.missionbool = true;
+            GlobalScripts.CurrLevelIndex = level - 1;
+        });
     }
 
     private static string Text(Scene scene, string name) => scene.FindByNameIncludingInactive(name)?.GetComponent<UiText>()?.Text ?? "<none>";
