@@ -131,7 +131,11 @@ public static class GameProcess
                 return;
             _disposed = true;
             if (!_process.HasExited)
+            {
                 _process.Kill(entireProcessTree: true);
+                // The kill is only asked for: wait until the process is gone, with its data folder's lock.
+                _process.WaitForExit();
+            }
             _process.Dispose();
             _server?.Dispose();
         }
