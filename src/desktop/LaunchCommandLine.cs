@@ -19,8 +19,8 @@ public sealed class LaunchCommandLine
     private readonly Option<string?> _fixedDelta = new("--fixed-delta") { Description = "Count every frame as this many seconds (headless default 1/60).", HelpName = "SECONDS" };
     private readonly Option<string?> _seed = new("--seed") { Description = "Seed of the random numbers (default 1).", HelpName = "N" };
     private readonly Option<string?> _dataDir = new("--data-dir") { Description = "Folder for saves and logs (default: the platform's data folder).", HelpName = "DIR" };
-    private readonly Option<string?> _inputScript = new("--input-script") { Description = "Play an input script (see the README for the format).", HelpName = "FILE" };
-    private readonly Option<string?> _record = new("--record") { Description = "Write what the player does as an input script that replays the run (see the README).", HelpName = "FILE" };
+    private readonly Option<string?> _inputScript = new("--input-script") { Description = "Play an input script (its format: docs/input-scripts.md).", HelpName = "FILE" };
+    private readonly Option<string?> _record = new("--record") { Description = "Write what the player does as an input script that replays the run (see docs/input-scripts.md).", HelpName = "FILE" };
     private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Write a PNG of the last frame.", HelpName = "FILE" };
     private readonly Option<string?> _width = new("--width") { Description = "Window width in pixels for this run (default: the size chosen in the options, at first 1280).", HelpName = "PIXELS" };
     private readonly Option<string?> _height = new("--height") { Description = "Window height in pixels for this run (default: the size chosen in the options, at first 720).", HelpName = "PIXELS" };
