@@ -48,7 +48,7 @@ public static class WalkerModels
         gunner.TargetTag = shootsAt;
         gunner.Eye = figure.Transform.Find("Head");
         gunner.Sound = sound;
-        gunner.ShotSound = FirstPersonSounds.For(WeaponSpec.Rifle());
+        gunner.ShotSound = FirstPersonSounds.For(WeaponStats.Rifle());
         gunner.Flash = Flash(figure.Transform.Find("Arm R")!.Owner);
 
         var health = walker.AddComponent<Damageable>();

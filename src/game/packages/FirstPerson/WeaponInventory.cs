@@ -23,7 +23,7 @@ public sealed class WeaponInventory : Behaviour
     public AudioSource? Sound;
 
     /// <summary>The weapons the kit knows, in slot order (1, 2, 3).</summary>
-    public WeaponSpec[] Weapons = [WeaponSpec.Sidearm(), WeaponSpec.Rifle(), WeaponSpec.Knife()];
+    public WeaponStats[] Weapons = [WeaponStats.Sidearm(), WeaponStats.Rifle(), WeaponStats.Knife()];
 
     /// <summary>The model seen in the view for each weapon, by slot; may hold gaps.</summary>
     public SceneObject?[] Models = [];
@@ -67,7 +67,7 @@ public sealed class WeaponInventory : Behaviour
     public int ShotsFired { get; private set; }
 
     /// <summary>The weapon in use.</summary>
-    public WeaponSpec CurrentWeapon => Weapons[Math.Clamp(Current, 0, Weapons.Length - 1)];
+    public WeaponStats CurrentWeapon => Weapons[Math.Clamp(Current, 0, Weapons.Length - 1)];
 
     /// <summary>True while a reload runs.</summary>
     public bool IsReloading => _reloadDoneAt >= 0;
@@ -257,7 +257,7 @@ public sealed class WeaponInventory : Behaviour
         OutOfAmmo?.Invoke();
     }
 
-    private void Strike(WeaponSpec weapon)
+    private void Strike(WeaponStats weapon)
     {
         if (ViewCamera is not { } camera)
             return;
@@ -279,7 +279,7 @@ public sealed class WeaponInventory : Behaviour
         target.ApplyDamage(weapon.Damage);
     }
 
-    private void ShowFlash(WeaponSpec weapon)
+    private void ShowFlash(WeaponStats weapon)
     {
         if (weapon.IsMelee || Current >= Flashes.Length || Flashes[Current] is not { } flash)
             return;
