@@ -72,6 +72,9 @@ public sealed class WeaponInventory : Behaviour
     /// <summary>True while a reload runs.</summary>
     public bool IsReloading => _reloadDoneAt >= 0;
 
+    /// <summary>How far the reload under way has come, 0 to 1; 0 while none is.</summary>
+    public float ReloadProgress => IsReloading ? Math.Clamp(1f - (float)((_reloadDoneAt - Time.Now) / MathF.Max(0.01f, CurrentWeapon.ReloadSeconds)), 0f, 1f) : 0f;
+
     /// <summary>Rounds left over all guns, magazines and reserves.</summary>
     public int RoundsLeft
     {
