@@ -259,6 +259,15 @@ public static class Props
     {
         var rifle = parent.CreateChild(name);
         rifle.Transform.LocalPosition = position;
+        // Its two dozen parts are baked into one mesh per paint: four draws wherever it stands.
+        MergedModel.Place(rifle, RifleParts.Value);
+        return rifle;
+    }
+
+    private static readonly Lazy<IReadOnlyList<MergedModel.Piece>> RifleParts = new(() => MergedModel.Bake("scoped rifle", BuildRifle));
+
+    private static void BuildRifle(SceneObject rifle)
+    {
         var metal = Paint("Gunmetal", new Color(0.15f, 0.16f, 0.18f), 0.75f, 48f);
         var wood = Paint("Walnut", new Color(0.45f, 0.26f, 0.13f), 0.4f, 28f);
         var brass = Paint("Brass", new Color(0.85f, 0.62f, 0.25f), 0.9f, 60f);
@@ -292,7 +301,6 @@ public static class Props
             Solid(rifle, "Scope Ring", UnitCylinder.Value, brass, new Vector3(x, 0.14f, 0f), new Vector3(0.062f, 0.03f, 0.062f), along);
             Box(rifle, "Scope Mount", metal, new Vector3(x, 0.09f, 0f), new Vector3(0.03f, 0.06f, 0.03f));
         }
-        return rifle;
     }
 
     /// <summary>Where <see cref="Rifle"/>'s muzzle is, in the rifle's own space.</summary>

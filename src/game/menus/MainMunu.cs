@@ -171,6 +171,9 @@ public sealed class MainMunu : Behaviour, IMenuOverlay
     /// <summary>Style of the button of the game type being played: brass, as a screen's main choice.</summary>
     public GuiStyle? currentTypeStyle;
 
+    /// <summary>Style of "Exit Game": the muted red of leaving.</summary>
+    public GuiStyle? quitButtonStyle;
+
     private static readonly Color Steel = new(0.2f, 0.28f, 0.4f, 0.97f);
     private static readonly Color SteelHover = new(0.29f, 0.4f, 0.56f, 1f);
     private static readonly Color SteelPressed = new(0.13f, 0.18f, 0.27f, 1f);
@@ -336,9 +339,6 @@ public sealed class MainMunu : Behaviour, IMenuOverlay
     /// <summary>The style the button of game type <paramref name="k"/> is drawn in while <paramref name="stored"/> is played.</summary>
     public GuiStyle StyleOfGameType(int k, int stored)
         => k == stored && !npcGoupsNull ? currentTypeStyle! : mapButtonStyle!;
-
-    /// <summary>Style of "Exit Game": the muted red of leaving.</summary>
-    public GuiStyle? quitButtonStyle;
 
     private void BuildStyles(GuiSkin skin)
     {
