@@ -238,41 +238,71 @@ public static class Props
     public static SceneObject Log(SceneObject parent, string name, Vector3 position, float length, float turn = 0f)
         => Solid(parent, name, UnitCylinder.Value, Paint("Log", new Color(0.4f, 0.28f, 0.18f)), position + new Vector3(0f, 0.22f, 0f), new Vector3(0.44f, length, 0.44f), new Vector3(0f, turn, 90f));
 
+    // The stock's outline, side-on, in convex pieces (x along the rifle, y up): the butt with its comb,
+    // the wrist, the pistol grip and the fore-end under the barrel, each a flat slab of walnut.
+    private static readonly Lazy<Mesh>[] StockPieces =
+    [
+        new(() => Planform.Slab("rifle butt", [new(-0.84f, -0.15f), new(-0.84f, 0.075f), new(-0.36f, 0.045f), new(-0.36f, -0.06f)], 0.07f, Vector3.UnitX, Vector3.UnitY)),
+        new(() => Planform.Slab("rifle wrist", [new(-0.37f, -0.06f), new(-0.37f, 0.045f), new(-0.17f, 0.03f), new(-0.17f, -0.035f)], 0.056f, Vector3.UnitX, Vector3.UnitY)),
+        new(() => Planform.Slab("rifle grip", [new(-0.25f, -0.03f), new(-0.15f, -0.03f), new(-0.13f, -0.17f), new(-0.21f, -0.18f)], 0.05f, Vector3.UnitX, Vector3.UnitY)),
+        new(() => Planform.Slab("rifle fore-end", [new(-0.18f, -0.045f), new(-0.18f, 0.02f), new(0.52f, 0.02f), new(0.5f, -0.03f), new(0.44f, -0.045f)], 0.062f, Vector3.UnitX, Vector3.UnitY)),
+    ];
+
     /// <summary>
-    /// The showcase rifle, about 1.6 m long with its muzzle along +x: walnut stock, dark receiver,
-    /// long barrel, a scope with brass rings and a curved magazine.
+    /// The scoped bolt-action rifle, about 1.95 m long with its muzzle along +x: a walnut stock cut to a
+    /// rifle's outline (butt, wrist, pistol grip, fore-end), a round steel receiver with the bolt and its
+    /// handle, a long barrel with a muzzle brake, a box magazine and trigger guard, and a scope with its
+    /// objective bell, eyepiece, lens and brass rings. The showcase stands, the armory and the range's
+    /// view all carry this one.
     /// </summary>
     public static SceneObject Rifle(SceneObject parent, string name, Vector3 position)
     {
         var rifle = parent.CreateChild(name);
         rifle.Transform.LocalPosition = position;
-        var metal = Paint("Gunmetal", new Color(0.14f, 0.15f, 0.17f), 0.7f, 40f);
-        var wood = Paint("Walnut", new Color(0.42f, 0.24f, 0.12f), 0.45f, 30f);
+        // Its two dozen parts are baked into one mesh per paint: four draws wherever it stands.
+        MergedModel.Place(rifle, RifleParts.Value);
+        return rifle;
+    }
+
+    private static readonly Lazy<IReadOnlyList<MergedModel.Piece>> RifleParts = new(() => MergedModel.Bake("scoped rifle", BuildRifle));
+
+    private static void BuildRifle(SceneObject rifle)
+    {
+        var metal = Paint("Gunmetal", new Color(0.15f, 0.16f, 0.18f), 0.75f, 48f);
+        var wood = Paint("Walnut", new Color(0.45f, 0.26f, 0.13f), 0.4f, 28f);
         var brass = Paint("Brass", new Color(0.85f, 0.62f, 0.25f), 0.9f, 60f);
         var lens = new Material("Lens", new Color(0.25f, 0.55f, 0.9f)) { Specular = 1f, Shininess = 120f, Emission = new Color(0.05f, 0.15f, 0.3f) };
         var along = new Vector3(0f, 0f, -90f);
 
-        Box(rifle, "Butt", wood, new Vector3(-0.68f, -0.03f, 0f), new Vector3(0.32f, 0.2f, 0.07f));
-        Box(rifle, "Stock", wood, new Vector3(-0.4f, 0f, 0f), new Vector3(0.36f, 0.12f, 0.065f), new Vector3(0f, 0f, 6f));
-        Box(rifle, "Grip", wood, new Vector3(-0.2f, -0.1f, 0f), new Vector3(0.07f, 0.16f, 0.06f), new Vector3(0f, 0f, -18f));
-        Box(rifle, "Receiver", metal, new Vector3(-0.02f, 0.02f, 0f), new Vector3(0.42f, 0.1f, 0.075f));
-        Box(rifle, "Fore End", wood, new Vector3(0.32f, 0f, 0f), new Vector3(0.34f, 0.07f, 0.07f));
-        Solid(rifle, "Barrel", UnitCylinder.Value, metal, new Vector3(0.62f, 0.03f, 0f), new Vector3(0.036f, 0.86f, 0.036f), along);
-        Solid(rifle, "Muzzle", UnitCylinder.Value, metal, new Vector3(1.07f, 0.03f, 0f), new Vector3(0.055f, 0.08f, 0.055f), along);
-        Box(rifle, "Magazine", metal, new Vector3(0.02f, -0.09f, 0f), new Vector3(0.08f, 0.16f, 0.05f), new Vector3(0f, 0f, 12f));
-        Box(rifle, "Trigger Guard", metal, new Vector3(-0.12f, -0.055f, 0f), new Vector3(0.1f, 0.015f, 0.02f));
-        Box(rifle, "Bolt", brass, new Vector3(-0.1f, 0.06f, 0.05f), new Vector3(0.02f, 0.02f, 0.05f));
-        Solid(rifle, "Bolt Knob", UnitSphere.Value, brass, new Vector3(-0.1f, 0.06f, 0.085f), new Vector3(0.035f));
+        string[] pieces = ["Butt", "Stock", "Grip", "Fore End"];
+        for (var i = 0; i < pieces.Length; i++)
+            Solid(rifle, pieces[i], StockPieces[i].Value, wood, Vector3.Zero);
+        Box(rifle, "Butt Pad", metal, new Vector3(-0.85f, -0.038f, 0f), new Vector3(0.025f, 0.23f, 0.075f));
+
+        Solid(rifle, "Receiver", UnitCylinder.Value, metal, new Vector3(-0.02f, 0.04f, 0f), new Vector3(0.068f, 0.42f, 0.068f), along);
+        Solid(rifle, "Barrel", UnitCylinder.Value, metal, new Vector3(0.63f, 0.04f, 0f), new Vector3(0.034f, 0.86f, 0.034f), along);
+        Solid(rifle, "Muzzle", UnitCylinder.Value, metal, new Vector3(1.08f, 0.04f, 0f), new Vector3(0.05f, 0.07f, 0.05f), along);
+        Box(rifle, "Magazine", metal, new Vector3(0.03f, -0.06f, 0f), new Vector3(0.1f, 0.1f, 0.048f), new Vector3(0f, 0f, 6f));
+        Box(rifle, "Trigger Guard", metal, new Vector3(-0.12f, -0.075f, 0f), new Vector3(0.11f, 0.012f, 0.02f));
+        Box(rifle, "Trigger", metal, new Vector3(-0.13f, -0.05f, 0f), new Vector3(0.01f, 0.04f, 0.008f), new Vector3(0f, 0f, -15f));
+
+        // The bolt runs along the receiver's right side; its handle sticks out and down to the knob.
+        Solid(rifle, "Bolt", UnitCylinder.Value, brass, new Vector3(-0.12f, 0.06f, 0.03f), new Vector3(0.026f, 0.14f, 0.026f), along);
+        Box(rifle, "Bolt Handle", metal, new Vector3(-0.14f, 0.045f, 0.07f), new Vector3(0.016f, 0.016f, 0.08f), new Vector3(35f, 0f, 0f));
+        Solid(rifle, "Bolt Knob", UnitSphere.Value, metal, new Vector3(-0.14f, 0.02f, 0.108f), new Vector3(0.036f));
 
         Solid(rifle, "Scope Tube", UnitCylinder.Value, metal, new Vector3(0.02f, 0.14f, 0f), new Vector3(0.05f, 0.36f, 0.05f), along);
-        Solid(rifle, "Scope Front", UnitCylinder.Value, metal, new Vector3(0.24f, 0.14f, 0f), new Vector3(0.075f, 0.1f, 0.075f), along);
-        Solid(rifle, "Scope Back", UnitCylinder.Value, metal, new Vector3(-0.18f, 0.14f, 0f), new Vector3(0.065f, 0.08f, 0.065f), along);
-        Solid(rifle, "Lens", UnitCylinder.Value, lens, new Vector3(0.292f, 0.14f, 0f), new Vector3(0.062f, 0.006f, 0.062f), along);
+        Solid(rifle, "Scope Front", UnitCone.Value, metal, new Vector3(0.24f, 0.14f, 0f), new Vector3(0.085f, 0.1f, 0.085f), along);
+        Solid(rifle, "Scope Bell", UnitCylinder.Value, metal, new Vector3(0.3f, 0.14f, 0f), new Vector3(0.085f, 0.05f, 0.085f), along);
+        Solid(rifle, "Scope Back", UnitCylinder.Value, metal, new Vector3(-0.19f, 0.14f, 0f), new Vector3(0.064f, 0.09f, 0.064f), along);
+        Solid(rifle, "Lens", UnitCylinder.Value, lens, new Vector3(0.326f, 0.14f, 0f), new Vector3(0.074f, 0.004f, 0.074f), along);
         foreach (var x in new[] { -0.08f, 0.1f })
         {
             Solid(rifle, "Scope Ring", UnitCylinder.Value, brass, new Vector3(x, 0.14f, 0f), new Vector3(0.062f, 0.03f, 0.062f), along);
-            Box(rifle, "Scope Mount", metal, new Vector3(x, 0.09f, 0f), new Vector3(0.03f, 0.05f, 0.03f));
+            Box(rifle, "Scope Mount", metal, new Vector3(x, 0.09f, 0f), new Vector3(0.03f, 0.06f, 0.03f));
         }
-        return rifle;
     }
+
+    /// <summary>Where <see cref="Rifle"/>'s muzzle is, in the rifle's own space.</summary>
+    public static readonly Vector3 RifleMuzzle = new(1.115f, 0.04f, 0f);
 }

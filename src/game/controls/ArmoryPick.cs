@@ -6,7 +6,8 @@ namespace Shardfall.Controls;
 
 /// <summary>
 /// Ties a weapon carousel to the armory's stored pick: on the first frame it turns the carousel to the
-/// weapon picked last time, and whenever the arrows move it keeps the new pick and names it on the label.
+/// weapon picked last time, and whenever the arrows move it keeps the new pick, names it on the label
+/// and shows its stats on the card.
 /// </summary>
 public sealed class ArmoryPick : Behaviour
 {
@@ -21,6 +22,9 @@ public sealed class ArmoryPick : Behaviour
 
     /// <summary>Shows the picked weapon's name.</summary>
     public UiText? Label;
+
+    /// <summary>Shows the picked weapon's stats, when the picker has a card.</summary>
+    public WeaponStatsCard? Card;
 
     private int _shown = -1;
 
@@ -39,5 +43,6 @@ public sealed class ArmoryPick : Behaviour
         ArmoryChoice.Keep(Game.Settings, Key, _shown);
         if (Label is not null && _shown >= 0 && _shown < Names.Count)
             Label.Text = Names[_shown];
+        Card?.Show(_shown);
     }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Shardfall.Content;
 using Shardfall.Engine.Audio;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Gui;
@@ -13,7 +15,9 @@ namespace Shardfall.Menus;
 /// "Restart Map" and the three game types on the left, "Give All Weapons", the three option toggles and
 /// "Exit Game" on the right. A game type is stored under "Game Type" and the map restarts with it; on
 /// start the menu shows the group of walkers that belongs to the stored type. The player's menu input
-/// shows and hides it. The player's UI scale grows the menu about its centre.
+/// shows and hides it. The player's UI scale grows the menu about its centre. It is drawn in the game's
+/// own look: a shaded panel with a brass edge over a dimmed view, steel buttons that lighten under the
+/// pointer, the current game type in brass, and a lamp on each toggle that is lit while it is on.
 /// </summary>
 [RunsWhilePaused]
 public sealed class MainMunu : Behaviour, IMenuOverlay, IGuiPassHook
@@ -165,6 +169,17 @@ public sealed class MainMunu : Behaviour, IMenuOverlay, IGuiPassHook
     /// <summary>Style of the title box.</summary>
     public GuiStyle? titleStyle;
 
+    /// <summary>Style of the button of the game type being played: brass, as a screen's main choice.</summary>
+    public GuiStyle? currentTypeStyle;
+
+    /// <summary>Style of "Exit Game": the muted red of leaving.</summary>
+    public GuiStyle? quitButtonStyle;
+
+    private static readonly Color Steel = new(0.2f, 0.28f, 0.4f, 0.97f);
+    private static readonly Color SteelHover = new(0.29f, 0.4f, 0.56f, 1f);
+    private static readonly Color SteelPressed = new(0.13f, 0.18f, 0.27f, 1f);
+    private static readonly Color SteelEdge = new(0.55f, 0.7f, 0.9f, 0.55f);
+
     /// <summary>The menu's own record of whether hunger and thirst are on.</summary>
     public bool hungerThirstActive;
 
@@ -251,10 +266,13 @@ public sealed class MainMunu : Behaviour, IMenuOverlay, IGuiPassHook
             buttonFont = (int)MathF.Round(fontSize * k, MidpointRounding.ToEven);
             titleFont = (int)MathF.Round(titleFontSize * k, MidpointRounding.ToEven);
         }
-        foreach (var style in new[] { main, mapButtonStyle!, toggleButtonStyle1!, toggleButtonStyle2!, toggleButtonStyle3! })
+        foreach (var style in new[] { main, mapButtonStyle!, currentTypeStyle!, quitButtonStyle!, toggleButtonStyle1!, toggleButtonStyle2!, toggleButtonStyle3! })
+        {
             style.FontSize = buttonFont;
+            style.CornerRadius = MathF.Min(12f * k, buttonHeightAmt * 0.3f);
+        }
         titleStyle!.FontSize = titleFont;
-        titleStyle.Normal.TextColor = White;
+        titleStyle.Normal.TextColor = Theme.Brass;
         var spacing = buttonSpacing * k;
         buttonH = (menuPosH * w) - buttonWidthAmt - (0.5f * spacing);
         // Row 0 moves up by as much as the box's upper half grew, which keeps the box's centre in place.
@@ -266,16 +284,18 @@ public sealed class MainMunu : Behaviour, IMenuOverlay, IGuiPassHook
     private void Draw(GuiPass gui, float spacing)
     {
         float bh = buttonHeightAmt, bw = buttonWidthAmt, s = spacing, x = buttonH, v = buttonV;
-        gui.Box(new RectF(x - s, v - bh - s, (2f * bw) + (3f * s), 6f * (bh + s)), "");
-        gui.Box(new RectF(x - s, v - bh - s, (2f * bw) + (3f * s), bh), "Frontline Kit - Main Menu", titleStyle);
+        var box = new RectF(x - s, v - bh - s, (2f * bw) + (3f * s), 6f * (bh + s));
+        DrawPanel(gui, box, bh, s);
+        gui.Label(new RectF(box.X, box.Y + (s * 0.5f), box.Width, bh), "Frontline Kit - Main Menu", titleStyle);
         RectF Cell(int column, int row) => new(x + (column * (bw + s)), v + (row * (bh + s)), bw, bh);
 
-        if (gui.Button(Cell(0, 0), "Resume Game", mainButtonSyle))
+        var stored = GameTypes.Stored(Game.Settings);
+        if (Themed(gui, Cell(0, 0), "Resume Game", mainButtonSyle))
         {
             resumePress = true;
             PlayButtonFx(buttonClickFx, buttonFxVol);
         }
-        if (gui.Button(Cell(0, 1), "Restart Map", mainButtonSyle))
+        if (Themed(gui, Cell(0, 1), "Restart Map", mainButtonSyle))
         {
             Player().RestartMap();
             PlayButtonFx(buttonClickFx, buttonFxVol);
@@ -283,26 +303,33 @@ public sealed class MainMunu : Behaviour, IMenuOverlay, IGuiPassHook
         }
         for (var k = 0; k < GameTypes.Names.Count; k++)
         {
-            if (gui.Button(Cell(0, 2 + k), GameTypes.Names[k], mapButtonStyle))
+            var current = k == stored && !npcGoupsNull;
+            var cell = Cell(0, 2 + k);
+            if (Themed(gui, cell, GameTypes.Names[k], StyleOfGameType(k, stored)))
                 ChooseGameType(k);
+            if (current)
+                CurrentMark(gui, cell);
         }
-        if (gui.Button(Cell(1, 0), "Give All Weapons", mainButtonSyle))
+        if (Themed(gui, Cell(1, 0), "Give All Weapons", mainButtonSyle))
         {
             Weapons().GiveAllWeaponsAndAmmo();
             PlayButtonFx(giveAllClickFx, giveAllFxVol);
         }
-        if (gui.Button(Cell(1, 1), "Invulnerable", toggleButtonStyle1))
+        if (Themed(gui, Cell(1, 1), "Invulnerable", toggleButtonStyle1))
             ToggleInvulnerable();
-        if (gui.Button(Cell(1, 2), "Hunger and Thirst", toggleButtonStyle2))
+        Lamp(gui, Cell(1, 1), Player().Invulnerable);
+        if (Themed(gui, Cell(1, 2), "Hunger and Thirst", toggleButtonStyle2))
             ToggleNeeds();
-        if (gui.Button(Cell(1, 3), "Free Aim Zooming", toggleButtonStyle3))
+        Lamp(gui, Cell(1, 2), hungerThirstActive);
+        if (Themed(gui, Cell(1, 3), "Free Aim Zooming", toggleButtonStyle3))
         {
             var aim = Aim();
             aim.ToggleDeadZoneZooming();
             PlayButtonFx(aim.DeadZoneZooming ? buttonClickFx : beepClickFx, aim.DeadZoneZooming ? buttonFxVol : beepFxVol);
             Colour(toggleButtonStyle3!, aim.DeadZoneZooming);
         }
-        if (gui.Button(Cell(1, 4), "Exit Game", mainButtonSyle))
+        Lamp(gui, Cell(1, 3), Aim().DeadZoneZooming);
+        if (Themed(gui, Cell(1, 4), "Exit Game", quitButtonStyle))
         {
             Game.Settings.SetInt(SettingsKeys.GameType, 0);
             PlayButtonFx(buttonClickFx, buttonFxVol);
@@ -310,16 +337,25 @@ public sealed class MainMunu : Behaviour, IMenuOverlay, IGuiPassHook
         }
     }
 
+    /// <summary>The style the button of game type <paramref name="k"/> is drawn in while <paramref name="stored"/> is played.</summary>
+    public GuiStyle StyleOfGameType(int k, int stored)
+        => k == stored && !npcGoupsNull ? currentTypeStyle! : mapButtonStyle!;
+
     private void BuildStyles(GuiSkin skin)
     {
         var player = Player();
         var aim = Aim();
-        toggleButtonStyle1 = new GuiStyle(skin.Button);
-        toggleButtonStyle2 = new GuiStyle(skin.Button);
-        toggleButtonStyle3 = new GuiStyle(skin.Button);
-        titleStyle = new GuiStyle(skin.Box);
-        mainButtonSyle = new GuiStyle(skin.Button);
-        mapButtonStyle = new GuiStyle(skin.Button);
+        toggleButtonStyle1 = Steeled(skin.Button);
+        toggleButtonStyle2 = Steeled(skin.Button);
+        toggleButtonStyle3 = Steeled(skin.Button);
+        titleStyle = new GuiStyle(skin.Box) { Bold = true, Alignment = Engine.Ui.TextAlignment.MiddleCenter };
+        titleStyle.Normal.Background = null;
+        mainButtonSyle = Steeled(skin.Button);
+        mapButtonStyle = Steeled(skin.Button);
+        currentTypeStyle = Steeled(skin.Button);
+        Paint(currentTypeStyle, Theme.Brass, new Color(1f, 0.82f, 0.42f), Theme.BrassDeep, Theme.TextOnBrass);
+        quitButtonStyle = Steeled(skin.Button);
+        Paint(quitButtonStyle, new Color(0.42f, 0.18f, 0.19f, 0.97f), new Color(0.56f, 0.25f, 0.25f), new Color(0.28f, 0.1f, 0.11f), btnTextColor);
         mapButtonStyle.Normal.TextColor = npcGoupsNull ? Gray : btnTextColor;
         mapButtonStyle.Pressed.TextColor = npcGoupsNull ? Gray : btnTextColor;
         mapButtonStyle.Hover.TextColor = npcGoupsNull ? Gray : White;
@@ -382,9 +418,75 @@ public sealed class MainMunu : Behaviour, IMenuOverlay, IGuiPassHook
         }
     }
 
+    // A button style of the game's own: rounded steel, lighter under the pointer, darker pressed. The
+    // labels stay regular weight: at the largest text size a bold "Give All Weapons" outgrows its button.
+    private GuiStyle Steeled(GuiStyle from)
+    {
+        var style = new GuiStyle(from) { Alignment = Engine.Ui.TextAlignment.MiddleCenter };
+        Paint(style, Steel, SteelHover, SteelPressed, btnTextColor);
+        return style;
+    }
+
+    private static void Paint(GuiStyle style, Color normal, Color hover, Color pressed, Color text)
+    {
+        style.Normal.Background = normal;
+        style.Hover.Background = hover;
+        style.Pressed.Background = pressed;
+        style.Normal.TextColor = text;
+        style.Hover.TextColor = text;
+        style.Pressed.TextColor = text;
+    }
+
+    // The panel under the buttons: a soft shadow, the shaded body with its brass edge, and a rule under the title.
+    private static void DrawPanel(GuiPass gui, RectF box, float rowHeight, float spacing)
+    {
+        var painter = gui.Painter;
+        var tint = gui.Color;
+        painter.FillRect(new RectF(0f, 0f, gui.ScreenWidth, gui.ScreenHeight), Theme.Ink.WithAlpha(0.45f) * tint);
+        var radius = MathF.Min(18f * gui.Scaling.Scale, box.Height * 0.1f);
+        var grow = 6f * gui.Scaling.Scale;
+        painter.FillRoundedRect(new RectF(box.X - grow, box.Y - (grow * 0.5f), box.Width + (2f * grow), box.Height + (2.5f * grow)), radius + grow, new Color(0f, 0f, 0f, 0.35f) * tint);
+        painter.FillRoundedRect(box, radius, Theme.PanelTop * tint);
+        var inset = radius * 0.6f;
+        painter.FillVerticalGradient(new RectF(box.X + inset, box.Y + (box.Height * 0.5f), box.Width - (2f * inset), (box.Height * 0.5f) - inset), Theme.PanelTop.WithAlpha(0f) * tint, Theme.PanelBottom * tint);
+        painter.StrokeRoundedRect(box, radius, MathF.Max(1.5f, 2f * gui.Scaling.Scale), Theme.Brass.WithAlpha(0.6f) * tint);
+        var ruleWidth = box.Width * 0.62f;
+        painter.DrawLine(new Vector2(box.X + ((box.Width - ruleWidth) * 0.5f), box.Y + rowHeight + (spacing * 0.2f)), new Vector2(box.X + ((box.Width + ruleWidth) * 0.5f), box.Y + rowHeight + (spacing * 0.2f)), MathF.Max(1.5f, 2f * gui.Scaling.Scale), Theme.Brass.WithAlpha(0.7f) * tint);
+    }
+
+    // A button with the theme's edge, drawn round the pass's own button.
+    private static bool Themed(GuiPass gui, RectF rect, string label, GuiStyle? style)
+    {
+        var clicked = gui.Button(rect, label, style);
+        var radius = style?.CornerRadius ?? 0f;
+        var edge = style?.Normal.Background is { } fill && fill.R > fill.B ? new Color(1f, 0.9f, 0.6f, 0.8f) : SteelEdge;
+        gui.Painter.StrokeRoundedRect(rect, radius, MathF.Max(1f, 1.5f * gui.Scaling.Scale), edge * gui.Color);
+        return clicked;
+    }
+
+    // The current game type: a dark dot with a brass ring at the left of its brass button.
+    private static void CurrentMark(GuiPass gui, RectF rect)
+    {
+        var r = rect.Height * 0.16f;
+        var centre = new Vector2(rect.X + (rect.Height * 0.45f), rect.Y + (rect.Height * 0.5f));
+        gui.Painter.FillCircle(centre, r, Theme.TextOnBrass * gui.Color);
+        gui.Painter.FillCircle(centre, r * 0.5f, new Color(1f, 0.92f, 0.7f) * gui.Color);
+    }
+
+    // A toggle's lamp at the right of its button: lit brass while on, a dark socket while off.
+    private static void Lamp(GuiPass gui, RectF rect, bool on)
+    {
+        var r = rect.Height * 0.14f;
+        var centre = new Vector2(rect.Right - (rect.Height * 0.45f), rect.Y + (rect.Height * 0.5f));
+        gui.Painter.FillCircle(centre, r * 1.25f, Theme.Ink.WithAlpha(0.85f) * gui.Color);
+        gui.Painter.FillCircle(centre, r, (on ? Theme.Brass : new Color(0.3f, 0.34f, 0.4f)) * gui.Color);
+        if (on)
+            gui.Painter.FillRing(centre, r * 1.25f, r * 2f, 0f, 360f, Theme.Brass.WithAlpha(0.25f) * gui.Color);
+    }
+
     private void Colour(GuiStyle style, bool on)
     {
-        var color = on ? btnActiveTextColor : Gray;
+        var color = on ? btnActiveTextColor : Theme.TextDim;
         style.Normal.TextColor = color;
         style.Pressed.TextColor = color;
         style.Hover.TextColor = color;

@@ -43,7 +43,7 @@ public static class AirBattleScene
     {
         ArgumentNullException.ThrowIfNull(scene);
         var sky = RangeSkies.Create()[0];
-        var land = new FlightStage.Land(7, 46f, new Color(0.42f, 0.55f, 0.26f), new Color(0.66f, 0.6f, 0.4f), new Color(0.82f, 0.78f, 0.72f));
+        var land = new FlightStage.Land(7, 46f, new Color(0.28f, 0.46f, 0.2f), new Color(0.62f, 0.56f, 0.34f), new Color(0.88f, 0.85f, 0.8f));
         var stage = FlightStage.Build(scene, run, sky, land, Texts);
 
         var marker = scene.Create("Battle Center");

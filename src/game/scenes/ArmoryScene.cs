@@ -5,7 +5,9 @@ using Shardfall.Controls;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Physics;
 using Shardfall.Engine.Rendering;
+using Shardfall.Engine.Ui;
 using Shardfall.Menus;
+using WeaponStats = Shardfall.Packages.FirstPerson.WeaponStats;
 using Shardfall.Play;
 
 namespace Shardfall.Scenes;
@@ -13,7 +15,9 @@ namespace Shardfall.Scenes;
 /// <summary>
 /// The armory, reached from the home screen: two lit stands on the evening range, the rifle stand and
 /// the sidearm stand, each turning the weapon picked with its arrows. The pick is kept for free battle.
-/// The wheel tilts the view, and the practice gong down the range can be dragged about with the mouse.
+/// Under each picker a card gives the weapon's damage, rate of fire and magazine from the table free
+/// battle fires with. The wheel turns the stands within limits, and the practice gong down the range
+/// can be dragged about with the mouse.
 /// </summary>
 public static class ArmoryScene
 {
@@ -25,11 +29,11 @@ public static class ArmoryScene
     {
         var camera = MenuStage.Build(scene, new Vector3(0f, 1.25f, -2.6f), new Vector3(0f, 1.25f, 10f), 46f);
         MenuStage.Music(camera);
-        camera.AddComponent<CamLook>();
 
-        var rifles = Stand(scene, "Rifle Stand", new Vector3(-0.7f, 0f, 0f), ArmoryChoice.Rifles.Count, (spin, i) => WeaponModels.Rifle(spin, ArmoryChoice.Rifles[i], i));
-        var sidearms = Stand(scene, "Sidearm Stand", new Vector3(0.72f, 0f, 0f), ArmoryChoice.Sidearms.Count, (spin, i) => WeaponModels.Sidearm(spin, ArmoryChoice.Sidearms[i], i));
+        var (rifles, riflePivot) = Stand(scene, "Rifle Stand", new Vector3(-0.7f, 0f, 0f), ArmoryChoice.Rifles.Count, (spin, i) => WeaponModels.Rifle(spin, ArmoryChoice.Rifles[i], i));
+        var (sidearms, sidearmPivot) = Stand(scene, "Sidearm Stand", new Vector3(0.72f, 0f, 0f), ArmoryChoice.Sidearms.Count, (spin, i) => WeaponModels.Sidearm(spin, ArmoryChoice.Sidearms[i], i));
         var rack = scene.Create("Armory Rack");
+        rack.AddComponent<StandWheel>().Stands = [riflePivot, sidearmPivot];
         var rifleCarousel = rack.AddComponent<weapontoggler>();
         rifleCarousel.icons = rifles;
         var sidearmCarousel = rack.AddComponent<weapontoggler1>();
@@ -48,16 +52,22 @@ public static class ArmoryScene
         var canvas = Theme.Canvas(scene, "Armory Canvas").SceneObject;
         Theme.Title(canvas, "Armory Title", "ARMORY", 54f, new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(500f, 70f));
         Theme.Label(canvas, "Armory Tagline", "Pick the rifle and the sidearm you take into free battle", 19f, new Vector2(0.5f, 1f), new Vector2(0f, -106f), new Vector2(700f, 28f), color: Theme.Brass);
-        Picker(canvas, rack, rifleCarousel, "Rifle", ArmoryChoice.RifleKey, ArmoryChoice.Rifles, new Vector2(-330f, 86f));
-        Picker(canvas, rack, sidearmCarousel, "Sidearm", ArmoryChoice.SidearmKey, ArmoryChoice.Sidearms, new Vector2(330f, 86f));
-        Theme.Label(canvas, "Armory Hint", "Wheel: tilt the view  ·  drag the gong down the range", 15f, new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(600f, 24f), color: Theme.TextDim);
+        Picker(canvas, rack, rifleCarousel, "Rifle", ArmoryChoice.RifleKey, ArmoryChoice.Rifles, FreeBattleArmory.Rifles, new Vector2(-330f, PickerHeight * 0.5f + FooterGap));
+        Picker(canvas, rack, sidearmCarousel, "Sidearm", ArmoryChoice.SidearmKey, ArmoryChoice.Sidearms, FreeBattleArmory.Sidearms, new Vector2(330f, PickerHeight * 0.5f + FooterGap));
+        Theme.Label(canvas, "Armory Hint", "Wheel: turn the stands  ·  drag the gong down the range", 15f, new Vector2(0.5f, 0f), new Vector2(0f, FooterGap * 0.5f), new Vector2(600f, 22f), color: Theme.TextDim);
         var back = Theme.Button(canvas, "Back", Theme.ButtonKind.Quiet, new Vector2(0f, 1f), new Vector2(110f, -50f), new Vector2(160f, 50f));
         static void Home() => Game.RequireCurrent().Scenes.Load(SceneNames.MainMenu);
         back.AddClickListener(Home);
         canvas.AddComponent<BackKey>().Back = Home;
     }
 
-    private static SceneObject?[] Stand(Scene scene, string name, Vector3 at, int count, Func<SceneObject, int, SceneObject> weapon)
+    /// <summary>Height of a picker with its stats card, canvas units.</summary>
+    public const float PickerHeight = 196f;
+
+    /// <summary>The strip under the pickers that holds the footer's hint, canvas units.</summary>
+    public const float FooterGap = 50f;
+
+    private static (SceneObject?[] Icons, Transform Pivot) Stand(Scene scene, string name, Vector3 at, int count, Func<SceneObject, int, SceneObject> weapon)
     {
         var stand = scene.Create(name);
         stand.Transform.Position = at;
@@ -65,23 +75,27 @@ public static class ArmoryScene
         Props.Cylinder(stand, "Stand Base", dark, Vector3.Zero, 0.36f, 0.06f);
         Props.Cylinder(stand, "Stand Rim", Props.Paint("Stand Rim", Theme.Brass, 0.8f, 50f), new Vector3(0f, 0.02f, 0f), 0.37f, 0.03f);
         Props.Cylinder(stand, "Stand Column", dark, new Vector3(0f, 0.08f, 0f), 0.035f, 0.9f);
-        var spin = stand.CreateChild("Turntable");
-        spin.Transform.LocalPosition = new Vector3(0f, 1.12f, 0f);
+        // The wheel turns the pivot; on it the weapon sways gently, side-on to the view.
+        var pivot = stand.CreateChild("Wheel Pivot");
+        pivot.Transform.LocalPosition = new Vector3(0f, 1.12f, 0f);
+        var spin = pivot.CreateChild("Turntable");
         spin.Transform.LocalScale = new Vector3(0.8f);
-        spin.AddComponent<Turntable>().DegreesPerSecond = 28f;
+        var sway = spin.AddComponent<Turntable>();
+        sway.SwingDegrees = 18f;
+        sway.SwingPeriod = 9f;
         var icons = new SceneObject?[count];
         for (var i = 0; i < count; i++)
             icons[i] = weapon(spin, i);
-        return icons;
+        return (icons, pivot.Transform);
     }
 
-    private static void Picker(SceneObject canvas, SceneObject rack, weapontoggler carousel, string kind, string key, IReadOnlyList<string> names, Vector2 at)
+    private static void Picker(SceneObject canvas, SceneObject rack, weapontoggler carousel, string kind, string key, IReadOnlyList<string> names, IReadOnlyList<WeaponStats> stats, Vector2 at)
     {
-        var panel = Theme.Panel(canvas, kind + " Picker", new Vector2(0.5f, 0f), at, new Vector2(420f, 120f)).SceneObject;
+        var panel = Theme.Panel(canvas, kind + " Picker", new Vector2(0.5f, 0f), at, new Vector2(420f, PickerHeight)).SceneObject;
         Theme.Label(panel, kind + " Heading", kind.ToUpperInvariant(), 16f, new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(300f, 24f), color: Theme.TextDim, bold: true);
-        var label = Theme.Label(panel, kind + " Name", names[0], 30f, new Vector2(0.5f, 0.5f), new Vector2(0f, -12f), new Vector2(260f, 44f), bold: true);
-        var previous = Theme.Button(panel, "Previous " + kind, Theme.ButtonKind.Secondary, new Vector2(0f, 0.5f), new Vector2(44f, -12f), new Vector2(60f, 60f), 30f);
-        var next = Theme.Button(panel, "Next " + kind, Theme.ButtonKind.Secondary, new Vector2(1f, 0.5f), new Vector2(-44f, -12f), new Vector2(60f, 60f), 30f);
+        var label = Theme.Label(panel, kind + " Name", names[0], 30f, new Vector2(0.5f, 1f), new Vector2(0f, -64f), new Vector2(260f, 44f), bold: true);
+        var previous = Theme.Button(panel, "Previous " + kind, Theme.ButtonKind.Secondary, new Vector2(0f, 1f), new Vector2(44f, -64f), new Vector2(56f, 56f), 30f);
+        var next = Theme.Button(panel, "Next " + kind, Theme.ButtonKind.Secondary, new Vector2(1f, 1f), new Vector2(-44f, -64f), new Vector2(56f, 56f), 30f);
         previous.Label!.Text = "<";
         next.Label!.Text = ">";
         previous.AddClickListener(carousel.arrowbackward);
@@ -91,6 +105,31 @@ public static class ArmoryScene
         pick.Key = key;
         pick.Names = names;
         pick.Label = label;
+        pick.Card = StatsCard(panel, kind, stats);
+    }
+
+    // Three rows under the name: a label, a brass bar against the rack's best, the number.
+    private static WeaponStatsCard StatsCard(SceneObject panel, string kind, IReadOnlyList<WeaponStats> stats)
+    {
+        Theme.Rule(panel, kind + " Stats Rule", new Vector2(0.5f, 1f), new Vector2(0f, -102f), 372f).Color = Theme.Brass.WithAlpha(0.35f);
+        var card = panel.AddComponent<WeaponStatsCard>();
+        card.Rack = stats;
+        for (var row = 0; row < WeaponStatsCard.RowNames.Count; row++)
+        {
+            var y = -126f - (row * 26f);
+            var name = WeaponStatsCard.RowNames[row];
+            Theme.Label(panel, kind + " " + name + " Label", name, 13f, new Vector2(0f, 1f), new Vector2(86f, y), new Vector2(130f, 22f), TextAlignment.MiddleLeft, Theme.TextDim, bold: true);
+            var track = UiBuilder.Panel(panel, kind + " " + name + " Track", Theme.Ink.WithAlpha(0.8f), 4f);
+            track.TakesPointer = false;
+            track.Rect.Place(new Vector2(0f, 1f), new Vector2(246f, y), new Vector2(170f, 9f), Theme.Centre);
+            var bar = UiBuilder.Panel(track.SceneObject, kind + " " + name + " Bar", Theme.Brass, 4f);
+            bar.GradientBottom = Theme.BrassDeep;
+            bar.TakesPointer = false;
+            bar.FillMethod = ImageFill.Horizontal;
+            card.Bars[row] = bar;
+            card.Values[row] = Theme.Label(panel, kind + " " + name + " Value", "", 17f, new Vector2(1f, 1f), new Vector2(-56f, y), new Vector2(84f, 24f), TextAlignment.MiddleRight, bold: true);
+        }
+        return card;
     }
 
     // A practice gong on a post 50 m down the range, where the drag holds it.

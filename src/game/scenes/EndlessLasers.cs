@@ -36,7 +36,8 @@ public static class EndlessLasers
         (new Vector3(5.5f, 4.2f, 12.5f), 8f),
     ];
 
-    private static readonly Color Core = new(1f, 0.93f, 0.96f);
+    private static readonly Color Core = new(1f, 0.97f, 0.98f);
+    private static readonly Color Hot = new(1f, 0.45f, 0.62f);
     private static readonly Color Glow = new(1f, 0.16f, 0.42f);
     private static readonly Lazy<Mesh> Sphere = new(() => MeshFactory.Sphere(0.5f, 16, 10));
     private static readonly Lazy<Mesh> Ring = new(() => MeshFactory.Cylinder(0.5f, 1f, 24));
@@ -75,7 +76,11 @@ public static class EndlessLasers
         return group;
     }
 
-    /// <summary>The bolt: a white-hot core in a pink glow, a fading trail, a hum that carries, a body the player's capsule collides with.</summary>
+    /// <summary>
+    /// The bolt: a thin white-hot core in a tight sheath of hot pink, a short streak of fading sparks
+    /// behind it, a light that washes over what it passes, a hum that carries, and a body the player's
+    /// capsule collides with.
+    /// </summary>
     private static SceneObject Bolt(SceneObject spark)
     {
         var bolt = SceneObject.Template(BoltName);
@@ -90,24 +95,29 @@ public static class EndlessLasers
         bolt.AddComponent<LaserImpact>().Spark = spark;
         bolt.AddComponent<particaldestroy>();
 
-        Props.Solid(bolt, "Bolt Core", Capsule.Value, new Material("Bolt Core", Core) { Unlit = true }, Vector3.Zero, new Vector3(0.16f, 0.5f, 0.16f), new Vector3(90f, 0f, 0f));
-        Props.Solid(bolt, "Bolt Glow", Capsule.Value, new Material("Bolt Glow", Glow.WithAlpha(0.45f)) { Unlit = true }, Vector3.Zero, new Vector3(0.34f, 0.8f, 0.34f), new Vector3(90f, 0f, 0f));
-        Props.Solid(bolt, "Bolt Halo", Sphere.Value, new Material("Bolt Halo", Glow.WithAlpha(0.18f)) { Unlit = true }, Vector3.Zero, new Vector3(0.75f, 0.75f, 0.75f));
+        Props.Solid(bolt, "Bolt Core", Capsule.Value, new Material("Bolt Core", Core) { Unlit = true }, Vector3.Zero, new Vector3(0.06f, 0.42f, 0.06f), new Vector3(90f, 0f, 0f));
+        Props.Solid(bolt, "Bolt Glow", Capsule.Value, new Material("Bolt Glow", Hot.WithAlpha(0.55f)) { Unlit = true }, new Vector3(0f, 0f, -0.04f), new Vector3(0.13f, 0.56f, 0.13f), new Vector3(90f, 0f, 0f));
+        Props.Solid(bolt, "Bolt Halo", Sphere.Value, new Material("Bolt Halo", Glow.WithAlpha(0.16f)) { Unlit = true }, new Vector3(0f, 0f, 0.1f), new Vector3(0.3f, 0.3f, 0.3f));
+        var light = bolt.AddComponent<Light>();
+        light.Kind = LightKind.Point;
+        light.Color = Hot;
+        light.Intensity = 1.8f;
+        light.Range = 3.5f;
 
         var trail = bolt.AddComponent<ParticleSystem>();
         trail.Space = SimulationSpace.World;
         trail.Shape = ParticleShape.Sphere;
-        trail.ShapeRadius = 0.03f;
-        trail.EmissionRate = 50f;
-        trail.MaxParticles = 60;
-        trail.MinLifetime = 0.3f;
-        trail.MaxLifetime = 0.45f;
+        trail.ShapeRadius = 0.02f;
+        trail.EmissionRate = 70f;
+        trail.MaxParticles = 24;
+        trail.MinLifetime = 0.16f;
+        trail.MaxLifetime = 0.26f;
         trail.MinSpeed = 0f;
-        trail.MaxSpeed = 0.1f;
-        trail.MinSize = 0.22f;
-        trail.MaxSize = 0.3f;
-        trail.EndSizeFactor = 0.2f;
-        trail.StartColor = Glow.WithAlpha(0.8f);
+        trail.MaxSpeed = 0.06f;
+        trail.MinSize = 0.1f;
+        trail.MaxSize = 0.15f;
+        trail.EndSizeFactor = 0.25f;
+        trail.StartColor = Hot.WithAlpha(0.9f);
         trail.EndColor = Glow.WithAlpha(0f);
 
         var hum = bolt.AddComponent<AudioSource>();

@@ -50,7 +50,7 @@ public static class FlightCourseScene
     {
         ArgumentNullException.ThrowIfNull(scene);
         var sky = RangeSkies.Create()[3];
-        var land = new FlightStage.Land(23, 40f, new Color(0.22f, 0.42f, 0.2f), new Color(0.34f, 0.5f, 0.26f), new Color(0.62f, 0.6f, 0.54f));
+        var land = new FlightStage.Land(23, 40f, new Color(0.16f, 0.38f, 0.18f), new Color(0.4f, 0.52f, 0.26f), new Color(0.72f, 0.68f, 0.58f));
         SceneObject? banner = null;
         var stage = FlightStage.Build(scene, run, sky, land, Texts, overlay => banner = TimeUpBanner(overlay));
 

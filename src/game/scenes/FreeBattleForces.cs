@@ -38,7 +38,7 @@ public static class FreeBattleForces
     public static Built Build(Scene scene, NoiseTerrain terrain, Action killReport)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var red = WalkerModels.Walker("Walker", new Color(0.75f, 0.2f, 0.16f), WalkerModels.EnemyTag, killReport, "Player");
+        var red = WalkerModels.Walker("Walker", WalkerModels.EnemyCloth, WalkerModels.EnemyTag, killReport, "Player");
         var story = BuildStory(scene, terrain, red, out var storyLevel, out var goal);
         var war = BuildWar(scene, terrain, killReport, out var warLevel);
         var waves = BuildWaves(scene, terrain, red, out var waveLevel);
@@ -78,8 +78,8 @@ public static class FreeBattleForces
     private static SceneObject BuildWar(Scene scene, NoiseTerrain terrain, Action killReport, out Level level)
     {
         var group = scene.Create("Faction War Group");
-        var red = WalkerModels.Walker("Red Walker", new Color(0.8f, 0.18f, 0.15f), WalkerModels.EnemyTag, killReport, "Player");
-        var blue = WalkerModels.Walker("Blue Walker", new Color(0.2f, 0.4f, 0.9f), WalkerModels.AllyTag, null, WalkerModels.EnemyTag);
+        var red = WalkerModels.Walker("Red Walker", WalkerModels.EnemyCloth, WalkerModels.EnemyTag, killReport, "Player");
+        var blue = WalkerModels.Walker("Blue Walker", WalkerModels.AllyCloth, WalkerModels.AllyTag, null, WalkerModels.EnemyTag);
         blue.GetComponent<NpcGunner>()!.Damage = 20f;
         var reds = new List<SceneObject>();
         for (var i = 0; i < RedWalkers; i++)

@@ -34,10 +34,10 @@ public static class FreeBattleScene
     /// The player's weapons by slot (1, 2, 3): the sidearm and the rifle picked in the armory, and the
     /// knife. Each starts with a full magazine and three spare ones.
     /// </summary>
-    public static WeaponSpec[] StartingWeapons(SettingsStore settings)
+    public static WeaponStats[] StartingWeapons(SettingsStore settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        return [FreeBattleArmory.Sidearms[ArmoryChoice.Sidearm(settings)], FreeBattleArmory.Rifles[ArmoryChoice.Rifle(settings)], WeaponSpec.Knife()];
+        return [FreeBattleArmory.Sidearms[ArmoryChoice.Sidearm(settings)], FreeBattleArmory.Rifles[ArmoryChoice.Rifle(settings)], WeaponStats.Knife()];
     }
 
     /// <summary>Builds the scene for <paramref name="run"/>.</summary>

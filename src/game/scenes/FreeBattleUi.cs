@@ -9,7 +9,8 @@ namespace Shardfall.Scenes;
 
 /// <summary>
 /// The free battle's display under the shared top bar: the goal line and the clock, the crosshair with
-/// its hit mark, the health bar, the food and water bars, the weapon and its rounds, and the red flash of
+/// its hit mark, the health bar, the food and water bars, the weapon, its rounds and its magazine's bar
+/// (which refills as a reload runs), and the red flash of
 /// a hit taken.
 /// </summary>
 public static class FreeBattleUi
@@ -70,8 +71,9 @@ public static class FreeBattleUi
         var arms = Theme.Panel(hud, "Weapon Panel", new Vector2(1f, 0f), new Vector2(-170f, 70f), new Vector2(300f, 96f));
         arms.TakesPointer = false;
         var weapon = Theme.Label(arms.SceneObject, "Weapon Name", "", 18f, new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(270f, 26f), TextAlignment.MiddleRight, Theme.Brass, bold: true);
-        var ammo = Theme.Label(arms.SceneObject, "Rounds", "", 34f, new Vector2(0.5f, 0f), new Vector2(0f, 32f), new Vector2(270f, 44f), TextAlignment.MiddleRight, bold: true);
-        Theme.Label(arms.SceneObject, "Keys", "1 2 3  ·  R reload", 12f, new Vector2(0f, 0f), new Vector2(80f, 14f), new Vector2(150f, 16f), TextAlignment.MiddleLeft, Theme.TextDim);
+        var ammo = Theme.Label(arms.SceneObject, "Rounds", "", 34f, new Vector2(0.5f, 0f), new Vector2(0f, 38f), new Vector2(270f, 44f), TextAlignment.MiddleRight, bold: true);
+        var magazine = Bar(arms.SceneObject, "Magazine Bar", new Vector2(65f, 12f), new Vector2(140f, 8f), Theme.Brass);
+        Theme.Label(arms.SceneObject, "Keys", "1 2 3  ·  R reload", 12f, new Vector2(0f, 0f), new Vector2(70f, 16f), new Vector2(130f, 16f), TextAlignment.MiddleLeft, Theme.TextDim);
 
         var status = hud.AddComponent<PlayerStatusView>();
         status.Player = player.Body;
@@ -83,6 +85,7 @@ public static class FreeBattleUi
         status.WaterFill = water;
         status.WeaponText = weapon;
         status.AmmoText = ammo;
+        status.MagazineFill = magazine;
         status.HitMark = mark;
         status.HurtFlash = hurt;
         return new Built(goalText, time, status);

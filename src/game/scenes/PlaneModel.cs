@@ -7,8 +7,8 @@ using Shardfall.Engine.Rendering;
 namespace Shardfall.Scenes;
 
 /// <summary>
-/// The low-poly fighter, nose along its own −x axis and wings along z: a lathed fuselage with a glass
-/// canopy, wings with ailerons, a tail with elevators and a rudder, an engine nozzle with its flame, a
+/// The low-poly fighter, nose along its own −x axis and wings along z: a slim lathed fuselage with a
+/// pointed nose and a glass canopy, swept wings with ailerons, a swept tail with elevators and a rudder, an engine nozzle with its flame, a
 /// weapons bay whose two doors open, two cannons that swing out of the bay, folding landing gear and
 /// wingtip vapour. The plane's state machine moves those parts by the controller's parameter names; each
 /// cannon carries its own.
@@ -28,57 +28,75 @@ public static class PlaneModel
     /// <summary>The names of the two cannons, which the controller finds by name.</summary>
     public static readonly IReadOnlyList<string> CannonNames = ["VALKOR CANNON ANIMATED", "VALKOR CANNON ANIMATED (1)"];
 
-    /// <summary>The colours of one plane: the player's slate and brass, the enemy's oxblood and soot.</summary>
+    /// <summary>The colours of one plane: the player's slate and brass, the enemy's signal red and soot.</summary>
     public sealed record Livery(Color Body, Color Trim, Color Belly);
 
-    public static readonly Livery Player = new(new Color(0.42f, 0.47f, 0.52f), new Color(0.86f, 0.66f, 0.28f), new Color(0.66f, 0.7f, 0.73f));
-    public static readonly Livery Enemy = new(new Color(0.45f, 0.12f, 0.1f), new Color(0.12f, 0.12f, 0.13f), new Color(0.6f, 0.5f, 0.46f));
+    public static readonly Livery Player = new(new Color(0.5f, 0.56f, 0.62f), new Color(0.9f, 0.68f, 0.28f), new Color(0.76f, 0.8f, 0.83f));
+    public static readonly Livery Enemy = new(new Color(0.78f, 0.2f, 0.14f), new Color(0.14f, 0.14f, 0.15f), new Color(0.86f, 0.8f, 0.74f));
 
+    // A slim fuselage: a long pointed nose, the cockpit's hump behind it, and a tail cone to the nozzle.
     private static readonly Lazy<Mesh> Body = new(() => MeshFactory.Lathe(
     [
-        new(0.05f, -5f), new(0.42f, -4.7f), new(0.62f, -3.2f), new(0.74f, -1f), new(0.74f, 1.2f),
-        new(0.58f, 3f), new(0.3f, 4.4f), new(0.02f, 5.1f),
-    ], 10));
+        new(0.02f, -5.6f), new(0.22f, -5.1f), new(0.42f, -4.2f), new(0.6f, -3f), new(0.7f, -1.4f), new(0.72f, 0.8f),
+        new(0.64f, 2.6f), new(0.52f, 4f), new(0.44f, 4.9f), new(0.02f, 5f),
+    ], 14));
 
     private static readonly Lazy<Mesh> Cube = new(() => MeshFactory.Cube(Vector3.One));
-    private static readonly Lazy<Mesh> Tube = new(() => MeshFactory.Cylinder(0.5f, 1f, 10));
+    private static readonly Lazy<Mesh> Tube = new(() => MeshFactory.Cylinder(0.5f, 1f, 12));
     private static readonly Lazy<Mesh> Flame = new(() => MeshFactory.Cone(0.5f, 1f, 10));
-    private static readonly Lazy<Mesh> Dome = new(() => MeshFactory.Sphere(0.5f, 12, 8));
+    private static readonly Lazy<Mesh> Dome = new(() => MeshFactory.Sphere(0.5f, 14, 9));
+
+    // Outlines in the plane's own x (nose at −x) against z (out along the right wing) or y (up the fin).
+    private static readonly Lazy<Mesh>[] Wing = Sides("swept wing", [new(-1.9f, 0.5f), new(1.5f, 5.3f), new(2.4f, 5.3f), new(2.3f, 0.5f)], 0.16f);
+    private static readonly Lazy<Mesh>[] WingTip = Sides("wing tip", [new(0.9f, 4.45f), new(1.5f, 5.3f), new(2.4f, 5.3f), new(2.35f, 4.45f)], 0.19f);
+    private static readonly Lazy<Mesh>[] Tailplane = Sides("tailplane", [new(3.1f, 0.35f), new(4.5f, 2.5f), new(5.1f, 2.5f), new(5f, 0.35f)], 0.12f);
+    private static readonly Lazy<Mesh> Fin = new(() => Planform.Slab("fin", [new(2.7f, 0.4f), new(4.4f, 2.9f), new(5.1f, 2.9f), new(5f, 0.4f)], 0.14f, Vector3.UnitX, Vector3.UnitY));
+    private static readonly Lazy<Mesh> FinFlash = new(() => Planform.Slab("fin flash", [new(3.9f, 2.2f), new(4.4f, 2.9f), new(5.1f, 2.9f), new(5.05f, 2.2f)], 0.17f, Vector3.UnitX, Vector3.UnitY));
+
+    // The right side's outline and its mirror image for the left, each a mesh of its own (a mirroring
+    // scale would turn the faces inside out).
+    private static Lazy<Mesh>[] Sides(string name, Vector2[] right, float thickness)
+        => [new(() => Planform.Slab(name + " left", [.. right.Reverse().Select(p => new Vector2(p.X, -p.Y))], thickness, Vector3.UnitX, Vector3.UnitZ)),
+            new(() => Planform.Slab(name + " right", right, thickness, Vector3.UnitX, Vector3.UnitZ))];
 
     /// <summary>Builds the plane's parts under <paramref name="plane"/>; <paramref name="withCannons"/> adds the two bay cannons with their own state machines.</summary>
     public static void Build(SceneObject plane, Livery livery, bool withCannons)
     {
         ArgumentNullException.ThrowIfNull(plane);
         ArgumentNullException.ThrowIfNull(livery);
-        var body = Paint("Plane Body", livery.Body, 0.35f, 30f);
-        var trim = Paint("Plane Trim", livery.Trim, 0.3f, 24f);
-        var belly = Paint("Plane Belly", livery.Belly, 0.2f, 18f);
-        var dark = Paint("Plane Metal", new Color(0.16f, 0.17f, 0.19f), 0.5f, 40f);
-        var glass = new Material("Canopy", new Color(0.25f, 0.42f, 0.55f)) { Specular = 0.95f, Shininess = 90f, Emission = new Color(0.03f, 0.06f, 0.09f) };
+        // A little of its own colour in the paint keeps the airframe from going black against a bright sky.
+        var body = Paint("Plane Body", livery.Body, 0.45f, 36f, 0.16f);
+        var trim = Paint("Plane Trim", livery.Trim, 0.35f, 24f, 0.14f);
+        var belly = Paint("Plane Belly", livery.Belly, 0.25f, 18f, 0.12f);
+        var dark = Paint("Plane Metal", new Color(0.16f, 0.17f, 0.19f), 0.5f, 40f, 0f);
+        var glass = new Material("Canopy", new Color(0.32f, 0.55f, 0.72f)) { Specular = 1f, Shininess = 110f, Emission = new Color(0.06f, 0.12f, 0.18f) };
 
         Part(plane, "Fuselage", Body.Value, body, Vector3.Zero, Vector3.One, new Vector3(0f, 0f, 90f));
-        Part(plane, "Canopy", Dome.Value, glass, new Vector3(-2f, 0.55f, 0f), new Vector3(2.8f, 0.9f, 0.95f));
-        Part(plane, "Intake Left", Cube.Value, dark, new Vector3(-0.6f, -0.15f, -0.78f), new Vector3(2.4f, 0.6f, 0.28f));
-        Part(plane, "Intake Right", Cube.Value, dark, new Vector3(-0.6f, -0.15f, 0.78f), new Vector3(2.4f, 0.6f, 0.28f));
+        Part(plane, "Canopy", Dome.Value, glass, new Vector3(-2.4f, 0.58f, 0f), new Vector3(2.6f, 0.85f, 0.82f));
+        Part(plane, "Canopy Frame", Cube.Value, dark, new Vector3(-1.9f, 0.86f, 0f), new Vector3(0.08f, 0.22f, 0.7f));
+        Part(plane, "Nose Tip", Flame.Value, dark, new Vector3(-5.45f, 0f, 0f), new Vector3(0.3f, 0.5f, 0.3f), new Vector3(0f, 0f, 90f));
+        Part(plane, "Intake Left", Cube.Value, dark, new Vector3(-0.9f, -0.1f, -0.78f), new Vector3(2.6f, 0.62f, 0.3f));
+        Part(plane, "Intake Right", Cube.Value, dark, new Vector3(-0.9f, -0.1f, 0.78f), new Vector3(2.6f, 0.62f, 0.3f));
 
         foreach (var side in new[] { -1f, 1f })
         {
             var name = side < 0f ? "Left" : "Right";
-            Part(plane, "Wing " + name, Cube.Value, body, new Vector3(0.5f, -0.12f, side * 2.6f), new Vector3(2.8f, 0.14f, 4f), new Vector3(0f, side * -8f, 0f));
-            Part(plane, "Wing Stripe " + name, Cube.Value, trim, new Vector3(0.2f, -0.04f, side * 3.6f), new Vector3(2.2f, 0.02f, 0.5f), new Vector3(0f, side * -8f, 0f));
-            var aileron = Pivot(plane, "Aileron " + name, new Vector3(1.95f, -0.12f, side * 3.3f));
-            Part(aileron, "Aileron Flap", Cube.Value, trim, new Vector3(0.3f, 0f, 0f), new Vector3(0.6f, 0.1f, 1.7f));
-            Part(plane, "Tailplane " + name, Cube.Value, body, new Vector3(4.05f, 0.1f, side * 1.2f), new Vector3(1.3f, 0.1f, 1.7f));
-            var elevator = Pivot(plane, "Elevator " + name, new Vector3(4.7f, 0.1f, side * 1.2f));
-            Part(elevator, "Elevator Flap", Cube.Value, trim, new Vector3(0.25f, 0f, 0f), new Vector3(0.5f, 0.08f, 1.6f));
-            var vapour = Pivot(plane, "Vapour " + name, new Vector3(1.6f, -0.12f, side * 4.7f));
+            var at = side < 0f ? 0 : 1;
+            Part(plane, "Wing " + name, Wing[at].Value, body, new Vector3(0f, -0.12f, 0f), Vector3.One);
+            Part(plane, "Wing Stripe " + name, WingTip[at].Value, trim, new Vector3(0f, -0.12f, 0f), Vector3.One);
+            var aileron = Pivot(plane, "Aileron " + name, new Vector3(2.3f, -0.12f, side * 3.4f));
+            Part(aileron, "Aileron Flap", Cube.Value, trim, new Vector3(0.25f, 0f, 0f), new Vector3(0.5f, 0.1f, 1.6f));
+            Part(plane, "Tailplane " + name, Tailplane[at].Value, body, new Vector3(0f, 0.05f, 0f), Vector3.One);
+            var elevator = Pivot(plane, "Elevator " + name, new Vector3(5f, 0.05f, side * 1.3f));
+            Part(elevator, "Elevator Flap", Cube.Value, trim, new Vector3(0.22f, 0f, 0f), new Vector3(0.44f, 0.08f, 1.5f));
+            var vapour = Pivot(plane, "Vapour " + name, new Vector3(2f, -0.12f, side * 5.3f));
             Part(vapour, "Vapour Trail", Flame.Value, new Material("Vapour", new Color(1f, 1f, 1f, 0.45f)) { Unlit = true }, new Vector3(2.5f, 0f, 0f), new Vector3(0.25f, 5f, 0.25f), new Vector3(0f, 0f, 90f));
         }
 
-        Part(plane, "Fin", Cube.Value, body, new Vector3(4f, 1.05f, 0f), new Vector3(1.5f, 1.8f, 0.12f), new Vector3(0f, 0f, -14f));
-        Part(plane, "Fin Stripe", Cube.Value, trim, new Vector3(4.15f, 1.5f, 0f), new Vector3(1.1f, 0.3f, 0.14f), new Vector3(0f, 0f, -14f));
-        var rudder = Pivot(plane, "Rudder", new Vector3(4.85f, 1.05f, 0f));
-        Part(rudder, "Rudder Flap", Cube.Value, trim, new Vector3(0.25f, 0f, 0f), new Vector3(0.5f, 1.5f, 0.1f));
+        Part(plane, "Fin", Fin.Value, body, Vector3.Zero, Vector3.One);
+        Part(plane, "Fin Stripe", FinFlash.Value, trim, Vector3.Zero, Vector3.One);
+        var rudder = Pivot(plane, "Rudder", new Vector3(5.05f, 1.5f, 0f));
+        Part(rudder, "Rudder Flap", Cube.Value, trim, new Vector3(0.22f, 0f, 0f), new Vector3(0.44f, 1.6f, 0.1f));
 
         Part(plane, "Nozzle", Tube.Value, dark, new Vector3(4.9f, 0f, 0f), new Vector3(0.9f, 0.7f, 0.9f), new Vector3(0f, 0f, 90f));
         var exhaust = Pivot(plane, "Exhaust", new Vector3(5.25f, 0f, 0f));
@@ -179,7 +197,8 @@ public static class PlaneModel
         onState.TransitionTo(offState, blend, AnimationCondition.IsFalse(parameter));
     }
 
-    private static Material Paint(string name, Color color, float specular, float shininess) => new(name, color) { Specular = specular, Shininess = shininess };
+    private static Material Paint(string name, Color color, float specular, float shininess, float glow)
+        => new(name, color) { Specular = specular, Shininess = shininess, Emission = color * new Color(glow, glow, glow) };
 
     private static SceneObject Pivot(SceneObject parent, string name, Vector3 at)
     {

@@ -73,14 +73,30 @@ public sealed class InLevelMenuScalingTests
         Assert.False(menu.Enabled);
     }
 
+    [Theory]
+    [InlineData(GameTypes.StoryMode)]
+    [InlineData(GameTypes.FactionWar)]
+    [InlineData(GameTypes.WaveSurvival)]
+    public void Only_the_game_type_being_played_is_drawn_in_brass(int stored)
+    {
+        using var game = MenuOpen(1280, 720, 1f, 1f, stored);
+        var menu = game.Scene.FindComponents<MainMunu>()[0];
+
+        for (var k = 0; k < GameTypes.Names.Count; k++)
+        {
+            var fill = menu.StyleOfGameType(k, GameTypes.Stored(game.Game.Settings)).Normal.Background;
+            Assert.Equal(k == stored, fill == Shardfall.Content.Theme.Brass);
+        }
+    }
+
     /// <summary>The free battle with the sizes stored, played past Play, its menu opened with Esc.</summary>
-    private static HeadlessGame MenuOpen(int width, int height, float scale, float textSize)
+    private static HeadlessGame MenuOpen(int width, int height, float scale, float textSize, int type = GameTypes.StoryMode)
     {
         var size = new Vector2(width, height);
         var game = new HeadlessGame(BuildOrder.Create(), SceneNames.GamePlay, screenSize: size, prepare: s =>
         {
             GlobalScripts.CurrLevelIndex = 10;
-            s.SetInt(SettingsKeys.GameType, GameTypes.StoryMode);
+            s.SetInt(SettingsKeys.GameType, type);
             s.SetFloat(OptionKeys.UiScale, scale);
             s.SetFloat(OptionKeys.TextSize, textSize);
         });

@@ -149,15 +149,6 @@ public sealed class OptionsApplyTests
         Assert.Equal(usual, TargetLooks.Glass(GlassTint.Green).Color);
     }
 
-    /// <summary>Colour sight without red, green or blue cones, as linear maps of red, green and blue (Machado, Oliveira and Fernandes, 2009, full severity).</summary>
-    private static readonly Dictionary<string, float[,]> Sights = new()
-    {
-        ["normal"] = new float[,] { { 1f, 0f, 0f }, { 0f, 1f, 0f }, { 0f, 0f, 1f } },
-        ["red-blind"] = new float[,] { { 0.152286f, 1.052583f, -0.204868f }, { 0.114503f, 0.786281f, 0.099216f }, { -0.003882f, -0.048116f, 1.051998f } },
-        ["green-blind"] = new float[,] { { 0.367322f, 0.860646f, -0.227968f }, { 0.280085f, 0.672501f, 0.047413f }, { -0.01182f, 0.04294f, 0.968881f } },
-        ["blue-blind"] = new float[,] { { 1.255528f, -0.076749f, -0.178779f }, { -0.078411f, 0.930809f, 0.147602f }, { 0.004733f, 0.691367f, 0.3039f } },
-    };
-
     [Theory]
     [InlineData("normal")]
     [InlineData("red-blind")]
@@ -165,13 +156,7 @@ public sealed class OptionsApplyTests
     [InlineData("blue-blind")]
     public void Every_pair_of_colour_safe_glasses_stays_apart_in_each_kind_of_colour_sight(string sight)
     {
-        var matrix = Sights[sight];
-        Vector3 Seen(int tint)
-        {
-            var c = Shardfall.Content.Props.GlassColor(tint, colourSafe: true);
-            float Channel(int row) => Math.Clamp((matrix[row, 0] * c.R) + (matrix[row, 1] * c.G) + (matrix[row, 2] * c.B), 0f, 1f);
-            return new Vector3(Channel(0), Channel(1), Channel(2));
-        }
+        Vector3 Seen(int tint) => ColourSight.Seen(Shardfall.Content.Props.GlassColor(tint, colourSafe: true), sight);
 
         var tints = Enum.GetValues<GlassTint>().Select(t => (int)t).ToArray();
         var closest = tints.SelectMany(a => tints.Where(b => b > a).Select(b => Vector3.Distance(Seen(a), Seen(b)))).Min();

@@ -1,3 +1,4 @@
+using Shardfall.Engine.Animation;
 using Shardfall.Engine.Core;
 
 namespace Shardfall.Packages.FirstPerson;
@@ -18,6 +19,12 @@ public sealed class Damageable : Behaviour, IDamageTarget
     /// <summary>Called once when the character dies; null for a character whose death is not counted.</summary>
     public Action? KillReport;
 
+    /// <summary>The clip a hit that does not kill plays on <see cref="HitClips"/>.</summary>
+    public const string HitClip = "Hit";
+
+    /// <summary>Plays <see cref="HitClip"/> when a hit leaves the object standing; none plays nothing.</summary>
+    public ClipPlayer? HitClips;
+
     private bool _dead;
 
     /// <summary>True once the hit points have run out.</summary>
@@ -30,7 +37,10 @@ public sealed class Damageable : Behaviour, IDamageTarget
             return;
         HitPoints -= amount;
         if (HitPoints > 0f)
+        {
+            HitClips?.Play(HitClip);
             return;
+        }
         _dead = true;
         if (Corpse is { } corpse && SceneObject.Scene is { } scene)
             SceneObject.Copy(corpse, scene, Transform.Position, Transform.Rotation).SetActive(true);

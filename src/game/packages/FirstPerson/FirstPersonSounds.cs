@@ -16,7 +16,7 @@ public static class FirstPersonSounds
     private static readonly Lazy<AudioClip> Hurt = new(() => SoundSynth.ToClip("hurt", SoundSynth.Normalize(SoundSynth.Shape(SoundSynth.LowPass(SoundSynth.Tone(Waveform.Saw, 220f, 140f, 0.25f), 900f), new Envelope(0.01f, 0.08f, 0.5f, 0.1f)), 0.5f)));
 
     /// <summary>The report of <paramref name="weapon"/>, or the swish for a melee weapon.</summary>
-    public static AudioClip For(WeaponSpec weapon)
+    public static AudioClip For(WeaponStats weapon)
     {
         ArgumentNullException.ThrowIfNull(weapon);
         if (weapon.IsMelee)

@@ -38,6 +38,9 @@ public sealed class PlayerStatusView : Behaviour
     /// <summary>The rounds in the magazine and in reserve.</summary>
     public UiText? AmmoText;
 
+    /// <summary>The magazine's bar: full with a full magazine, filling back up as a reload runs; empty for a melee weapon.</summary>
+    public UiImage? MagazineFill;
+
     /// <summary>The mark at the crosshair after a hit.</summary>
     public SceneObject? HitMark;
 
@@ -108,6 +111,12 @@ public sealed class PlayerStatusView : Behaviour
             ammo.Text = weapon.IsMelee
                 ? "—"
                 : shownAmmo.Magazine.ToString(CultureInfo.InvariantCulture) + " / " + shownAmmo.Reserve.ToString(CultureInfo.InvariantCulture);
+        }
+        if (MagazineFill is { } bar)
+        {
+            bar.FillAmount = weapon.IsMelee ? 0f
+                : weapons.IsReloading ? weapons.ReloadProgress
+                : shownAmmo.Magazine / (float)Math.Max(1, weapon.MagazineSize);
         }
         if (HitMark is { } mark)
             mark.SetActive(weapons.LastHitAt >= 0 && Time.Now - weapons.LastHitAt < HitMarkSeconds);

@@ -23,7 +23,7 @@ public sealed class WeaponInventory : Behaviour
     public AudioSource? Sound;
 
     /// <summary>The weapons the kit knows, in slot order (1, 2, 3).</summary>
-    public WeaponSpec[] Weapons = [WeaponSpec.Sidearm(), WeaponSpec.Rifle(), WeaponSpec.Knife()];
+    public WeaponStats[] Weapons = [WeaponStats.Sidearm(), WeaponStats.Rifle(), WeaponStats.Knife()];
 
     /// <summary>The model seen in the view for each weapon, by slot; may hold gaps.</summary>
     public SceneObject?[] Models = [];
@@ -67,10 +67,13 @@ public sealed class WeaponInventory : Behaviour
     public int ShotsFired { get; private set; }
 
     /// <summary>The weapon in use.</summary>
-    public WeaponSpec CurrentWeapon => Weapons[Math.Clamp(Current, 0, Weapons.Length - 1)];
+    public WeaponStats CurrentWeapon => Weapons[Math.Clamp(Current, 0, Weapons.Length - 1)];
 
     /// <summary>True while a reload runs.</summary>
     public bool IsReloading => _reloadDoneAt >= 0;
+
+    /// <summary>How far the reload under way has come, 0 to 1; 0 while none is.</summary>
+    public float ReloadProgress => IsReloading ? Math.Clamp(1f - (float)((_reloadDoneAt - Time.Now) / MathF.Max(0.01f, CurrentWeapon.ReloadSeconds)), 0f, 1f) : 0f;
 
     /// <summary>Rounds left over all guns, magazines and reserves.</summary>
     public int RoundsLeft
@@ -257,7 +260,7 @@ public sealed class WeaponInventory : Behaviour
         OutOfAmmo?.Invoke();
     }
 
-    private void Strike(WeaponSpec weapon)
+    private void Strike(WeaponStats weapon)
     {
         if (ViewCamera is not { } camera)
             return;
@@ -279,7 +282,7 @@ public sealed class WeaponInventory : Behaviour
         target.ApplyDamage(weapon.Damage);
     }
 
-    private void ShowFlash(WeaponSpec weapon)
+    private void ShowFlash(WeaponStats weapon)
     {
         if (weapon.IsMelee || Current >= Flashes.Length || Flashes[Current] is not { } flash)
             return;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shardfall.Content;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Particles;
 using Shardfall.Engine.Rendering;
@@ -6,35 +7,29 @@ using Shardfall.Engine.Rendering;
 namespace Shardfall.Packages.Sniper;
 
 /// <summary>
-/// The bolt-action rifle seen in the player's view, made of boxes and cylinders: stock, body, barrel,
-/// scope and bolt, with the muzzle at the barrel's tip and a short-lived emissive flash there.
+/// The bolt-action rifle seen in the player's view: the showcase rifle (stock, receiver, barrel, scope
+/// and bolt), with the muzzle at the barrel's tip and a short-lived emissive flash there.
 /// </summary>
 public static class RifleModel
 {
     private const float Deg = MathF.PI / 180f;
 
+    /// <summary>How much of the showcase rifle's size the view's rifle has: about a metre from butt to muzzle.</summary>
+    public const float ViewScale = 0.52f;
+
     /// <summary>Builds the rifle under <paramref name="cameraObject"/> and gives <paramref name="gun"/> its model, muzzle and flash.</summary>
     public static void Attach(GunHandler gun, SceneObject cameraObject)
     {
-        var steel = new Material("rifle steel", new Color(0.16f, 0.17f, 0.19f)) { Specular = 0.6f, Shininess = 48f };
-        var wood = new Material("rifle stock", new Color(0.38f, 0.23f, 0.12f)) { Specular = 0.25f };
-        var glass = new Material("scope glass", new Color(0.2f, 0.35f, 0.45f)) { Specular = 0.9f, Shininess = 80f };
-
+        // The same scoped rifle as on the showcase stands, turned muzzle-forward and brought to the view's size.
         var rifle = cameraObject.CreateChild("Rifle");
         rifle.Transform.LocalPosition = new Vector3(0.2f, -0.22f, 0.46f);
         rifle.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -2f * Deg);
-
-        Part(rifle, "Stock", MeshFactory.Cube(new Vector3(0.05f, 0.09f, 0.3f)), wood, new Vector3(0f, -0.02f, -0.2f));
-        Part(rifle, "Body", MeshFactory.Cube(new Vector3(0.055f, 0.07f, 0.34f)), wood, new Vector3(0f, 0f, 0.1f));
-        Part(rifle, "Receiver", MeshFactory.Cube(new Vector3(0.045f, 0.05f, 0.16f)), steel, new Vector3(0f, 0.045f, 0.02f));
-        Tube(rifle, "Barrel", 0.011f, 0.5f, steel, new Vector3(0f, 0.035f, 0.42f));
-        Tube(rifle, "Scope", 0.016f, 0.24f, steel, new Vector3(0f, 0.09f, 0.05f));
-        Tube(rifle, "Scope Lens", 0.014f, 0.004f, glass, new Vector3(0f, 0.09f, 0.172f));
-        var bolt = Part(rifle, "Bolt", MeshFactory.Cylinder(0.008f, 0.06f, 12), steel, new Vector3(0.045f, 0.04f, -0.02f));
-        bolt.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 90f * Deg);
+        var model = Props.Rifle(rifle, "Rifle Model", new Vector3(0f, 0f, 0.1f));
+        model.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -90f * Deg);
+        model.Transform.LocalScale = new Vector3(ViewScale);
 
         var muzzle = rifle.CreateChild("Muzzle");
-        muzzle.Transform.LocalPosition = new Vector3(0f, 0.035f, 0.68f);
+        muzzle.Transform.LocalPosition = model.Transform.LocalPosition + Vector3.Transform(Props.RifleMuzzle * ViewScale, model.Transform.LocalRotation);
 
         var flash = muzzle.CreateChild("Muzzle Flash");
         var glow = new Material("muzzle flash", new Color(1f, 0.78f, 0.35f, 0.9f)) { Emission = new Color(1f, 0.7f, 0.3f), Unlit = true, DoubleSided = true, Texture = ParticleSystem.SoftDotTexture };
@@ -66,12 +61,5 @@ public static class RifleModel
         renderer.Mesh = mesh;
         renderer.Material = material;
         return part;
-    }
-
-    /// <summary>A cylinder lying along the rifle (its own y axis turned onto z).</summary>
-    private static void Tube(SceneObject parent, string name, float radius, float length, Material material, Vector3 position)
-    {
-        var tube = Part(parent, name, MeshFactory.Cylinder(radius, length, 16), material, position);
-        tube.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 90f * Deg);
     }
 }

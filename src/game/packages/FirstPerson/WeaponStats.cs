@@ -1,7 +1,7 @@
 namespace Shardfall.Packages.FirstPerson;
 
-/// <summary>What one weapon of the kit is: its damage, reach, rate, magazine and reload.</summary>
-public sealed record WeaponSpec
+/// <summary>One weapon's stats, the one table play and the armory read: damage, reach, rate, magazine and reload.</summary>
+public sealed record WeaponStats
 {
     /// <summary>The weapon's name on the display.</summary>
     public required string Name { get; init; }
@@ -34,11 +34,11 @@ public sealed record WeaponSpec
     public bool IsMelee => MagazineSize <= 0;
 
     /// <summary>The sidearm: twelve rounds, quick and precise enough.</summary>
-    public static WeaponSpec Sidearm() => new() { Name = "Sidearm", Damage = 34f, Range = 80f, Interval = 0.28f, MagazineSize = 12, MaxReserve = 72, ReloadSeconds = 1.2f, Spread = 1.2f };
+    public static WeaponStats Sidearm() => new() { Name = "Sidearm", Damage = 34f, Range = 80f, Interval = 0.28f, MagazineSize = 12, MaxReserve = 72, ReloadSeconds = 1.2f, Spread = 1.2f };
 
     /// <summary>The rifle: thirty rounds, fully automatic.</summary>
-    public static WeaponSpec Rifle() => new() { Name = "Rifle", Damage = 26f, Range = 150f, Interval = 0.11f, MagazineSize = 30, MaxReserve = 180, ReloadSeconds = 1.8f, Automatic = true, Spread = 1.8f };
+    public static WeaponStats Rifle() => new() { Name = "Rifle", Damage = 26f, Range = 150f, Interval = 0.11f, MagazineSize = 30, MaxReserve = 180, ReloadSeconds = 1.8f, Automatic = true, Spread = 1.8f };
 
     /// <summary>The knife: close and silent, and never out of rounds.</summary>
-    public static WeaponSpec Knife() => new() { Name = "Knife", Damage = 60f, Range = 2.2f, Interval = 0.5f };
+    public static WeaponStats Knife() => new() { Name = "Knife", Damage = 60f, Range = 2.2f, Interval = 0.5f };
 }
