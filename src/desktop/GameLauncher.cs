@@ -56,7 +56,12 @@ public static class GameLauncher
             }
         }
 
-        var dataDir = options.DataDir ?? SettingsStore.DefaultDataFolder();
+        var dataDir = options.DataDir ?? DataFolder.Default();
+        if (dataDir is null)
+        {
+            Console.Error.WriteLine("Shardfall: " + DataFolder.NoPlaceMessage);
+            return ExitCodes.Failure;
+        }
         try
         {
             Directory.CreateDirectory(dataDir);

@@ -16,13 +16,15 @@ public static class GameProcess
     private static string? XvfbRun => new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists);
 
     /// <summary>Runs the program with <paramref name="args"/>; with <paramref name="window"/> under a display (Xvfb when none is set).</summary>
-    public static Result Run(IEnumerable<string> args, bool window = false, IDictionary<string, string?>? environment = null, int timeoutSeconds = 240)
-        => Start(args, window, environment).Finish(timeoutSeconds);
+    public static Result Run(IEnumerable<string> args, bool window = false, IDictionary<string, string?>? environment = null, int timeoutSeconds = 240, string? workingDirectory = null)
+        => Start(args, window, environment, workingDirectory).Finish(timeoutSeconds);
 
     /// <summary>Starts the program as <see cref="Run"/> does and returns at once, so a test can act on it while it runs.</summary>
-    public static Running Start(IEnumerable<string> args, bool window = false, IDictionary<string, string?>? environment = null)
+    public static Running Start(IEnumerable<string> args, bool window = false, IDictionary<string, string?>? environment = null, string? workingDirectory = null)
     {
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true, UseShellExecute = false };
+        if (workingDirectory is not null)
+            info.WorkingDirectory = workingDirectory;
         var useXvfb = window && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && XvfbRun is not null;
         if (useXvfb)
         {
