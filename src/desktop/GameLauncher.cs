@@ -27,6 +27,10 @@ public static class GameLauncher
     {
         if (options.WriteIcon is not null)
             return WriteIcon(options.WriteIcon);
+        if (options.InstallDesktopEntry)
+            return DesktopEntry.Install();
+        if (options.UninstallDesktopEntry)
+            return DesktopEntry.Uninstall();
         var catalog = BuildOrder.Create();
         if (options.ListScenes)
         {

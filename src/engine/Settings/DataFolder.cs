@@ -23,10 +23,18 @@ public static class DataFolder
     {
         if (usesApplicationData)
             return FullPath(applicationData) is { } data ? Path.Combine(data, "Shardfall") : null;
+        return DataHome(xdgDataHome, home) is { } dataHome ? Path.Combine(dataHome, "shardfall") : null;
+    }
+
+    /// <summary>The user's data home on Linux desktops (<c>$XDG_DATA_HOME</c> or <c>~/.local/share</c>); null when no full path names one.</summary>
+    public static string? DataHome() => DataHome(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    private static string? DataHome(string? xdgDataHome, string? home)
+    {
         // A relative XDG_DATA_HOME is invalid and must be ignored.
         if (FullPath(xdgDataHome) is { } xdg)
-            return Path.Combine(xdg, "shardfall");
-        return FullPath(home) is { } h ? Path.Combine(h, ".local", "share", "shardfall") : null;
+            return xdg;
+        return FullPath(home) is { } h ? Path.Combine(h, ".local", "share") : null;
     }
 
     private static string? FullPath(string? path) => !string.IsNullOrEmpty(path) && Path.IsPathFullyQualified(path) ? path : null;
