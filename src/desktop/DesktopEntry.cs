@@ -29,8 +29,8 @@ public static class DesktopEntry
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(iconPath)!);
-            if (!WindowIcon.WritePng(GameIcon.Create(), iconPath))
-                return Refuse($"the icon {iconPath} could not be written");
+            if (!IconFiles.Write(iconPath, GameIcon.Create, GameIcon.Size, out var iconProblem))
+                return Refuse(iconProblem!);
             Directory.CreateDirectory(Path.GetDirectoryName(entryPath)!);
             // Written whole beside the entry and then moved over it, so a menu never reads half of it.
             var temporary = entryPath + ".tmp";

@@ -108,12 +108,12 @@ public static class GameLauncher
         }
     }
 
-    /// <summary>Writes the application icon for the Linux desktop entry; publishing runs this.</summary>
+    /// <summary>Writes the application icon as a .png, .ico or .icns file; publishing runs this.</summary>
     private static int WriteIcon(string path)
     {
-        if (WindowIcon.WritePng(GameIcon.Create(), path))
+        if (IconFiles.Write(path, GameIcon.Create, GameIcon.Size, out var problem))
             return ExitCodes.Ok;
-        Console.Error.WriteLine($"Shardfall: the icon {path} could not be written (use a .png file name in a writable folder).");
+        Console.Error.WriteLine($"Shardfall: {problem}.");
         return ExitCodes.Failure;
     }
 

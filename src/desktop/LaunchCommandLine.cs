@@ -29,7 +29,7 @@ public sealed class LaunchCommandLine
     private readonly Option<string?> _frameTimes = new("--frame-times") { Description = "At quit, log the median and 95th percentile real frame time of the last N frames.", HelpName = "N" };
     private readonly Option<bool> _listScenes = new("--list-scenes") { Description = "Print the scenes of the build order and exit." };
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let a bot play every level through the mouse, from the first screen, and quit when it is done." };
-    private readonly Option<string?> _writeIcon = new("--write-icon") { Description = "Write the application icon as a PNG file and exit (used when publishing).", HelpName = "FILE", Hidden = true };
+    private readonly Option<string?> _writeIcon = new("--write-icon") { Description = "Write the application icon as a .png, .ico or .icns file and exit (used when publishing).", HelpName = "FILE", Hidden = true };
     private readonly Option<bool> _installDesktopEntry = new("--install-desktop-entry") { Description = "Linux: put the game in the desktop's menu (an entry and its icon under the data home) and exit." };
     private readonly Option<bool> _uninstallDesktopEntry = new("--uninstall-desktop-entry") { Description = "Linux: take the game's entry and icon out of the desktop's menu and exit." };
     private readonly RootCommand _root;
