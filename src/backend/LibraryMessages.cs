@@ -30,6 +30,19 @@ internal static unsafe class LibraryMessages
         }
     }
 
+    /// <summary>
+    /// For the one-off commands that run before any log (writing the icon, the desktop entry): only the
+    /// library's warnings and errors reach the terminal. Once the messages go to the log this does nothing.
+    /// </summary>
+    public static void WarningsOnly()
+    {
+        lock (Gate)
+        {
+            if (!_routed)
+                Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
+    }
+
     /// <summary>Called by the library on whichever thread it works on; the log takes lines from any thread.</summary>
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnMessage(int level, sbyte* text, sbyte* args)

@@ -4,7 +4,7 @@ using EngineTexture = Shardfall.Engine.Rendering.Texture;
 
 namespace Shardfall.Backend;
 
-/// <summary>The application icon made in code: shown on the window, or written as a PNG file for the desktop.</summary>
+/// <summary>The application icon made in code, shown on the window; <see cref="IconFiles"/> writes it as files.</summary>
 public static unsafe class WindowIcon
 {
     /// <summary>Sets the open window's icon (the task bar and the window switcher show it).</summary>
@@ -15,17 +15,8 @@ public static unsafe class WindowIcon
             Raylib.SetWindowIcon(ImageOf(icon, pixels)); // the window library keeps its own copy
     }
 
-    /// <summary>Writes the icon as a PNG file; needs no window. False when the file cannot be written.</summary>
-    public static bool WritePng(EngineTexture icon, string path)
-    {
-        ArgumentNullException.ThrowIfNull(icon);
-        ArgumentException.ThrowIfNullOrWhiteSpace(path);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        fixed (byte* pixels = Rgba(icon))
-            return Raylib.ExportImage(ImageOf(icon, pixels), path);
-    }
-
-    private static Image ImageOf(EngineTexture icon, byte* pixels) => new()
+    /// <summary>The icon as the window library's image over <paramref name="pixels"/> (from <see cref="Rgba"/>).</summary>
+    internal static Image ImageOf(EngineTexture icon, byte* pixels) => new()
     {
         Data = pixels,
         Width = icon.Width,
@@ -34,7 +25,8 @@ public static unsafe class WindowIcon
         Format = PixelFormat.UncompressedR8G8B8A8,
     };
 
-    private static byte[] Rgba(EngineTexture icon)
+    /// <summary>The icon's pixels as bytes, red, green, blue and alpha.</summary>
+    internal static byte[] Rgba(EngineTexture icon)
     {
         var bytes = new byte[icon.Pixels.Length * 4];
         for (var i = 0; i < icon.Pixels.Length; i++)

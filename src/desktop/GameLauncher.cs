@@ -29,6 +29,10 @@ public static class GameLauncher
     {
         if (options.WriteIcon is not null)
             return WriteIcon(options.WriteIcon);
+        if (options.InstallDesktopEntry)
+            return DesktopEntry.Install();
+        if (options.UninstallDesktopEntry)
+            return DesktopEntry.Uninstall();
         var catalog = BuildOrder.Create();
         if (options.ListScenes)
         {
@@ -58,7 +62,12 @@ public static class GameLauncher
             }
         }
 
-        var dataDir = options.DataDir ?? SettingsStore.DefaultDataFolder();
+        var dataDir = options.DataDir ?? DataFolder.Default();
+        if (dataDir is null)
+        {
+            Console.Error.WriteLine("Shardfall: " + DataFolder.NoPlaceMessage);
+            return ExitCodes.Failure;
+        }
         try
         {
             Directory.CreateDirectory(dataDir);
@@ -123,12 +132,12 @@ public static class GameLauncher
         return InputScript.Load(path);
     }
 
-    /// <summary>Writes the application icon for the Linux desktop entry; publishing runs this.</summary>
+    /// <summary>Writes the application icon as a .png, .ico or .icns file; publishing runs this.</summary>
     private static int WriteIcon(string path)
     {
-        if (WindowIcon.WritePng(GameIcon.Create(), path))
+        if (IconFiles.Write(path, GameIcon.Create, GameIcon.Size, out var problem))
             return ExitCodes.Ok;
-        Console.Error.WriteLine($"Shardfall: the icon {path} could not be written (use a .png file name in a writable folder).");
+        Console.Error.WriteLine($"Shardfall: {problem}.");
         return ExitCodes.Failure;
     }
 

@@ -57,6 +57,12 @@ public sealed record LaunchOptions
     /// <summary>Write the application icon to this PNG file and exit.</summary>
     public string? WriteIcon { get; init; }
 
+    /// <summary>Put the game in the Linux desktop's menu and exit.</summary>
+    public bool InstallDesktopEntry { get; init; }
+
+    /// <summary>Take the game out of the Linux desktop's menu and exit.</summary>
+    public bool UninstallDesktopEntry { get; init; }
+
     /// <summary>Print the build order and exit.</summary>
     public bool ListScenes { get; init; }
 }

@@ -1,3 +1,5 @@
+using Shardfall.Backend;
+
 namespace Shardfall.Desktop;
 
 /// <summary>The command line: reads the options and starts the game in a window or headless.</summary>
@@ -6,6 +8,7 @@ public static class Program
     /// <summary>Entry point; returns the exit code (see <see cref="ExitCodes"/>).</summary>
     public static int Main(string[] args)
     {
+        ParentConsole.Attach();
         var line = LaunchCommandLine.Parse(args);
         if (line.Problem is not null)
         {

@@ -10,13 +10,13 @@ namespace Shardfall.Backend.Input;
 /// presses and touch phases from the snapshots; it also treats the left button as touch 0 while the
 /// cursor is free, so nothing here pretends the mouse is a finger. F11 toggles full screen here.
 /// Presses that came and went between two frames are reported as presses: keys from the library's
-/// queue, mouse buttons from the X server's own record where there is one.
+/// queue, mouse buttons from the system's own record (<see cref="ButtonLatch"/>).
 /// </summary>
 public sealed class RaylibInputDevice : IInputDevice, IDisposable
 {
     private const int Pad = 0;
     private readonly Action _toggleFullscreen;
-    private readonly X11ButtonLatch? _buttonLatch = X11ButtonLatch.TryOpen();
+    private readonly IButtonLatch? _buttonLatch = ButtonLatch.Open();
     private readonly HashSet<MouseButton> _latched = [];
     private readonly HashSet<MouseButton> _seenPressedLastPoll = [];
     private bool _captured;
@@ -98,11 +98,11 @@ public sealed class RaylibInputDevice : IInputDevice, IDisposable
             Raylib.EnableCursor();
     }
 
-    /// <summary>Closes the X connection of the press latch.</summary>
+    /// <summary>Stops the press latch.</summary>
     public void Dispose() => _buttonLatch?.Dispose();
 
     /// <summary>
-    /// The library's own presses, and the X server's for the clicks it missed: only while the window
+    /// The library's own presses, and the system's for the clicks it missed: only while the window
     /// has the focus and the pointer is over it (or captured), so a click elsewhere does not count.
     /// </summary>
     private void LatchMousePresses(DeviceSnapshot snapshot)
@@ -113,7 +113,7 @@ public sealed class RaylibInputDevice : IInputDevice, IDisposable
         foreach (var (button, raylib) in KeyTable.MouseButtons)
         {
             var libraryPressed = Raylib.IsMouseButtonPressed(raylib);
-            // The server's word on a press the library reported a frame ago is the same press.
+            // The system's word on a press the library reported a frame ago is the same press.
             if (libraryPressed || (ours && _latched.Contains(button) && !_seenPressedLastPoll.Contains(button)))
                 snapshot.PressedMouseButtons.Add(button);
             if (libraryPressed)

@@ -4,13 +4,11 @@ using Shardfall.Engine.Input;
 namespace Shardfall.Backend.Input;
 
 /// <summary>
-/// Mouse presses straight from the X server, for the quick click the window library loses: it keeps
-/// only whether a button is down, so a press and release that both arrive between two frames leave
-/// no trace. This opens a connection of its own and listens to the pointer's raw button events (the
-/// input extension's, which any number of clients may hear), so every press since the last frame is
-/// known. Without X or the input extension it reports nothing and the library's state is all there is.
+/// Mouse presses straight from the X server. This opens a connection of its own and listens to the
+/// pointer's raw button events (the input extension's, which any number of clients may hear), so
+/// every press since the last frame is known. Without X or the input extension there is no latch.
 /// </summary>
-internal sealed unsafe class X11ButtonLatch : IDisposable
+internal sealed unsafe class X11ButtonLatch : IButtonLatch
 {
     private const int GenericEvent = 35;
     private const int RawButtonPress = 15;
@@ -63,7 +61,7 @@ internal sealed unsafe class X11ButtonLatch : IDisposable
         return new X11ButtonLatch(display, opcode, x11);
     }
 
-    /// <summary>Adds to <paramref name="pressed"/> every button pressed since the last call.</summary>
+    /// <inheritdoc />
     public void Drain(ISet<MouseButton> pressed)
     {
         if (_disposed)

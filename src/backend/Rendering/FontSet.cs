@@ -34,6 +34,7 @@ internal sealed class FontSet : IDisposable
     private readonly SortedDictionary<int, Font> _regular = [];
     private readonly SortedDictionary<int, Font> _bold = [];
     private bool _builtInOnly;
+    private GlyphStandIns _standIns;
 
     /// <summary>Takes the font files <see cref="BeginSearch"/> found and says in the log which one the game's text uses.</summary>
     public FontSet(FontFiles files)
@@ -44,10 +45,12 @@ internal sealed class FontSet : IDisposable
         {
             _builtInOnly = true;
             Log.Line("Text uses the built-in font: no DejaVu Sans, Noto Sans, Liberation Sans, Segoe UI or Arial font file was found.");
+            _standIns = BuiltInStandIns();
         }
         else
         {
             Log.Line($"Text uses the font {_regularPath}" + (_boldPath is null ? " (no bold face; bold text uses it too)." : $" and {Path.GetFileName(_boldPath)} for bold."));
+            _standIns = TellStandIns(new GlyphStandIns(files.Missing));
         }
     }
 
@@ -55,6 +58,7 @@ internal sealed class FontSet : IDisposable
     public void Draw(string text, Vector2 position, float size, bool bold, Raylib_cs.Color color)
     {
         var (font, spacing) = Pick(size, bold);
+        text = _standIns.Apply(text);
         // Whole-pixel positions keep glyphs drawn at their own size sharp.
         Raylib.DrawTextEx(font, text, new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), size, spacing, color);
     }
@@ -63,6 +67,7 @@ internal sealed class FontSet : IDisposable
     public Vector2 Measure(string text, float size, bool bold)
     {
         var (font, spacing) = Pick(size, bold);
+        text = _standIns.Apply(text);
         return Raylib.MeasureTextEx(font, text, size, spacing);
     }
 
@@ -92,11 +97,28 @@ internal sealed class FontSet : IDisposable
         {
             Log.Warning($"The font {path} could not be loaded; text uses the built-in font from now on.");
             _builtInOnly = true;
+            _standIns = BuiltInStandIns();
             return Pick(size, bold);
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         faces[pixels] = font;
         return (font, 0f);
+    }
+
+    /// <summary>The built-in font knows a sign when looking it up gives that sign, not its stand-in question mark.</summary>
+    private static unsafe GlyphStandIns BuiltInStandIns()
+    {
+        var font = Raylib.GetFontDefault();
+        var missing = Codepoints.Where(c => font.GlyphCount == 0 || font.Glyphs[Raylib.GetGlyphIndex(font, c)].Value != c);
+        return TellStandIns(new GlyphStandIns(missing));
+    }
+
+    private static GlyphStandIns TellStandIns(GlyphStandIns standIns)
+    {
+        var replaced = string.Join(' ', standIns.Replaced);
+        if (replaced.Length > 0)
+            Log.Line($"Text: the font has no {replaced}, so plain stand-ins are drawn for them.");
+        return standIns;
     }
 
     private static Font Nearest(SortedDictionary<int, Font> faces, int pixels)
@@ -129,10 +151,15 @@ internal sealed class FontSet : IDisposable
         }
         foreach (var (regular, bold) in Families)
         {
-            if (found.TryGetValue(regular, out var regularPath))
-                return new FontFiles(regularPath, found.GetValueOrDefault(bold));
+            if (!found.TryGetValue(regular, out var regularPath))
+                continue;
+            var boldPath = found.GetValueOrDefault(bold);
+            var missing = new HashSet<int>(FontCoverage.Missing(regularPath, Codepoints));
+            if (boldPath is not null)
+                missing.UnionWith(FontCoverage.Missing(boldPath, Codepoints));
+            return new FontFiles(regularPath, boldPath, missing);
         }
-        return new FontFiles(null, null);
+        return new FontFiles(null, null, new HashSet<int>());
     }
 
     private static IEnumerable<string> FontFolders()

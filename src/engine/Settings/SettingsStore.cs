@@ -82,26 +82,8 @@ public sealed class SettingsStore
 
     private string TempPath => FilePath + ".tmp";
 
-    /// <summary>
-    /// Where the game keeps its data: on Linux <c>$XDG_DATA_HOME/shardfall</c> or
-    /// <c>~/.local/share/shardfall</c>; on Windows and macOS the roaming application data folder's <c>Shardfall</c>.
-    /// </summary>
-    public static string DefaultDataFolder() => ResolveDataFolder(
-        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS(),
-        Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
-        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
-        Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData));
-
-    /// <summary>The choice behind <see cref="DefaultDataFolder"/>, with the machine's facts passed in so it can be tested anywhere.</summary>
-    internal static string ResolveDataFolder(bool usesApplicationData, string? xdgDataHome, string home, string applicationData)
-    {
-        if (usesApplicationData)
-            return Path.Combine(applicationData, "Shardfall");
-        // A relative XDG_DATA_HOME is invalid and must be ignored.
-        if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome))
-            return Path.Combine(xdgDataHome, "shardfall");
-        return Path.Combine(home, ".local", "share", "shardfall");
-    }
+    /// <summary>The default data folder (<see cref="DataFolder"/>); throws when the system names no full path for one.</summary>
+    public static string DefaultDataFolder() => DataFolder.Default() ?? throw new InvalidOperationException(DataFolder.NoPlaceMessage);
 
     /// <summary>
     /// Replaces the values with the file's. A missing file gives an empty store; a damaged one is

@@ -507,9 +507,25 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData(true, "/srv/data", "/roaming/Shardfall")]
     public void DataFolderFollowsThePlatformsConvention(bool usesApplicationData, string? xdgDataHome, string expected)
     {
-        var folder = SettingsStore.ResolveDataFolder(usesApplicationData, xdgDataHome, "/home/ann", "/roaming");
+        var folder = DataFolder.Resolve(usesApplicationData, xdgDataHome, "/home/ann", "/roaming");
 
-        Assert.Equal(expected, folder.Replace('\\', '/'));
+        Assert.Equal(expected, folder?.Replace('\\', '/'));
+    }
+
+    // With no full path to start from there is no folder at all, never one under the current folder.
+    [Theory]
+    [InlineData(false, null, null, null, null)]
+    [InlineData(false, null, "", null, null)]
+    [InlineData(false, null, "relative/home", null, null)]
+    [InlineData(false, "relative/data", "", null, null)]
+    [InlineData(false, "/srv/data", "", null, "/srv/data/shardfall")]
+    [InlineData(true, null, "/home/ann", null, null)]
+    [InlineData(true, null, "/home/ann", "roaming", null)]
+    public void DataFolderIsNeverRelativeToTheCurrentFolder(bool usesApplicationData, string? xdgDataHome, string? home, string? applicationData, string? expected)
+    {
+        var folder = DataFolder.Resolve(usesApplicationData, xdgDataHome, home, applicationData);
+
+        Assert.Equal(expected, folder);
     }
 
     private static object Read(SettingsStore store, string kind) => kind switch

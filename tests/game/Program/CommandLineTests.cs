@@ -135,6 +135,15 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void A_relative_home_folder_makes_the_game_ask_for_a_data_folder_and_write_nothing_under_the_current_one()
+    {
+        var r = GameProcess.Run(["--headless", "--frames", "1"], environment: new Dictionary<string, string?> { ["HOME"] = "relative-home", ["XDG_DATA_HOME"] = null }, workingDirectory: _data.Path);
+        Assert.Equal(1, r.ExitCode);
+        AssertOneSentence(r.Error, "--data-dir DIR");
+        Assert.Empty(Directory.EnumerateFileSystemEntries(_data.Path));
+    }
+
+    [Fact]
     public void List_scenes_prints_the_build_order()
     {
         var r = GameProcess.Run(["--list-scenes"]);

@@ -16,18 +16,17 @@ public static class GameProcess
 
     private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    /// <summary>
-    /// Runs the program with <paramref name="args"/>; with <paramref name="window"/> under a display: the one
-    /// that is set, or else an Xvfb server of the run's own, so window runs side by side never share one.
-    /// </summary>
-    public static Result Run(IEnumerable<string> args, bool window = false, IDictionary<string, string?>? environment = null, int timeoutSeconds = 240)
-        => Start(args, window, environment).Finish(timeoutSeconds);
+    /// <summary>Runs the program with <paramref name="args"/>; with <paramref name="window"/> under a display (Xvfb when none is set).</summary>
+    public static Result Run(IEnumerable<string> args, bool window = false, IDictionary<string, string?>? environment = null, int timeoutSeconds = 240, string? workingDirectory = null)
+        => Start(args, window, environment, workingDirectory).Finish(timeoutSeconds);
 
     /// <summary>Starts the program as <see cref="Run"/> does and returns at once, so a test can act on it while it runs.</summary>
-    public static Running Start(IEnumerable<string> args, bool window = false, IDictionary<string, string?>? environment = null)
+    public static Running Start(IEnumerable<string> args, bool window = false, IDictionary<string, string?>? environment = null, string? workingDirectory = null)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true, UseShellExecute = false };
         info.ArgumentList.Add(ProgramPath);
+        if (workingDirectory is not null)
+            info.WorkingDirectory = workingDirectory;
         foreach (var a in args)
             info.ArgumentList.Add(a);
         var server = window && !HasDisplay && XvfbServer.Available ? new XvfbServer() : null;
