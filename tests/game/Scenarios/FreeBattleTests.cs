@@ -19,7 +19,7 @@ public sealed class FreeBattleTests
     /// The free battle as the mode screen leaves it (level index 10), with <paramref name="gameType"/> stored
     /// and the level grid's mission flag as <paramref name="gridLeft"/>, played past Play.
     /// </summary>
-    private static RecordingGame Playing(int? gameType, bool gridLeft = false)
+    internal static RecordingGame Playing(int? gameType, bool gridLeft = false)
     {
         var game = new RecordingGame(BuildOrder.Create(), SceneNames.GamePlay, s =>
         {

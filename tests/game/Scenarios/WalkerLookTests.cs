@@ -1,6 +1,5 @@
 using System.Numerics;
 using Shardfall.Engine.Rendering;
-using Shardfall.Flow;
 using Shardfall.Packages.FirstPerson;
 using Shardfall.Play;
 using Shardfall.Scenes;
@@ -25,17 +24,7 @@ public sealed class WalkerLookTests
         Assert.True(Vector3.Distance(enemy, ally) >= 0.3f, $"The teams are only {Vector3.Distance(enemy, ally):0.000} apart in {sight} sight.");
     }
 
-    private static RecordingGame FactionWar()
-    {
-        GlobalScripts.CurrLevelIndex = 10;
-        var game = new RecordingGame(BuildOrder.Create(), SceneNames.GamePlay, s => s.SetInt(SettingsKeys.GameType, GameTypes.FactionWar));
-        game.Game.Input.Device = new TestInputDevice(new Vector2(1280f, 720f));
-        game.Seconds(1f);
-        GameManager1.instance!.StartGame();
-        ObjectiveHandler.instance!.InitObjeiveMech();
-        game.Frames(2);
-        return game;
-    }
+    private static RecordingGame FactionWar() => FreeBattleTests.Playing(GameTypes.FactionWar);
 
     [Fact]
     public void A_hit_that_leaves_a_walker_standing_makes_it_flinch_and_stand_up_again()

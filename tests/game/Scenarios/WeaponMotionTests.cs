@@ -1,8 +1,6 @@
 using System.Numerics;
-using Shardfall.Flow;
 using Shardfall.Packages.FirstPerson;
 using Shardfall.Play;
-using Shardfall.Scenes;
 using Shardfall.Tests.Support;
 
 namespace Shardfall.Tests.Scenarios;
@@ -11,17 +9,7 @@ namespace Shardfall.Tests.Scenarios;
 [Collection("Game")]
 public sealed class WeaponMotionTests
 {
-    private static RecordingGame Playing()
-    {
-        GlobalScripts.CurrLevelIndex = 10;
-        var game = new RecordingGame(BuildOrder.Create(), SceneNames.GamePlay, s => s.SetInt(SettingsKeys.GameType, GameTypes.StoryMode));
-        game.Game.Input.Device = new TestInputDevice(new Vector2(1280f, 720f));
-        game.Seconds(1f);
-        GameManager1.instance!.StartGame();
-        ObjectiveHandler.instance!.InitObjeiveMech();
-        game.Frames(2);
-        return game;
-    }
+    private static RecordingGame Playing() => FreeBattleTests.Playing(GameTypes.StoryMode);
 
     [Theory]
     [InlineData(0)]
