@@ -23,8 +23,10 @@ public static class DistanceText
 
     private static int Slot(float metres)
     {
-        if (!float.IsFinite(metres) || metres < 0f)
+        if (float.IsNaN(metres) || metres < 0f)
             return 0;
+        if (float.IsPositiveInfinity(metres))
+            return Made.Length - 1;
         if (metres < Metres - 0.5f)
             return (int)MathF.Round(metres);
         if (metres < 995f)
