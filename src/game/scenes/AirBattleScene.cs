@@ -64,6 +64,8 @@ public static class AirBattleScene
             squadron[i] = pilot.SceneObject;
         }
         stage.Tracker.AllObjectives = FlightStage.ForEveryIndex(GamePlayScene.KillAll(squadron), run);
+        var markers = scene.Create("Target Markers").AddComponent<AirTargetMarkers>();
+        (markers.Targets, markers.View) = ([.. squadron.Select(s => s.GetComponent<AirDamage>()!)], stage.Plane.Camera);
 
         var display = scene.Create("Air Display").AddComponent<AirHud>();
         display.EnemyTotal = SquadronSize;

@@ -77,6 +77,8 @@ public static class FlightCourseScene
             rings[i].Following = rings[i + 1];
         rings[0].MarkNext();
         counter.Text = "0/" + Rings.Count;
+        var pointer = scene.Create("Ring Pointer").AddComponent<RingPointer>();
+        (pointer.Rings, pointer.View) = (rings, stage.Plane.Camera);
         stage.Tracker.AllObjectives = FlightStage.ForEveryIndex(GamePlayScene.KillAll([.. rings.Select(r => r.SceneObject)]), run);
     }
 

@@ -78,6 +78,7 @@ public static class FreeBattleScene
         var screens = PlayScreens.Build(scene, flow, dialogs, Texts, overlay => BuildBanner(overlay, countdown));
         screens.Play.AddClickListener(tracker.InitObjeiveMech);
         var hud = FreeBattleUi.Build(screens.Hud, player, GoalLines[type]);
+        FreeBattleObjectiveUi.Build(screens.Hud, type, tracker, forces, eyes.Transform);
         // The range's level 1 keeps its fire button back for a while; with level 1 stored, Play here runs that on stand-ins.
         PlayScreens.FirstLevelStandIns(screens.Hud, flow, "First Level Stand-ins");
         FreeBattleTouch.Build(screens.Hud);
