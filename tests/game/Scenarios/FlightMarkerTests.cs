@@ -5,7 +5,6 @@ using Shardfall.Packages.AirCombat;
 using Shardfall.Plane;
 using Shardfall.Play;
 using Shardfall.Scenes;
-using Shardfall.Tests.Menus;
 using Shardfall.Tests.Support;
 
 namespace Shardfall.Tests.Scenarios;
@@ -14,8 +13,6 @@ namespace Shardfall.Tests.Scenarios;
 [Collection("Game")]
 public sealed class FlightMarkerTests
 {
-    public FlightMarkerTests() => MenuHarness.ResetStatics();
-
     /// <summary>A flying mission started in a window of <paramref name="width"/> × <paramref name="height"/>, past Play, its view settled.</summary>
     private static HeadlessGame Flying(string scene, int width = 1280, int height = 720)
     {

@@ -6,7 +6,6 @@ using Shardfall.Packages.FirstPerson;
 using Shardfall.Play;
 using Shardfall.Scenes;
 using Shardfall.Targets;
-using Shardfall.Tests.Menus;
 using Shardfall.Tests.Support;
 using static Shardfall.Tests.Scenarios.ScenarioSteps;
 
@@ -16,13 +15,14 @@ namespace Shardfall.Tests.Scenarios;
 [Collection("Game")]
 public sealed class FreeBattleObjectivePanelTests
 {
-    public FreeBattleObjectivePanelTests() => MenuHarness.ResetStatics();
-
     /// <summary>The free battle as the mode screen opens it, with <paramref name="gameType"/> stored, Play pressed by a script.</summary>
     private static HeadlessGame Playing(int gameType)
     {
-        GlobalScripts.CurrLevelIndex = 10;
-        var game = new HeadlessGame(startScene: SceneNames.GamePlay, prepare: s => s.SetInt(SettingsKeys.GameType, gameType));
+        var game = new HeadlessGame(startScene: SceneNames.GamePlay, prepare: s =>
+        {
+            GlobalScripts.CurrLevelIndex = 10;
+            s.SetInt(SettingsKeys.GameType, gameType);
+        });
         game.Play("""
             wait for "Play" 10s
             click "Play"
