@@ -170,7 +170,7 @@ public static class GameLauncher
             if (scripted is not null)
                 game.Input.Device = scripted;
             else if (options.Autoplay)
-                game.Input.Device = new AutoplayPilot(game, platform.Input);
+                game.Input.Device = new AutoplayPilot(game, platform.Input, options.Skill);
             if (recording is not null)
                 game.Input.Device = recording.Wrap(game.Input.Device ?? platform.Input);
             window?.DisplayLost = () => SaveAndStop(game, recording);

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Invocation;
 using System.Globalization;
+using Shardfall.Autoplay;
 
 namespace Shardfall.Desktop;
 
@@ -29,6 +30,7 @@ public sealed class LaunchCommandLine
     private readonly Option<string?> _frameTimes = new("--frame-times") { Description = "At quit, log the median and 95th percentile real frame time of the last N frames.", HelpName = "N" };
     private readonly Option<bool> _listScenes = new("--list-scenes") { Description = "Print the scenes of the build order and exit." };
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let a bot play every level through the mouse, from the first screen, and quit when it is done." };
+    private readonly Option<string?> _skill = new("--skill") { Description = "How well the autoplay bot plays: idle, careless, average or skilled (default). Below skilled it stops at its first loss.", HelpName = "SKILL" };
     private readonly Option<string?> _writeIcon = new("--write-icon") { Description = "Write the application icon as a PNG file and exit (used when publishing).", HelpName = "FILE", Hidden = true };
     private readonly RootCommand _root;
 
@@ -36,7 +38,7 @@ public sealed class LaunchCommandLine
     {
         _root = new RootCommand("Shardfall: break the targets before the clock runs out.")
         {
-            _scene, _headless, _frames, _fixedDelta, _seed, _dataDir, _inputScript, _record, _screenshot, _width, _height, _fullscreen, _frameReadout, _frameTimes, _listScenes, _autoplay, _writeIcon,
+            _scene, _headless, _frames, _fixedDelta, _seed, _dataDir, _inputScript, _record, _screenshot, _width, _height, _fullscreen, _frameReadout, _frameTimes, _listScenes, _autoplay, _skill, _writeIcon,
         };
         foreach (var version in _root.Options.OfType<VersionOption>())
             version.Action = new PrintVersion();
@@ -90,8 +92,11 @@ public sealed class LaunchCommandLine
                 FrameTimes = (int?)Whole(_frameTimes, 1, 1_000_000),
                 ListScenes = Result.GetValue(_listScenes),
                 Autoplay = Result.GetValue(_autoplay),
+                Skill = SkillValue(),
                 WriteIcon = PathValue(_writeIcon, "a file"),
             };
+            if (Result.GetValue(_skill) is not null && !options.Autoplay)
+                throw new BadValueException("--skill is the autoplay bot's; it needs --autoplay");
             if (options.Autoplay && options.InputScript is not null)
                 throw new BadValueException("--autoplay and --input-script cannot be used together");
             Options = options;
@@ -100,6 +105,14 @@ public sealed class LaunchCommandLine
         {
             Problem = e.Message;
         }
+    }
+
+    private BotSkill SkillValue()
+    {
+        var text = Result.GetValue(_skill);
+        if (text is null)
+            return BotSkill.Skilled;
+        return SkillProfile.Parse(text) ?? throw new BadValueException($"--skill must be one of {string.Join(", ", SkillProfile.Names)} (got \"{text}\")");
     }
 
     private long? Whole(Option<string?> option, long min, long max)

@@ -1,3 +1,5 @@
+using Shardfall.Autoplay;
+
 namespace Shardfall.Desktop;
 
 /// <summary>What the command line asked for.</summary>
@@ -47,6 +49,9 @@ public sealed record LaunchOptions
 
     /// <summary>Let the autoplay bot play through every level.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>How well the autoplay bot plays.</summary>
+    public BotSkill Skill { get; init; } = BotSkill.Skilled;
 
     /// <summary>At quit, log the median and 95th percentile of the last this many frames' real lengths.</summary>
     public int? FrameTimes { get; init; }
