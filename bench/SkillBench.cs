@@ -31,7 +31,7 @@ public static class SkillBench
     /// <summary>The rifle levels every seed plays: one from each range of five and the last.</summary>
     public static readonly IReadOnlyList<int> RangeLevels = [1, 6, 12, 18, 24];
 
-    private const int Seeds = 5;
+    private const int Seeds = 8;
     private const float FrameLength = 1f / 60f;
 
     /// <summary>The longest a run is played, in game seconds; a mode with no clock of its own is not won by then.</summary>
@@ -174,9 +174,9 @@ public static class SkillBench
                 if (game.Scene.FindByName("Success Dialog") is { ActiveInHierarchy: true })
                     return Finish(game, spec, true, played, "success dialog");
                 if (game.Scene.FindByName("Failure Dialog") is { ActiveInHierarchy: true })
-                    return Finish(game, spec, false, played, FailureCause(spec));
+                    return Finish(game, spec, false, played, FailureCause(spec, game.Scene));
                 if (played >= cap)
-                    return Finish(game, spec, false, played, "still playing at the cap");
+                    return Finish(game, spec, false, played, "still playing at the cap" + (spec.Mode == "endless" ? $" in wave {game.Scene.FindComponent<Targets.EndlessRange>()?.Waves}, {Freemode.counter} hits" : ""));
                 if (game.QuitRequested)
                     return Finish(game, spec, false, played, "the game quit");
             }
@@ -218,9 +218,9 @@ public static class SkillBench
         }
     }
 
-    private static string FailureCause(RunSpec spec) => spec.Mode switch
+    private static string FailureCause(RunSpec spec, Scene scene) => spec.Mode switch
     {
-        "endless" => Freemode.counter >= Freemode.HitsToFail ? $"{Freemode.counter} laser hits" : "the clock ran out",
+        "endless" => (Freemode.counter >= Freemode.HitsToFail ? $"{Freemode.counter} laser hits" : "the clock ran out") + $" in wave {scene.FindComponent<Targets.EndlessRange>()?.Waves}",
         _ => "failure dialog",
     };
 

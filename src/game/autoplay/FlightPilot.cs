@@ -13,7 +13,7 @@ namespace Shardfall.Autoplay;
 /// the nose onto it: the nearest enemy fighter in the air battle, the next ring of the course. Close
 /// to the ground it levels the wings and climbs first. Below the full bot it looks again only every
 /// so often (holding the stick as it was meanwhile) and steers for a point a little off; a careless
-/// pilot only holds the throttle and opens the guns.
+/// pilot holds the throttle for its first seconds, opens the guns and leaves the stick alone.
 /// </summary>
 internal sealed class FlightPilot(SkillProfile skill, GameRandom random)
 {
@@ -26,10 +26,14 @@ internal sealed class FlightPilot(SkillProfile skill, GameRandom random)
     /// <summary>Of the skill's reaction, the part between two looks at where to steer.</summary>
     private const float LookEvery = 0.33f;
 
+    /// <summary>How long a pilot that does not steer holds the throttle, in seconds from its first flown frame.</summary>
+    private const double CarelessThrottleSeconds = 3;
+
     private readonly HashSet<Key> _keys = [];
     private readonly List<Key> _stick = [];
     private double _lookAgainAt;
     private Vector3 _goalOffset;
+    private double _startedAt = -1;
     private bool _bayOpened;
     private int _frame;
 
@@ -45,6 +49,7 @@ internal sealed class FlightPilot(SkillProfile skill, GameRandom random)
         _stick.Clear();
         _lookAgainAt = 0;
         _goalOffset = Vector3.Zero;
+        _startedAt = -1;
     }
 
     /// <summary>Decides this frame's keys for flying <paramref name="plane"/> in <paramref name="scene"/>; <paramref name="battle"/> hunts fighters, else the pilot flies the rings.</summary>
@@ -55,7 +60,9 @@ internal sealed class FlightPilot(SkillProfile skill, GameRandom random)
         var t = plane.Transform;
         var goal = battle ? NearestEnemy(scene, t.Position) : NextRing(scene, t.Position);
         var cruise = battle ? -0.5f : -0.32f;
-        if (plane.ForwardSpeed > cruise + 0.01f)
+        if (_startedAt < 0)
+            _startedAt = now;
+        if (plane.ForwardSpeed > cruise + 0.01f && (skill.Steers || now - _startedAt < CarelessThrottleSeconds))
             _keys.Add(Key.LeftShift);
         if (battle && plane.IsFlying && !_bayOpened)
         {

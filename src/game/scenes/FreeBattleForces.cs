@@ -22,6 +22,9 @@ public static class FreeBattleForces
     /// <summary>Walkers of the story.</summary>
     public const int StoryWalkers = 6;
 
+    /// <summary>What one hit of a blue squad walker takes off a red one.</summary>
+    public const float BlueSquadDamage = 5f;
+
     /// <summary>Red walkers of the faction war.</summary>
     public const int RedWalkers = 8;
 
@@ -80,7 +83,8 @@ public static class FreeBattleForces
         var group = scene.Create("Faction War Group");
         var red = WalkerModels.Walker("Red Walker", new Color(0.8f, 0.18f, 0.15f), WalkerModels.EnemyTag, killReport, "Player");
         var blue = WalkerModels.Walker("Blue Walker", new Color(0.2f, 0.4f, 0.9f), WalkerModels.AllyTag, null, WalkerModels.EnemyTag);
-        blue.GetComponent<NpcGunner>()!.Damage = 20f;
+        // The squad backs the player up but cannot win the war alone before the clock runs out.
+        blue.GetComponent<NpcGunner>()!.Damage = BlueSquadDamage;
         var reds = new List<SceneObject>();
         for (var i = 0; i < RedWalkers; i++)
             reds.Add(Place(scene, red, group, FreeBattleMap.OnGround(terrain, -40f + (i * 11f), 55f + ((i % 3) * 6f)) + new Vector3(0f, 0.5f, 0f)));

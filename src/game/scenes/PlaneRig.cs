@@ -72,6 +72,12 @@ public static class PlaneRig
         return new Built(plane, controller, guns, death, camera);
     }
 
+    /// <summary>An enemy fighter's hit points.</summary>
+    public const float EnemyHitPoints = 50f;
+
+    /// <summary>Half the angle of the cone ahead of the player's nose that enemy fighters keep out of, in degrees.</summary>
+    public const float EnemyNoseCone = 30f;
+
     /// <summary>An enemy fighter of the squadron: the same airframe in enemy colours, its pilot, guns and hit points.</summary>
     public static AirPilot Enemy(Scene scene, string name, Vector3 at, float orbitAngle, float orbitHeight)
     {
@@ -84,7 +90,8 @@ public static class PlaneRig
         anim.SetBool(PlaneModel.Exhaust, true);
         plane.AddComponent<Plane_AI>();
         var damage = plane.AddComponent<AirDamage>();
-        damage.HitPoints = 30f;
+        // Four or five hits of the player's guns.
+        damage.HitPoints = EnemyHitPoints;
         damage.HitRadius = 5.5f;
         var muzzles = new List<Transform>();
         foreach (var side in new[] { -1f, 1f })
@@ -114,6 +121,8 @@ public static class PlaneRig
         pilot.OrbitHeight = orbitHeight;
         pilot.EngageRange = 380f;
         pilot.FireRange = 320f;
+        // A fighter keeps out of the player's guns and comes at its tail, so flying straight with the guns open wins nothing.
+        pilot.NoseCone = EnemyNoseCone;
         return pilot;
     }
 }
