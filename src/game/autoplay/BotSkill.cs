@@ -42,7 +42,7 @@ public sealed record SkillProfile(bool Acts, float ReactionSeconds, float AimErr
     {
         BotSkill.Idle => new(false, 0f, 0f, 0f, 0f, false, false, 0f, false),
         // Slow hands and a wide aim; stands where it starts.
-        BotSkill.Careless => new(true, 1.1f, 0.5f, 0.12f, 14f, false, false, 0f, false),
+        BotSkill.Careless => new(true, 1.1f, 1.5f, 0.12f, 14f, false, false, 0f, false),
         // A third of a second late, aim within about a tenth of a degree (a steady hand on the scope), a step aside when a bolt is close.
         BotSkill.Average => new(true, 0.35f, 0.12f, 0.3f, 45f, false, true, 3.5f, true),
         _ => Skilled,

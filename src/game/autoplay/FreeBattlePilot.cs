@@ -22,6 +22,9 @@ internal sealed class FreeBattlePilot(SkillProfile skill, GameRandom random)
     /// <summary>A walker this near and in sight is fought; farther ones are walked to.</summary>
     private const float EngageRange = 38f;
 
+    /// <summary>How near a walker out of sight is walked up to, metres.</summary>
+    private const float HiddenNear = 3f;
+
     /// <summary>Rounds below which a supply crate is worth fetching.</summary>
     private const int LowRounds = 45;
 
@@ -79,8 +82,9 @@ internal sealed class FreeBattlePilot(SkillProfile skill, GameRandom random)
             return Press(Key.R);
         if ((weapons.RoundsLeft < LowRounds || player.HealthFraction < 0.5f) && NearestSupply(scene, player.Transform.Position) is { } supply)
             return Walk(camera, player.Transform.Position, supply, now, 0.3f);
+        // A walker out of sight is walked right up to: one hidden behind a rise near by still shoots.
         if (target is not null)
-            return Walk(camera, player.Transform.Position, Centre(target), now, EngageRange * 0.5f);
+            return Walk(camera, player.Transform.Position, Centre(target), now, HiddenNear);
         if (GoalWay(scene, player.Transform.Position) is { } way)
             return Walk(camera, player.Transform.Position, way, now, 0f);
         // Waiting for a wave: look round slowly.

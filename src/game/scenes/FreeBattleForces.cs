@@ -23,7 +23,13 @@ public static class FreeBattleForces
     public const int StoryWalkers = 6;
 
     /// <summary>What one hit of a blue squad walker takes off a red one.</summary>
-    public const float BlueSquadDamage = 5f;
+    public const float BlueSquadDamage = 2.5f;
+
+    /// <summary>How far a red walker shoots, in metres (the story's walkers 28).</summary>
+    public const float RedWalkerRange = 42f;
+
+    /// <summary>What one hit of a red walker takes off the player's health (the story's walkers 6).</summary>
+    public const float RedWalkerDamage = 11f;
 
     /// <summary>Red walkers of the faction war.</summary>
     public const int RedWalkers = 8;
@@ -82,6 +88,9 @@ public static class FreeBattleForces
     {
         var group = scene.Create("Faction War Group");
         var red = WalkerModels.Walker("Red Walker", new Color(0.8f, 0.18f, 0.15f), WalkerModels.EnemyTag, killReport, "Player");
+        // The red side is the war's main force: its rifles reach as far as the player's, so picking it off from one spot in the open loses.
+        red.GetComponent<NpcGunner>()!.Range = RedWalkerRange;
+        red.GetComponent<NpcGunner>()!.Damage = RedWalkerDamage;
         var blue = WalkerModels.Walker("Blue Walker", new Color(0.2f, 0.4f, 0.9f), WalkerModels.AllyTag, null, WalkerModels.EnemyTag);
         // The squad backs the player up but cannot win the war alone before the clock runs out.
         blue.GetComponent<NpcGunner>()!.Damage = BlueSquadDamage;

@@ -72,11 +72,20 @@ public static class PlaneRig
         return new Built(plane, controller, guns, death, camera);
     }
 
+    /// <summary>What one enemy round takes off the player's 150 hit points.</summary>
+    public const float EnemyGunDamage = 2.5f;
+
+    /// <summary>How far an enemy fighter whose turn it is chases the player, in metres: a player who flies off the battle is followed.</summary>
+    public const float EnemyEngageRange = 1200f;
+
     /// <summary>An enemy fighter's hit points.</summary>
     public const float EnemyHitPoints = 50f;
 
     /// <summary>Half the angle of the cone ahead of the player's nose that enemy fighters keep out of, in degrees.</summary>
     public const float EnemyNoseCone = 30f;
+
+    /// <summary>How near the player an enemy fighter comes before it breaks away, in metres: never close across its nose.</summary>
+    public const float EnemyBreakAway = 70f;
 
     /// <summary>An enemy fighter of the squadron: the same airframe in enemy colours, its pilot, guns and hit points.</summary>
     public static AirPilot Enemy(Scene scene, string name, Vector3 at, float orbitAngle, float orbitHeight)
@@ -103,7 +112,7 @@ public static class PlaneRig
         }
         var guns = plane.AddComponent<AirGun>();
         guns.Muzzles = [.. muzzles];
-        guns.Damage = 1.5f;
+        guns.Damage = EnemyGunDamage;
         guns.RoundsPerSecond = 4f;
         guns.Spread = 3f;
         guns.TracerLook = new Material("Enemy Tracer", new Color(1f, 0.35f, 0.25f)) { Unlit = true, Emission = new Color(1f, 0.3f, 0.2f) };
@@ -119,10 +128,11 @@ public static class PlaneRig
         pilot.Guns = guns;
         pilot.OrbitAngle = orbitAngle;
         pilot.OrbitHeight = orbitHeight;
-        pilot.EngageRange = 380f;
+        pilot.EngageRange = EnemyEngageRange;
         pilot.FireRange = 320f;
         // A fighter keeps out of the player's guns and comes at its tail, so flying straight with the guns open wins nothing.
         pilot.NoseCone = EnemyNoseCone;
+        pilot.BreakAwayRange = EnemyBreakAway;
         return pilot;
     }
 }

@@ -62,6 +62,9 @@ public sealed class AirPilot : Behaviour
     public float TailDistance = 120f;
     public float SwingWidth = 60f;
 
+    /// <summary>Nearer the quarry than this, in metres, it breaks away outward and up before it comes round again; 0 never breaks away.</summary>
+    public float BreakAwayRange;
+
     private float _burstClock;
     private float _huntClock;
 
@@ -144,6 +147,9 @@ public sealed class AirPilot : Behaviour
             goal = at + (_quarryVelocity * lead);
             if (AheadOfNose(quarry, position) is { } side)
                 goal = at - (quarry.TransformDirection(-Vector3.UnitX) * TailDistance) + (side * SwingWidth);
+            var away = position - at;
+            if (BreakAwayRange > 0f && away.Length() < BreakAwayRange)
+                goal = position + (Flat(away) * 150f) + (Vector3.UnitY * 40f);
         }
         else
         {
