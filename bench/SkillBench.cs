@@ -191,9 +191,21 @@ public static class SkillBench
     /// <summary>The shared values and stored settings the mode's menus would have set, and the scene they open.</summary>
     private static string Prepare(RunSpec spec, SettingsStore settings)
     {
+        // A child plays its runs one after another: nothing the last game left in the shared values may reach the next.
         Timmer.timeLeft = Timmer.StartSeconds;
         Freemode.counter = 0;
         Freemode.up = false;
+        TimeController.isTimeOver = false;
+        TimeController.isGamePaused = false;
+        TimeController.isAttackMode = false;
+        GameDialogs.rateUsFlag = false;
+        GameDialogs.isGameOver = false;
+        GameDialogs.instance = null;
+        GameManager1.instance = null;
+        ObjectiveHandler.instance = null;
+        LevelManger.Inatance = null;
+        Packages.ActionCam.BulletHitArming.Armed = true;
+        Packages.Sniper.ScopeOverlay.Visible = false;
         MissionOneSelection.missionbool = spec.Mode == "range";
         GlobalScripts.CurrLevelIndex = 0;
         switch (spec.Mode)

@@ -183,7 +183,7 @@ public sealed class AutoplayPilot : IInputDevice
             _playing++; // Next goes on to the following level
             return;
         }
-        if (_ui.LocateElement("Restart") is not null && GiveUp(PlayRun.Current.IsMission ? $"level {_playing}" : "endless play"))
+        if (_ui.LocateElement("Restart") is not null && GiveUp(PlayRun.Current.IsMission ? $"level {PlayRun.Current.StoredLevel}" : "endless play"))
             return;
         if (TryClick("Restart"))
             return;
