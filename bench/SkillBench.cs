@@ -31,7 +31,7 @@ public static class SkillBench
     /// <summary>The rifle levels every seed plays: one from each range of five and the last.</summary>
     public static readonly IReadOnlyList<int> RangeLevels = [1, 6, 12, 18, 24];
 
-    private const int Seeds = 8;
+    private const int Seeds = 12;
     private const float FrameLength = 1f / 60f;
 
     /// <summary>The longest a run is played, in game seconds; a mode with no clock of its own is not won by then.</summary>

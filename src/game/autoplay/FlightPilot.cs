@@ -24,7 +24,7 @@ internal sealed class FlightPilot(SkillProfile skill, GameRandom random)
     private const float NoseErrorScale = 5f;
 
     /// <summary>Of the skill's reaction, the part between two looks at where to steer.</summary>
-    private const float LookEvery = 0.33f;
+    private const float LookEvery = 1f;
 
     /// <summary>How long a pilot that does not steer holds the throttle, in seconds from its first flown frame.</summary>
     private const double CarelessThrottleSeconds = 3;
