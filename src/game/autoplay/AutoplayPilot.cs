@@ -183,7 +183,7 @@ public sealed class AutoplayPilot : IInputDevice
             _playing++; // Next goes on to the following level
             return;
         }
-        if (_ui.LocateElement("Restart") is not null && GiveUp(PlayRun.Current.IsMission ? $"level {PlayRun.Current.StoredLevel}" : "endless play"))
+        if (Lost && GiveUp(PlayRun.Current.IsMission ? $"level {PlayRun.Current.StoredLevel}" : "endless play"))
             return;
         if (TryClick("Restart"))
             return;
@@ -228,6 +228,9 @@ public sealed class AutoplayPilot : IInputDevice
         _aimOffset = _skill.Stray(camera.Transform.Position, bounds.Center, _random) - bounds.Center;
     }
 
+    /// <summary>True while the failure dialog shows.</summary>
+    private bool Lost => _game.Scene.FindByName("Failure Dialog") is { ActiveInHierarchy: true };
+
     /// <summary>
     /// Below the full bot a loss ends the run: the loss is logged with the play's length and the game quits.
     /// True when it did.
@@ -255,7 +258,7 @@ public sealed class AutoplayPilot : IInputDevice
             FinishFreeBattle();
             return;
         }
-        if (_ui.LocateElement("Restart") is not null && GiveUp($"free battle \"{GameTypes.Names[GameTypes.Stored(_game.Settings)]}\""))
+        if (Lost && GiveUp($"free battle \"{GameTypes.Names[GameTypes.Stored(_game.Settings)]}\""))
             return;
         if (TryClick("Restart"))
         {
@@ -281,7 +284,7 @@ public sealed class AutoplayPilot : IInputDevice
             FinishMission(scene.Name);
             return;
         }
-        if (_ui.LocateElement("Restart") is not null && GiveUp(scene.Name))
+        if (Lost && GiveUp(scene.Name))
             return;
         if (TryClick("Restart"))
         {

@@ -23,10 +23,7 @@ internal sealed class FlightPilot(SkillProfile skill, GameRandom random)
     /// <summary>The nose is a coarser sight than the scope: the aim error counts this many times over in the air.</summary>
     private const float NoseErrorScale = 5f;
 
-    /// <summary>Of the skill's reaction, the part between two looks at where to steer.</summary>
-    private const float LookEvery = 1f;
-
-    /// <summary>How long a pilot that does not steer holds the throttle, in seconds from its first flown frame.</summary>
+    /// <summary>How long a pilot that does not steer holds the throttle, in seconds from the start of play.</summary>
     private const double CarelessThrottleSeconds = 3;
 
     private readonly HashSet<Key> _keys = [];
@@ -85,7 +82,7 @@ internal sealed class FlightPilot(SkillProfile skill, GameRandom random)
         var low = t.Position.Y - ground < SafeHeight;
         if (skill.ReactionSeconds > 0f)
         {
-            _lookAgainAt = now + (skill.ReactionSeconds * LookEvery);
+            _lookAgainAt = now + skill.ReactionSeconds;
             _goalOffset = goal is { } seen ? (skill with { AimErrorDegrees = skill.AimErrorDegrees * NoseErrorScale }).Stray(t.Position, seen, random) - seen : Vector3.Zero;
         }
         var toGoal = goal is { } g ? g + _goalOffset - t.Position : -t.TransformDirection(Vector3.UnitX);
