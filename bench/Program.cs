@@ -11,6 +11,9 @@ public static class Program
         // The floors benchmark starts this program again as its bare window.
         if (args is [BareWindow.Command])
             return BareWindow.Run();
+        // The challenge bench starts this program again for its runs.
+        if (args is [SkillBench.WorkerCommand, .. var runs])
+            return SkillBench.RunWorker(runs);
         if (BenchOptions.Read(args) is not { } names)
             return 2;
         var all = BenchmarkRegistry.All;

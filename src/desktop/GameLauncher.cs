@@ -206,7 +206,7 @@ public static class GameLauncher
             if (scripted is not null)
                 game.Input.Device = scripted;
             else if (options.Autoplay)
-                game.Input.Device = new AutoplayPilot(game, platform.Input) { StartAtOpenLevel = options.AutoplayResume };
+                game.Input.Device = new AutoplayPilot(game, platform.Input, options.Skill) { StartAtOpenLevel = options.AutoplayResume };
             if (recording is not null)
                 game.Input.Device = recording.Wrap(game.Input.Device ?? platform.Input);
             window?.DisplayLost = () => SaveAndStop(game, recording);

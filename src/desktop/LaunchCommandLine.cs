@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Invocation;
 using System.Globalization;
+using Shardfall.Autoplay;
 
 namespace Shardfall.Desktop;
 
@@ -30,6 +31,7 @@ public sealed class LaunchCommandLine
     private readonly Option<bool> _listScenes = new("--list-scenes") { Description = "Print the scenes of the build order and exit." };
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let a bot play every level through the mouse, from the first screen, and quit when it is done." };
     private readonly Option<bool> _autoplayResume = new("--autoplay-resume") { Description = "With --autoplay, start at the highest open level instead of level 1." };
+    private readonly Option<string?> _skill = new("--skill") { Description = "How well the autoplay bot plays: idle, careless, average or skilled (default). Below skilled it stops at its first loss.", HelpName = "SKILL" };
     private readonly Option<string?> _writeIcon = new("--write-icon") { Description = "Write the application icon as a .png, .ico or .icns file and exit (used when publishing).", HelpName = "FILE", Hidden = true };
     private readonly Option<bool> _installDesktopEntry = new("--install-desktop-entry") { Description = "Linux: put the game in the desktop's menu (an entry and its icon under the data home) and exit." };
     private readonly Option<bool> _uninstallDesktopEntry = new("--uninstall-desktop-entry") { Description = "Linux: take the game's entry and icon out of the desktop's menu and exit." };
@@ -39,7 +41,7 @@ public sealed class LaunchCommandLine
     {
         _root = new RootCommand("Shardfall: break the targets before the clock runs out.")
         {
-            _scene, _headless, _frames, _fixedDelta, _seed, _dataDir, _inputScript, _record, _screenshot, _width, _height, _fullscreen, _frameReadout, _frameTimes, _listScenes, _autoplay, _autoplayResume, _writeIcon, _installDesktopEntry, _uninstallDesktopEntry,
+            _scene, _headless, _frames, _fixedDelta, _seed, _dataDir, _inputScript, _record, _screenshot, _width, _height, _fullscreen, _frameReadout, _frameTimes, _listScenes, _autoplay, _autoplayResume, _skill, _writeIcon, _installDesktopEntry, _uninstallDesktopEntry,
         };
         foreach (var version in _root.Options.OfType<VersionOption>())
             version.Action = new PrintVersion();
@@ -94,12 +96,15 @@ public sealed class LaunchCommandLine
                 ListScenes = Result.GetValue(_listScenes),
                 Autoplay = Result.GetValue(_autoplay),
                 AutoplayResume = Result.GetValue(_autoplayResume),
+                Skill = SkillValue(),
                 WriteIcon = PathValue(_writeIcon, "a file"),
                 InstallDesktopEntry = Result.GetValue(_installDesktopEntry),
                 UninstallDesktopEntry = Result.GetValue(_uninstallDesktopEntry),
             };
             if (options.InstallDesktopEntry && options.UninstallDesktopEntry)
                 throw new BadValueException("--install-desktop-entry and --uninstall-desktop-entry cannot be used together");
+            if (Result.GetValue(_skill) is not null && !options.Autoplay)
+                throw new BadValueException("--skill is the autoplay bot's; it needs --autoplay");
             if (options.Autoplay && options.InputScript is not null)
                 throw new BadValueException("--autoplay and --input-script cannot be used together");
             if (options.AutoplayResume && !options.Autoplay)
@@ -110,6 +115,14 @@ public sealed class LaunchCommandLine
         {
             Problem = e.Message;
         }
+    }
+
+    private BotSkill SkillValue()
+    {
+        var text = Result.GetValue(_skill);
+        if (text is null)
+            return BotSkill.Skilled;
+        return SkillProfile.Parse(text) ?? throw new BadValueException($"--skill must be one of {string.Join(", ", SkillProfile.Names)} (got \"{text}\")");
     }
 
     private long? Whole(Option<string?> option, long min, long max)

@@ -1,3 +1,5 @@
+using Shardfall.Autoplay;
+
 namespace Shardfall.Desktop;
 
 /// <summary>What the command line asked for.</summary>
@@ -50,6 +52,9 @@ public sealed record LaunchOptions
 
     /// <summary>The level bot starts at the highest open level rather than level 1, so a run goes on where the last one stopped.</summary>
     public bool AutoplayResume { get; init; }
+
+    /// <summary>How well the autoplay bot plays.</summary>
+    public BotSkill Skill { get; init; } = BotSkill.Skilled;
 
     /// <summary>At quit, log the median and 95th percentile of the last this many frames' real lengths.</summary>
     public int? FrameTimes { get; init; }

@@ -7,9 +7,10 @@ namespace Shardfall.Autoplay;
 /// Turns the view onto a point with mouse motion alone. It does not know the look sensitivity: it
 /// learns how many degrees one pixel turns the camera from what the last moves did.
 /// </summary>
-internal sealed class AimController
+/// <param name="gain">How much of the error one frame's motion takes out.</param>
+/// <param name="maxStep">The most motion in one frame, in pixels.</param>
+internal sealed class AimController(float gain = 0.7f, float maxStep = 120f)
 {
-    private const float MaxStep = 120f;
     private float _degreesPerPixel = 0.05f;
     private Vector2 _lastAngles;
     private Vector2 _lastDelta;
@@ -44,8 +45,8 @@ internal sealed class AimController
         var onTarget = MathF.Abs(yawError) < tolerance && MathF.Abs(pitchError) < tolerance;
 
         var delta = new Vector2(
-            Math.Clamp(yawError / _degreesPerPixel * 0.7f, -MaxStep, MaxStep),
-            Math.Clamp(-pitchError / _degreesPerPixel * 0.7f, -MaxStep, MaxStep));
+            Math.Clamp(yawError / _degreesPerPixel * gain, -maxStep, maxStep),
+            Math.Clamp(-pitchError / _degreesPerPixel * gain, -maxStep, maxStep));
         if (onTarget)
             delta = Vector2.Zero;
         _lastAngles = angles;

@@ -21,6 +21,8 @@ namespace Shardfall.Autoplay;
 /// after a loss). It stops the game once it is back on the level grid with every level unlocked.
 /// Started in the free battle, it plays the stored game type with <see cref="FreeBattlePilot"/>'s keys
 /// and mouse until the success dialog shows, pressing Restart after a loss, and then stops the game.
+/// Its <see cref="BotSkill"/> sets how well it plays; below the full bot it reacts late, aims off and
+/// moves less, and it stops the game at its first loss instead of trying again.
 /// </summary>
 public sealed class AutoplayPilot : IInputDevice
 {
@@ -31,9 +33,12 @@ public sealed class AutoplayPilot : IInputDevice
     private readonly RunningGame _game;
     private readonly IInputDevice _passthrough;
     private readonly IInputScriptTarget _ui;
-    private readonly AimController _aim = new();
-    private readonly FlightPilot _flight = new();
-    private readonly FreeBattlePilot _battle = new();
+    private readonly SkillProfile _skill;
+    private readonly GameRandom _random;
+    private readonly AimController _aim;
+    private readonly FlightPilot _flight;
+    private readonly FreeBattlePilot _battle;
+    private readonly LaserDodge _dodge;
     private BattleHands _hands = BattleHands.None;
     private int _battleTries = 1;
     private Vector2 _mouse = new(640f, 360f);
@@ -47,17 +52,28 @@ public sealed class AutoplayPilot : IInputDevice
     private int _playing;
     private string _lastScene = "";
     private AimTarget? _target;
+    private BreakableObject1? _aimedAt;
     private (Vector3 Center, double At)? _lastTargetCenter;
+    private Vector3 _aimOffset;
+    private double _actAt;
     private long _startFrame = -1;
     private double _startGameClock;
     private long _startWallClock;
 
-    /// <summary>Creates the pilot over the window's own device (the player can still watch and quit).</summary>
-    public AutoplayPilot(RunningGame game, IInputDevice passthrough)
+    /// <summary>Creates the pilot of <paramref name="skill"/> over the window's own device (the player can still watch and quit).</summary>
+    public AutoplayPilot(RunningGame game, IInputDevice passthrough, BotSkill skill = BotSkill.Skilled)
     {
         _game = game;
         _passthrough = passthrough;
         _ui = game;
+        Skill = skill;
+        _skill = SkillProfile.Of(skill);
+        // The bot's own numbers, apart from the game's, so its choices leave the game's draws as they are.
+        _random = new GameRandom(unchecked((game.Seed * 7919) + 104729));
+        _aim = new AimController(_skill.AimGain, _skill.MaxLook);
+        _flight = new FlightPilot(_skill, _random);
+        _battle = new FreeBattlePilot(_skill, _random);
+        _dodge = new LaserDodge(_skill);
     }
 
     /// <summary>
@@ -65,6 +81,9 @@ public sealed class AutoplayPilot : IInputDevice
     /// (the kill bench's runs each land on new levels' saves); the finish is the same.
     /// </summary>
     public bool StartAtOpenLevel { get; init; }
+
+    /// <summary>How well the pilot plays.</summary>
+    public BotSkill Skill { get; }
 
     /// <summary>Levels won so far.</summary>
     public int LevelsWon => _levelsWon;
@@ -96,6 +115,7 @@ public sealed class AutoplayPilot : IInputDevice
         if (_leftDown)
             snapshot.MouseButtons.Add(MouseButton.Left);
         snapshot.Keys.UnionWith(_flight.Keys);
+        snapshot.Keys.UnionWith(_dodge.Keys);
         _hands.ApplyTo(snapshot);
     }
 
@@ -134,6 +154,7 @@ public sealed class AutoplayPilot : IInputDevice
             _aim.Reset();
             _flight.Reset();
             _battle.Reset();
+            _dodge.Reset();
             _target = null;
         }
         if (_waitFrames > 0)
@@ -195,21 +216,71 @@ public sealed class AutoplayPilot : IInputDevice
             _playing++; // Next goes on to the following level
             return;
         }
+        if (Lost && GiveUp(PlayRun.Current.IsMission ? $"level {PlayRun.Current.StoredLevel}" : "endless play"))
+            return;
         if (TryClick("Restart"))
             return;
         // While the mouse looks there is no pointer: the buttons under it take clicks only once it is free.
         if (!_game.Input.CursorCaptured && (TryClick("Play") || TryClick("Got It")))
             return;
-        if (!PlayState.IsPlayRunning || !_game.Input.CursorCaptured || scene.MainCamera is not { } camera)
+        if (!PlayState.IsPlayRunning || !_game.Input.CursorCaptured || scene.MainCamera is not { } camera || !_skill.Acts)
+        {
+            _dodge.Reset();
             return;
-        if (PickTarget(scene, camera) is not { } target)
+        }
+        var now = _game.Time.Now;
+        if (!PlayRun.Current.IsMission)
+            _dodge.Steer(scene, camera.Transform, now);
+        var picked = PickTarget(scene, camera);
+        if (picked is not { } target)
             return;
         var bounds = target.Collider.Bounds;
-        var (delta, onTarget) = _aim.Steer(camera, bounds.Center, AimTolerance(camera, bounds));
+        if (!ReferenceEquals(target.Breakable, _aimedAt))
+            Notice(target.Breakable, camera, bounds, now);
+        if (now < _actAt)
+            return;
+        var aimPoint = bounds.Center + _aimOffset;
+        var (delta, onTarget) = _aim.Steer(camera, aimPoint, AimTolerance(camera, bounds));
         _pendingDelta += delta;
         var steady = TargetSpeed(bounds.Center) < SteadySpeed;
-        if (onTarget && steady && _game.Time.SlowMotion >= 1f && ShotWouldLand(scene, camera, target.Breakable))
+        if (!onTarget || !steady || _game.Time.SlowMotion < 1f)
+            return;
+        if (!_skill.TrustsSights || ShotWouldLand(scene, camera, target.Breakable))
+        {
             PressLeft(_mouse);
+            // The next shot, at this target or another, starts from a fresh look at it.
+            _aimedAt = null;
+        }
+    }
+
+    /// <summary>A new target in the sights: the skill's reaction passes before the hands move, and the aim strays by its error.</summary>
+    private void Notice(BreakableObject1 target, Camera camera, Bounds bounds, double now)
+    {
+        _aimedAt = target;
+        _actAt = now + _skill.ReactionSeconds;
+        _aimOffset = _skill.Stray(camera.Transform.Position, bounds.Center, _random) - bounds.Center;
+    }
+
+    /// <summary>True while the failure dialog shows.</summary>
+    private bool Lost => _game.Scene.FindByName("Failure Dialog") is { ActiveInHierarchy: true };
+
+    /// <summary>
+    /// Below the full bot a loss ends the run: the loss is logged with the play's length and the game quits.
+    /// True when it did.
+    /// </summary>
+    private bool GiveUp(string what)
+    {
+        if (Skill == BotSkill.Skilled)
+            return false;
+        if (!Finished)
+        {
+            Finished = true;
+            var frames = _game.Time.FrameCount - _startFrame;
+            var played = _game.Time.UnscaledNow - _startGameClock;
+            Log.Notice(string.Create(CultureInfo.InvariantCulture, $"Autoplay ({SkillProfile.Names[(int)Skill]}): {what} lost after {frames} frames ({played:0.0} s of play, {_levelsWon} levels won)"));
+            _game.Quit();
+        }
+        return true;
     }
 
     /// <summary>The free battle: Play and Got It as they come, Restart after a loss, the battle pilot's hands while play runs, and the end at the success dialog.</summary>
@@ -220,6 +291,8 @@ public sealed class AutoplayPilot : IInputDevice
             FinishFreeBattle();
             return;
         }
+        if (Lost && GiveUp($"free battle \"{GameTypes.Names[GameTypes.Stored(_game.Settings)]}\""))
+            return;
         if (TryClick("Restart"))
         {
             _battleTries++;
@@ -228,7 +301,7 @@ public sealed class AutoplayPilot : IInputDevice
         }
         if (!_game.Input.CursorCaptured && (TryClick("Play") || TryClick("Got It")))
             return;
-        if (PlayState.IsPlayRunning && _game.Input.CursorCaptured)
+        if (PlayState.IsPlayRunning && _game.Input.CursorCaptured && _skill.Acts)
             _hands = _battle.Steer(scene, _game.Time.Now);
     }
 
@@ -244,6 +317,8 @@ public sealed class AutoplayPilot : IInputDevice
             FinishMission(scene.Name);
             return;
         }
+        if (Lost && GiveUp(scene.Name))
+            return;
         if (TryClick("Restart"))
         {
             _flight.Reset();
@@ -251,12 +326,12 @@ public sealed class AutoplayPilot : IInputDevice
         }
         if (!_game.Input.CursorCaptured && TryClick("Play"))
             return;
-        if (!PlayState.IsPlayRunning || scene.FindComponent<VALKOR_PLANE_SCRIPT>() is not { } plane)
+        if (!PlayState.IsPlayRunning || scene.FindComponent<VALKOR_PLANE_SCRIPT>() is not { } plane || !_skill.Acts)
         {
             _flight.Reset();
             return;
         }
-        _flight.Fly(scene, plane, scene.Name == SceneNames.Mission2);
+        _flight.Fly(scene, plane, scene.Name == SceneNames.Mission2, _game.Time.Now);
     }
 
     /// <summary>

@@ -13,12 +13,17 @@ namespace Shardfall.Autoplay;
 /// aims with the right button and fires with the left once the crosshair covers it, reloads with R
 /// between fights, fetches a supply crate when rounds or health run low, and with no walker left walks
 /// to the climb switch, up the ladder and into the beacon. Where it has not moved for a second it
-/// jumps and steps aside.
+/// jumps and steps aside. Below the full bot it waits its skill's reaction before it fights a walker it
+/// has just seen, aims at a point a little off and fires when its crosshair meets that point; a pilot
+/// that does not walk stands where it starts and only turns and shoots.
 /// </summary>
-internal sealed class FreeBattlePilot
+internal sealed class FreeBattlePilot(SkillProfile skill, GameRandom random)
 {
     /// <summary>A walker this near and in sight is fought; farther ones are walked to.</summary>
     private const float EngageRange = 38f;
+
+    /// <summary>How near a walker out of sight is walked up to, metres.</summary>
+    private const float HiddenNear = 3f;
 
     /// <summary>Rounds below which a supply crate is worth fetching.</summary>
     private const int LowRounds = 45;
@@ -28,7 +33,7 @@ internal sealed class FreeBattlePilot
 
     private static readonly Key[] SlotKeys = [Key.Digit1, Key.Digit2, Key.Digit3];
 
-    private readonly AimController _aim = new();
+    private readonly AimController _aim = new(skill.AimGain, skill.MaxLook);
     private readonly List<Key> _keys = [];
     private Damageable? _target;
     private Vector3 _checkedAt;
@@ -38,6 +43,10 @@ internal sealed class FreeBattlePilot
     private bool _pressedLastFrame;
     private bool _reachedFront;
     private bool _firedLastFrame;
+    private Damageable? _fought;
+    private double _actAt;
+    private double _strayAgainAt;
+    private Vector3 _aimOffset;
 
     /// <summary>Forgets the last scene's walkers and ways: a new scene has new ones.</summary>
     public void Reset()
@@ -48,6 +57,7 @@ internal sealed class FreeBattlePilot
         _unstickUntil = -1;
         _pressedLastFrame = false;
         _reachedFront = false;
+        _fought = null;
     }
 
     /// <summary>This frame's hands for the scene's player, or nothing when it has no player or camera.</summary>
@@ -67,13 +77,14 @@ internal sealed class FreeBattlePilot
 
         var target = PickTarget(scene, camera);
         if (target is not null && Visible(camera, target, EngageRange))
-            return Fight(camera, weapons, target);
+            return Fight(camera, weapons, target, now);
         if (mayPress && !weapons.IsReloading && !weapons.CurrentWeapon.IsMelee && WeaponInventory.RoundsIn(weapons.Magazine, weapons.Current) < weapons.CurrentWeapon.MagazineSize / 2 && WeaponInventory.RoundsIn(weapons.Reserve, weapons.Current) > 0)
             return Press(Key.R);
         if ((weapons.RoundsLeft < LowRounds || player.HealthFraction < 0.5f) && NearestSupply(scene, player.Transform.Position) is { } supply)
             return Walk(camera, player.Transform.Position, supply, now, 0.3f);
+        // A walker out of sight is walked right up to: one hidden behind a rise near by still shoots.
         if (target is not null)
-            return Walk(camera, player.Transform.Position, Centre(target), now, EngageRange * 0.5f);
+            return Walk(camera, player.Transform.Position, Centre(target), now, HiddenNear);
         if (GoalWay(scene, player.Transform.Position) is { } way)
             return Walk(camera, player.Transform.Position, way, now, 0f);
         // Waiting for a wave: look round slowly.
@@ -103,15 +114,30 @@ internal sealed class FreeBattlePilot
     }
 
     /// <summary>Stands, aims down the sights and fires while the middle of the view is on the walker.</summary>
-    private BattleHands Fight(Camera camera, WeaponInventory weapons, Damageable target)
+    private BattleHands Fight(Camera camera, WeaponInventory weapons, Damageable target, double now)
     {
         var centre = Centre(target);
+        if (!ReferenceEquals(target, _fought))
+        {
+            _fought = target;
+            _actAt = now + skill.ReactionSeconds;
+            _strayAgainAt = now;
+        }
+        if (now < _actAt)
+            return new BattleHands(_keys, Vector2.Zero, false, false);
+        if (now >= _strayAgainAt && skill.AimErrorDegrees > 0f)
+        {
+            // The hand wanders: a new error now and then, not a fixed one per walker.
+            _aimOffset = skill.Stray(camera.Transform.Position, centre, random) - centre;
+            _strayAgainAt = now + MathF.Max(0.3f, skill.ReactionSeconds);
+        }
+        centre += _aimOffset;
         var distance = Vector3.Distance(camera.Transform.Position, centre);
         var half = target.SceneObject.GetComponent<Collider>() is { } body ? MathF.Min(body.Bounds.Size.X, body.Bounds.Size.Z) * 0.5f : 0.35f;
         var tolerance = MathF.Atan(half / MathF.Max(1f, distance)) * 180f / MathF.PI * 0.6f;
         var (look, onTarget) = _aim.Steer(camera, centre, tolerance);
         // A gun that fires once per press needs the button up between shots.
-        var fire = onTarget && CrosshairOn(camera, target, EngageRange + 5f) && (weapons.CurrentWeapon.Automatic || !_firedLastFrame);
+        var fire = onTarget && (!skill.TrustsSights || CrosshairOn(camera, target, EngageRange + 5f)) && (weapons.CurrentWeapon.Automatic || !_firedLastFrame);
         _firedLastFrame = fire;
         return new BattleHands(_keys, look, fire, true);
     }
@@ -124,7 +150,7 @@ internal sealed class FreeBattlePilot
         var eyeLevel = point with { Y = camera.Transform.Position.Y };
         var (look, _) = _aim.Steer(camera, eyeLevel, 2f);
         var (yaw, _) = AimController.Error(camera, eyeLevel);
-        if (distance <= near)
+        if (distance <= near || !skill.Walks)
             return new BattleHands(_keys, look, false, false);
         if (Stuck(at, now))
         {

@@ -12,9 +12,11 @@ namespace Shardfall.Scenes;
 /// <summary>
 /// The homing lasers of endless play: four emitters hovering above the range to either side of the
 /// lane, each sending a glowing, humming bolt at the player on its own beat, and the spark a bolt
-/// leaves when it strikes. A player who stands still takes the fourth hit in about a dozen seconds;
-/// bolts are a little slower than a walk and burn out after five seconds, so one who keeps moving
-/// can shake them off.
+/// leaves when it strikes. The beats are slow and staggered at first, so a player who stands still
+/// takes the fourth hit only after about twenty seconds; bolts are slower than a walk and burn out
+/// after five seconds, so one who keeps moving can shake them off. As the waves climb, more drones
+/// join and the bolts speed up (<see cref="LaserEscalation"/>), so a run ends sooner or later and the
+/// better player lasts longer.
 /// </summary>
 public static class EndlessLasers
 {
@@ -24,17 +26,36 @@ public static class EndlessLasers
     /// <summary>The bolt template's name.</summary>
     public const string BoltName = "Laser Bolt";
 
-    /// <summary>World units a bolt moves per 1/60 s of game time: 3 m/s, a little slower than a walk.</summary>
+    /// <summary>World units a bolt moves per 1/60 s of game time in the first wave: 3 m/s, slower than a walk (4 m/s).</summary>
     public const float BoltSpeed = 0.05f;
+
+    /// <summary>What each wave after the first adds to the bolts' speed: 0.09 m/s.</summary>
+    public const float BoltSpeedPerWave = 0.0015f;
+
+    /// <summary>The bolts' top speed: 3.75 m/s, still just under a walk, so moving always helps.</summary>
+    public const float BoltTopSpeed = 0.0625f;
 
     /// <summary>Where each emitter hovers and how many seconds of game time pass between its bolts.</summary>
     public static readonly IReadOnlyList<(Vector3 Position, float Interval)> Emitters =
     [
-        (new Vector3(-9f, 3.4f, 8f), 5f),
-        (new Vector3(9f, 3.8f, 9f), 6f),
-        (new Vector3(-5f, 4.6f, 12f), 7f),
-        (new Vector3(5.5f, 4.2f, 12.5f), 8f),
+        (new Vector3(-9f, 3.4f, 8f), 8f),
+        (new Vector3(9f, 3.8f, 9f), 11f),
+        (new Vector3(-5f, 4.6f, 12f), 14f),
+        (new Vector3(5.5f, 4.2f, 12.5f), 17f),
     ];
+
+    /// <summary>The drones that join as the waves climb, in the order they join; all within a bolt's reach of the firing point.</summary>
+    public static readonly IReadOnlyList<(Vector3 Position, float Interval)> Joining =
+    [
+        (new Vector3(-7f, 5f, 9.5f), 9f),
+        (new Vector3(7.5f, 5.2f, 10f), 10f),
+        (new Vector3(-2f, 5.6f, 12f), 11f),
+        (new Vector3(2.5f, 5.2f, 11f), 12f),
+    ];
+
+    /// <summary>The wave at which the first joining drone comes, and the waves between two joining.</summary>
+    public const int FirstJoinWave = 3;
+    public const int WavesBetweenJoins = 2;
 
     private static readonly Color Core = new(1f, 0.97f, 0.98f);
     private static readonly Color Hot = new(1f, 0.45f, 0.62f);
@@ -53,7 +74,8 @@ public static class EndlessLasers
         var body = Props.Paint("Emitter Shell", new Color(0.16f, 0.17f, 0.2f), 0.6f, 40f);
         var lens = new Material("Emitter Lens", Glow) { Unlit = true };
         var halo = new Material("Emitter Halo", Glow.WithAlpha(0.28f)) { Unlit = true };
-        foreach (var (position, interval) in Emitters)
+        var joining = new List<SceneObject>();
+        foreach (var (position, interval) in Emitters.Concat(Joining))
         {
             var emitter = group.CreateChild("Laser Emitter");
             emitter.Transform.Position = position;
@@ -71,7 +93,20 @@ public static class EndlessLasers
             var launcher = emitter.AddComponent<instan>();
             launcher.myPrefab = bolt;
             launcher.time = interval;
+            if (group.Transform.Children.Count > Emitters.Count)
+            {
+                joining.Add(emitter);
+                emitter.SetActive(false);
+            }
         }
+        var escalation = group.AddComponent<LaserEscalation>();
+        escalation.Joining = [.. joining];
+        escalation.FirstJoinWave = FirstJoinWave;
+        escalation.WavesBetweenJoins = WavesBetweenJoins;
+        escalation.Bolt = bolt.GetComponent<SCIFILASER>();
+        escalation.FirstSpeed = BoltSpeed;
+        escalation.SpeedPerWave = BoltSpeedPerWave;
+        escalation.TopSpeed = BoltTopSpeed;
         group.SetActive(false);
         return group;
     }

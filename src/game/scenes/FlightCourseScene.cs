@@ -21,8 +21,8 @@ public static class FlightCourseScene
     /// <summary>The scene's name, as the mission button passes it.</summary>
     public const string Name = SceneNames.Mission3;
 
-    /// <summary>Seconds the course gives, whatever the level index.</summary>
-    public const int CourseSeconds = 150;
+    /// <summary>Seconds the course gives, whatever the level index: three minutes, so a first try that has to look for the rings can still finish.</summary>
+    public const int CourseSeconds = 180;
 
     /// <summary>The rings' radius in metres.</summary>
     public const float RingRadius = 14f;

@@ -22,6 +22,15 @@ public static class FreeBattleForces
     /// <summary>Walkers of the story.</summary>
     public const int StoryWalkers = 6;
 
+    /// <summary>What one hit of a blue squad walker takes off a red one.</summary>
+    public const float BlueSquadDamage = 2.5f;
+
+    /// <summary>How far a red walker shoots, in metres (the story's walkers 28).</summary>
+    public const float RedWalkerRange = 42f;
+
+    /// <summary>What one hit of a red walker takes off the player's health (the story's walkers 6).</summary>
+    public const float RedWalkerDamage = 11f;
+
     /// <summary>Red walkers of the faction war.</summary>
     public const int RedWalkers = 8;
 
@@ -79,8 +88,12 @@ public static class FreeBattleForces
     {
         var group = scene.Create("Faction War Group");
         var red = WalkerModels.Walker("Red Walker", WalkerModels.EnemyCloth, WalkerModels.EnemyTag, killReport, "Player");
+        // The red side is the war's main force: its rifles reach as far as the player's, so picking it off from one spot in the open loses.
+        red.GetComponent<NpcGunner>()!.Range = RedWalkerRange;
+        red.GetComponent<NpcGunner>()!.Damage = RedWalkerDamage;
         var blue = WalkerModels.Walker("Blue Walker", WalkerModels.AllyCloth, WalkerModels.AllyTag, null, WalkerModels.EnemyTag);
-        blue.GetComponent<NpcGunner>()!.Damage = 20f;
+        // The squad backs the player up but cannot win the war alone before the clock runs out.
+        blue.GetComponent<NpcGunner>()!.Damage = BlueSquadDamage;
         var reds = new List<SceneObject>();
         for (var i = 0; i < RedWalkers; i++)
             reds.Add(Place(scene, red, group, FreeBattleMap.OnGround(terrain, -40f + (i * 11f), 55f + ((i % 3) * 6f)) + new Vector3(0f, 0.5f, 0f)));

@@ -126,7 +126,11 @@ public static class GamePlayScene
         watch.Tracker = tracker;
 
         if (run.Mode == RunMode.Endless)
-            scene.Create("Endless Range").AddComponent<EndlessRange>().AimCamera = player.Camera;
+        {
+            var range = scene.Create("Endless Range").AddComponent<EndlessRange>();
+            range.AimCamera = player.Camera;
+            hitBar.GameComponents.GetComponent<LaserEscalation>()!.Range = range;
+        }
     }
 
     /// <summary>One Kill objective over <paramref name="targets"/>: the level is won when every one has been hit.</summary>

@@ -72,6 +72,21 @@ public static class PlaneRig
         return new Built(plane, controller, guns, death, camera);
     }
 
+    /// <summary>What one enemy round takes off the player's 150 hit points.</summary>
+    public const float EnemyGunDamage = 2.5f;
+
+    /// <summary>How far an enemy fighter whose turn it is chases the player, in metres: a player who flies off the battle is followed.</summary>
+    public const float EnemyEngageRange = 1200f;
+
+    /// <summary>An enemy fighter's hit points.</summary>
+    public const float EnemyHitPoints = 50f;
+
+    /// <summary>Half the angle of the cone ahead of the player's nose that enemy fighters keep out of, in degrees.</summary>
+    public const float EnemyNoseCone = 30f;
+
+    /// <summary>How near the player an enemy fighter comes before it breaks away, in metres: never close across its nose.</summary>
+    public const float EnemyBreakAway = 70f;
+
     /// <summary>An enemy fighter of the squadron: the same airframe in enemy colours, its pilot, guns and hit points.</summary>
     public static AirPilot Enemy(Scene scene, string name, Vector3 at, float orbitAngle, float orbitHeight)
     {
@@ -84,7 +99,8 @@ public static class PlaneRig
         anim.SetBool(PlaneModel.Exhaust, true);
         plane.AddComponent<Plane_AI>();
         var damage = plane.AddComponent<AirDamage>();
-        damage.HitPoints = 30f;
+        // Four or five hits of the player's guns.
+        damage.HitPoints = EnemyHitPoints;
         damage.HitRadius = 5.5f;
         var muzzles = new List<Transform>();
         foreach (var side in new[] { -1f, 1f })
@@ -96,7 +112,7 @@ public static class PlaneRig
         }
         var guns = plane.AddComponent<AirGun>();
         guns.Muzzles = [.. muzzles];
-        guns.Damage = 1.5f;
+        guns.Damage = EnemyGunDamage;
         guns.RoundsPerSecond = 4f;
         guns.Spread = 3f;
         guns.TracerLook = new Material("Enemy Tracer", new Color(1f, 0.35f, 0.25f)) { Unlit = true, Emission = new Color(1f, 0.3f, 0.2f) };
@@ -112,8 +128,11 @@ public static class PlaneRig
         pilot.Guns = guns;
         pilot.OrbitAngle = orbitAngle;
         pilot.OrbitHeight = orbitHeight;
-        pilot.EngageRange = 380f;
+        pilot.EngageRange = EnemyEngageRange;
         pilot.FireRange = 320f;
+        // A fighter keeps out of the player's guns and comes at its tail, so flying straight with the guns open wins nothing.
+        pilot.NoseCone = EnemyNoseCone;
+        pilot.BreakAwayRange = EnemyBreakAway;
         return pilot;
     }
 }

@@ -24,6 +24,8 @@ public sealed class LaunchCommandLineTests
     [InlineData(new[] { "--fixed-delta", "1.5" }, "--fixed-delta must be a number of seconds above 0 and at most 1")]
     [InlineData(new[] { "--autoplay", "--input-script", "a.txt" }, "--autoplay and --input-script cannot be used together")]
     [InlineData(new[] { "--autoplay-resume" }, "--autoplay-resume needs --autoplay")]
+    [InlineData(new[] { "--autoplay", "--skill", "expert" }, "--skill must be one of idle, careless, average, skilled (got \"expert\")")]
+    [InlineData(new[] { "--skill", "idle" }, "--skill is the autoplay bot's; it needs --autoplay")]
     public void A_bad_argument_is_told_in_plain_words(string[] args, string expected)
     {
         var line = LaunchCommandLine.Parse(args);
@@ -53,6 +55,18 @@ public sealed class LaunchCommandLineTests
         Assert.Null(line.Problem);
         Assert.Null(line.Options);
         Assert.NotNull(line.Result.Action);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--autoplay" }, Autoplay.BotSkill.Skilled)]
+    [InlineData(new[] { "--autoplay", "--skill", "idle" }, Autoplay.BotSkill.Idle)]
+    [InlineData(new[] { "--autoplay", "--skill", "Careless" }, Autoplay.BotSkill.Careless)]
+    [InlineData(new[] { "--autoplay", "--skill", "average" }, Autoplay.BotSkill.Average)]
+    public void The_autoplay_plays_at_the_skill_asked_for_and_as_the_full_bot_without_one(string[] args, Autoplay.BotSkill skill)
+    {
+        var line = LaunchCommandLine.Parse(args);
+        Assert.Null(line.Problem);
+        Assert.Equal(skill, line.Options!.Skill);
     }
 
     [Fact]

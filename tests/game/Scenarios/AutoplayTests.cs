@@ -56,6 +56,21 @@ public sealed partial class AutoplayTests(ITestOutputHelper output)
         Assert.DoesNotContain("quits after 40000 frames", log, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_careless_autoplay_of_the_air_battle_only_takes_off_and_fires_is_shot_down_and_quits_saying_so()
+    {
+        using var data = new TempFolder();
+        var run = GameProcess.Run(["--headless", "--autoplay", "--skill", "careless", "--scene", "Mission 2", "--frames", "40000", "--data-dir", data.Path], timeoutSeconds: 600);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+        var log = File.ReadAllText(data.File("shardfall.log"));
+        var finish = new Regex(@"Autoplay \(careless\): Mission 2 lost after \d+ frames").Match(run.Output);
+        Assert.True(finish.Success, "The run did not say it had lost.\n" + Tail(log));
+        output.WriteLine(finish.Value);
+        Assert.Contains("Analytics: GP_Fail", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("GP_Success", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("quits after 40000 frames", log, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(GameTypes.StoryMode, "Story Mode")]
     [InlineData(GameTypes.FactionWar, "Faction War")]

@@ -51,6 +51,20 @@ public sealed class AirPilot : Behaviour
     public float HuntTime = 14f;
     public float RestTime = 12f;
 
+    /// <summary>
+    /// Half the angle, in degrees, of the cone ahead of the quarry's nose that it keeps out of: inside it
+    /// swings out to the quarry's side and round toward its tail instead of flying into its guns. 0 flies
+    /// straight at the quarry wherever it is.
+    /// </summary>
+    public float NoseCone;
+
+    /// <summary>How far behind the quarry's tail, and out to its side, the swing round aims, in metres.</summary>
+    public float TailDistance = 120f;
+    public float SwingWidth = 60f;
+
+    /// <summary>Nearer the quarry than this, in metres, it breaks away outward and up before it comes round again; 0 never breaks away.</summary>
+    public float BreakAwayRange;
+
     private float _burstClock;
     private float _huntClock;
 
@@ -131,6 +145,11 @@ public sealed class AirPilot : Behaviour
             _quarryLast = at;
             var lead = Vector3.Distance(at, position) / 340f;
             goal = at + (_quarryVelocity * lead);
+            if (AheadOfNose(quarry, position) is { } side)
+                goal = at - (quarry.TransformDirection(-Vector3.UnitX) * TailDistance) + (side * SwingWidth);
+            var away = position - at;
+            if (BreakAwayRange > 0f && away.Length() < BreakAwayRange)
+                goal = position + (Flat(away) * 150f) + (Vector3.UnitY * 40f);
         }
         else
         {
@@ -143,6 +162,21 @@ public sealed class AirPilot : Behaviour
         if (Center is { KeepsFloor: true })
             goal.Y = MathF.Max(goal.Y, centre.Y);
         return goal;
+    }
+
+    /// <summary>When the plane is inside the cone ahead of the quarry's nose, the side of the quarry it is on (a flat unit vector); else null.</summary>
+    private Vector3? AheadOfNose(Transform quarry, Vector3 position)
+    {
+        if (NoseCone <= 0f)
+            return null;
+        var nose = quarry.TransformDirection(-Vector3.UnitX);
+        var from = position - quarry.Position;
+        var distance = from.Length();
+        if (distance < 1f || Angle(nose, from / distance) > NoseCone)
+            return null;
+        var side = Vector3.Cross(nose, Vector3.UnitY);
+        side = side.LengthSquared() > 1e-6f ? Vector3.Normalize(side) : Vector3.UnitX;
+        return Vector3.Dot(from, side) >= 0f ? side : -side;
     }
 
     /// <summary>True when the ground is closer than the clearance under the plane or two seconds ahead of it.</summary>
