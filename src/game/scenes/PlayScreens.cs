@@ -143,12 +143,24 @@ public static class PlayScreens
 
     private static void BuildSuccess(SceneObject overlay, GameManager1 flow, GameDialogs dialogs, PlayScreenTexts texts)
     {
-        var (dialog, panel) = Dialog(overlay, "Success Dialog", "Level complete!", texts.SuccessLine, Theme.Success, 350f);
-        Stars(panel);
+        // A range level scores its win (stars, time, shots, accuracy, best); the other modes say how long the round took.
+        var scored = PlayRun.Current.IsMission;
+        var height = scored ? 500f : 320f;
+        var (dialog, panel) = Dialog(overlay, "Success Dialog", "Level complete!", texts.SuccessLine, Theme.Success, height);
+        var summary = dialog.AddComponent<WinSummary>();
+        var score = Theme.FullGroup(panel, "Level Score").SceneObject;
+        summary.LevelScore = score;
+        summary.Stars = StarDiamonds.Row(score, "Star", new Vector2(0.5f, 1f), new Vector2(0f, -150f), 34f, 64f);
+        summary.TimeLeft = Figure(score, "Time Left", "TIME LEFT", -170f, -214f);
+        summary.Shots = Figure(score, "Shots", "SHOTS", 0f, -214f);
+        summary.Accuracy = Figure(score, "Accuracy", "ACCURACY", 170f, -214f);
+        summary.BestLine = Theme.Label(score, "Best Line", "", 18f, new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(520f, 26f), color: Theme.TextLight, bold: true);
+        summary.NextStarLine = Theme.Label(score, "Next Star Line", "", 16f, new Vector2(0.5f, 1f), new Vector2(0f, -318f), new Vector2(520f, 24f), color: Theme.TextDim);
+        summary.PlayedLine = Theme.Label(panel, "Played Line", "", 22f, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(520f, 32f), color: Theme.TextLight, bold: true);
         var next = Theme.Button(panel, "Next", Theme.ButtonKind.Primary, new Vector2(0.5f, 0f), new Vector2(0f, 122f), new Vector2(300f, 62f), 30f);
         var replay = Theme.Button(panel, "Replay", Theme.ButtonKind.Secondary, new Vector2(0.5f, 0f), new Vector2(-120f, 46f), new Vector2(200f, 50f));
         var menu = Theme.Button(panel, "Main Menu", Theme.ButtonKind.Quiet, new Vector2(0.5f, 0f), new Vector2(120f, 46f), new Vector2(200f, 50f));
-        var rate = Theme.Button(dialog, "Rate Us", Theme.ButtonKind.Secondary, new Vector2(0.5f, 0.5f), new Vector2(0f, -220f), new Vector2(160f, 42f), 18f);
+        var rate = Theme.Button(dialog, "Rate Us", Theme.ButtonKind.Secondary, new Vector2(0.5f, 0.5f), new Vector2(0f, -(height / 2f) - 36f), new Vector2(160f, 42f), 18f);
         next.AddClickListener(flow.OnTapNext);
         next.SceneObject.SetActive(texts.LeadsToNextLevel);
         replay.AddClickListener(flow.OnTapRestart);
@@ -166,6 +178,15 @@ public static class PlayScreens
         restart.AddClickListener(flow.OnTapRestart);
         home.AddClickListener(flow.OnTapMain);
         dialogs.failedPanel = dialog;
+    }
+
+    /// <summary>One figure of a dialog's summary: a brass caption over a large value; returns the value.</summary>
+    private static UiText Figure(SceneObject parent, string name, string caption, float x, float y)
+    {
+        Theme.Label(parent, name + " Caption", caption, 13f, new Vector2(0.5f, 1f), new Vector2(x, y), new Vector2(170f, 18f), color: Theme.Brass, bold: true);
+        var value = Theme.Label(parent, name + " Value", "", 30f, new Vector2(0.5f, 1f), new Vector2(x, y - 32f), new Vector2(170f, 38f), bold: true);
+        value.Wrap = false;
+        return value;
     }
 
     private static void BuildPause(SceneObject overlay, GameManager1 flow, GameDialogs dialogs, PlayScreenTexts texts)
@@ -293,22 +314,4 @@ public static class PlayScreens
     }
 
     private static SceneObject? Find(SceneObject parent, string name) => parent.Transform.Find(name)?.Owner;
-
-    /// <summary>Three brass diamonds under the success title.</summary>
-    private static void Stars(SceneObject panel)
-    {
-        for (var i = -1; i <= 1; i++)
-        {
-            var size = i == 0 ? 34f : 24f;
-            var y = i == 0 ? -150f : -146f;
-            var rim = UiBuilder.Panel(panel, "Star Rim", new Color(1f, 0.9f, 0.6f));
-            rim.TakesPointer = false;
-            rim.Rect.Place(new Vector2(0.5f, 1f), new Vector2(i * 58f, y), new Vector2(size + 6f, size + 6f), Theme.Centre);
-            rim.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
-            var star = UiBuilder.Panel(panel, "Star", Theme.Brass);
-            star.TakesPointer = false;
-            star.Rect.Place(new Vector2(0.5f, 1f), new Vector2(i * 58f, y), new Vector2(size, size), Theme.Centre);
-            star.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
-        }
-    }
 }

@@ -146,7 +146,7 @@ public sealed class LevelTableTests
             Assert.Equal(l.TargetCount.ToString(CultureInfo.InvariantCulture) + " bottles", l.Quota);
             Assert.Equal(l.Number < 6 ? TargetMix.Bottles : l.Number < 16 ? TargetMix.BottlesAndFruit : TargetMix.BottlesAndSmallFruit, l.Targets);
             Assert.InRange(l.Moving, 0, l.TargetCount);
-            Assert.Empty(l.Stars);
+            Assert.Equal(StarRule.Standard(l.Seconds), l.Stars);
         });
         Assert.Null(LevelTable.Find(0));
         Assert.Null(LevelTable.Find(25));

@@ -1,0 +1,71 @@
+using Shardfall.Flow;
+using Shardfall.Play;
+using Shardfall.Scenes;
+using Shardfall.Targets;
+using Shardfall.Tests.Menus;
+using Shardfall.Tests.Support;
+using static Shardfall.Tests.Scenarios.ScenarioSteps;
+
+namespace Shardfall.Tests.Scenarios;
+
+/// <summary>What the success and failure dialogs tell the player, and the bests they keep, played through input scripts.</summary>
+[Collection("Game")]
+public sealed class ResultScreensTests
+{
+    public ResultScreensTests() => MenuHarness.ResetStatics();
+
+    [Fact]
+    public void Winning_level_1_with_three_shots_shows_three_shots_all_on_target_and_three_stars_and_a_worse_replay_keeps_the_best()
+    {
+        using var folder = DataFolderWith((SettingsKeys.LevelOpen, 1));
+        using var game = new HeadlessGame(startScene: LevelGridScene.Name, dataFolder: folder.Path);
+        game.Play(IntoLevel(1) + "\nclick \"Play\"\nwait 30");
+        BreakEveryBottle(game);
+        game.Play("""wait for "Next" 5s""");
+
+        Assert.Equal(("3", "100 %"), (Text(game, "Shots Value"), Text(game, "Accuracy Value")));
+        var summary = Object(game, "Success Dialog").GetComponent<WinSummary>()!;
+        Assert.Equal(3, summary.Earned);
+        var left = game.Scene.FindComponent<TimeController>()!.timeToCompleteLevel;
+        Assert.Equal(TimeController.Format(left), Text(game, "Time Left Value"));
+        var stored = game.StoredSettings();
+        Assert.Equal(3, stored.GetInt(BestRecords.StarsKey(1)));
+        var fastest = stored.GetFloat(BestRecords.SecondsKey(1));
+        Assert.Equal(LevelTable.Level(1).Seconds - left, fastest, 3);
+        Assert.Equal("New best!  3 stars  ·  fastest " + TimeController.Format(fastest), Text(game, "Best Line"));
+        Assert.Equal("Every star of this level is yours.", Text(game, "Next Star Line"));
+
+        // The replay misses once (a shot into the sky) and waits: fewer stars, a slower win.
+        game.Play("""
+            click "Replay"
+            wait for "Play" 15s
+            click "Play"
+            wait 30
+            mouse by 0 -300
+            wait 3
+            mouse click left
+            wait 2s
+            mouse by 0 300
+            wait 3
+            """);
+        game.Seconds(10f);
+        BreakEveryBottle(game);
+        game.Play("""wait for "Next" 5s""");
+        Assert.Equal(("4", "75 %"), (Text(game, "Shots Value"), Text(game, "Accuracy Value")));
+        Assert.Equal(2, Object(game, "Success Dialog").GetComponent<WinSummary>()!.Earned);
+        Assert.Equal("Best  3 stars  ·  fastest " + TimeController.Format(fastest), Text(game, "Best Line"));
+        Assert.Equal("Next star: win with 00:22 left and no shot missed", Text(game, "Next Star Line"));
+        stored = game.StoredSettings();
+        Assert.Equal((3, fastest), (stored.GetInt(BestRecords.StarsKey(1)), stored.GetFloat(BestRecords.SecondsKey(1))));
+    }
+
+    private static void BreakEveryBottle(HeadlessGame game)
+    {
+        foreach (var bottle in LiveBottles(game, 1).Select(b => b.GetComponent<BreakableObject1>()!).OrderBy(b => b.Transform.Position.X))
+        {
+            ShootingTests.Aim(game, ShootingTests.Controller.MouseAndKeyboard, bottle);
+            game.Play("mouse click left\nwait 2s");
+            Assert.True(bottle.IsBroken, $"\"{bottle.Name}\" still stands.");
+        }
+    }
+}
