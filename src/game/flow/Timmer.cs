@@ -3,6 +3,7 @@ using Shardfall.Engine.Core;
 using Shardfall.Engine.Timing;
 using Shardfall.Engine.Ui;
 using Shardfall.Menus;
+using Shardfall.Play;
 using static Shardfall.Play.Wiring;
 
 namespace Shardfall.Flow;
@@ -51,6 +52,7 @@ public sealed class Timmer : Behaviour
         if (n > 0)
             return;
         StopRoutine(_loseTime);
+        PlayTally.Of(SceneObject).NoteLoss(LossReason.TimeRanOut);
         var controller = Need(GameManager1.instance, "GameManager1.instance");
         // One failure request at a time: asking again every frame while the dialog holds game time
         // at 0 would pile up calls that never run.

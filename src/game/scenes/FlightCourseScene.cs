@@ -39,7 +39,7 @@ public static class FlightCourseScene
     {
         LeadsToNextLevel = false,
         SuccessLine = "Every ring passed before the clock ran out.",
-        FailureLine = "The clock beat you round the course. Again?",
+        FailureLine = "Fly the course again?",
         PauseLine = "The clock is stopped.",
         PlayNote = "Hold Left Shift to take off; the gold ring is next",
         Controls = FlightStage.Controls,

@@ -126,7 +126,7 @@ public static class FreeBattleScene
     {
         LeadsToNextLevel = false,
         SuccessLine = "The field is yours. Another round?",
-        FailureLine = "You fell on the field. Try again?",
+        FailureLine = "Regroup and try again?",
         PauseLine = "The battle holds its breath.",
         PlayNote = "The clock starts when you press Play",
         Controls = ControlsGuide.FreeBattle,
@@ -145,12 +145,19 @@ public static class FreeBattleScene
     /// <summary>Death opens the failure dialog; running out of rounds with enemies left fails the level 0.1 s later.</summary>
     private static void WirePlayer(FirstPersonParts player, GameManager1 flow, ObjectiveHandler tracker, UiImage fade)
     {
-        player.Body.Died = static () => GameDialogs.instance?.Dia_Failed();
+        player.Body.Died = () =>
+        {
+            PlayTally.Of(tracker.SceneObject).NoteLoss(LossReason.Fell);
+            GameDialogs.instance?.Dia_Failed();
+        };
         player.Body.Fade = fade;
         player.Weapons.OutOfAmmo = () =>
         {
             if (MissionOneSelection.missionbool && tracker.Exists && tracker.Enemies > 0)
+            {
+                PlayTally.Of(tracker.SceneObject).NoteLoss(LossReason.OutOfBullets);
                 flow.OnFailAfter(0.1f);
+            }
         };
     }
 

@@ -33,7 +33,7 @@ public static class GamePlayUi
     public static readonly PlayScreenTexts Texts = new()
     {
         SuccessLine = "Every bottle is down. On to the next one?",
-        FailureLine = "The bottles won this round. Try again?",
+        FailureLine = "Take a breath and try again.",
         Controls = ControlsGuide.Rifle,
     };
 

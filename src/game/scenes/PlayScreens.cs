@@ -172,7 +172,21 @@ public static class PlayScreens
 
     private static void BuildFailure(SceneObject overlay, GameManager1 flow, GameDialogs dialogs, PlayScreenTexts texts)
     {
-        var (dialog, panel) = Dialog(overlay, "Failure Dialog", "Level failed", texts.FailureLine, Theme.Danger, 270f);
+        // Endless play ends here every time, so its failure dialog carries the run's summary.
+        var endless = PlayRun.Current.Mode == RunMode.Endless;
+        var height = endless ? 400f : 300f;
+        var (dialog, panel) = Dialog(overlay, "Failure Dialog", "Level failed", texts.FailureLine, Theme.Danger, height);
+        var summary = dialog.AddComponent<LossSummary>();
+        var reason = Theme.Label(panel, "Failure Reason", "", 23f, new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(500f, 56f), color: Theme.TextLight, bold: true);
+        reason.Wrap = true;
+        summary.Reason = reason;
+        var line = Find(panel, "Failure Dialog Text")!.GetComponent<UiText>()!;
+        line.Rect.AnchoredPosition = new Vector2(0f, endless ? -272f : -150f);
+        var score = Theme.FullGroup(panel, "Endless Score").SceneObject;
+        summary.EndlessScore = score;
+        summary.Kills = Figure(score, "Run Kills", "TARGETS BROKEN", -120f, -160f);
+        summary.Survived = Figure(score, "Run Time", "TIME SURVIVED", 120f, -160f);
+        summary.BestRun = Theme.Label(score, "Best Run", "", 18f, new Vector2(0.5f, 1f), new Vector2(0f, -234f), new Vector2(520f, 26f), color: Theme.TextLight, bold: true);
         var restart = Theme.Button(panel, "Restart", Theme.ButtonKind.Primary, new Vector2(0.5f, 0f), new Vector2(-120f, 54f), new Vector2(210f, 58f), 26f);
         var home = Theme.Button(panel, "Home", Theme.ButtonKind.Quiet, new Vector2(0.5f, 0f), new Vector2(120f, 54f), new Vector2(210f, 58f), 26f);
         restart.AddClickListener(flow.OnTapRestart);

@@ -59,6 +59,43 @@ public sealed class ResultScreensTests
         Assert.Equal((3, fastest), (stored.GetInt(BestRecords.StarsKey(1)), stored.GetFloat(BestRecords.SecondsKey(1))));
     }
 
+    [Fact]
+    public void A_level_lost_to_the_clock_says_time_ran_out_and_how_many_targets_still_stand()
+    {
+        using var folder = DataFolderWith((SettingsKeys.LevelOpen, 6), (SettingsKeys.CurrentLevel, 6));
+        using var game = new HeadlessGame(startScene: LevelGridScene.Name, dataFolder: folder.Path);
+        game.Play(IntoLevel(6) + "\nclick \"Play\"\nwait 2");
+        game.Seconds(LevelTable.Level(6).Seconds + 0.5f);
+        Assert.True(Object(game, "Failure Dialog").ActiveSelf);
+        Assert.Equal("Time ran out with 4 targets still standing.", Text(game, "Failure Reason"));
+        Assert.Equal("Take a breath and try again.", Text(game, "Failure Dialog Text"));
+        Assert.False(Object(game, "Endless Score").ActiveSelf);
+    }
+
+    [Fact]
+    public void A_level_lost_for_want_of_bullets_says_so()
+    {
+        using var folder = DataFolderWith((SettingsKeys.LevelOpen, 1));
+        using var game = new HeadlessGame(startScene: LevelGridScene.Name, dataFolder: folder.Path);
+        game.Play(IntoLevel(1) + "\nclick \"Play\"\nwait 30\nmouse by 0 -300\nwait 3");
+        for (var i = 0; i < Packages.Sniper.SniperKit.BulletsForLevel(3); i++)
+            game.Play("mouse click left\nwait 70");
+        game.Until(() => Object(game, "Failure Dialog").ActiveSelf, 8f, "the failure dialog");
+        Assert.Equal("Out of bullets with 3 targets still standing.", Text(game, "Failure Reason"));
+    }
+
+    [Theory]
+    [InlineData(LossReason.TimeRanOut, RunMode.MissionLevel, 1, "Time ran out with 1 target still standing.")]
+    [InlineData(LossReason.TimeRanOut, RunMode.Endless, 0, "The clock ran out.")]
+    [InlineData(LossReason.TimeRanOut, RunMode.Flight, 0, "Time ran out.")]
+    [InlineData(LossReason.OutOfBullets, RunMode.FreeBattle, 4, "Out of ammunition with enemies still on the field.")]
+    [InlineData(LossReason.LaserHits, RunMode.Endless, 0, "Four laser hits ended the run.")]
+    [InlineData(LossReason.ShotDown, RunMode.AirCombat, 3, "Your plane was shot down.")]
+    [InlineData(LossReason.Fell, RunMode.FreeBattle, 2, "You fell on the battlefield.")]
+    [InlineData(LossReason.Unknown, RunMode.MissionLevel, 2, "The round is over.")]
+    public void Each_way_of_losing_has_its_own_line(LossReason reason, RunMode mode, int standing, string line)
+        => Assert.Equal(line, LossSummary.ReasonText(reason, mode, standing));
+
     private static void BreakEveryBottle(HeadlessGame game)
     {
         foreach (var bottle in LiveBottles(game, 1).Select(b => b.GetComponent<BreakableObject1>()!).OrderBy(b => b.Transform.Position.X))
