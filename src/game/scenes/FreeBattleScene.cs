@@ -75,7 +75,8 @@ public static class FreeBattleScene
         music.Channel = AudioChannel.Music;
         music.Volume = 0.35f;
 
-        var screens = PlayScreens.Build(scene, flow, dialogs, Texts, overlay => BuildBanner(overlay, countdown));
+        var screens = PlayScreens.Build(scene, flow, dialogs, Texts);
+        PlayScreens.TimeUpBanner(screens, countdown);
         screens.Play.AddClickListener(tracker.InitObjeiveMech);
         var hud = FreeBattleUi.Build(screens.Hud, player, GoalLines[type]);
         // The range's level 1 keeps its fire button back for a while; with level 1 stored, Play here runs that on stand-ins.
@@ -159,16 +160,5 @@ public static class FreeBattleScene
                 flow.OnFailAfter(0.1f);
             }
         };
-    }
-
-    private static void BuildBanner(SceneObject overlay, TimeController countdown)
-    {
-        var banner = UiBuilder.Panel(overlay, "Time Up Banner", Theme.Danger.WithAlpha(0.92f));
-        banner.TakesPointer = false;
-        banner.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(1280f, 70f), Theme.Centre);
-        var text = Theme.Label(banner.SceneObject, "Time Up Text", "", 34f, Theme.Centre, Vector2.Zero, new Vector2(1200f, 60f), bold: true);
-        text.Wrap = false;
-        countdown.TimeUptext = text;
-        banner.SceneObject.SetActive(false);
     }
 }

@@ -15,7 +15,7 @@ namespace Shardfall.Scenes;
 /// The range's own screens on top of the shared play screens (see <see cref="PlayScreens"/>): the goal
 /// line, the mission display (time, targets left) or the endless one (clock, laser hits, kills), the red
 /// edge of a laser hit, the hint card, the
-/// time-up banner, the intro card, the objective tracker's message panel and fade, and the player's
+/// time-up banner over the failure dialog, the intro card, the objective tracker's message panel and fade, and the player's
 /// on-screen controls.
 /// </summary>
 public static class GamePlayUi
@@ -48,7 +48,6 @@ public static class GamePlayUi
         SceneObject? card = null;
         var screens = PlayScreens.Build(scene, s.Flow, s.Dialogs, Texts, overlay =>
         {
-            BuildBanner(overlay, s);
             card = BuildIntro(overlay, s);
             BuildMessage(overlay, s);
         });
@@ -59,6 +58,7 @@ public static class GamePlayUi
         }
         screens.Play.AddClickListener(s.Setup.playSound);
         screens.Play.AddClickListener(() => s.Intro.SceneObject.SetActive(true));
+        PlayScreens.TimeUpBanner(screens, s.Countdown);
         BuildHud(screens.Hud, s, mission);
         var top = Theme.Canvas(scene, "Fade Canvas", 20).SceneObject;
         var fade = UiBuilder.Panel(top, "Objective Fade", Color.Black.WithAlpha(0f));
@@ -202,18 +202,6 @@ public static class GamePlayUi
             hint.MakeWay = () => player.Gun.IsScoped;
 
         return player;
-    }
-
-    private static void BuildBanner(SceneObject overlay, Scripts s)
-    {
-        var banner = UiBuilder.Panel(overlay, "Time Up Banner", Theme.Danger.WithAlpha(0.92f));
-        banner.GradientBottom = new Color(0.55f, 0.1f, 0.1f, 0.92f);
-        banner.TakesPointer = false;
-        banner.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(1280f, 70f), Theme.Centre);
-        var text = Theme.Label(banner.SceneObject, "Time Up Text", "", 34f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200f, 60f), bold: true);
-        text.Wrap = false;
-        s.Countdown.TimeUptext = text;
-        banner.SceneObject.SetActive(false);
     }
 
     private static SceneObject BuildIntro(SceneObject overlay, Scripts s)

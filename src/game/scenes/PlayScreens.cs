@@ -194,6 +194,30 @@ public static class PlayScreens
         dialogs.failedPanel = dialog;
     }
 
+    /// <summary>
+    /// The time-up banner of <paramref name="countdown"/>: a red ribbon just above the failure dialog's
+    /// panel, drawn over the dialog's shade, clear of the running-game display. The countdown shows it
+    /// at the time-up, and the failure dialog that follows shows it with its panel.
+    /// </summary>
+    public static SceneObject TimeUpBanner(Built screens, TimeController countdown)
+    {
+        ArgumentNullException.ThrowIfNull(screens);
+        ArgumentNullException.ThrowIfNull(countdown);
+        var dialog = Find(screens.Overlay, "Failure Dialog") ?? throw new InvalidOperationException("The shared screens have no failure dialog.");
+        var panel = UiRect.Of(Find(dialog, "Failure Dialog Panel")!);
+        var banner = UiBuilder.Panel(dialog, "Time Up Banner", Theme.Danger.WithAlpha(0.95f), 14f);
+        banner.GradientBottom = new Color(0.55f, 0.1f, 0.1f, 0.95f);
+        banner.OutlineColor = new Color(1f, 0.75f, 0.7f, 0.7f);
+        banner.OutlineWidth = 2f;
+        banner.TakesPointer = false;
+        banner.Rect.Place(Theme.Centre, new Vector2(0f, (panel.SizeDelta.Y / 2f) + 46f), new Vector2(640f, 64f), Theme.Centre);
+        var text = Theme.Label(banner.SceneObject, "Time Up Text", "", 30f, Theme.Centre, Vector2.Zero, new Vector2(600f, 56f), bold: true);
+        text.Wrap = false;
+        countdown.TimeUptext = text;
+        banner.SceneObject.SetActive(false);
+        return banner.SceneObject;
+    }
+
     /// <summary>One figure of a dialog's summary: a brass caption over a large value; returns the value.</summary>
     private static UiText Figure(SceneObject parent, string name, string caption, float x, float y)
     {

@@ -1,3 +1,4 @@
+using Shardfall.Engine.Ui;
 using Shardfall.Flow;
 using Shardfall.Play;
 using Shardfall.Scenes;
@@ -70,6 +71,16 @@ public sealed class ResultScreensTests
         Assert.Equal("Time ran out with 4 targets still standing.", Text(game, "Failure Reason"));
         Assert.Equal("Take a breath and try again.", Text(game, "Failure Dialog Text"));
         Assert.False(Object(game, "Endless Score").ActiveSelf);
+
+        // The time-up banner is part of the dialog: over its shade, just above its panel, clear of the display's panels.
+        var banner = Object(game, "Time Up Banner");
+        Assert.True(banner.ActiveInHierarchy);
+        Assert.Same(Object(game, "Failure Dialog").Transform, banner.Transform.Parent);
+        var ribbon = UiRect.Of(banner).ScreenRect;
+        var panel = UiRect.Of(Object(game, "Failure Dialog Panel")).ScreenRect;
+        Assert.InRange(panel.Y - ribbon.Bottom, 0f, 40f);
+        foreach (var name in new[] { "Bullet Counter", "Top Bar", "No Bullets" })
+            Assert.False(ribbon.Overlaps(UiRect.Of(Object(game, name)).ScreenRect), $"The banner lies over \"{name}\".");
     }
 
     [Fact]
