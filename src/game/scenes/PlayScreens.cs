@@ -34,6 +34,8 @@ public static class PlayScreens
         ArgumentNullException.ThrowIfNull(flow);
         ArgumentNullException.ThrowIfNull(dialogs);
         ArgumentNullException.ThrowIfNull(texts);
+        // The tally counts the time played from the first frame on, so it is made with the scene.
+        PlayTally.Of(scene);
         var hud = BuildHudFrame(scene, flow, dialogs);
         var overlay = Theme.Canvas(scene, "Dialog Canvas", 10).SceneObject;
         underDialogs?.Invoke(overlay);

@@ -95,6 +95,44 @@ public sealed class ResultScreensTests
         Assert.Equal("Out of bullets with 3 targets still standing.", Text(game, "Failure Reason"));
     }
 
+    [Fact]
+    public void Endless_play_ends_with_the_runs_summary_and_keeps_the_best_run_over_a_worse_one()
+    {
+        using var folder = DataFolderWith((SettingsKeys.LevelOpen, 1));
+        using var game = new HeadlessGame(startScene: LevelGridScene.Name, dataFolder: folder.Path);
+        game.Play("""
+            wait for "Endless" 5s
+            click "Endless"
+            wait for "Play" 15s
+            click "Play"
+            wait 2
+            """);
+        Kill(2);
+        // Standing still, the player takes the lasers' fourth hit.
+        game.Until(() => Object(game, "Failure Dialog").ActiveSelf, 40f, "the failure dialog");
+        var survived = PlayTally.Of(game.Scene).PlayedSeconds;
+        Assert.InRange(survived, 1f, 30f);
+        Assert.Equal("Four laser hits ended the run.", Text(game, "Failure Reason"));
+        Assert.True(Object(game, "Endless Score").ActiveInHierarchy);
+        Assert.Equal(("2", TimeController.Format(survived)), (Text(game, "Run Kills Value"), Text(game, "Run Time Value")));
+        Assert.Equal("New best! 2 in " + TimeController.Format(survived), Text(game, "Best Run"));
+        Assert.Equal("00:00", Text(game, "Clock"));
+        var stored = game.StoredSettings();
+        Assert.Equal((2, survived), (stored.GetInt(BestRecords.EndlessKillsKey), stored.GetFloat(BestRecords.EndlessSecondsKey)));
+
+        game.Play("""
+            click "Restart"
+            wait for "Play" 15s
+            click "Play"
+            wait 2
+            """);
+        game.Until(() => Object(game, "Failure Dialog").ActiveSelf, 40f, "the second failure dialog");
+        Assert.Equal("0", Text(game, "Run Kills Value"));
+        Assert.Equal("2 in " + TimeController.Format(survived), Text(game, "Best Run"));
+        stored = game.StoredSettings();
+        Assert.Equal((2, survived), (stored.GetInt(BestRecords.EndlessKillsKey), stored.GetFloat(BestRecords.EndlessSecondsKey)));
+    }
+
     [Theory]
     [InlineData(LossReason.TimeRanOut, RunMode.MissionLevel, 1, "Time ran out with 1 target still standing.")]
     [InlineData(LossReason.TimeRanOut, RunMode.Endless, 0, "The clock ran out.")]
