@@ -66,9 +66,10 @@ public static class LevelGridScene
             var button = Theme.Button(panel, MissionOneSelection.LevelButtonName(level), Theme.ButtonKind.Secondary, new Vector2(0.5f, 0.5f), at, new Vector2(138f, 104f), 34f, LockMarker);
             var label = button.Label!;
             label.Text = level.ToString(CultureInfo.InvariantCulture);
-            label.FontSize = 40f;
-            label.Rect.Stretch(bottom: 28f, top: 6f);
-            Theme.Label(button.SceneObject, "Goal", row.Quota, 15f, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(130f, 22f), color: Theme.TextDim);
+            label.FontSize = 36f;
+            label.Rect.Stretch(bottom: 50f, top: 4f);
+            Theme.Label(button.SceneObject, "Goal", row.Quota, 14f, new Vector2(0.5f, 0f), new Vector2(0f, 15f), new Vector2(130f, 20f), color: Theme.TextDim);
+            BestBadge(button.SceneObject, level);
             button.Interactable = false;
             button.AddClickListener(() => clicks.PlayOneShot(click));
             button.AddClickListener(() => script.setGlobalIndex(level - 1));
@@ -86,6 +87,20 @@ public static class LevelGridScene
         backKey.Question = panel;
         backKey.CloseQuestion = script.CloseLevels;
         backKey.Blockers = [script.loading];
+    }
+
+    /// <summary>The level's record between its number and its goal: three small diamonds and the fastest win.</summary>
+    private static void BestBadge(SceneObject button, int level)
+    {
+        var record = UiBuilder.Group(button, "Best Record").SceneObject;
+        var badge = button.AddComponent<LevelBestBadge>();
+        badge.Level = level;
+        badge.Record = record;
+        badge.Lock = button.Transform.Find("Lock")?.Owner;
+        badge.Stars = StarDiamonds.Row(record, "Best Star", new Vector2(0.5f, 0f), new Vector2(-30f, 38f), 11f, 17f);
+        var time = Theme.Label(record, "Best Time", LevelBestBadge.NoTime, 15f, new Vector2(0.5f, 0f), new Vector2(32f, 38f), new Vector2(62f, 20f), TextAlignment.MiddleLeft, bold: true);
+        time.Wrap = false;
+        badge.BestTime = time;
     }
 
     /// <summary>The lock marker: the button's first child, a veil with a padlock that the grid hides once the level is open.</summary>

@@ -1,5 +1,6 @@
 using Shardfall.Engine.Ui;
 using Shardfall.Flow;
+using Shardfall.Menus;
 using Shardfall.Play;
 using Shardfall.Scenes;
 using Shardfall.Targets;
@@ -58,6 +59,49 @@ public sealed class ResultScreensTests
         Assert.Equal("Next star: win with 00:22 left and no shot missed", Text(game, "Next Star Line"));
         stored = game.StoredSettings();
         Assert.Equal((3, fastest), (stored.GetInt(BestRecords.StarsKey(1)), stored.GetFloat(BestRecords.SecondsKey(1))));
+
+        // The level grid shows the best on level 1's button.
+        game.Game.Scenes.Load(LevelGridScene.Name);
+        game.Play("""
+            wait for "Levels" 5s
+            click "Levels"
+            wait for "Level 1" 5s
+            """);
+        Assert.Equal((3, TimeController.Format(fastest)), Badge(game, 1));
+    }
+
+    [Fact]
+    public void The_level_grid_shows_each_open_levels_stars_and_fastest_win_and_nothing_on_a_locked_one()
+    {
+        using var folder = new TempFolder("shardfall-scenario");
+        var store = new Engine.Settings.SettingsStore(folder.File("settings.json"));
+        store.SetInt(SettingsKeys.LevelOpen, 3);
+        store.SetInt(BestRecords.StarsKey(1), 2);
+        store.SetFloat(BestRecords.SecondsKey(1), 71.5f);
+        store.SetInt(BestRecords.StarsKey(2), 1);
+        store.SetFloat(BestRecords.SecondsKey(2), 9f);
+        store.Save();
+        using var game = new HeadlessGame(startScene: LevelGridScene.Name, dataFolder: folder.Path);
+        game.Play("""
+            wait for "Levels" 5s
+            click "Levels"
+            wait for "Level 1" 5s
+            wait 2
+            """);
+        Assert.Equal((2, "01:11"), Badge(game, 1));
+        Assert.Equal((1, "00:09"), Badge(game, 2));
+        Assert.Equal((0, LevelBestBadge.NoTime), Badge(game, 3));
+        Assert.True(Object(game, "Level 3").Transform.Find("Best Record")!.Owner.ActiveSelf);
+        Assert.False(Object(game, "Level 4").Transform.Find("Best Record")!.Owner.ActiveSelf);
+    }
+
+    /// <summary>The stars and time the level grid shows on level <paramref name="level"/>'s button.</summary>
+    private static (int Stars, string Time) Badge(HeadlessGame game, int level)
+    {
+        var button = Object(game, MissionOneSelection.LevelButtonName(level));
+        var badge = button.GetComponent<LevelBestBadge>()!;
+        Assert.True(button.Transform.Find("Best Record")!.Owner.ActiveInHierarchy);
+        return (badge.ShownStars, badge.BestTime!.Text);
     }
 
     [Fact]
