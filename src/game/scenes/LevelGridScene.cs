@@ -98,7 +98,7 @@ public static class LevelGridScene
         badge.Level = level;
         badge.Record = record;
         badge.Lock = button.Transform.Find("Lock")?.Owner;
-        badge.Stars = StarDiamonds.Row(record, "Best Star", new Vector2(0.5f, 0f), new Vector2(-30f, 38f), 11f, 17f);
+        badge.Stars = StarDiamonds.Row(record, "Best Star", new Vector2(0.5f, 0f), new Vector2(-32f, 38f), 11f, 20f);
         var time = Theme.Label(record, "Best Time", LevelBestBadge.NoTime, 15f, new Vector2(0.5f, 0f), new Vector2(32f, 38f), new Vector2(62f, 20f), TextAlignment.MiddleLeft, bold: true);
         time.Wrap = false;
         badge.BestTime = time;
