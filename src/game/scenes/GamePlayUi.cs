@@ -120,6 +120,8 @@ public static class GamePlayUi
         endlessHud.SetActive(!mission);
         s.Endless.mycomponts = endlessHud;
 
+        BuildHitMarker(hud);
+
         // Under the top row, where no on-screen control sits.
         var hint = Theme.Panel(hud, "Hint Card", new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(500f, 76f)).SceneObject;
         var hintText = Theme.Label(hint, "Hint Text", mission ? "Break every bottle before the clock runs out." : "Each target you break adds two seconds. Walk and jump to dodge the lasers.", 17f, new Vector2(0f, 0.5f), new Vector2(186f, 0f), new Vector2(348f, 60f), TextAlignment.MiddleLeft);
@@ -163,6 +165,22 @@ public static class GamePlayUi
         hitBar.myslider = panel.SceneObject;
         hitBar.slider = slider;
         panel.SceneObject.SetActive(false);
+    }
+
+    /// <summary>Four short ticks at the crosshair's corners, clear of its own ticks, that flash white when a shot hits.</summary>
+    private static void BuildHitMarker(SceneObject hud)
+    {
+        var marker = Theme.Group(hud, "Hit Marker", Theme.Centre, Vector2.Zero, new Vector2(60f, 60f)).SceneObject;
+        var ticks = new List<UiImage>();
+        foreach (var (x, y) in new[] { (-1f, 1f), (1f, 1f), (-1f, -1f), (1f, -1f) })
+        {
+            var tick = UiBuilder.Panel(marker, "Hit Tick", Color.White);
+            tick.TakesPointer = false;
+            tick.Rect.Place(Theme.Centre, new Vector2(x * 17f, y * 17f), new Vector2(14f, 3f), Theme.Centre);
+            tick.Transform.LocalEulerAngles = new Vector3(0f, 0f, x * y > 0f ? 45f : -45f);
+            ticks.Add(tick);
+        }
+        marker.AddComponent<HitMarker>().Ticks = [.. ticks];
     }
 
     /// <summary>A frame of red light that is strongest at the window's edge and clear in the middle.</summary>
