@@ -45,9 +45,12 @@ public sealed class LossSummary : Behaviour
         var settings = Game.Settings;
         var better = BestRecords.RecordEndless(settings, kills, survived);
         var best = BestRecords.Endless(settings);
-        var record = best.Kills.ToString(CultureInfo.InvariantCulture) + " in " + WinSummary.Clock(best.Seconds ?? survived);
-        Wiring.Need(BestRun).Text = better ? "New best! " + record : record;
+        var record = Targets(best.Kills) + " in " + WinSummary.Clock(best.Seconds ?? survived);
+        Wiring.Need(BestRun).Text = better ? "New best run!  " + record : "Best run  " + record;
     }
+
+    /// <summary>"1 target", "12 targets".</summary>
+    private static string Targets(int count) => count.ToString(CultureInfo.InvariantCulture) + (count == 1 ? " target" : " targets");
 
     /// <summary>The reason line for a loss of <paramref name="mode"/> with <paramref name="standing"/> targets or enemies left.</summary>
     public static string ReasonText(LossReason reason, RunMode mode, int standing)

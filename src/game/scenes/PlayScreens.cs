@@ -177,7 +177,7 @@ public static class PlayScreens
         // Endless play ends here every time, so its failure dialog carries the run's summary.
         var endless = PlayRun.Current.Mode == RunMode.Endless;
         var height = endless ? 400f : 300f;
-        var (dialog, panel) = Dialog(overlay, "Failure Dialog", "Level failed", texts.FailureLine, Theme.Danger, height);
+        var (dialog, panel) = Dialog(overlay, "Failure Dialog", endless ? "Run over" : "Level failed", texts.FailureLine, Theme.Danger, height);
         var summary = dialog.AddComponent<LossSummary>();
         var reason = Theme.Label(panel, "Failure Reason", "", 23f, new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(500f, 56f), color: Theme.TextLight, bold: true);
         reason.Wrap = true;

@@ -159,7 +159,7 @@ public sealed class ResultScreensTests
         Assert.Equal("Four laser hits ended the run.", Text(game, "Failure Reason"));
         Assert.True(Object(game, "Endless Score").ActiveInHierarchy);
         Assert.Equal(("2", TimeController.Format(survived)), (Text(game, "Run Kills Value"), Text(game, "Run Time Value")));
-        Assert.Equal("New best! 2 in " + TimeController.Format(survived), Text(game, "Best Run"));
+        Assert.Equal("New best run!  2 targets in " + TimeController.Format(survived), Text(game, "Best Run"));
         Assert.Equal("00:00", Text(game, "Clock"));
         var stored = game.StoredSettings();
         Assert.Equal((2, survived), (stored.GetInt(BestRecords.EndlessKillsKey), stored.GetFloat(BestRecords.EndlessSecondsKey)));
@@ -172,7 +172,7 @@ public sealed class ResultScreensTests
             """);
         game.Until(() => Object(game, "Failure Dialog").ActiveSelf, 40f, "the second failure dialog");
         Assert.Equal("0", Text(game, "Run Kills Value"));
-        Assert.Equal("2 in " + TimeController.Format(survived), Text(game, "Best Run"));
+        Assert.Equal("Best run  2 targets in " + TimeController.Format(survived), Text(game, "Best Run"));
         stored = game.StoredSettings();
         Assert.Equal((2, survived), (stored.GetInt(BestRecords.EndlessKillsKey), stored.GetFloat(BestRecords.EndlessSecondsKey)));
     }
