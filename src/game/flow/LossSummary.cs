@@ -45,19 +45,22 @@ public sealed class LossSummary : Behaviour
         var settings = Game.Settings;
         var better = BestRecords.RecordEndless(settings, kills, survived);
         var best = BestRecords.Endless(settings);
-        var record = Targets(best.Kills) + " in " + WinSummary.Clock(best.Seconds ?? survived);
+        var record = Count(best.Kills, "target") + " in " + WinSummary.Clock(best.Seconds ?? survived);
         Wiring.Need(BestRun).Text = better ? "New best run!  " + record : "Best run  " + record;
     }
 
     /// <summary>"1 target", "12 targets".</summary>
-    private static string Targets(int count) => count.ToString(CultureInfo.InvariantCulture) + (count == 1 ? " target" : " targets");
+    private static string Count(int count, string thing) => count.ToString(CultureInfo.InvariantCulture) + " " + thing + (count == 1 ? "" : "s");
 
     /// <summary>The reason line for a loss of <paramref name="mode"/> with <paramref name="standing"/> targets or enemies left.</summary>
     public static string ReasonText(LossReason reason, RunMode mode, int standing)
     {
-        var left = mode == RunMode.MissionLevel && standing > 0
-            ? " with " + standing.ToString(CultureInfo.InvariantCulture) + (standing == 1 ? " target" : " targets") + " still standing"
-            : "";
+        var left = standing <= 0 ? "" : mode switch
+        {
+            RunMode.MissionLevel => " with " + Count(standing, "target") + " still standing",
+            RunMode.Flight => " with " + Count(standing, "ring") + " still to pass",
+            _ => "",
+        };
         return reason switch
         {
             LossReason.TimeRanOut when mode == RunMode.Endless => "The clock ran out.",

@@ -181,6 +181,8 @@ public sealed class ResultScreensTests
     [InlineData(LossReason.TimeRanOut, RunMode.MissionLevel, 1, "Time ran out with 1 target still standing.")]
     [InlineData(LossReason.TimeRanOut, RunMode.Endless, 0, "The clock ran out.")]
     [InlineData(LossReason.TimeRanOut, RunMode.Flight, 0, "Time ran out.")]
+    [InlineData(LossReason.TimeRanOut, RunMode.Flight, 5, "Time ran out with 5 rings still to pass.")]
+    [InlineData(LossReason.TimeRanOut, RunMode.FreeBattle, 5, "Time ran out.")]
     [InlineData(LossReason.OutOfBullets, RunMode.FreeBattle, 4, "Out of ammunition with enemies still on the field.")]
     [InlineData(LossReason.LaserHits, RunMode.Endless, 0, "Four laser hits ended the run.")]
     [InlineData(LossReason.ShotDown, RunMode.AirCombat, 3, "Your plane was shot down.")]

@@ -7,7 +7,7 @@ namespace Shardfall.Tests.Screens;
 
 /// <summary>
 /// The real program in a window under Xvfb: the home screen, the level grid with some levels open, a
-/// level waiting for Play, level 1 aimed at, through the scope, mid-shatter and won with three shots,
+/// level waiting for Play, level 1 aimed at, through the scope, mid-shatter and won with three shots (three stars lit),
 /// each played there by an input script and checked in its screenshot at the places where the layout
 /// puts its buttons and titles and the shooting puts its bottles (window pixels, top-left).
 /// </summary>
@@ -105,9 +105,12 @@ public sealed class ScreenshotTests : IDisposable
             wait 20
             """, shot)]);
 
-        Assert.True(IsBrass(image[640, 395]), $"Next is {image[640, 395]}.");
-        var green = Count(image, 480, 212, 320, 38, c => c.G > c.R + 60 && c.G > c.B + 60);
+        Assert.True(IsBrass(image[640, 470]), $"Next is {image[640, 470]}.");
+        var green = Count(image, 480, 137, 320, 38, c => c.G > c.R + 60 && c.G > c.B + 60);
         Assert.True(green > 200, $"Only {green} green pixels in the title row.");
+        // A quick win with every shot on target lights all three diamonds under the title.
+        foreach (var x in new[] { 576, 640, 704 })
+            Assert.True(IsBrass(image[x, 260]), $"The diamond at x {x} is {image[x, 260]}.");
     }
 
     [WindowFact]
