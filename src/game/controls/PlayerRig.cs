@@ -72,6 +72,7 @@ public static class PlayerRig
         gun.Sound = sound;
         gun.BaseFieldOfView = camera.FieldOfView;
         RifleModel.Attach(gun, eye);
+        player.AddComponent<GunKick>().Gun = gun;
 
         var controls = player.AddComponent<FPSInputControllerMobile>();
         player.AddComponent<ScopeZoomKeys>().Controls = controls;

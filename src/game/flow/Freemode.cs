@@ -63,6 +63,7 @@ public sealed class Freemode : Behaviour
         if (counter < HitsToFail || _failed)
             return;
         _failed = true;
+        PlayTally.Of(SceneObject).NoteLoss(LossReason.LaserHits);
         Timmer.timeLeft = 0;
         Log.Line($"Hit {counter} times: the game is lost");
         Wiring.Need(GameManager1.instance, "GameManager1.instance").OnFailAfter(1f);

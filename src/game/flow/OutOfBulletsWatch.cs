@@ -82,6 +82,7 @@ public sealed class OutOfBulletsWatch : Behaviour
         if (objectives.Enemies <= 0 || !SniperKit.OutOfBullets || DialogOpen(dialogs))
             return;
         _failed = true;
+        PlayTally.Of(SceneObject).NoteLoss(LossReason.OutOfBullets);
         Log.Line($"Out of bullets with {objectives.Enemies} targets left: the level is lost");
         Wiring.Need(GameManager1.instance, "GameManager1.instance").OnFailAfter(0f);
     }

@@ -93,6 +93,7 @@ public sealed class TimeController : Behaviour
             var message = Need(TimeUptext);
             message.SceneObject.Transform.Parent?.Owner.SetActive(true);
             message.Text = TimeUpMessage;
+            PlayTally.Of(SceneObject).NoteLoss(LossReason.TimeRanOut);
             Need(GameManager1.instance, "GameManager1.instance").OnFailAfter(0f);
             isTimeOver = true;
         }

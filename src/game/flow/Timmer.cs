@@ -1,8 +1,8 @@
-using System.Globalization;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Timing;
 using Shardfall.Engine.Ui;
 using Shardfall.Menus;
+using Shardfall.Play;
 using static Shardfall.Play.Wiring;
 
 namespace Shardfall.Flow;
@@ -27,9 +27,11 @@ public sealed class Timmer : Behaviour
 
     private RoutineHandle? _loseTime;
 
-    /// <summary>The counter text for <paramref name="n"/> seconds: whole minutes, "  :  ", then the seconds left over.</summary>
-    public static string Format(int n)
-        => (n / 60).ToString(CultureInfo.InvariantCulture) + "  :  " + (n % 60).ToString(CultureInfo.InvariantCulture);
+    /// <summary>
+    /// The counter text for <paramref name="n"/> seconds, read as every clock of the game reads ("00:40",
+    /// "01:05"); a counter run below zero shows "00:00", as the mission clock does once its time is up.
+    /// </summary>
+    public static string Format(int n) => TimeController.Format(Math.Max(0, n));
 
     /// <inheritdoc />
     protected override void OnFirstFrame()
@@ -51,6 +53,7 @@ public sealed class Timmer : Behaviour
         if (n > 0)
             return;
         StopRoutine(_loseTime);
+        PlayTally.Of(SceneObject).NoteLoss(LossReason.TimeRanOut);
         var controller = Need(GameManager1.instance, "GameManager1.instance");
         // One failure request at a time: asking again every frame while the dialog holds game time
         // at 0 would pile up calls that never run.

@@ -35,10 +35,27 @@ public enum StandLayout
 }
 
 /// <summary>
-/// One star a won level gives: earned when at least <see cref="SecondsLeft"/> seconds are left on its
-/// clock. No level has star rules yet.
+/// What a win must do for <see cref="Stars"/> stars: leave at least <see cref="SecondsLeft"/> whole
+/// seconds on the clock, with at least <see cref="Accuracy"/> of the shots fired hitting a target (0 to 1).
 /// </summary>
-public sealed record StarRule(int Stars, float SecondsLeft);
+public sealed record StarRule(int Stars, int SecondsLeft, float Accuracy)
+{
+    /// <summary>The most stars a level gives.</summary>
+    public const int MostStars = 3;
+
+    /// <summary>
+    /// The rules every level plays by unless the table gives its own: any win is one star; a third
+    /// of the level's time left is two; half of it left with no shot missed is three.
+    /// </summary>
+    public static IReadOnlyList<StarRule> Standard(int levelSeconds) =>
+    [
+        new(2, levelSeconds / 3, 0f),
+        new(3, levelSeconds / 2, 1f),
+    ];
+
+    /// <summary>True when a win with <paramref name="secondsLeft"/> on the clock and <paramref name="accuracy"/> earns this rule's stars.</summary>
+    public bool IsMetBy(float secondsLeft, float accuracy) => secondsLeft >= SecondsLeft && accuracy >= Accuracy - 1e-4f;
+}
 
 /// <summary>
 /// One mission level: the goal line the setup and the intro card show, what its targets are and how
@@ -66,8 +83,50 @@ public sealed record LevelRow(
     /// <summary>The goal in short, for the level's button in the grid: "3 bottles".</summary>
     public string Quota => TargetCount.ToString(CultureInfo.InvariantCulture) + " bottles";
 
-    /// <summary>The stars a win gives and what each asks; empty while the level gives none (as every level does yet).</summary>
-    public IReadOnlyList<StarRule> Stars { get; init; } = [];
+    /// <summary>What a win must do for more than one star, by the level's time (see <see cref="StarRule.Standard"/>) unless a row gives its own.</summary>
+    public IReadOnlyList<StarRule> Stars { get; init; } = StarRule.Standard(Seconds);
+
+    /// <summary>
+    /// The stars a win with <paramref name="secondsLeft"/> on the clock and <paramref name="accuracy"/>
+    /// (hits over shots, 0 to 1) earns: one for winning, or the most of any rule it meets.
+    /// </summary>
+    public int StarsFor(float secondsLeft, float accuracy)
+    {
+        var stars = 1;
+        foreach (var rule in Stars)
+        {
+            if (rule.Stars > stars && rule.IsMetBy(secondsLeft, accuracy))
+                stars = rule.Stars;
+        }
+        return Math.Min(stars, StarRule.MostStars);
+    }
+
+    /// <summary>The rule of the fewest stars beyond <paramref name="earned"/>, or null when there is none to earn.</summary>
+    public StarRule? NextRule(int earned) => Stars.Where(r => r.Stars > earned).OrderBy(r => r.Stars).FirstOrDefault();
+
+    /// <summary>What stands in the level, for the briefing: "Bottles and fruit, sandbags in front, a glass pane last".</summary>
+    public string TargetsText
+    {
+        get
+        {
+            var parts = new List<string>
+            {
+                Targets switch
+                {
+                    TargetMix.BottlesAndFruit => "Bottles and fruit",
+                    TargetMix.BottlesAndSmallFruit => "Bottles and small fruit",
+                    _ => "Bottles",
+                },
+            };
+            if (Cover)
+                parts.Add("sandbags in front");
+            if (Moving > 0)
+                parts.Add(Moving == 1 ? "one on a moving carriage" : Moving.ToString(CultureInfo.InvariantCulture) + " on moving carriages");
+            if (EndsWithPane)
+                parts.Add("a glass pane last");
+            return string.Join(", ", parts);
+        }
+    }
 }
 
 /// <summary>

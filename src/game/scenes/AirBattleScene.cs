@@ -32,7 +32,7 @@ public static class AirBattleScene
     {
         LeadsToNextLevel = false,
         SuccessLine = "The squadron is down. The sky is yours.",
-        FailureLine = "You were shot down. Take off again?",
+        FailureLine = "Take off again?",
         PauseLine = "The battle is on hold.",
         PlayNote = "Hold Left Shift to take off; Space opens the guns",
         Controls = FlightStage.Controls,
@@ -70,7 +70,11 @@ public static class AirBattleScene
         var display = scene.Create("Air Display").AddComponent<AirHud>();
         display.EnemyTotal = SquadronSize;
         display.KillCount = () => keeper.Killed;
-        display.OpenFailure = () => GameManager1.instance?.OnFail();
+        display.OpenFailure = () =>
+        {
+            PlayTally.Of(scene).NoteLoss(LossReason.ShotDown);
+            GameManager1.instance?.OnFail();
+        };
         display.Pause = () => GameManager1.instance?.OnTapPause();
         display.KillText = KillPanel(stage.Screens.Hud);
     }

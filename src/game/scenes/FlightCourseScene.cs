@@ -39,7 +39,7 @@ public static class FlightCourseScene
     {
         LeadsToNextLevel = false,
         SuccessLine = "Every ring passed before the clock ran out.",
-        FailureLine = "The clock beat you round the course. Again?",
+        FailureLine = "Fly the course again?",
         PauseLine = "The clock is stopped.",
         PlayNote = "Hold Left Shift to take off; the gold ring is next",
         Controls = FlightStage.Controls,
@@ -51,12 +51,11 @@ public static class FlightCourseScene
         ArgumentNullException.ThrowIfNull(scene);
         var sky = RangeSkies.Create()[3];
         var land = new FlightStage.Land(23, 40f, new Color(0.16f, 0.38f, 0.18f), new Color(0.4f, 0.52f, 0.26f), new Color(0.72f, 0.68f, 0.58f));
-        SceneObject? banner = null;
-        var stage = FlightStage.Build(scene, run, sky, land, Texts, overlay => banner = TimeUpBanner(overlay));
+        var stage = FlightStage.Build(scene, run, sky, land, Texts);
 
         var countdown = scene.Create("Countdown").AddComponent<TimeController>();
         countdown.timeToCompleteLevels = [.. Enumerable.Repeat(CourseSeconds, 10)];
-        countdown.TimeUptext = banner!.GetComponentInChildren<UiText>(includeInactive: true);
+        PlayScreens.TimeUpBanner(stage.Screens, countdown);
         var (clock, counter) = CoursePanels(stage.Screens.Hud);
         countdown.timecounterText = clock;
 
@@ -122,16 +121,5 @@ public static class FlightCourseScene
         var count = Theme.Label(panel.SceneObject, "Rings", "", 30f, new Vector2(1f, 0.5f), new Vector2(-60f, 0f), new Vector2(100f, 40f), bold: true);
         count.Wrap = false;
         return (time, count);
-    }
-
-    private static SceneObject TimeUpBanner(SceneObject overlay)
-    {
-        var banner = UiBuilder.Panel(overlay, "Time Up Banner", Theme.Danger.WithAlpha(0.92f));
-        banner.TakesPointer = false;
-        banner.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(1280f, 70f), Theme.Centre);
-        var text = Theme.Label(banner.SceneObject, "Time Up Text", "", 34f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200f, 60f), bold: true);
-        text.Wrap = false;
-        banner.SceneObject.SetActive(false);
-        return banner.SceneObject;
     }
 }

@@ -75,7 +75,8 @@ public static class FreeBattleScene
         music.Channel = AudioChannel.Music;
         music.Volume = 0.35f;
 
-        var screens = PlayScreens.Build(scene, flow, dialogs, Texts, overlay => BuildBanner(overlay, countdown));
+        var screens = PlayScreens.Build(scene, flow, dialogs, Texts);
+        PlayScreens.TimeUpBanner(screens, countdown);
         screens.Play.AddClickListener(tracker.InitObjeiveMech);
         var hud = FreeBattleUi.Build(screens.Hud, player, GoalLines[type]);
         FreeBattleObjectiveUi.Build(screens.Hud, type, tracker, forces, eyes.Transform);
@@ -127,7 +128,7 @@ public static class FreeBattleScene
     {
         LeadsToNextLevel = false,
         SuccessLine = "The field is yours. Another round?",
-        FailureLine = "You fell on the field. Try again?",
+        FailureLine = "Regroup and try again?",
         PauseLine = "The battle holds its breath.",
         PlayNote = "The clock starts when you press Play",
         Controls = ControlsGuide.FreeBattle,
@@ -146,23 +147,19 @@ public static class FreeBattleScene
     /// <summary>Death opens the failure dialog; running out of rounds with enemies left fails the level 0.1 s later.</summary>
     private static void WirePlayer(FirstPersonParts player, GameManager1 flow, ObjectiveHandler tracker, UiImage fade)
     {
-        player.Body.Died = static () => GameDialogs.instance?.Dia_Failed();
+        player.Body.Died = () =>
+        {
+            PlayTally.Of(tracker.SceneObject).NoteLoss(LossReason.Fell);
+            GameDialogs.instance?.Dia_Failed();
+        };
         player.Body.Fade = fade;
         player.Weapons.OutOfAmmo = () =>
         {
             if (MissionOneSelection.missionbool && tracker.Exists && tracker.Enemies > 0)
+            {
+                PlayTally.Of(tracker.SceneObject).NoteLoss(LossReason.OutOfBullets);
                 flow.OnFailAfter(0.1f);
+            }
         };
-    }
-
-    private static void BuildBanner(SceneObject overlay, TimeController countdown)
-    {
-        var banner = UiBuilder.Panel(overlay, "Time Up Banner", Theme.Danger.WithAlpha(0.92f));
-        banner.TakesPointer = false;
-        banner.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(1280f, 70f), Theme.Centre);
-        var text = Theme.Label(banner.SceneObject, "Time Up Text", "", 34f, Theme.Centre, Vector2.Zero, new Vector2(1200f, 60f), bold: true);
-        text.Wrap = false;
-        countdown.TimeUptext = text;
-        banner.SceneObject.SetActive(false);
     }
 }

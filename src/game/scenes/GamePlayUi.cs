@@ -15,7 +15,7 @@ namespace Shardfall.Scenes;
 /// The range's own screens on top of the shared play screens (see <see cref="PlayScreens"/>): the goal
 /// line, the mission display (time, targets left) or the endless one (clock, laser hits, kills), the red
 /// edge of a laser hit, the hint card, the
-/// time-up banner, the intro card, the objective tracker's message panel and fade, and the player's
+/// time-up banner over the failure dialog, the intro card, the objective tracker's message panel and fade, and the player's
 /// on-screen controls.
 /// </summary>
 public static class GamePlayUi
@@ -33,7 +33,7 @@ public static class GamePlayUi
     public static readonly PlayScreenTexts Texts = new()
     {
         SuccessLine = "Every bottle is down. On to the next one?",
-        FailureLine = "The bottles won this round. Try again?",
+        FailureLine = "Take a breath and try again.",
         Controls = ControlsGuide.Rifle,
     };
 
@@ -48,7 +48,6 @@ public static class GamePlayUi
         SceneObject? card = null;
         var screens = PlayScreens.Build(scene, s.Flow, s.Dialogs, Texts, overlay =>
         {
-            BuildBanner(overlay, s);
             card = BuildIntro(overlay, s);
             BuildMessage(overlay, s);
         });
@@ -59,6 +58,7 @@ public static class GamePlayUi
         }
         screens.Play.AddClickListener(s.Setup.playSound);
         screens.Play.AddClickListener(() => s.Intro.SceneObject.SetActive(true));
+        PlayScreens.TimeUpBanner(screens, s.Countdown);
         BuildHud(screens.Hud, s, mission);
         var top = Theme.Canvas(scene, "Fade Canvas", 20).SceneObject;
         var fade = UiBuilder.Panel(top, "Objective Fade", Color.Black.WithAlpha(0f));
@@ -120,6 +120,8 @@ public static class GamePlayUi
         endlessHud.SetActive(!mission);
         s.Endless.mycomponts = endlessHud;
 
+        BuildHitMarker(hud);
+
         // Under the top row, where no on-screen control sits.
         var hint = Theme.Panel(hud, "Hint Card", new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(500f, 76f)).SceneObject;
         var hintText = Theme.Label(hint, "Hint Text", mission ? "Break every bottle before the clock runs out." : "Each target you break adds two seconds. Walk and jump to dodge the lasers.", 17f, new Vector2(0f, 0.5f), new Vector2(186f, 0f), new Vector2(348f, 60f), TextAlignment.MiddleLeft);
@@ -165,6 +167,22 @@ public static class GamePlayUi
         panel.SceneObject.SetActive(false);
     }
 
+    /// <summary>Four short ticks at the crosshair's corners, clear of its own ticks, that flash white when a shot hits.</summary>
+    private static void BuildHitMarker(SceneObject hud)
+    {
+        var marker = Theme.Group(hud, "Hit Marker", Theme.Centre, Vector2.Zero, new Vector2(60f, 60f)).SceneObject;
+        var ticks = new List<UiImage>();
+        foreach (var (x, y) in new[] { (-1f, 1f), (1f, 1f), (-1f, -1f), (1f, -1f) })
+        {
+            var tick = UiBuilder.Panel(marker, "Hit Tick", Color.White);
+            tick.TakesPointer = false;
+            tick.Rect.Place(Theme.Centre, new Vector2(x * 17f, y * 17f), new Vector2(14f, 3f), Theme.Centre);
+            tick.Transform.LocalEulerAngles = new Vector3(0f, 0f, x * y > 0f ? 45f : -45f);
+            ticks.Add(tick);
+        }
+        marker.AddComponent<HitMarker>().Ticks = [.. ticks];
+    }
+
     /// <summary>A frame of red light that is strongest at the window's edge and clear in the middle.</summary>
     private static Texture EdgeGlow()
     {
@@ -202,18 +220,6 @@ public static class GamePlayUi
             hint.MakeWay = () => player.Gun.IsScoped;
 
         return player;
-    }
-
-    private static void BuildBanner(SceneObject overlay, Scripts s)
-    {
-        var banner = UiBuilder.Panel(overlay, "Time Up Banner", Theme.Danger.WithAlpha(0.92f));
-        banner.GradientBottom = new Color(0.55f, 0.1f, 0.1f, 0.92f);
-        banner.TakesPointer = false;
-        banner.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(1280f, 70f), Theme.Centre);
-        var text = Theme.Label(banner.SceneObject, "Time Up Text", "", 34f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200f, 60f), bold: true);
-        text.Wrap = false;
-        s.Countdown.TimeUptext = text;
-        banner.SceneObject.SetActive(false);
     }
 
     private static SceneObject BuildIntro(SceneObject overlay, Scripts s)

@@ -5,6 +5,7 @@ using Shardfall.Engine.Audio;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Rendering;
 using Shardfall.Engine.Ui;
+using Shardfall.Flow;
 using Shardfall.Menus;
 using Shardfall.Play;
 
@@ -66,9 +67,10 @@ public static class LevelGridScene
             var button = Theme.Button(panel, MissionOneSelection.LevelButtonName(level), Theme.ButtonKind.Secondary, new Vector2(0.5f, 0.5f), at, new Vector2(138f, 104f), 34f, LockMarker);
             var label = button.Label!;
             label.Text = level.ToString(CultureInfo.InvariantCulture);
-            label.FontSize = 40f;
-            label.Rect.Stretch(bottom: 28f, top: 6f);
-            Theme.Label(button.SceneObject, "Goal", row.Quota, 15f, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(130f, 22f), color: Theme.TextDim);
+            label.FontSize = 36f;
+            label.Rect.Stretch(bottom: 50f, top: 4f);
+            Theme.Label(button.SceneObject, "Goal", row.Quota, 14f, new Vector2(0.5f, 0f), new Vector2(0f, 15f), new Vector2(130f, 20f), color: Theme.TextDim);
+            BestBadge(button.SceneObject, level);
             button.Interactable = false;
             button.AddClickListener(() => clicks.PlayOneShot(click));
             button.AddClickListener(() => script.setGlobalIndex(level - 1));
@@ -88,6 +90,20 @@ public static class LevelGridScene
         backKey.Blockers = [script.loading];
     }
 
+    /// <summary>The level's record between its number and its goal: three small diamonds and the fastest win.</summary>
+    private static void BestBadge(SceneObject button, int level)
+    {
+        var record = UiBuilder.Group(button, "Best Record").SceneObject;
+        var badge = button.AddComponent<LevelBestBadge>();
+        badge.Level = level;
+        badge.Record = record;
+        badge.Lock = button.Transform.Find("Lock")?.Owner;
+        badge.Stars = StarDiamonds.Row(record, "Best Star", new Vector2(0.5f, 0f), new Vector2(-32f, 38f), 11f, 20f);
+        var time = Theme.Label(record, "Best Time", LevelBestBadge.NoTime, 15f, new Vector2(0.5f, 0f), new Vector2(32f, 38f), new Vector2(62f, 20f), TextAlignment.MiddleLeft, bold: true);
+        time.Wrap = false;
+        badge.BestTime = time;
+    }
+
     /// <summary>The lock marker: the button's first child, a veil with a padlock that the grid hides once the level is open.</summary>
     private static void LockMarker(SceneObject button)
     {
@@ -101,9 +117,9 @@ public static class LevelGridScene
     {
         var loading = Theme.FullGroup(canvas, "Loading Panel").SceneObject;
         Theme.Shade(loading, "Loading Shade", 0.8f);
-        Theme.Title(loading, "Loading Title", "Heading to the range", 40f, new Vector2(0.5f, 0.5f), new Vector2(0f, 200f), new Vector2(700f, 56f));
+        Theme.Title(loading, "Loading Title", "Heading to the range", 40f, new Vector2(0.5f, 0.5f), new Vector2(0f, 252f), new Vector2(700f, 56f));
 
-        var circles = Theme.Group(loading, "Loading Circles", new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(220f, 220f)).SceneObject;
+        var circles = Theme.Group(loading, "Loading Circles", new Vector2(0.5f, 0.5f), new Vector2(-300f, 40f), new Vector2(220f, 220f)).SceneObject;
         script.LoadingCircleCanvas = circles.AddComponent<UiCanvasGroup>();
         script.LoadingCircle = Circle(circles, "Outer Circle", 220f, 0.7f, 0.9f, Theme.Brass);
         script.LoadingCircle1 = Circle(circles, "Middle Circle", 170f, 0.55f, 0.86f, Theme.BrassDeep);
@@ -117,7 +133,7 @@ public static class LevelGridScene
         script.LoadingText = percent;
 
         var slider = UiBuilder.Slider(loading, "Loading Bar", 0f, 1f, 0f);
-        slider.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -140f), new Vector2(520f, 16f), Theme.Centre);
+        slider.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -170f), new Vector2(760f, 16f), Theme.Centre);
         slider.Interactable = false;
         var track = slider.SceneObject.GetComponent<UiImage>()!;
         track.Color = Theme.Ink;
@@ -129,14 +145,28 @@ public static class LevelGridScene
         slider.Handle!.SceneObject.SetActive(false);
         script.loadingSlider = slider;
         script.fill = fill;
-        var caption = Theme.Label(loading, "Loading Caption", LoadingCaption.Text(false, 0, 0f), 22f, new Vector2(0.5f, 0.5f), new Vector2(0f, -110f), new Vector2(700f, 32f), color: Theme.TextLight, bold: true);
+        var caption = Theme.Label(loading, "Loading Caption", LoadingCaption.Text(false, 0, 0f), 22f, new Vector2(0.5f, 0.5f), new Vector2(0f, -138f), new Vector2(700f, 32f), color: Theme.TextLight, bold: true);
         var filler = loading.AddComponent<LoadingCaption>();
         filler.Caption = caption;
         filler.Bar = slider;
-        Theme.Label(loading, "Loading Tip", "Tip: the clock waits for you. It starts when you press Play.", 18f, new Vector2(0.5f, 0.5f), new Vector2(0f, -180f), new Vector2(760f, 28f), color: Theme.TextDim);
+        LoadingCard.Build(loading, new Vector2(110f, 40f), new Vector2(0f, -232f), Briefing, LoadingTips.Range);
 
         script.loading = loading;
         loading.SetActive(false);
+    }
+
+    /// <summary>What the grid is loading: the chosen level from the level table, or endless play.</summary>
+    private static LoadingBriefing.Card Briefing()
+    {
+        if (!MissionOneSelection.missionbool)
+        {
+            var endless = LevelTable.Endless;
+            return new("Endless", endless.GoalText, "Clock " + Timmer.Format(Timmer.StartSeconds) + ", and two seconds more for every target", "Waves of targets, harder each time, under homing laser drones");
+        }
+        var level = Game.RequireCurrent().Settings.GetInt(SettingsKeys.CurrentLevel);
+        if (LevelTable.Find(level) is not { } row)
+            return new("Level " + level.ToString(CultureInfo.InvariantCulture), "No targets on this level", "", "");
+        return new("Level " + row.Number.ToString(CultureInfo.InvariantCulture), row.GoalText, "Time limit " + TimeController.Format(row.Seconds) + "  ·  " + row.TargetCount.ToString(CultureInfo.InvariantCulture) + " targets from " + row.Distance.ToString("F0", CultureInfo.InvariantCulture) + " m", row.TargetsText);
     }
 
     private static UiRect Circle(SceneObject parent, string name, float diameter, float fill, float inner, Color color)

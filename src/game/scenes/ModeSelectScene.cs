@@ -5,6 +5,7 @@ using Shardfall.Engine.Audio;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Rendering;
 using Shardfall.Engine.Ui;
+using Shardfall.Flow;
 using Shardfall.Menus;
 using Shardfall.Play;
 
@@ -110,10 +111,10 @@ public static class ModeSelectScene
 
         var loading = Theme.FullGroup(canvas, "Loading Panel").SceneObject;
         Theme.Shade(loading, "Loading Shade", 0.85f);
-        var spinner = Theme.Reticle(loading, "Loading Reticle", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), 140f);
+        var spinner = Theme.Reticle(loading, "Loading Reticle", new Vector2(0.5f, 0.5f), new Vector2(-300f, 40f), 170f);
         spinner.SceneObject.AddComponent<rotation2>().speed = -1.5f;
-        Theme.Title(loading, "Loading Title", "Loading free battle", 36f, new Vector2(0.5f, 0.5f), new Vector2(0f, -80f), new Vector2(600f, 50f));
-        Theme.Label(loading, "Loading Tip", "Tip: the wind is calm today. Aim for the neck of the bottle.", 18f, new Vector2(0.5f, 0.5f), new Vector2(0f, -124f), new Vector2(700f, 28f), color: Theme.TextDim);
+        Theme.Title(loading, "Loading Title", "Loading free battle", 38f, new Vector2(0.5f, 0.5f), new Vector2(0f, 230f), new Vector2(700f, 52f));
+        LoadingCard.Build(loading, new Vector2(110f, 40f), new Vector2(0f, -160f), FreeBattleBriefing, LoadingTips.FreeBattle);
         script.loading = loading;
         loading.SetActive(false);
         var backKey = screen.AddComponent<BackKey>();
@@ -121,6 +122,14 @@ public static class ModeSelectScene
         backKey.Question = scroll;
         backKey.CloseQuestion = script.CloseMissions;
         backKey.Blockers = [loading];
+    }
+
+    /// <summary>What the free battle is about to play: the stored game type, its goal and the seven minutes.</summary>
+    private static LoadingBriefing.Card FreeBattleBriefing()
+    {
+        var type = GameTypes.Stored(Game.RequireCurrent().Settings);
+        var targets = type == GameTypes.FactionWar ? "Red walkers against your blue squad, turrets in the outposts" : "Walkers that shoot back" + (type == GameTypes.WaveSurvival ? ", three waves from the spawners" : ", a watchtower to climb");
+        return new("Free Battle  ·  " + GameTypes.Names[type], FreeBattleScene.GoalLines[type], "Time limit " + TimeController.Format(FreeBattleScene.LevelTimes[0]), targets);
     }
 
     private static UiButton ModeCard(SceneObject canvas, string label, string blurb, Theme.ButtonKind kind, Vector2 at)

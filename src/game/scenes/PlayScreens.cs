@@ -34,6 +34,8 @@ public static class PlayScreens
         ArgumentNullException.ThrowIfNull(flow);
         ArgumentNullException.ThrowIfNull(dialogs);
         ArgumentNullException.ThrowIfNull(texts);
+        // The tally counts the time played from the first frame on, so it is made with the scene.
+        PlayTally.Of(scene);
         var hud = BuildHudFrame(scene, flow, dialogs);
         var overlay = Theme.Canvas(scene, "Dialog Canvas", 10).SceneObject;
         underDialogs?.Invoke(overlay);
@@ -143,12 +145,24 @@ public static class PlayScreens
 
     private static void BuildSuccess(SceneObject overlay, GameManager1 flow, GameDialogs dialogs, PlayScreenTexts texts)
     {
-        var (dialog, panel) = Dialog(overlay, "Success Dialog", "Level complete!", texts.SuccessLine, Theme.Success, 350f);
-        Stars(panel);
+        // A range level scores its win (stars, time, shots, accuracy, best); the other modes say how long the round took.
+        var scored = PlayRun.Current.IsMission;
+        var height = scored ? 500f : 320f;
+        var (dialog, panel) = Dialog(overlay, "Success Dialog", "Level complete!", texts.SuccessLine, Theme.Success, height);
+        var summary = dialog.AddComponent<WinSummary>();
+        var score = Theme.FullGroup(panel, "Level Score").SceneObject;
+        summary.LevelScore = score;
+        summary.Stars = StarDiamonds.Row(score, "Star", new Vector2(0.5f, 1f), new Vector2(0f, -150f), 34f, 64f);
+        summary.TimeLeft = Figure(score, "Time Left", "TIME LEFT", -170f, -214f);
+        summary.Shots = Figure(score, "Shots", "SHOTS", 0f, -214f);
+        summary.Accuracy = Figure(score, "Accuracy", "ACCURACY", 170f, -214f);
+        summary.BestLine = Theme.Label(score, "Best Line", "", 18f, new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(520f, 26f), color: Theme.TextLight, bold: true);
+        summary.NextStarLine = Theme.Label(score, "Next Star Line", "", 16f, new Vector2(0.5f, 1f), new Vector2(0f, -318f), new Vector2(520f, 24f), color: Theme.TextDim);
+        summary.PlayedLine = Theme.Label(panel, "Played Line", "", 22f, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(520f, 32f), color: Theme.TextLight, bold: true);
         var next = Theme.Button(panel, "Next", Theme.ButtonKind.Primary, new Vector2(0.5f, 0f), new Vector2(0f, 122f), new Vector2(300f, 62f), 30f);
         var replay = Theme.Button(panel, "Replay", Theme.ButtonKind.Secondary, new Vector2(0.5f, 0f), new Vector2(-120f, 46f), new Vector2(200f, 50f));
         var menu = Theme.Button(panel, "Main Menu", Theme.ButtonKind.Quiet, new Vector2(0.5f, 0f), new Vector2(120f, 46f), new Vector2(200f, 50f));
-        var rate = Theme.Button(dialog, "Rate Us", Theme.ButtonKind.Secondary, new Vector2(0.5f, 0.5f), new Vector2(0f, -220f), new Vector2(160f, 42f), 18f);
+        var rate = Theme.Button(dialog, "Rate Us", Theme.ButtonKind.Secondary, new Vector2(0.5f, 0.5f), new Vector2(0f, -(height / 2f) - 36f), new Vector2(160f, 42f), 18f);
         next.AddClickListener(flow.OnTapNext);
         next.SceneObject.SetActive(texts.LeadsToNextLevel);
         replay.AddClickListener(flow.OnTapRestart);
@@ -160,12 +174,59 @@ public static class PlayScreens
 
     private static void BuildFailure(SceneObject overlay, GameManager1 flow, GameDialogs dialogs, PlayScreenTexts texts)
     {
-        var (dialog, panel) = Dialog(overlay, "Failure Dialog", "Level failed", texts.FailureLine, Theme.Danger, 270f);
+        // Endless play ends here every time, so its failure dialog carries the run's summary.
+        var endless = PlayRun.Current.Mode == RunMode.Endless;
+        var height = endless ? 400f : 300f;
+        var (dialog, panel) = Dialog(overlay, "Failure Dialog", endless ? "Run over" : "Level failed", texts.FailureLine, Theme.Danger, height);
+        var summary = dialog.AddComponent<LossSummary>();
+        var reason = Theme.Label(panel, "Failure Reason", "", 23f, new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(500f, 56f), color: Theme.TextLight, bold: true);
+        reason.Wrap = true;
+        summary.Reason = reason;
+        var line = Find(panel, "Failure Dialog Text")!.GetComponent<UiText>()!;
+        line.Rect.AnchoredPosition = new Vector2(0f, endless ? -272f : -150f);
+        var score = Theme.FullGroup(panel, "Endless Score").SceneObject;
+        summary.EndlessScore = score;
+        summary.Kills = Figure(score, "Run Kills", "TARGETS BROKEN", -120f, -160f);
+        summary.Survived = Figure(score, "Run Time", "TIME SURVIVED", 120f, -160f);
+        summary.BestRun = Theme.Label(score, "Best Run", "", 18f, new Vector2(0.5f, 1f), new Vector2(0f, -234f), new Vector2(520f, 26f), color: Theme.TextLight, bold: true);
         var restart = Theme.Button(panel, "Restart", Theme.ButtonKind.Primary, new Vector2(0.5f, 0f), new Vector2(-120f, 54f), new Vector2(210f, 58f), 26f);
         var home = Theme.Button(panel, "Home", Theme.ButtonKind.Quiet, new Vector2(0.5f, 0f), new Vector2(120f, 54f), new Vector2(210f, 58f), 26f);
         restart.AddClickListener(flow.OnTapRestart);
         home.AddClickListener(flow.OnTapMain);
         dialogs.failedPanel = dialog;
+    }
+
+    /// <summary>
+    /// The time-up banner of <paramref name="countdown"/>: a red ribbon just above the failure dialog's
+    /// panel, drawn over the dialog's shade, clear of the running-game display. The countdown shows it
+    /// at the time-up, and the failure dialog that follows shows it with its panel.
+    /// </summary>
+    public static SceneObject TimeUpBanner(Built screens, TimeController countdown)
+    {
+        ArgumentNullException.ThrowIfNull(screens);
+        ArgumentNullException.ThrowIfNull(countdown);
+        var dialog = Find(screens.Overlay, "Failure Dialog") ?? throw new InvalidOperationException("The shared screens have no failure dialog.");
+        var panel = UiRect.Of(Find(dialog, "Failure Dialog Panel")!);
+        var banner = UiBuilder.Panel(dialog, "Time Up Banner", Theme.Danger.WithAlpha(0.95f), 14f);
+        banner.GradientBottom = new Color(0.55f, 0.1f, 0.1f, 0.95f);
+        banner.OutlineColor = new Color(1f, 0.75f, 0.7f, 0.7f);
+        banner.OutlineWidth = 2f;
+        banner.TakesPointer = false;
+        banner.Rect.Place(Theme.Centre, new Vector2(0f, (panel.SizeDelta.Y / 2f) + 46f), new Vector2(640f, 64f), Theme.Centre);
+        var text = Theme.Label(banner.SceneObject, "Time Up Text", "", 30f, Theme.Centre, Vector2.Zero, new Vector2(600f, 56f), bold: true);
+        text.Wrap = false;
+        countdown.TimeUptext = text;
+        banner.SceneObject.SetActive(false);
+        return banner.SceneObject;
+    }
+
+    /// <summary>One figure of a dialog's summary: a brass caption over a large value; returns the value.</summary>
+    private static UiText Figure(SceneObject parent, string name, string caption, float x, float y)
+    {
+        Theme.Label(parent, name + " Caption", caption, 13f, new Vector2(0.5f, 1f), new Vector2(x, y), new Vector2(170f, 18f), color: Theme.Brass, bold: true);
+        var value = Theme.Label(parent, name + " Value", "", 30f, new Vector2(0.5f, 1f), new Vector2(x, y - 32f), new Vector2(170f, 38f), bold: true);
+        value.Wrap = false;
+        return value;
     }
 
     private static void BuildPause(SceneObject overlay, GameManager1 flow, GameDialogs dialogs, PlayScreenTexts texts)
@@ -293,22 +354,4 @@ public static class PlayScreens
     }
 
     private static SceneObject? Find(SceneObject parent, string name) => parent.Transform.Find(name)?.Owner;
-
-    /// <summary>Three brass diamonds under the success title.</summary>
-    private static void Stars(SceneObject panel)
-    {
-        for (var i = -1; i <= 1; i++)
-        {
-            var size = i == 0 ? 34f : 24f;
-            var y = i == 0 ? -150f : -146f;
-            var rim = UiBuilder.Panel(panel, "Star Rim", new Color(1f, 0.9f, 0.6f));
-            rim.TakesPointer = false;
-            rim.Rect.Place(new Vector2(0.5f, 1f), new Vector2(i * 58f, y), new Vector2(size + 6f, size + 6f), Theme.Centre);
-            rim.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
-            var star = UiBuilder.Panel(panel, "Star", Theme.Brass);
-            star.TakesPointer = false;
-            star.Rect.Place(new Vector2(0.5f, 1f), new Vector2(i * 58f, y), new Vector2(size, size), Theme.Centre);
-            star.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
-        }
-    }
 }

@@ -37,13 +37,13 @@ public sealed class CountdownTests
         => Assert.Equal(text, TimeController.Format(seconds));
 
     [Theory]
-    [InlineData(40, "0  :  40")]
-    [InlineData(65, "1  :  5")]
-    [InlineData(120, "2  :  0")]
-    [InlineData(0, "0  :  0")]
-    [InlineData(-20, "0  :  -20")]
-    [InlineData(-65, "-1  :  -5")]
-    public void The_endless_counter_reads_as_minutes_and_seconds(int seconds, string text)
+    [InlineData(40, "00:40")]
+    [InlineData(65, "01:05")]
+    [InlineData(120, "02:00")]
+    [InlineData(0, "00:00")]
+    [InlineData(-20, "00:00")]
+    [InlineData(-65, "00:00")]
+    public void The_endless_counter_reads_as_the_mission_clock_does_and_stops_at_zero(int seconds, string text)
         => Assert.Equal(text, Timmer.Format(seconds));
 
     [Theory]
@@ -182,7 +182,7 @@ public sealed class CountdownTests
         ObjectiveHandler.instance!.EnemyKilled();
         Assert.Equal(37, Timmer.timeLeft);
         game.Frames(1);
-        Assert.Equal("0  :  37", text.Text);
+        Assert.Equal("00:37", text.Text);
         game.Seconds(1f);
         Assert.Equal(36, Timmer.timeLeft);
 
@@ -193,7 +193,7 @@ public sealed class CountdownTests
         game.Seconds(3f);
         Assert.Equal(0, Timmer.timeLeft);
         Assert.Equal(1, game.SoundsStarted(FlowRig.Fail.Name));
-        Assert.Equal("0  :  0", text.Text);
+        Assert.Equal("00:00", text.Text);
     }
 
     [Fact]

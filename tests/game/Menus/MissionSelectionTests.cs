@@ -2,6 +2,7 @@ using System.Globalization;
 using Shardfall.Content;
 using Shardfall.Engine.Audio;
 using Shardfall.Engine.Settings;
+using Shardfall.Engine.Ui;
 using Shardfall.Menus;
 using Shardfall.Play;
 using Shardfall.Scenes;
@@ -99,6 +100,24 @@ public sealed class MissionSelectionTests
         Assert.Equal(ModeSelectScene.Name, game.Scene.Name);
         game.Seconds(0.2f);
         Assert.Equal(SceneNames.GamePlay, game.Scene.Name);
+    }
+
+    [Theory]
+    [InlineData(0, "Free Battle  ·  Story Mode", "Clear the walkers, then reach the tower")]
+    [InlineData(2, "Free Battle  ·  Wave Survival", "Survive three waves")]
+    public void The_free_battle_loading_card_briefs_the_stored_game_type_and_shows_a_tip(int type, string heading, string goal)
+    {
+        using var game = Screen();
+        game.Settings.SetInt(SettingsKeys.GameType, type);
+        game.Frames(1);
+        Button(game.Scene, "Free Battle").Click();
+        game.Frames(1);
+        string Text(string name) => Object(game.Scene, name).GetComponent<UiText>()!.Text;
+        Assert.Equal((heading, goal, "Time limit 07:00"), (Text("Briefing Heading"), Text("Briefing Goal"), Text("Briefing Time")));
+        var first = Text("Loading Tip");
+        Assert.Contains(first, LoadingTips.FreeBattle);
+        game.Seconds(3.6f);
+        Assert.NotEqual(first, Text("Loading Tip"));
     }
 
     [Fact]

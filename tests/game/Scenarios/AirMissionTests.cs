@@ -51,6 +51,7 @@ public sealed class AirMissionTests
         Assert.Equal(1, display.Mode);
         Assert.True(display.FailureAsked);
         Assert.InRange(game.Game.Time.Now - start, 2.0, 180.0);
+        Assert.Equal("Your plane was shot down.", game.Scene.FindByName("Failure Reason")!.GetComponent<Engine.Ui.UiText>()!.Text);
         Assert.Equal(1, Reports(game, "GP_Fail"));
         Assert.True(game.Game.Time.Paused);
         game.Seconds(5f);
@@ -151,6 +152,7 @@ public sealed class AirMissionTests
 
         Assert.Equal(TimeController.TimeUpMessage, Text(game, "Time Up Text"));
         Assert.InRange(game.Game.Time.Now, FlightCourseScene.CourseSeconds, FlightCourseScene.CourseSeconds + 3f);
+        Assert.Equal("Time ran out with 8 rings still to pass.", Text(game, "Failure Reason"));
     }
 
     [Theory]

@@ -140,6 +140,7 @@ public sealed class FreeBattleTests
         Assert.False(GameDialogs.instance!.failedPanel!.ActiveSelf);
         game.Seconds(0.7f);
         Assert.True(GameDialogs.instance.failedPanel.ActiveSelf);
+        Assert.Equal("You fell on the battlefield.", game.Scene.FindByName("Failure Reason")!.GetComponent<Engine.Ui.UiText>()!.Text);
     }
 
     [Fact]

@@ -146,7 +146,7 @@ public sealed class LevelTableTests
             Assert.Equal(l.TargetCount.ToString(CultureInfo.InvariantCulture) + " bottles", l.Quota);
             Assert.Equal(l.Number < 6 ? TargetMix.Bottles : l.Number < 16 ? TargetMix.BottlesAndFruit : TargetMix.BottlesAndSmallFruit, l.Targets);
             Assert.InRange(l.Moving, 0, l.TargetCount);
-            Assert.Empty(l.Stars);
+            Assert.Equal(StarRule.Standard(l.Seconds), l.Stars);
         });
         Assert.Null(LevelTable.Find(0));
         Assert.Null(LevelTable.Find(25));
@@ -209,7 +209,7 @@ public sealed class LevelTableTests
 
             Assert.Equal("Hit all you can", Text(scene, "Goal Line"));
             var caption = scene.FindComponent<IntroCaption>()!;
-            Assert.Equal(("Endless", "Every target you break adds two seconds", "Clock  0  :  40"), (caption.LevelText!.Text, caption.GoalText!.Text, caption.TimeText!.Text));
+            Assert.Equal(("Endless", "Every target you break adds two seconds", "Clock  00:40"), (caption.LevelText!.Text, caption.GoalText!.Text, caption.TimeText!.Text));
             var wave = Assert.Single(scene.Roots, r => r.Name.EndsWith(" Targets", StringComparison.Ordinal) && r.ActiveInHierarchy);
             Assert.Equal(EndlessRange.WaveName, wave.Name);
             Assert.Equal((Rows[0].Targets, Rows[0].Stands, Rows[0].Near), (TargetsOf(wave), StandsOf(wave), NearOf(wave)));

@@ -202,7 +202,7 @@ public sealed class ShootingTests
     }
 
     /// <summary>Turns the view onto the middle of <paramref name="target"/> with <paramref name="controller"/>, as a player would.</summary>
-    private static void Aim(HeadlessGame game, Controller controller, BreakableObject1 target)
+    internal static void Aim(HeadlessGame game, Controller controller, BreakableObject1 target)
     {
         var (yaw, pitch) = AimError(game, target);
         var dx = MathF.Round(yaw * PixelsPerDegree);

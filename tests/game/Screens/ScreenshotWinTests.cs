@@ -29,8 +29,11 @@ public sealed class ScreenshotWinTests : ScreenshotRun
             wait 20
             """, shot)]);
 
-        Assert.True(IsBrass(image[640, 395]), $"Next is {image[640, 395]}.");
-        var green = Count(image, 480, 212, 320, 38, c => c.G > c.R + 60 && c.G > c.B + 60);
+        Assert.True(IsBrass(image[640, 470]), $"Next is {image[640, 470]}.");
+        var green = Count(image, 480, 137, 320, 38, c => c.G > c.R + 60 && c.G > c.B + 60);
         Assert.True(green > 200, $"Only {green} green pixels in the title row.");
+        // A quick win with every shot on target lights all three diamonds under the title.
+        foreach (var x in new[] { 576, 640, 704 })
+            Assert.True(IsBrass(image[x, 260]), $"The diamond at x {x} is {image[x, 260]}.");
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Physics;
 using Shardfall.Engine.Rendering;
+using Shardfall.Play;
 
 namespace Shardfall.Packages.ActionCam;
 
@@ -154,7 +155,9 @@ public sealed class ActionCamBullet : Behaviour
         var target = _hit.SceneObject;
         if (SceneObject.IsAlive(target))
         {
-            target!.Notify(DamageMethod, Damage);
+            if (target!.GetComponentInParent<BulletHitHandler>() is not null)
+                PlayTally.Of(SceneObject).CountHit();
+            target.Notify(DamageMethod, Damage);
             target.Notify<BulletHitHandler>(static h => h.BulletHit());
         }
         SceneObject.Destroy();

@@ -56,6 +56,7 @@ public sealed class GunHandler : Behaviour
     public float FlashSeconds = 0.06f;
 
     private double _readyAt;
+    private double _lastShotAt = double.NegativeInfinity;
     private long _lastShotFrame = -1;
     private bool _scoped;
     private int _zoomLevel;
@@ -76,6 +77,9 @@ public sealed class GunHandler : Behaviour
 
     /// <summary>True when a shot now would fire: play runs, the bolt has cycled, no shot has left in this frame and the launcher takes one.</summary>
     public bool IsReady => PlayState.IsPlayRunning && Time.Now >= _readyAt && _lastShotFrame != Time.FrameCount && Launcher.CanLaunch;
+
+    /// <summary>The game time of the last shot, so the rifle in view can kick and work its bolt after it; minus infinity before the first.</summary>
+    public double LastShotAt => _lastShotAt;
 
     /// <summary>Pulls made while the bolt cycled, each to fire as soon as a round is ready.</summary>
     public int KeptPulls => _keptPulls;
@@ -113,6 +117,8 @@ public sealed class GunHandler : Behaviour
         var gun = Gun;
         _readyAt = Time.Now + Math.Max(0f, gun.ShotInterval);
         _lastShotFrame = Time.FrameCount;
+        _lastShotAt = Time.Now;
+        PlayTally.Of(SceneObject).CountShot();
         if (!gun.SemiAutomatic)
             SniperKit.SpendBullet();
         Mover?.AddRecoil(gun.RecoilDegrees * (_scoped ? 0.5f : 1f));
