@@ -259,12 +259,37 @@ public static class Props
     {
         var rifle = parent.CreateChild(name);
         rifle.Transform.LocalPosition = position;
-        // Its two dozen parts are baked into one mesh per paint: four draws wherever it stands.
+        // Its two dozen parts are baked into one mesh per paint: a few draws wherever it stands. The bolt
+        // is baked apart, on a mount whose forward runs along the barrel, so the range's view can work it.
         MergedModel.Place(rifle, RifleParts.Value);
+        var mount = rifle.CreateChild("Bolt Mount");
+        mount.Transform.LocalPosition = BoltAxis;
+        mount.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        MergedModel.Place(mount.CreateChild(BoltPartName), BoltParts.Value);
         return rifle;
     }
 
+    /// <summary>The name of the rifle's moving bolt, which the range's view works after each shot.</summary>
+    public const string BoltPartName = "Bolt";
+
+    /// <summary>Where the bolt runs, along the receiver's right side, in the rifle's own space.</summary>
+    private static readonly Vector3 BoltAxis = new(-0.12f, 0.06f, 0.03f);
+
     private static readonly Lazy<IReadOnlyList<MergedModel.Piece>> RifleParts = new(() => MergedModel.Bake("scoped rifle", BuildRifle));
+    private static readonly Lazy<IReadOnlyList<MergedModel.Piece>> BoltParts = new(() => MergedModel.Bake("scoped rifle bolt", BuildBolt));
+
+    /// <summary>
+    /// The bolt in its mount's space (forward along the barrel, x to the rifle's left): the brass bolt, and
+    /// its handle sticking out to the right and down to the knob.
+    /// </summary>
+    private static void BuildBolt(SceneObject bolt)
+    {
+        var metal = Paint("Gunmetal", new Color(0.15f, 0.16f, 0.18f), 0.75f, 48f);
+        var brass = Paint("Brass", new Color(0.85f, 0.62f, 0.25f), 0.9f, 60f);
+        Solid(bolt, "Bolt Body", UnitCylinder.Value, brass, Vector3.Zero, new Vector3(0.026f, 0.14f, 0.026f), new Vector3(90f, 0f, 0f));
+        Box(bolt, "Bolt Handle", metal, new Vector3(-0.04f, -0.015f, -0.02f), new Vector3(0.08f, 0.016f, 0.016f), new Vector3(0f, 0f, -35f));
+        Solid(bolt, "Bolt Knob", UnitSphere.Value, metal, new Vector3(-0.078f, -0.04f, -0.02f), new Vector3(0.036f));
+    }
 
     private static void BuildRifle(SceneObject rifle)
     {
@@ -286,10 +311,6 @@ public static class Props
         Box(rifle, "Trigger Guard", metal, new Vector3(-0.12f, -0.075f, 0f), new Vector3(0.11f, 0.012f, 0.02f));
         Box(rifle, "Trigger", metal, new Vector3(-0.13f, -0.05f, 0f), new Vector3(0.01f, 0.04f, 0.008f), new Vector3(0f, 0f, -15f));
 
-        // The bolt runs along the receiver's right side; its handle sticks out and down to the knob.
-        Solid(rifle, "Bolt", UnitCylinder.Value, brass, new Vector3(-0.12f, 0.06f, 0.03f), new Vector3(0.026f, 0.14f, 0.026f), along);
-        Box(rifle, "Bolt Handle", metal, new Vector3(-0.14f, 0.045f, 0.07f), new Vector3(0.016f, 0.016f, 0.08f), new Vector3(35f, 0f, 0f));
-        Solid(rifle, "Bolt Knob", UnitSphere.Value, metal, new Vector3(-0.14f, 0.02f, 0.108f), new Vector3(0.036f));
 
         Solid(rifle, "Scope Tube", UnitCylinder.Value, metal, new Vector3(0.02f, 0.14f, 0f), new Vector3(0.05f, 0.36f, 0.05f), along);
         Solid(rifle, "Scope Front", UnitCone.Value, metal, new Vector3(0.24f, 0.14f, 0f), new Vector3(0.085f, 0.1f, 0.085f), along);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shardfall.Content;
 using Shardfall.Engine.Core;
 
 namespace Shardfall.Packages.Sniper;
@@ -11,9 +12,6 @@ namespace Shardfall.Packages.Sniper;
 /// </summary>
 public sealed class GunKick : Behaviour
 {
-    /// <summary>The name of the model's part that the bolt motion moves.</summary>
-    public const string BoltPartName = "Bolt";
-
     /// <summary>The gun whose shots and bolt cycle drive the motion.</summary>
     public GunHandler? Gun;
 
@@ -118,7 +116,7 @@ public sealed class GunKick : Behaviour
     {
         foreach (var child in root.Children)
         {
-            if (child.Owner.Name == BoltPartName)
+            if (child.Owner.Name == Props.BoltPartName)
                 return child;
             if (FindBolt(child) is { } deeper)
                 return deeper;
