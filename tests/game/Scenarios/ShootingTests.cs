@@ -137,14 +137,20 @@ public sealed class ShootingTests
             var targets = first.GetComponentsInChildren<BreakableObject1>().ToList();
             Assert.Equal(LevelTable.Level(EndlessRange.WaveLevel(1)).TargetCount, targets.Count);
 
+            var broken = 0;
+            var clock = Timmer.timeLeft;
             foreach (var target in targets.OrderBy(t => t.Transform.Position.X))
             {
                 Aim(game, Controller.MouseAndKeyboard, target);
-                game.Play("mouse click left\nwait 2s");
-                Assert.True(target.IsBroken, $"\"{target.Name}\" still stands.");
+                game.Play("mouse click left");
+                game.Until(() => target.IsBroken, 3f, $"\"{target.Name}\" breaking");
+                broken++;
+                // Every break counts in the moment it happens, with its two seconds, however close the shots.
+                Assert.Equal(broken.ToString(CultureInfo.InvariantCulture), Text(game, "Kills"));
+                Assert.True(Timmer.timeLeft >= clock + 1, $"Break {broken} added no time: {clock} s before, {Timmer.timeLeft} s after.");
+                clock = Timmer.timeLeft;
+                game.Play("wait 1s");
             }
-            // Hits that land while the last one's report is being counted are counted a moment later.
-            game.Until(() => Text(game, "Kills") == targets.Count.ToString(CultureInfo.InvariantCulture), 5f, "every hit counted");
 
             game.Until(() => range.Waves == 2, 3f, "the next wave");
             Assert.False(SceneObject.IsAlive(first));
