@@ -70,6 +70,15 @@ public sealed class GameManager1 : Behaviour
     /// <summary>The continue button that <see cref="OnSuccessAfter(bool)"/> hides when there is no next level.</summary>
     public SceneObject? ContinueBtn;
 
+    private bool _won;
+
+    /// <summary>
+    /// True from the moment the level is won (the last target broke): the success dialog follows a
+    /// second later, and no failure that comes meanwhile or after (the clock running out, the last
+    /// bullet gone, a hit) takes the win away.
+    /// </summary>
+    public bool IsWon => _won;
+
     private static GameDialogs Dialogs => Need(GameDialogs.instance, "GameDialogs.instance");
 
     private static GameServices Services => GameServices.Instance;
@@ -155,6 +164,7 @@ public sealed class GameManager1 : Behaviour
     /// <summary>The level is won: the pause button goes and the success dialog opens one second of game time later.</summary>
     public void OnSuccessAfter()
     {
+        _won = true;
         Need(Dialogs.PauseBtn, "GameDialogs.PauseBtn").SetActive(false);
         CallLater(nameof(OnSuccess), 1f);
     }
@@ -162,6 +172,7 @@ public sealed class GameManager1 : Behaviour
     /// <summary>The level is won from a scene binding: hides the continue button when <paramref name="NoNext"/>, then as <see cref="OnSuccessAfter()"/>.</summary>
     public void OnSuccessAfter(bool NoNext)
     {
+        _won = true;
         if (NoNext)
             Need(ContinueBtn).SetActive(false);
         var dialogs = Dialogs;
@@ -176,8 +187,16 @@ public sealed class GameManager1 : Behaviour
     /// <summary>The level is lost: the failure dialog opens after <paramref name="time"/> seconds of game time.</summary>
     public void OnFailAfter(float time) => CallLater(nameof(OnFail), time);
 
-    /// <summary>Opens the failure dialog.</summary>
-    public void OnFail() => Dialogs.Dia_Failed();
+    /// <summary>Opens the failure dialog, unless the level was already won.</summary>
+    public void OnFail()
+    {
+        if (_won)
+        {
+            Log.Line("The level was won before it could be lost; the failure dialog stays closed.");
+            return;
+        }
+        Dialogs.Dia_Failed();
+    }
 
     /// <summary>Pause: the controls go and the pause dialog opens.</summary>
     public void OnTapPause()

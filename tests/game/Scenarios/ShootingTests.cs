@@ -84,6 +84,42 @@ public sealed class ShootingTests
     }
 
     [Fact]
+    public void Bottles_broken_in_the_last_moments_win_the_level_though_the_clock_runs_out_before_the_success_dialog()
+    {
+        FromTheLevelGrid(game =>
+        {
+            game.Play(IntoLevel(1) + """
+
+                click "Play"
+                wait 30
+                """);
+            var clock = game.Scene.FindComponent<TimeController>()!;
+            var bottles = LiveBottles(game, 1).Select(b => b.GetComponent<BreakableObject1>()!).OrderBy(b => b.Transform.Position.X).ToList();
+            // The first two go down with about three seconds on the clock, the third with a fraction of one:
+            // every report and the success dialog come while or after the clock runs out.
+            game.Until(() => clock.timeToCompleteLevel <= 3.2f, 60f, "the last seconds");
+            var leftAtBreaks = new List<float>();
+            foreach (var bottle in bottles)
+            {
+                if (bottle == bottles[^1])
+                    game.Until(() => clock.timeToCompleteLevel <= 0.45f, 5f, "the last half second");
+                Aim(game, Controller.MouseAndKeyboard, bottle);
+                game.Play("mouse click left");
+                game.Until(() => bottle.IsBroken, 2f, $"\"{bottle.Name}\" breaking");
+                leftAtBreaks.Add(clock.timeToCompleteLevel);
+                game.Play("wait 1s");
+            }
+            Assert.True(leftAtBreaks[^1] is > 0f and < 1f, $"The last bottle broke with {leftAtBreaks[^1]} s left.");
+
+            game.Play("""wait for "Next" 5s""");
+            Assert.True(game.Logged("Level completed"));
+            Assert.False(game.Logged("Analytics: GP_Fail 0"));
+            Assert.False(Object(game, "Failure Dialog").ActiveSelf);
+            Assert.True(Object(game, "Success Dialog").ActiveSelf);
+        });
+    }
+
+    [Fact]
     public void Shooting_every_bullet_into_the_sky_opens_the_failure_dialog_once_after_the_last_bullet_is_gone()
     {
         FromTheLevelGrid(game =>
