@@ -164,7 +164,7 @@ public sealed class GameManager1 : Behaviour
     /// <summary>The level is won: the pause button goes and the success dialog opens one second of game time later.</summary>
     public void OnSuccessAfter()
     {
-        _won = true;
+        Win();
         Need(Dialogs.PauseBtn, "GameDialogs.PauseBtn").SetActive(false);
         CallLater(nameof(OnSuccess), 1f);
     }
@@ -172,7 +172,7 @@ public sealed class GameManager1 : Behaviour
     /// <summary>The level is won from a scene binding: hides the continue button when <paramref name="NoNext"/>, then as <see cref="OnSuccessAfter()"/>.</summary>
     public void OnSuccessAfter(bool NoNext)
     {
-        _won = true;
+        Win();
         if (NoNext)
             Need(ContinueBtn).SetActive(false);
         var dialogs = Dialogs;
@@ -309,6 +309,16 @@ public sealed class GameManager1 : Behaviour
     {
         var settings = Game.Settings;
         settings.SetInt(SettingsKeys.RateSeen, settings.GetInt(SettingsKeys.RateSeen, 0) + 1);
+    }
+
+    /// <summary>The moment of the win: it is kept, and a won range level opens the next one at once.</summary>
+    private void Win()
+    {
+        if (_won)
+            return;
+        _won = true;
+        if (PlayRun.Current.IsMission)
+            LevelProgress.UnlockOnWin();
     }
 
     private IEnumerator<Wait> WaitForIntro()

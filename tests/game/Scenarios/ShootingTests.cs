@@ -119,6 +119,75 @@ public sealed class ShootingTests
         });
     }
 
+    public enum WayOut
+    {
+        Next,
+        MainMenu,
+        ReplayThenQuit,
+        CloseTheWindow,
+    }
+
+    [Theory]
+    [InlineData(WayOut.Next)]
+    [InlineData(WayOut.MainMenu)]
+    [InlineData(WayOut.ReplayThenQuit)]
+    [InlineData(WayOut.CloseTheWindow)]
+    public void Winning_level_1_opens_level_2_once_whatever_the_player_does_next(WayOut way)
+    {
+        FromTheLevelGrid(game =>
+        {
+            WinLevel1(game);
+            game.Play("""wait for "Replay" 5s""");
+            switch (way)
+            {
+                case WayOut.Next:
+                    game.Play("""
+                        click "Next"
+                        wait for "Play" 15s
+                        """);
+                    break;
+                case WayOut.MainMenu:
+                    game.Play("""click "Main Menu" """);
+                    game.UntilScene(HomeScene.Name);
+                    break;
+                case WayOut.ReplayThenQuit:
+                    game.Play("""
+                        click "Replay"
+                        wait for "Play" 15s
+                        click "Play"
+                        wait 10
+                        key press Escape
+                        wait for "Quit Level" 5s
+                        click "Quit Level"
+                        """);
+                    game.UntilScene(HomeScene.Name);
+                    break;
+                case WayOut.CloseTheWindow:
+                    game.Game.Shutdown();
+                    break;
+            }
+            Assert.Equal(2, game.StoredSettings().GetInt(SettingsKeys.LevelOpen));
+            Assert.Equal(1, game.Count("LevelOpen Increment 2"));
+            Assert.False(game.Logged("LevelOpen Increment 3"));
+        });
+    }
+
+    /// <summary>From the level grid into level 1, and its three bottles broken with the mouse.</summary>
+    private static void WinLevel1(HeadlessGame game)
+    {
+        game.Play(IntoLevel(1) + """
+
+            click "Play"
+            wait 30
+            """);
+        foreach (var bottle in LiveBottles(game, 1).Select(b => b.GetComponent<BreakableObject1>()!).OrderBy(b => b.Transform.Position.X).ToList())
+        {
+            Aim(game, Controller.MouseAndKeyboard, bottle);
+            game.Play("mouse click left\nwait 2s");
+            Assert.True(bottle.IsBroken, $"\"{bottle.Name}\" still stands.");
+        }
+    }
+
     [Fact]
     public void Shooting_every_bullet_into_the_sky_opens_the_failure_dialog_once_after_the_last_bullet_is_gone()
     {
