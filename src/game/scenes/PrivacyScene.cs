@@ -8,7 +8,8 @@ namespace Shardfall.Scenes;
 
 /// <summary>
 /// The first screen (build index 0): what the game keeps and sends, a privacy policy to read, and an
-/// Accept button; the home screen opens by itself 6 seconds after the screen opens.
+/// Accept button; the home screen opens by itself 6 seconds after the screen opens, not counting the
+/// time the player spends reading the policy.
 /// </summary>
 public static class PrivacyScene
 {
@@ -98,6 +99,7 @@ public static class PrivacyScene
         close.AddClickListener(policy.OnExitButtonClicked);
 
         policy.scrollview = reader;
+        consent.PolicyReader = reader;
         policy.crossbt = close.SceneObject;
         policy.privacyButton = privacyButton.SceneObject;
         reader.SetActive(false);
