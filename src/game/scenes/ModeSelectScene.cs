@@ -68,7 +68,8 @@ public static class ModeSelectScene
         Theme.Button(btns, "Our Games", Theme.ButtonKind.Secondary, new Vector2(1f, 1f), new Vector2(-95f, -48f), new Vector2(150f, 50f), 19f).SceneObject.AddComponent<MoreGames>();
         var picker = Theme.Panel(btns, "Backdrop Picker", new Vector2(0.5f, 0f), new Vector2(0f, 92f), new Vector2(900f, 118f)).SceneObject;
         Theme.Label(picker, "Picker Title", "Free-battle sky", 20f, new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(400f, 28f), color: Theme.Brass, bold: true);
-        var chosen = Game.Current?.Settings.GetInt(SettingsKeys.Enviroment) ?? 0;
+        // The mark shows the sky the free battle will get: the one chosen, or the default before any choice.
+        var chosen = Game.Current?.Settings.GetInt(SettingsKeys.Enviroment, MissionSelection.UnchosenBackdrop) ?? MissionSelection.UnchosenBackdrop;
         var choices = new List<UiImage>();
         for (var i = 0; i < BackdropButtons.Count; i++)
         {
