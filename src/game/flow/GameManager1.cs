@@ -236,6 +236,14 @@ public sealed class GameManager1 : Behaviour
         Game.Scenes.Load(1);
     }
 
+    /// <summary>Leaving before Play (Esc on the look at the level or at its Play button): back to <paramref name="sceneName"/>, where the player came from.</summary>
+    public void LeaveBeforePlay(string sceneName)
+    {
+        PlayOnce(this, buttonSound);
+        Play.Enter(PlayPhase.Ended);
+        Game.Scenes.Load(sceneName);
+    }
+
     /// <summary>
     /// Home with progress: the stored level moves on by one and the next level unlocks as with
     /// <see cref="GameDialogs.Btn_Next"/>; then the home screen opens. Past level 24 nothing unlocks,

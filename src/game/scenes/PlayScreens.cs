@@ -38,8 +38,8 @@ public static class PlayScreens
         var overlay = Theme.Canvas(scene, "Dialog Canvas", 10).SceneObject;
         underDialogs?.Invoke(overlay);
         var play = BuildPlay(overlay, flow, texts);
-        BuildSuccess(overlay, flow, dialogs, texts);
-        BuildFailure(overlay, flow, dialogs, texts);
+        var successBack = BuildSuccess(overlay, flow, dialogs, texts);
+        var failureBack = BuildFailure(overlay, flow, dialogs, texts);
         BuildPause(overlay, flow, dialogs, texts);
         BuildBreak(overlay, flow, dialogs);
         BuildRating(overlay, flow);
@@ -49,6 +49,18 @@ public static class PlayScreens
         var session = Session(scene, flow, dialogs);
         // Esc on the options goes back to the pause dialog, never on into play.
         session.ScreenOver = () => options.Answers;
+        var cameFrom = CameFrom(PlayRun.Current);
+        session.LeaveIntro = () => flow.LeaveBeforePlay(cameFrom);
+        var rating = Find(dialogs.successPanel!, "Rating Dialog");
+        session.LeaveDialog = () =>
+        {
+            if (rating is { ActiveInHierarchy: true })
+                rating.SetActive(false);
+            else if (dialogs.successPanel is { ActiveInHierarchy: true })
+                successBack();
+            else if (dialogs.failedPanel is { ActiveInHierarchy: true })
+                failureBack();
+        };
         return new Built(hud, overlay, play, session);
     }
 
@@ -125,7 +137,11 @@ public static class PlayScreens
         return play;
     }
 
-    private static void BuildSuccess(SceneObject overlay, GameManager1 flow, GameDialogs dialogs, PlayScreenTexts texts)
+    /// <summary>The screen a played mode was opened from, where leaving before Play goes back to: the level grid for the range, else the mode screen.</summary>
+    private static string CameFrom(PlayRun run) => run.Mode is RunMode.MissionLevel or RunMode.Endless ? SceneNames.Mission1 : SceneNames.ModeSelect;
+
+    /// <summary>Builds the success dialog; returns its way back (what Main Menu does), which Esc takes too.</summary>
+    private static Action BuildSuccess(SceneObject overlay, GameManager1 flow, GameDialogs dialogs, PlayScreenTexts texts)
     {
         var (dialog, panel) = Dialog(overlay, "Success Dialog", "Level complete!", texts.SuccessLine, Theme.Success, 350f);
         Stars(panel);
@@ -136,13 +152,16 @@ public static class PlayScreens
         next.AddClickListener(flow.OnTapNext);
         next.SceneObject.SetActive(texts.LeadsToNextLevel);
         replay.AddClickListener(flow.OnTapRestart);
-        menu.AddClickListener(texts.LeadsToNextLevel ? flow.sHome : flow.OnTapMain);
+        Action back = texts.LeadsToNextLevel ? flow.sHome : flow.OnTapMain;
+        menu.AddClickListener(back);
         rate.AddClickListener(() => Find(dialog, "Rating Dialog")?.SetActive(true));
         flow.ContinueBtn = next.SceneObject;
         dialogs.successPanel = dialog;
+        return back;
     }
 
-    private static void BuildFailure(SceneObject overlay, GameManager1 flow, GameDialogs dialogs, PlayScreenTexts texts)
+    /// <summary>Builds the failure dialog; returns its way back (what Home does), which Esc takes too.</summary>
+    private static Action BuildFailure(SceneObject overlay, GameManager1 flow, GameDialogs dialogs, PlayScreenTexts texts)
     {
         var (dialog, panel) = Dialog(overlay, "Failure Dialog", "Level failed", texts.FailureLine, Theme.Danger, 270f);
         var restart = Theme.Button(panel, "Restart", Theme.ButtonKind.Primary, new Vector2(0.5f, 0f), new Vector2(-120f, 54f), new Vector2(210f, 58f), 26f);
@@ -150,6 +169,7 @@ public static class PlayScreens
         restart.AddClickListener(flow.OnTapRestart);
         home.AddClickListener(flow.OnTapMain);
         dialogs.failedPanel = dialog;
+        return flow.OnTapMain;
     }
 
     private static void BuildPause(SceneObject overlay, GameManager1 flow, GameDialogs dialogs, PlayScreenTexts texts)
