@@ -38,6 +38,9 @@ public sealed class MissionSelection : Behaviour
     /// <summary>The mission buttons in order, each with a UI button; at least three.</summary>
     public SceneObject?[]? levelsContent;
 
+    /// <summary>The most mission buttons that open: one per level of the grid up to this count.</summary>
+    public const int MostOpen = 3;
+
     /// <summary>How many mission buttons are unlocked, 1 to 3; set on creation.</summary>
     public int levelOpen;
 
@@ -61,7 +64,7 @@ public sealed class MissionSelection : Behaviour
         if (settings.GetInt(SettingsKeys.LevelOpen) <= 0)
             settings.SetInt(SettingsKeys.LevelOpen, 1);
         // The grid keeps up to 24 under the same key; only the count shown here is bounded.
-        levelOpen = Math.Min(settings.GetInt(SettingsKeys.LevelOpen), 3);
+        levelOpen = Math.Min(settings.GetInt(SettingsKeys.LevelOpen), MostOpen);
         Log.Line(levelOpen.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 

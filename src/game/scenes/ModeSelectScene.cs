@@ -103,6 +103,8 @@ public static class ModeSelectScene
             button.AddClickListener(() => script.ChangeScene(target));
             if (i > 0)
                 button.AddClickListener(() => selector.Select(label));
+            if (i is > 0 and < MissionSelection.MostOpen)
+                Lock(button, label, i);
             entries[i] = button.SceneObject;
         }
         script.levelsContent = entries;
@@ -122,6 +124,22 @@ public static class ModeSelectScene
         backKey.Question = scroll;
         backKey.CloseQuestion = script.CloseMissions;
         backKey.Blockers = [loading];
+    }
+
+    /// <summary>The lock of the mission button <paramref name="button"/>, which opens once level <paramref name="level"/> is won.</summary>
+    private static void Lock(UiButton button, string label, int level)
+    {
+        var mark = Theme.FullGroup(button.SceneObject, label + " Lock").SceneObject;
+        var cover = UiBuilder.Panel(mark, label + " Locked", Color.White.WithAlpha(0f));
+        cover.Rect.Stretch();
+        var lockObject = button.SceneObject.AddComponent<MissionLock>();
+        cover.SceneObject.AddComponent<UiButton>().AddClickListener(lockObject.Explain);
+        Theme.Padlock(mark, "Padlock", new Vector2(0f, 0.5f), new Vector2(40f, 4f), 34f);
+        var hint = Theme.Label(mark, "Lock Hint", MissionLock.Hint(level), 16f, new Vector2(1f, 1f), new Vector2(-112f, -20f), new Vector2(200f, 24f), TextAlignment.MiddleRight, Theme.Brass, bold: true);
+        hint.Wrap = false;
+        lockObject.Button = button;
+        lockObject.Mark = mark;
+        lockObject.Notice = $"Win level {level} to open {label}.";
     }
 
     private static UiButton ModeCard(SceneObject canvas, string label, string blurb, Theme.ButtonKind kind, Vector2 at)
