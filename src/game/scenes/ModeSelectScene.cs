@@ -46,7 +46,8 @@ public static class ModeSelectScene
         var canvas = Theme.Canvas(scene, "Mode Canvas").SceneObject;
         var bg = Theme.FullGroup(canvas, "Background").SceneObject;
         Theme.Shade(bg, "Backdrop Shade", 0.5f).TakesPointer = false;
-        Theme.Title(bg, "Screen Title", "Choose your mode", 48f, new Vector2(0.5f, 1f), new Vector2(0f, -72f), new Vector2(700f, 64f));
+        // No wider than its line, so on a narrow window it stays clear of the buttons in the top corners.
+        Theme.Title(bg, "Screen Title", "Choose your mode", 48f, new Vector2(0.5f, 1f), new Vector2(0f, -72f), new Vector2(480f, 64f));
         Theme.Rule(bg, "Title Rule", new Vector2(0.5f, 1f), new Vector2(0f, -112f), 520f);
         script.bg = bg;
 
@@ -63,9 +64,10 @@ public static class ModeSelectScene
         var btns = Theme.FullGroup(canvas, "Screen Buttons").SceneObject;
         var back = Theme.Button(btns, "Back", Theme.ButtonKind.Quiet, new Vector2(0f, 1f), new Vector2(100f, -48f), new Vector2(150f, 50f));
         back.AddClickListener(script.OnBtnBack);
-        // The store links sit across from Back, clear of the notice they bring up low in the middle.
-        Theme.Button(btns, "Rate Shardfall", Theme.ButtonKind.Secondary, new Vector2(1f, 1f), new Vector2(-272f, -48f), new Vector2(180f, 50f), 19f).SceneObject.AddComponent<RateUS>();
-        Theme.Button(btns, "Our Games", Theme.ButtonKind.Secondary, new Vector2(1f, 1f), new Vector2(-95f, -48f), new Vector2(150f, 50f), 19f).SceneObject.AddComponent<MoreGames>();
+        // The store links stand one over the other in the corner across from Back, clear of the title
+        // on a narrow window and of the notice they bring up low in the middle.
+        Theme.Button(btns, "Rate Shardfall", Theme.ButtonKind.Secondary, new Vector2(1f, 1f), new Vector2(-110f, -48f), new Vector2(180f, 50f), 19f).SceneObject.AddComponent<RateUS>();
+        Theme.Button(btns, "Our Games", Theme.ButtonKind.Secondary, new Vector2(1f, 1f), new Vector2(-110f, -108f), new Vector2(180f, 50f), 19f).SceneObject.AddComponent<MoreGames>();
         var picker = Theme.Panel(btns, "Backdrop Picker", new Vector2(0.5f, 0f), new Vector2(0f, 92f), new Vector2(900f, 118f)).SceneObject;
         Theme.Label(picker, "Picker Title", "Free-battle sky", 20f, new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(400f, 28f), color: Theme.Brass, bold: true);
         // The mark shows the sky the free battle will get: the one chosen, or the default before any choice.

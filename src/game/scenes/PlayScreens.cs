@@ -175,6 +175,10 @@ public static class PlayScreens
     private static void BuildPause(SceneObject overlay, GameManager1 flow, GameDialogs dialogs, PlayScreenTexts texts)
     {
         var (dialog, panel) = Dialog(overlay, "Pause Dialog", "Paused", texts.PauseLine, Theme.TextLight, 446f);
+        // The pause panel sits in the middle of the room the controls card leaves, so on a narrow
+        // window the two never overlap.
+        var at = UiRect.Of(panel);
+        at.AnchoredPosition = at.AnchoredPosition with { X = -(ControlsCardWidth + CardMargin) / 2f };
         var resume = Theme.Button(panel, "Resume", Theme.ButtonKind.Primary, new Vector2(0.5f, 0f), new Vector2(0f, 266f), new Vector2(300f, 58f), 28f);
         var again = Theme.Button(panel, "Start Over", Theme.ButtonKind.Secondary, new Vector2(0.5f, 0f), new Vector2(-110f, 124f), new Vector2(200f, 50f));
         var quit = Theme.Button(panel, "Quit Level", Theme.ButtonKind.Quiet, new Vector2(0.5f, 0f), new Vector2(110f, 124f), new Vector2(200f, 50f));
@@ -204,9 +208,11 @@ public static class PlayScreens
     private static void ControlsCard(SceneObject dialog, Func<InputMap, IReadOnlyList<ControlsBlock>> guide)
     {
         var blocks = guide(Game.RequireCurrent().Input.Map);
-        const float width = 320f;
-        const float height = 560f;
-        var card = Theme.Panel(dialog, "Controls Card", new Vector2(1f, 0.5f), new Vector2(-14f - (width / 2f), 0f), new Vector2(width, height)).SceneObject;
+        const float width = ControlsCardWidth;
+        // As tall as the longest page needs, up to what the canvas holds on a wide window (21:9 leaves
+        // it about 620 units high).
+        var height = Math.Clamp(PageTop + PageBottom + blocks.Select(b => NaturalRows(b).Sum()).DefaultIfEmpty(0f).Max(), 400f, 600f);
+        var card = Theme.Panel(dialog, "Controls Card", new Vector2(1f, 0.5f), new Vector2(-CardMargin - (width / 2f), 0f), new Vector2(width, height)).SceneObject;
         Theme.Title(card, "Controls Title", "Controls", 30f, new Vector2(0.5f, 1f), new Vector2(0f, -32f), new Vector2(width - 30f, 40f), Theme.Brass);
         var pages = card.AddComponent<ControlsCardPages>();
         var tabWidth = (width - 24f) / Math.Max(1, blocks.Count);
@@ -221,7 +227,7 @@ public static class PlayScreens
             var tab = Theme.Button(card, TabLabel(block.Device), Theme.ButtonKind.Secondary, new Vector2(0.5f, 1f), new Vector2(x, -82f), new Vector2(tabWidth - 8f, 38f), 17f);
             tab.AddClickListener(() => pages.Show(index));
             marks[i] = Theme.Rule(card, "Tab Mark", new Vector2(0.5f, 1f), new Vector2(x, -106f), tabWidth - 20f).SceneObject;
-            (pageObjects[i], inputs[i]) = ControlsPage(card, block, width);
+            (pageObjects[i], inputs[i]) = ControlsPage(card, block, width, height);
         }
         pages.Pages = pageObjects;
         pages.Marks = marks;
@@ -230,21 +236,41 @@ public static class PlayScreens
         pages.Inputs = inputs;
     }
 
-    /// <summary>One page of the controls card: its heading, then the action on the left and its inputs on the right.</summary>
-    private static (SceneObject Page, UiText[] Inputs) ControlsPage(SceneObject card, ControlsBlock block, float width)
+    /// <summary>The controls card's width, and the gap between it and the window's right edge.</summary>
+    private const float ControlsCardWidth = 320f;
+
+    private const float CardMargin = 14f;
+
+    /// <summary>Where a page's rows begin below the card's top, and the margin they keep above its bottom.</summary>
+    private const float PageTop = 148f;
+
+    private const float PageBottom = 14f;
+
+    /// <summary>The height each row of <paramref name="block"/> takes in full-size type: one line and a gap, more for inputs that wrap.</summary>
+    private static IEnumerable<float> NaturalRows(ControlsBlock block)
+        // About fifteen characters fit on one line of the right-hand column.
+        => block.Rows.Select(row => 10f + (22f * Math.Clamp((row.Inputs.Length + 14) / 15, 1, 3)));
+
+    /// <summary>
+    /// One page of the controls card: its heading, then the action on the left and its inputs on the
+    /// right. A page with more rows than the card holds in full-size type sets them closer and smaller,
+    /// so every row stays inside the card.
+    /// </summary>
+    private static (SceneObject Page, UiText[] Inputs) ControlsPage(SceneObject card, ControlsBlock block, float width, float height)
     {
         var inputTexts = new List<UiText>();
         var page = Theme.FullGroup(card, block.Heading + " Page").SceneObject;
         Theme.Label(page, block.Heading + " Heading", block.Heading, 19f, new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(width - 36f, 26f), TextAlignment.MiddleLeft, Theme.Brass, bold: true);
-        var top = -148f;
-        foreach (var row in block.Rows)
+        var natural = NaturalRows(block).ToList();
+        var fit = MathF.Min(1f, (height - PageTop - PageBottom) / MathF.Max(1f, natural.Sum()));
+        var top = -PageTop;
+        for (var i = 0; i < block.Rows.Count; i++)
         {
-            // About fifteen characters fit on one line of the right-hand column.
-            var lines = Math.Clamp((row.Inputs.Length + 14) / 15, 1, 3);
-            var rowHeight = 10f + (22f * lines);
+            var row = block.Rows[i];
+            var rowHeight = natural[i] * fit;
             var middle = top - (rowHeight / 2f);
-            Theme.Label(page, row.Action, row.Action, 17f, new Vector2(0.5f, 1f), new Vector2(-84f, middle), new Vector2(128f, rowHeight), TextAlignment.MiddleLeft, Theme.TextDim);
-            var inputs = Theme.Label(page, row.Action + " Inputs", row.Inputs, 18f, new Vector2(0.5f, 1f), new Vector2(68f, middle), new Vector2(168f, rowHeight), TextAlignment.MiddleLeft, Theme.TextLight, bold: true);
+            Theme.Label(page, row.Action, row.Action, 17f * fit, new Vector2(0.5f, 1f), new Vector2(-84f, middle), new Vector2(128f, rowHeight), TextAlignment.MiddleLeft, Theme.TextDim);
+            var inputs = Theme.Label(page, row.Action + " Inputs", row.Inputs, 18f * fit, new Vector2(0.5f, 1f), new Vector2(68f, middle), new Vector2(168f, rowHeight), TextAlignment.MiddleLeft, Theme.TextLight, bold: true);
             inputs.Wrap = true;
             inputTexts.Add(inputs);
             top -= rowHeight;
