@@ -297,10 +297,16 @@ public static class PlayScreens
         dialogs.commercialpanel = dialog;
     }
 
+    /// <summary>
+    /// The rating question over the success dialog, which the rating cadence asks: each time the success
+    /// dialog opens the cadence takes a step, and on its turns the question comes up by itself.
+    /// </summary>
     private static void BuildRating(SceneObject overlay, GameManager1 flow)
     {
         var success = overlay.Transform.Find("Success Dialog")!.Owner;
+        success.AddComponent<ShownHook>().Shown = flow.ShowAltAddsAfter;
         var (dialog, panel) = Dialog(success, "Rating Dialog", "Enjoying Shardfall?", "A rating helps other players find the range.", Theme.Brass, 270f);
+        flow.RatingRequested = () => dialog.SetActive(true);
         var now = Theme.Button(panel, "Rate Now", Theme.ButtonKind.Primary, new Vector2(0.5f, 0f), new Vector2(-115f, 54f), new Vector2(200f, 56f));
         var later = Theme.Button(panel, "Later", Theme.ButtonKind.Secondary, new Vector2(0.5f, 0f), new Vector2(115f, 54f), new Vector2(200f, 56f));
         now.AddClickListener(flow.OnRated);

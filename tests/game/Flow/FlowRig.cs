@@ -58,6 +58,7 @@ internal sealed class FlowRig
         GameDialogs.isGameOver = false;
         GameDialogs.instance = null;
         GameManager1.instance = null;
+        GameManager1.RunCadence = 0;
         ObjectiveHandler.instance = null;
         LevelManger.Inatance = null;
         BulletHitArming.Armed = true;
