@@ -64,10 +64,9 @@ public static class ModeSelectScene
         var btns = Theme.FullGroup(canvas, "Screen Buttons").SceneObject;
         var back = Theme.Button(btns, "Back", Theme.ButtonKind.Quiet, new Vector2(0f, 1f), new Vector2(100f, -48f), new Vector2(150f, 50f));
         back.AddClickListener(script.OnBtnBack);
-        // The store links stand one over the other in the corner across from Back, clear of the title
-        // on a narrow window and of the notice they bring up low in the middle.
+        // The rating link stands in the corner across from Back, clear of the title on a narrow window;
+        // the screen itself shows the game's modes, so it needs no link to other games.
         Theme.Button(btns, "Rate Shardfall", Theme.ButtonKind.Secondary, new Vector2(1f, 1f), new Vector2(-110f, -48f), new Vector2(180f, 50f), 19f).SceneObject.AddComponent<RateUS>();
-        Theme.Button(btns, "Our Games", Theme.ButtonKind.Secondary, new Vector2(1f, 1f), new Vector2(-110f, -108f), new Vector2(180f, 50f), 19f).SceneObject.AddComponent<MoreGames>();
         var picker = Theme.Panel(btns, "Backdrop Picker", new Vector2(0.5f, 0f), new Vector2(0f, 92f), new Vector2(900f, 118f)).SceneObject;
         Theme.Label(picker, "Picker Title", "Free-battle sky", 20f, new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(400f, 28f), color: Theme.Brass, bold: true);
         // The mark shows the sky the free battle will get: the one chosen, or the default before any choice.
@@ -121,7 +120,9 @@ public static class ModeSelectScene
         Theme.Label(loading, "Loading Tip", "Tip: the wind is calm today. Aim for the neck of the bottle.", 18f, new Vector2(0.5f, 0.5f), new Vector2(0f, -124f), new Vector2(700f, 28f), color: Theme.TextDim);
         script.loading = loading;
         loading.SetActive(false);
+        var rating = RatingDialogBuilder.Build(canvas);
         var backKey = screen.AddComponent<BackKey>();
+        backKey.ScreenOver = () => rating.Answers;
         backKey.Back = script.OnBtnBack;
         backKey.Question = scroll;
         backKey.CloseQuestion = script.CloseMissions;

@@ -44,11 +44,12 @@ public static class PlayScreens
         BuildBreak(overlay, flow, dialogs);
         BuildRating(overlay, flow);
         var options = BuildOptions(overlay);
+        var stars = RatingDialogBuilder.Build(overlay);
         hud.SetActive(false);
 
         var session = Session(scene, flow, dialogs);
-        // Esc on the options goes back to the pause dialog, never on into play.
-        session.ScreenOver = () => options.Answers;
+        // Esc on the options goes back to the pause dialog, never on into play; on the rating dialog it closes only that.
+        session.ScreenOver = () => options.Answers || stars.Answers;
         var cameFrom = CameFrom(PlayRun.Current);
         session.LeaveIntro = () => flow.LeaveBeforePlay(cameFrom);
         var rating = Find(dialogs.successPanel!, "Rating Dialog");
@@ -154,7 +155,7 @@ public static class PlayScreens
         replay.AddClickListener(flow.OnTapRestart);
         Action back = texts.LeadsToNextLevel ? flow.sHome : flow.OnTapMain;
         menu.AddClickListener(back);
-        rate.AddClickListener(() => Find(dialog, "Rating Dialog")?.SetActive(true));
+        rate.AddClickListener(GameServices.Instance.OpenRatingPage);
         flow.ContinueBtn = next.SceneObject;
         dialogs.successPanel = dialog;
         return back;
@@ -174,20 +175,17 @@ public static class PlayScreens
 
     private static void BuildPause(SceneObject overlay, GameManager1 flow, GameDialogs dialogs, PlayScreenTexts texts)
     {
-        var (dialog, panel) = Dialog(overlay, "Pause Dialog", "Paused", texts.PauseLine, Theme.TextLight, 446f);
+        var (dialog, panel) = Dialog(overlay, "Pause Dialog", "Paused", texts.PauseLine, Theme.TextLight, 380f);
         // The pause panel sits in the middle of the room the controls card leaves, so on a narrow
         // window the two never overlap.
         var at = UiRect.Of(panel);
         at.AnchoredPosition = at.AnchoredPosition with { X = -(ControlsCardWidth + CardMargin) / 2f };
-        var resume = Theme.Button(panel, "Resume", Theme.ButtonKind.Primary, new Vector2(0.5f, 0f), new Vector2(0f, 266f), new Vector2(300f, 58f), 28f);
-        var again = Theme.Button(panel, "Start Over", Theme.ButtonKind.Secondary, new Vector2(0.5f, 0f), new Vector2(-110f, 124f), new Vector2(200f, 50f));
-        var quit = Theme.Button(panel, "Quit Level", Theme.ButtonKind.Quiet, new Vector2(0.5f, 0f), new Vector2(110f, 124f), new Vector2(200f, 50f));
-        var more = Theme.Button(panel, "More Games", Theme.ButtonKind.Secondary, new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(200f, 44f), 19f);
+        var resume = Theme.Button(panel, "Resume", Theme.ButtonKind.Primary, new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(300f, 58f), 28f);
+        var again = Theme.Button(panel, "Start Over", Theme.ButtonKind.Secondary, new Vector2(0.5f, 0f), new Vector2(-110f, 58f), new Vector2(200f, 50f));
+        var quit = Theme.Button(panel, "Quit Level", Theme.ButtonKind.Quiet, new Vector2(0.5f, 0f), new Vector2(110f, 58f), new Vector2(200f, 50f));
         resume.AddClickListener(flow.OnTapResume);
         again.AddClickListener(flow.OnTapRestart);
         quit.AddClickListener(flow.OnTapMain);
-        more.AddClickListener(() => dialog.SetActive(false));
-        more.AddClickListener(dialogs.Dia_CommercialBreak);
         ControlsCard(dialog, texts.Controls);
         dialogs.pausedPanel = dialog;
     }
@@ -197,7 +195,7 @@ public static class PlayScreens
     {
         var options = OptionsScreenBuilder.Build(overlay);
         var panel = overlay.Transform.Find("Pause Dialog")!.Find("Pause Dialog Panel")!.Owner;
-        OptionsScreenBuilder.Button(panel, options, Theme.ButtonKind.Secondary, new Vector2(0.5f, 0f), new Vector2(0f, 192f), new Vector2(300f, 50f));
+        OptionsScreenBuilder.Button(panel, options, Theme.ButtonKind.Secondary, new Vector2(0.5f, 0f), new Vector2(0f, 126f), new Vector2(300f, 50f));
         return options;
     }
 

@@ -30,8 +30,8 @@ public static class PrivacyScene
         "Play events such as \"a level started\" or \"the pause button was pressed\" are written to " +
         "events.log in the same folder, with the time. They never leave your computer.\n\n" +
         "<b>What is sent</b>\n" +
-        "Nothing. The game makes no network connection. Rating and more-games buttons show a notice " +
-        "instead of opening a store.\n\n" +
+        "Nothing. The game makes no network connection. A rating you give stays on this computer, " +
+        "in the settings file.\n\n" +
         "<b>Removing your data</b>\n" +
         "Delete the data folder (on Linux ~/.local/share/shardfall) and the game starts fresh.";
 

@@ -77,23 +77,27 @@ public sealed class BackKeyInPlayTests
         }
     }
 
-    [Fact]
-    public void Back_on_the_success_dialogs_rating_question_closes_only_the_question()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Back_over_the_success_dialog_closes_only_the_rating_dialog_or_question_on_it(bool stars)
     {
         using var folder = DataFolderWith((SettingsKeys.LevelOpen, 1));
         using var game = new HeadlessGame(startScene: LevelGridScene.Name, dataFolder: folder.Path);
         game.Play(IntoLevel(1) + "\nclick \"Play\"\nwait 30");
         Kill(3);
-        game.Play("""
-            wait for "Rate Us" 5s
-            click "Rate Us"
-            wait 2
-            key press Escape
-            wait 3
-            """);
+        game.Play("wait for \"Rate Us\" 5s");
+        var over = stars ? RatingDialogBuilder.Name : "Rating Dialog";
+        if (stars)
+            game.Play("click \"Rate Us\"\nwait 2");
+        else
+            GameManager1.instance!.OnSuccessRate();
+        Assert.True(Object(game, over).ActiveInHierarchy);
+
+        game.Play("key press Escape\nwait 3");
 
         Assert.Equal(GamePlayScene.Name, game.Scene.Name);
-        Assert.False(Object(game, "Rating Dialog").ActiveSelf);
+        Assert.False(Object(game, over).ActiveSelf);
         Assert.True(Object(game, "Success Dialog").ActiveSelf);
     }
 }
