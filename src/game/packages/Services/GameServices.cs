@@ -8,8 +8,8 @@ namespace Shardfall.Packages.Services;
 
 /// <summary>
 /// The game's analytics, store links, cross-promotion badge and quit, all local: events go to
-/// <c>events.log</c> in the data folder, store links show a notice in the game, and nothing touches the
-/// network. One plain object serves the whole run (no scene object holds it), so it is there in every
+/// <c>events.log</c> in the data folder, the rating page is the scene's own rating dialog (a notice
+/// where a scene has none), the more-games page a notice, and nothing touches the network. One plain object serves the whole run (no scene object holds it), so it is there in every
 /// scene from the first call on; what it shows on screen belongs to the scene it was shown in.
 /// </summary>
 public sealed class GameServices
