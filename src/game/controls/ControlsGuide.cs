@@ -64,7 +64,7 @@ public static class ControlsGuide
                 new("Look", "Mouse"), new("Walk", InputNames.WalkKeys(map, "Horizontal", "Vertical")), new("Run", InputNames.KeysOf(map, "Sprint")),
                 new("Jump", InputNames.KeysOf(map, "Jump")), new("Fire", InputNames.KeysOf(map, "Fire1")), new("Aim", InputNames.KeysOf(map, "Fire2")),
                 new("Reload", InputNames.KeysOf(map, "Reload")), new("Weapons", weaponKeys + " or the wheel"), new("Menu", InputNames.KeysOf(map, "Menu")),
-                new("Pause", pauseKeys), new("Free the cursor", "Tab"),
+                new("Pause", pauseKeys), new("Free the cursor", "Tab"), new("Full screen", "F11"),
             ]),
             new(ControlsDevice.Gamepad, "Gamepad",
             [

@@ -43,8 +43,17 @@ public sealed class GameManager1 : Behaviour
     /// <summary>Raised when play starts.</summary>
     public bool GamePlayed;
 
-    /// <summary>The rating cadence's counter; 0 for each new controller.</summary>
+    /// <summary>The rating cadence's counter; each new controller takes it up where the run's last one left it.</summary>
     public int addcall;
+
+    /// <summary>
+    /// The cadence's count carried from one load of the scene to the next. The cadence takes one step
+    /// per success dialog, and a scene shows one; counted per load it would never reach its turns.
+    /// </summary>
+    public static int RunCadence;
+
+    /// <summary>What the scene shows when the cadence's turn to ask for a rating comes: its rating question.</summary>
+    public Action? RatingRequested;
 
     public float time;
     public UiText? attempText;
@@ -70,6 +79,15 @@ public sealed class GameManager1 : Behaviour
     /// <summary>The continue button that <see cref="OnSuccessAfter(bool)"/> hides when there is no next level.</summary>
     public SceneObject? ContinueBtn;
 
+    private bool _won;
+
+    /// <summary>
+    /// True from the moment the level is won (the last target broke): the success dialog follows a
+    /// second later, and no failure that comes meanwhile or after (the clock running out, the last
+    /// bullet gone, a hit) takes the win away.
+    /// </summary>
+    public bool IsWon => _won;
+
     private static GameDialogs Dialogs => Need(GameDialogs.instance, "GameDialogs.instance");
 
     private static GameServices Services => GameServices.Instance;
@@ -84,7 +102,7 @@ public sealed class GameManager1 : Behaviour
     protected override void OnCreated()
     {
         restart = false;
-        addcall = 0;
+        addcall = RunCadence;
         instance = this;
         // A level opens with its look at the level: time runs, play waits for Play.
         Play.Enter(PlayPhase.Intro);
@@ -155,6 +173,7 @@ public sealed class GameManager1 : Behaviour
     /// <summary>The level is won: the pause button goes and the success dialog opens one second of game time later.</summary>
     public void OnSuccessAfter()
     {
+        Win();
         Need(Dialogs.PauseBtn, "GameDialogs.PauseBtn").SetActive(false);
         CallLater(nameof(OnSuccess), 1f);
     }
@@ -162,6 +181,7 @@ public sealed class GameManager1 : Behaviour
     /// <summary>The level is won from a scene binding: hides the continue button when <paramref name="NoNext"/>, then as <see cref="OnSuccessAfter()"/>.</summary>
     public void OnSuccessAfter(bool NoNext)
     {
+        Win();
         if (NoNext)
             Need(ContinueBtn).SetActive(false);
         var dialogs = Dialogs;
@@ -176,8 +196,16 @@ public sealed class GameManager1 : Behaviour
     /// <summary>The level is lost: the failure dialog opens after <paramref name="time"/> seconds of game time.</summary>
     public void OnFailAfter(float time) => CallLater(nameof(OnFail), time);
 
-    /// <summary>Opens the failure dialog.</summary>
-    public void OnFail() => Dialogs.Dia_Failed();
+    /// <summary>Opens the failure dialog, unless the level was already won.</summary>
+    public void OnFail()
+    {
+        if (_won)
+        {
+            Log.Line("The level was won before it could be lost; the failure dialog stays closed.");
+            return;
+        }
+        Dialogs.Dia_Failed();
+    }
 
     /// <summary>Pause: the controls go and the pause dialog opens.</summary>
     public void OnTapPause()
@@ -217,6 +245,14 @@ public sealed class GameManager1 : Behaviour
         Game.Scenes.Load(1);
     }
 
+    /// <summary>Leaving before Play (Esc on the look at the level or at its Play button): back to <paramref name="sceneName"/>, where the player came from.</summary>
+    public void LeaveBeforePlay(string sceneName)
+    {
+        PlayOnce(this, buttonSound);
+        Play.Enter(PlayPhase.Ended);
+        Game.Scenes.Load(sceneName);
+    }
+
     /// <summary>
     /// Home with progress: the stored level moves on by one and the next level unlocks as with
     /// <see cref="GameDialogs.Btn_Next"/>; then the home screen opens. Past level 24 nothing unlocks,
@@ -240,41 +276,57 @@ public sealed class GameManager1 : Behaviour
     }
 
     /// <summary>One step of the rating cadence: the counter moves on.</summary>
-    public void ShowAltAdds() => addcall++;
-
-    /// <summary>The rating request's turn; the scene shows the rating buttons, so nothing happens here.</summary>
-    public void OnSuccessRate()
+    public void ShowAltAdds()
     {
+        addcall++;
+        RunCadence = addcall;
     }
+
+    /// <summary>The rating request's turn: the scene shows its rating question.</summary>
+    public void OnSuccessRate() => RatingRequested?.Invoke();
 
     /// <summary>
     /// Hides the touch controls and pause button and, five seconds later, either moves the rating
     /// counter on or (at the counts 2 and 5 while the player has neither rated nor put it off often
-    /// enough) takes the rating request's turn instead.
+    /// enough) takes the rating request's turn instead. The success dialog uses it as it opens, and it
+    /// holds game time, so the five seconds are the dialog's own, real seconds.
     /// </summary>
     public void ShowAltAddsAfter()
     {
         var dialogs = Dialogs;
-        Need(dialogs.mobileControls, "GameDialogs.mobileControls").SetActive(false);
+        // A mode without touch controls of its own (the free battle) has none to hide.
+        dialogs.mobileControls?.SetActive(false);
         Need(dialogs.PauseBtn, "GameDialogs.PauseBtn").SetActive(false);
         var settings = Game.Settings;
         var seen = settings.GetInt(SettingsKeys.RateSeen, 0);
         var rated = settings.GetInt(SettingsKeys.Rated, 0);
-        string chosen;
+        Action chosen;
         if (addcall == 2 && seen < 2 && rated != 1)
         {
             Log.Line("rateShow");
-            chosen = nameof(OnSuccessRate);
+            chosen = OnSuccessRate;
         }
         else if (addcall == 5 && seen <= 1 && rated != 1)
         {
-            chosen = nameof(OnSuccessRate);
+            chosen = OnSuccessRate;
         }
         else
         {
-            chosen = nameof(ShowAltAdds);
+            chosen = ShowAltAdds;
         }
-        CallLater(chosen, 5f);
+        StartRoutine(AfterRealSeconds(CadenceSeconds, chosen));
+    }
+
+    /// <summary>How long after a use of the cadence its step comes, in real seconds.</summary>
+    public const float CadenceSeconds = 5f;
+
+    /// <summary>Runs <paramref name="then"/> once <paramref name="seconds"/> of real time have passed, also while game time is held.</summary>
+    private IEnumerator<Wait> AfterRealSeconds(float seconds, Action then)
+    {
+        var due = Time.UnscaledNow + seconds;
+        while (Time.UnscaledNow < due)
+            yield return Wait.NextFrame;
+        then();
     }
 
     /// <summary>The player agreed to rate: remembered, and the rating page is asked for.</summary>
@@ -290,6 +342,16 @@ public sealed class GameManager1 : Behaviour
     {
         var settings = Game.Settings;
         settings.SetInt(SettingsKeys.RateSeen, settings.GetInt(SettingsKeys.RateSeen, 0) + 1);
+    }
+
+    /// <summary>The moment of the win: it is kept, and a won range level opens the next one at once.</summary>
+    private void Win()
+    {
+        if (_won)
+            return;
+        _won = true;
+        if (PlayRun.Current.IsMission)
+            LevelProgress.UnlockOnWin();
     }
 
     private IEnumerator<Wait> WaitForIntro()

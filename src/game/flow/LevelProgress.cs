@@ -43,8 +43,29 @@ internal static class LevelProgress
         Log.Line("CurrentLevel" + finished);
         if (settings.GetInt(SettingsKeys.CurrentLevel) - 1 != settings.GetInt(SettingsKeys.LevelOpen))
             return;
-        settings.SetInt(SettingsKeys.LevelOpen, a + 1);
-        Log.Line("LevelOpen Increment " + (a + 1));
+        Increment(a);
+    }
+
+    /// <summary>
+    /// The unlock rule applied at the win itself, so a won level stays won whatever the player does
+    /// next (replay, quit, close the window): the next level opens and is saved when the stored level,
+    /// the one just won, is the highest unlocked and not the last. Next and home with progress then
+    /// find the rule already met and open nothing more.
+    /// </summary>
+    public static void UnlockOnWin()
+    {
+        var settings = Game.RequireCurrent().Settings;
+        var won = settings.GetInt(SettingsKeys.CurrentLevel);
+        var open = settings.GetInt(SettingsKeys.LevelOpen);
+        if (won is >= 1 and < LastLevel && won == open)
+            Increment(open);
+    }
+
+    private static void Increment(int open)
+    {
+        var settings = Game.RequireCurrent().Settings;
+        settings.SetInt(SettingsKeys.LevelOpen, open + 1);
+        Log.Line("LevelOpen Increment " + (open + 1));
         settings.Save();
     }
 }

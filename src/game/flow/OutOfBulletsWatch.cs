@@ -66,13 +66,12 @@ public sealed class OutOfBulletsWatch : Behaviour
             _waiting = true;
     }
 
-    /// <summary>True while the last shot can still break something: a bullet flies, the bullet camera follows one, or a hit waits to be counted.</summary>
+    /// <summary>True while the last shot can still break something: a bullet flies or the bullet camera follows one.</summary>
     private bool StillInFlight()
     {
         var scene = SceneObject.Scene ?? Game.Scene;
         return scene.FindComponent<ActionCamBullet>() is not null
-            || BulletCamera.Running is not null
-            || scene.GetSystem<BulletKillReports>().Owed > 0;
+            || BulletCamera.Running is not null;
     }
 
     private void Decide()

@@ -83,6 +83,9 @@ public sealed class TimeController : Behaviour
     {
         if (!MissionOneSelection.missionbool)
             return;
+        // The level is decided when its last target breaks: the clock stops there.
+        if (GameManager1.instance is { IsWon: true })
+            return;
         var t = timeToCompleteLevel;
         if (t >= 0f && !isGamePaused)
             timeToCompleteLevel -= Time.Delta;

@@ -11,7 +11,7 @@ namespace Shardfall.Menus;
 public sealed class BackKey : Behaviour
 {
     /// <summary>The input name that goes back.</summary>
-    public const string Button = "Cancel";
+    public const string Button = Play.PlaySession.BackInput;
 
     /// <summary>What going back does on this screen (the Back button's operation, or opening the exit question).</summary>
     public Action? Back;

@@ -7,9 +7,10 @@ using Shardfall.Play;
 namespace Shardfall.Menus;
 
 /// <summary>
-/// The home screen: Play and Continue move one scene forward, Rate and More Games open the store
-/// notices, and Exit asks yes or no before the game quits. Every button clicks, and all but Continue
-/// report an analytics event.
+/// The home screen: Play and Continue move one scene forward, Rate opens the game's rating page (on
+/// the desktop the game's own rating dialog), and Exit asks yes or no before the game quits. Every
+/// button clicks, and all but Continue report an analytics event. More Games is kept for a screen
+/// that offers it; the desktop home screen, with no store of other games to show, does not.
 /// </summary>
 public sealed class MainMenu : Behaviour
 {

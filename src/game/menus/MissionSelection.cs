@@ -9,8 +9,8 @@ namespace Shardfall.Menus;
 /// <summary>
 /// The mission and mode screen. Missions opens the scrolling list of missions (at most the first three
 /// unlock, following the highest unlocked level); a mission button opens the scene it names. Free
-/// Battle records the mode, the level index and the backdrop, shows the loading panel and opens the
-/// free-battle scene 10 seconds later. Backdrop buttons record a backdrop number; Back goes one scene back.
+/// Battle records the mode and the level index (the backdrop is the one the player chose), shows the
+/// loading panel and opens the free-battle scene 10 seconds later. Backdrop buttons record a backdrop number; Back goes one scene back.
 /// </summary>
 public sealed class MissionSelection : Behaviour
 {
@@ -38,6 +38,9 @@ public sealed class MissionSelection : Behaviour
     /// <summary>The mission buttons in order, each with a UI button; at least three.</summary>
     public SceneObject?[]? levelsContent;
 
+    /// <summary>The most mission buttons that open: one per level of the grid up to this count.</summary>
+    public const int MostOpen = 3;
+
     /// <summary>How many mission buttons are unlocked, 1 to 3; set on creation.</summary>
     public int levelOpen;
 
@@ -61,7 +64,7 @@ public sealed class MissionSelection : Behaviour
         if (settings.GetInt(SettingsKeys.LevelOpen) <= 0)
             settings.SetInt(SettingsKeys.LevelOpen, 1);
         // The grid keeps up to 24 under the same key; only the count shown here is bounded.
-        levelOpen = Math.Min(settings.GetInt(SettingsKeys.LevelOpen), 3);
+        levelOpen = Math.Min(settings.GetInt(SettingsKeys.LevelOpen), MostOpen);
         Log.Line(levelOpen.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
@@ -114,14 +117,21 @@ public sealed class MissionSelection : Behaviour
         Wiring.Need(freebattle).SetActive(true);
     }
 
-    /// <summary>Free Battle: click, record mode 2, level index 10 and backdrop 3, then start loading.</summary>
+    /// <summary>The backdrop a free battle gets when the player never chose one.</summary>
+    public const int UnchosenBackdrop = 3;
+
+    /// <summary>
+    /// Free Battle: click, record mode 2 and level index 10, keep the backdrop the player chose (now or
+    /// on an earlier visit; backdrop 3 when none ever was), then start loading.
+    /// </summary>
     public void FreeBattle()
     {
         Wiring.PlayOnce(this, buttonSound);
         var settings = Game.Settings;
         settings.SetInt(SettingsKeys.Mode, 2);
         GlobalScripts.CurrLevelIndex = 10;
-        settings.SetInt(SettingsKeys.Enviroment, 3);
+        if (!settings.HasKey(SettingsKeys.Enviroment))
+            settings.SetInt(SettingsKeys.Enviroment, UnchosenBackdrop);
         OnLoading1();
         Log.Line(settings.GetInt(SettingsKeys.Mode).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }

@@ -34,6 +34,15 @@ public sealed class PlaySession : Behaviour
     /// <summary>True while a screen over the pause dialog (the options) answers the pause key itself, so the key neither resumes nor pauses.</summary>
     public Func<bool> ScreenOver = static () => false;
 
+    /// <summary>The input that goes back one step: Esc and the pad's B.</summary>
+    public const string BackInput = "Cancel";
+
+    /// <summary>Where Esc and the pad's B go from the look at the level before Play: back where the player came from.</summary>
+    public Action? LeaveIntro;
+
+    /// <summary>Where Esc and the pad's B go on the success or failure dialog: that dialog's own way back.</summary>
+    public Action? LeaveDialog;
+
     /// <summary>True while the mouse is a free pointer for the on-screen controls instead of looking.</summary>
     public bool FreeCursor;
 
@@ -82,6 +91,8 @@ public sealed class PlaySession : Behaviour
             else if (PauseDialog is { ActiveInHierarchy: true } && Phase == PlayPhase.Paused)
                 ClosePause?.Invoke();
         }
+        if (input.GetButtonPressed(BackInput) && !ScreenOver())
+            GoBack();
         if (_wasFocused && !input.Focused && Running)
             Pause();
         _wasFocused = input.Focused;
@@ -117,6 +128,24 @@ public sealed class PlaySession : Behaviour
             FreeCursor = true;
         Game.Input.CaptureCursor(false);
         Game.Input.MouseFeedsNamedInput = false;
+    }
+
+    /// <summary>
+    /// Esc or B where play does not run: before Play it leaves for where the player came from, on an end
+    /// dialog it takes the dialog's way back. In the frame a phase began (the key that opened a dialog)
+    /// it does nothing, so one press is one step.
+    /// </summary>
+    private void GoBack()
+    {
+        if (SceneObject.Scene is not { } scene || PlayState.Of(scene).ChangedThisFrame)
+            return;
+        var leave = Phase switch
+        {
+            PlayPhase.Intro or PlayPhase.WaitingForPlay => LeaveIntro,
+            PlayPhase.Dialog => LeaveDialog,
+            _ => null,
+        };
+        leave?.Invoke();
     }
 
     /// <summary>

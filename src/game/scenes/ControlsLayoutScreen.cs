@@ -54,10 +54,18 @@ public static class ControlsLayoutScreen
         done.AddClickListener(layout.Done);
         lockButton.SceneObject.SetActive(false);
 
-        // Layout sits beside More Games at the foot of the pause panel.
+        // Layout gets a row of its own at the foot of the pause panel: the panel grows by it and its
+        // buttons move up.
         var panel = pause.Transform.Find("Pause Dialog Panel")!.Owner;
-        UiRect.Of(panel.Transform.Find("More Games")!.Owner).AnchoredPosition = new Vector2(-110f, 56f);
-        var open = Theme.Button(panel, "Layout", Theme.ButtonKind.Secondary, new Vector2(0.5f, 0f), new Vector2(110f, 56f), new Vector2(200f, 44f), 19f);
+        const float row = 66f;
+        var panelRect = UiRect.Of(panel);
+        panelRect.SizeDelta += new Vector2(0f, row);
+        foreach (var child in panel.Transform.Children)
+        {
+            if (child.Owner.GetComponent<UiButton>() is not null)
+                UiRect.Of(child.Owner).AnchoredPosition += new Vector2(0f, row);
+        }
+        var open = Theme.Button(panel, "Layout", Theme.ButtonKind.Secondary, new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(200f, 44f), 19f);
         open.AddClickListener(layout.Open);
 
         // The pause key on the layout goes back to the pause dialog, not on into play.

@@ -40,6 +40,9 @@ public static class FreeBattleScene
         return [FreeBattleArmory.Sidearms[ArmoryChoice.Sidearm(settings)], FreeBattleArmory.Rifles[ArmoryChoice.Rifle(settings)], WeaponStats.Knife()];
     }
 
+    /// <summary>The rounds each gun starts with per kill the first objective needs.</summary>
+    public const int RoundsPerKill = 5;
+
     /// <summary>Builds the scene for <paramref name="run"/>.</summary>
     public static void Build(Scene scene, PlayRun run)
     {
@@ -66,7 +69,10 @@ public static class FreeBattleScene
         var feet = FreeBattleMap.OnGround(terrain, 0f, -6f) + new Vector3(0f, 0.3f, 0f);
         var player = FirstPersonRig.Build(scene, feet, 0f);
         player.Weapons.Weapons = StartingWeapons(Game.RequireCurrent().Settings);
-        player.Weapons.Equip([0, 1, 2], 3);
+        // Each gun starts with five rounds per kill the first objective needs (the count the tracker
+        // starts from), so running dry with walkers standing is a way to lose.
+        var rounds = RoundsPerKill * forces.Objectives[type].All![0].AsociatedObjects!.Length;
+        player.Weapons.Equip([0, 1, 2], _ => rounds);
         var eyes = player.Camera.SceneObject;
         flow.maincamera = eyes;
         var music = eyes.AddComponent<AudioSource>();

@@ -11,7 +11,7 @@ using Shardfall.Play;
 namespace Shardfall.Scenes;
 
 /// <summary>
-/// The home screen (build index 1): the title, Play, Continue, Rate, More Games and Exit with its
+/// The home screen (build index 1): the title, Play, Continue, Rate (the game's rating dialog), Options and Exit with its
 /// yes/no dialog, the way to the armory, over the evening range with the rifle turning on its stand.
 /// </summary>
 public static class HomeScene
@@ -79,21 +79,17 @@ public static class HomeScene
         var playButton = Theme.Button(column.SceneObject, "Play", Theme.ButtonKind.Primary, top, new Vector2(0f, -28f), size, 28f);
         var continueButton = Theme.Button(column.SceneObject, "Continue", Theme.ButtonKind.Secondary, top, new Vector2(0f, -96f), size);
         var rateButton = Theme.Button(column.SceneObject, "Rate", Theme.ButtonKind.Secondary, top, new Vector2(0f, -164f), size);
-        var moreButton = Theme.Button(column.SceneObject, "More Games", Theme.ButtonKind.Secondary, top, new Vector2(0f, -232f), size);
-        var optionsPlace = new Vector2(0f, -300f);
-        var exitButton = Theme.Button(column.SceneObject, "Exit", Theme.ButtonKind.Quiet, top, new Vector2(0f, -368f), size);
+        var optionsPlace = new Vector2(0f, -232f);
+        var exitButton = Theme.Button(column.SceneObject, "Exit", Theme.ButtonKind.Quiet, top, new Vector2(0f, -300f), size);
         playButton.AddClickListener(script.Play);
         continueButton.AddClickListener(script.Continue);
         rateButton.AddClickListener(script.FeedBack);
-        moreButton.AddClickListener(script.moreapps);
         exitButton.AddClickListener(script.Exit);
         script.play = playButton.SceneObject;
         script.ContinueBtn = continueButton.SceneObject;
         script.feedback = rateButton.SceneObject;
         script.exitbt = exitButton.SceneObject;
 
-        // The cross-promotion badge blinks in its own spot in the top-right corner.
-        Theme.Group(canvas, "Promo Spot", new Vector2(1f, 1f), new Vector2(-90f, -90f), new Vector2(120f, 120f)).SceneObject.AddComponent<MoreAppsAdIcon>().sceneIndex = 1;
         var privacy = Theme.Button(canvas, "Privacy", Theme.ButtonKind.Quiet, new Vector2(1f, 0f), new Vector2(-90f, 38f), new Vector2(140f, 42f), 17f);
         privacy.AddClickListener(privacy.SceneObject.AddComponent<MiniGameIndex>().LoadScene);
 
@@ -115,10 +111,13 @@ public static class HomeScene
 
         var options = OptionsScreenBuilder.Build(canvas);
         OptionsScreenBuilder.Button(column.SceneObject, options, Theme.ButtonKind.Secondary, top, optionsPlace, size).AddClickListener(() => Wiring.PlayOnce(script, script.buttonSound));
+        // Rate opens the game's own rating dialog; the desktop edition has no store of other games to
+        // show, so the home screen carries no more-games button or badge.
+        var rating = RatingDialogBuilder.Build(canvas);
         var backKey = menu.AddComponent<BackKey>();
         backKey.Back = script.Exit;
         backKey.Question = dialog;
         backKey.CloseQuestion = script.ButtonNo;
-        backKey.ScreenOver = () => options.Answers;
+        backKey.ScreenOver = () => options.Answers || rating.Answers;
     }
 }

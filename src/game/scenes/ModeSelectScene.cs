@@ -47,7 +47,8 @@ public static class ModeSelectScene
         var canvas = Theme.Canvas(scene, "Mode Canvas").SceneObject;
         var bg = Theme.FullGroup(canvas, "Background").SceneObject;
         Theme.Shade(bg, "Backdrop Shade", 0.5f).TakesPointer = false;
-        Theme.Title(bg, "Screen Title", "Choose your mode", 48f, new Vector2(0.5f, 1f), new Vector2(0f, -72f), new Vector2(700f, 64f));
+        // No wider than its line, so on a narrow window it stays clear of the buttons in the top corners.
+        Theme.Title(bg, "Screen Title", "Choose your mode", 48f, new Vector2(0.5f, 1f), new Vector2(0f, -72f), new Vector2(480f, 64f));
         Theme.Rule(bg, "Title Rule", new Vector2(0.5f, 1f), new Vector2(0f, -112f), 520f);
         script.bg = bg;
 
@@ -64,12 +65,13 @@ public static class ModeSelectScene
         var btns = Theme.FullGroup(canvas, "Screen Buttons").SceneObject;
         var back = Theme.Button(btns, "Back", Theme.ButtonKind.Quiet, new Vector2(0f, 1f), new Vector2(100f, -48f), new Vector2(150f, 50f));
         back.AddClickListener(script.OnBtnBack);
-        // The store links sit across from Back, clear of the notice they bring up low in the middle.
-        Theme.Button(btns, "Rate Shardfall", Theme.ButtonKind.Secondary, new Vector2(1f, 1f), new Vector2(-272f, -48f), new Vector2(180f, 50f), 19f).SceneObject.AddComponent<RateUS>();
-        Theme.Button(btns, "Our Games", Theme.ButtonKind.Secondary, new Vector2(1f, 1f), new Vector2(-95f, -48f), new Vector2(150f, 50f), 19f).SceneObject.AddComponent<MoreGames>();
+        // The rating link stands in the corner across from Back, clear of the title on a narrow window;
+        // the screen itself shows the game's modes, so it needs no link to other games.
+        Theme.Button(btns, "Rate Shardfall", Theme.ButtonKind.Secondary, new Vector2(1f, 1f), new Vector2(-110f, -48f), new Vector2(180f, 50f), 19f).SceneObject.AddComponent<RateUS>();
         var picker = Theme.Panel(btns, "Backdrop Picker", new Vector2(0.5f, 0f), new Vector2(0f, 92f), new Vector2(900f, 118f)).SceneObject;
         Theme.Label(picker, "Picker Title", "Free-battle sky", 20f, new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(400f, 28f), color: Theme.Brass, bold: true);
-        var chosen = Game.Current?.Settings.GetInt(SettingsKeys.Enviroment) ?? 0;
+        // The mark shows the sky the free battle will get: the one chosen, or the default before any choice.
+        var chosen = Game.Current?.Settings.GetInt(SettingsKeys.Enviroment, MissionSelection.UnchosenBackdrop) ?? MissionSelection.UnchosenBackdrop;
         var choices = new List<UiImage>();
         for (var i = 0; i < BackdropButtons.Count; i++)
         {
@@ -103,6 +105,8 @@ public static class ModeSelectScene
             button.AddClickListener(() => script.ChangeScene(target));
             if (i > 0)
                 button.AddClickListener(() => selector.Select(label));
+            if (i is > 0 and < MissionSelection.MostOpen)
+                Lock(button, label, i);
             entries[i] = button.SceneObject;
         }
         script.levelsContent = entries;
@@ -117,7 +121,9 @@ public static class ModeSelectScene
         LoadingCard.Build(loading, new Vector2(110f, 40f), new Vector2(0f, -160f), FreeBattleBriefing, LoadingTips.FreeBattle);
         script.loading = loading;
         loading.SetActive(false);
+        var rating = RatingDialogBuilder.Build(canvas);
         var backKey = screen.AddComponent<BackKey>();
+        backKey.ScreenOver = () => rating.Answers;
         backKey.Back = script.OnBtnBack;
         backKey.Question = scroll;
         backKey.CloseQuestion = script.CloseMissions;
@@ -130,6 +136,22 @@ public static class ModeSelectScene
         var type = GameTypes.Stored(Game.RequireCurrent().Settings);
         var targets = type == GameTypes.FactionWar ? "Red walkers against your blue squad, turrets in the outposts" : "Walkers that shoot back" + (type == GameTypes.WaveSurvival ? ", three waves from the spawners" : ", a watchtower to climb");
         return new("Free Battle  ·  " + GameTypes.Names[type], FreeBattleScene.GoalLines[type], "Time limit " + TimeController.Format(FreeBattleScene.LevelTimes[0]), targets);
+    }
+
+    /// <summary>The lock of the mission button <paramref name="button"/>, which opens once level <paramref name="level"/> is won.</summary>
+    private static void Lock(UiButton button, string label, int level)
+    {
+        var mark = Theme.FullGroup(button.SceneObject, label + " Lock").SceneObject;
+        var cover = UiBuilder.Panel(mark, label + " Locked", Color.White.WithAlpha(0f));
+        cover.Rect.Stretch();
+        var lockObject = button.SceneObject.AddComponent<MissionLock>();
+        cover.SceneObject.AddComponent<UiButton>().AddClickListener(lockObject.Explain);
+        Theme.Padlock(mark, "Padlock", new Vector2(0f, 0.5f), new Vector2(40f, 4f), 34f);
+        var hint = Theme.Label(mark, "Lock Hint", MissionLock.Hint(level), 16f, new Vector2(1f, 1f), new Vector2(-112f, -20f), new Vector2(200f, 24f), TextAlignment.MiddleRight, Theme.Brass, bold: true);
+        hint.Wrap = false;
+        lockObject.Button = button;
+        lockObject.Mark = mark;
+        lockObject.Notice = $"Win level {level} to open {label}.";
     }
 
     private static UiButton ModeCard(SceneObject canvas, string label, string blurb, Theme.ButtonKind kind, Vector2 at)

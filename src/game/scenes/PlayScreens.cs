@@ -40,17 +40,30 @@ public static class PlayScreens
         var overlay = Theme.Canvas(scene, "Dialog Canvas", 10).SceneObject;
         underDialogs?.Invoke(overlay);
         var play = BuildPlay(overlay, flow, texts);
-        BuildSuccess(overlay, flow, dialogs, texts);
-        BuildFailure(overlay, flow, dialogs, texts);
+        var successBack = BuildSuccess(overlay, flow, dialogs, texts);
+        var failureBack = BuildFailure(overlay, flow, dialogs, texts);
         BuildPause(overlay, flow, dialogs, texts);
         BuildBreak(overlay, flow, dialogs);
         BuildRating(overlay, flow);
         var options = BuildOptions(overlay);
+        var stars = RatingDialogBuilder.Build(overlay);
         hud.SetActive(false);
 
         var session = Session(scene, flow, dialogs);
-        // Esc on the options goes back to the pause dialog, never on into play.
-        session.ScreenOver = () => options.Answers;
+        // Esc on the options goes back to the pause dialog, never on into play; on the rating dialog it closes only that.
+        session.ScreenOver = () => options.Answers || stars.Answers;
+        var cameFrom = CameFrom(PlayRun.Current);
+        session.LeaveIntro = () => flow.LeaveBeforePlay(cameFrom);
+        var rating = Find(dialogs.successPanel!, "Rating Dialog");
+        session.LeaveDialog = () =>
+        {
+            if (rating is { ActiveInHierarchy: true })
+                rating.SetActive(false);
+            else if (dialogs.successPanel is { ActiveInHierarchy: true })
+                successBack();
+            else if (dialogs.failedPanel is { ActiveInHierarchy: true })
+                failureBack();
+        };
         return new Built(hud, overlay, play, session);
     }
 
@@ -143,7 +156,11 @@ public static class PlayScreens
         return play;
     }
 
-    private static void BuildSuccess(SceneObject overlay, GameManager1 flow, GameDialogs dialogs, PlayScreenTexts texts)
+    /// <summary>The screen a played mode was opened from, where leaving before Play goes back to: the level grid for the range, else the mode screen.</summary>
+    private static string CameFrom(PlayRun run) => run.Mode is RunMode.MissionLevel or RunMode.Endless ? SceneNames.Mission1 : SceneNames.ModeSelect;
+
+    /// <summary>Builds the success dialog; returns its way back (what Main Menu does), which Esc takes too.</summary>
+    private static Action BuildSuccess(SceneObject overlay, GameManager1 flow, GameDialogs dialogs, PlayScreenTexts texts)
     {
         // A range level scores its win (stars, time, shots, accuracy, best); the other modes say how long the round took.
         var scored = PlayRun.Current.IsMission;
@@ -166,13 +183,16 @@ public static class PlayScreens
         next.AddClickListener(flow.OnTapNext);
         next.SceneObject.SetActive(texts.LeadsToNextLevel);
         replay.AddClickListener(flow.OnTapRestart);
-        menu.AddClickListener(texts.LeadsToNextLevel ? flow.sHome : flow.OnTapMain);
-        rate.AddClickListener(() => Find(dialog, "Rating Dialog")?.SetActive(true));
+        Action back = texts.LeadsToNextLevel ? flow.sHome : flow.OnTapMain;
+        menu.AddClickListener(back);
+        rate.AddClickListener(GameServices.Instance.OpenRatingPage);
         flow.ContinueBtn = next.SceneObject;
         dialogs.successPanel = dialog;
+        return back;
     }
 
-    private static void BuildFailure(SceneObject overlay, GameManager1 flow, GameDialogs dialogs, PlayScreenTexts texts)
+    /// <summary>Builds the failure dialog; returns its way back (what Home does), which Esc takes too.</summary>
+    private static Action BuildFailure(SceneObject overlay, GameManager1 flow, GameDialogs dialogs, PlayScreenTexts texts)
     {
         // Endless play ends here every time, so its failure dialog carries the run's summary.
         var endless = PlayRun.Current.Mode == RunMode.Endless;
@@ -194,6 +214,7 @@ public static class PlayScreens
         restart.AddClickListener(flow.OnTapRestart);
         home.AddClickListener(flow.OnTapMain);
         dialogs.failedPanel = dialog;
+        return flow.OnTapMain;
     }
 
     /// <summary>
@@ -231,16 +252,17 @@ public static class PlayScreens
 
     private static void BuildPause(SceneObject overlay, GameManager1 flow, GameDialogs dialogs, PlayScreenTexts texts)
     {
-        var (dialog, panel) = Dialog(overlay, "Pause Dialog", "Paused", texts.PauseLine, Theme.TextLight, 446f);
-        var resume = Theme.Button(panel, "Resume", Theme.ButtonKind.Primary, new Vector2(0.5f, 0f), new Vector2(0f, 266f), new Vector2(300f, 58f), 28f);
-        var again = Theme.Button(panel, "Start Over", Theme.ButtonKind.Secondary, new Vector2(0.5f, 0f), new Vector2(-110f, 124f), new Vector2(200f, 50f));
-        var quit = Theme.Button(panel, "Quit Level", Theme.ButtonKind.Quiet, new Vector2(0.5f, 0f), new Vector2(110f, 124f), new Vector2(200f, 50f));
-        var more = Theme.Button(panel, "More Games", Theme.ButtonKind.Secondary, new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(200f, 44f), 19f);
+        var (dialog, panel) = Dialog(overlay, "Pause Dialog", "Paused", texts.PauseLine, Theme.TextLight, 380f);
+        // The pause panel sits in the middle of the room the controls card leaves, so on a narrow
+        // window the two never overlap.
+        var at = UiRect.Of(panel);
+        at.AnchoredPosition = at.AnchoredPosition with { X = -(ControlsCardWidth + CardMargin) / 2f };
+        var resume = Theme.Button(panel, "Resume", Theme.ButtonKind.Primary, new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(300f, 58f), 28f);
+        var again = Theme.Button(panel, "Start Over", Theme.ButtonKind.Secondary, new Vector2(0.5f, 0f), new Vector2(-110f, 58f), new Vector2(200f, 50f));
+        var quit = Theme.Button(panel, "Quit Level", Theme.ButtonKind.Quiet, new Vector2(0.5f, 0f), new Vector2(110f, 58f), new Vector2(200f, 50f));
         resume.AddClickListener(flow.OnTapResume);
         again.AddClickListener(flow.OnTapRestart);
         quit.AddClickListener(flow.OnTapMain);
-        more.AddClickListener(() => dialog.SetActive(false));
-        more.AddClickListener(dialogs.Dia_CommercialBreak);
         ControlsCard(dialog, texts.Controls);
         dialogs.pausedPanel = dialog;
     }
@@ -250,7 +272,7 @@ public static class PlayScreens
     {
         var options = OptionsScreenBuilder.Build(overlay);
         var panel = overlay.Transform.Find("Pause Dialog")!.Find("Pause Dialog Panel")!.Owner;
-        OptionsScreenBuilder.Button(panel, options, Theme.ButtonKind.Secondary, new Vector2(0.5f, 0f), new Vector2(0f, 192f), new Vector2(300f, 50f));
+        OptionsScreenBuilder.Button(panel, options, Theme.ButtonKind.Secondary, new Vector2(0.5f, 0f), new Vector2(0f, 126f), new Vector2(300f, 50f));
         return options;
     }
 
@@ -261,9 +283,11 @@ public static class PlayScreens
     private static void ControlsCard(SceneObject dialog, Func<InputMap, IReadOnlyList<ControlsBlock>> guide)
     {
         var blocks = guide(Game.RequireCurrent().Input.Map);
-        const float width = 320f;
-        const float height = 560f;
-        var card = Theme.Panel(dialog, "Controls Card", new Vector2(1f, 0.5f), new Vector2(-14f - (width / 2f), 0f), new Vector2(width, height)).SceneObject;
+        const float width = ControlsCardWidth;
+        // As tall as the longest page needs, up to what the canvas holds on a wide window (21:9 leaves
+        // it about 620 units high).
+        var height = Math.Clamp(PageTop + PageBottom + blocks.Select(b => NaturalRows(b).Sum()).DefaultIfEmpty(0f).Max(), 400f, 600f);
+        var card = Theme.Panel(dialog, "Controls Card", new Vector2(1f, 0.5f), new Vector2(-CardMargin - (width / 2f), 0f), new Vector2(width, height)).SceneObject;
         Theme.Title(card, "Controls Title", "Controls", 30f, new Vector2(0.5f, 1f), new Vector2(0f, -32f), new Vector2(width - 30f, 40f), Theme.Brass);
         var pages = card.AddComponent<ControlsCardPages>();
         var tabWidth = (width - 24f) / Math.Max(1, blocks.Count);
@@ -278,7 +302,7 @@ public static class PlayScreens
             var tab = Theme.Button(card, TabLabel(block.Device), Theme.ButtonKind.Secondary, new Vector2(0.5f, 1f), new Vector2(x, -82f), new Vector2(tabWidth - 8f, 38f), 17f);
             tab.AddClickListener(() => pages.Show(index));
             marks[i] = Theme.Rule(card, "Tab Mark", new Vector2(0.5f, 1f), new Vector2(x, -106f), tabWidth - 20f).SceneObject;
-            (pageObjects[i], inputs[i]) = ControlsPage(card, block, width);
+            (pageObjects[i], inputs[i]) = ControlsPage(card, block, width, height);
         }
         pages.Pages = pageObjects;
         pages.Marks = marks;
@@ -287,21 +311,41 @@ public static class PlayScreens
         pages.Inputs = inputs;
     }
 
-    /// <summary>One page of the controls card: its heading, then the action on the left and its inputs on the right.</summary>
-    private static (SceneObject Page, UiText[] Inputs) ControlsPage(SceneObject card, ControlsBlock block, float width)
+    /// <summary>The controls card's width, and the gap between it and the window's right edge.</summary>
+    private const float ControlsCardWidth = 320f;
+
+    private const float CardMargin = 14f;
+
+    /// <summary>Where a page's rows begin below the card's top, and the margin they keep above its bottom.</summary>
+    private const float PageTop = 148f;
+
+    private const float PageBottom = 14f;
+
+    /// <summary>The height each row of <paramref name="block"/> takes in full-size type: one line and a gap, more for inputs that wrap.</summary>
+    private static IEnumerable<float> NaturalRows(ControlsBlock block)
+        // About fifteen characters fit on one line of the right-hand column.
+        => block.Rows.Select(row => 10f + (22f * Math.Clamp((row.Inputs.Length + 14) / 15, 1, 3)));
+
+    /// <summary>
+    /// One page of the controls card: its heading, then the action on the left and its inputs on the
+    /// right. A page with more rows than the card holds in full-size type sets them closer and smaller,
+    /// so every row stays inside the card.
+    /// </summary>
+    private static (SceneObject Page, UiText[] Inputs) ControlsPage(SceneObject card, ControlsBlock block, float width, float height)
     {
         var inputTexts = new List<UiText>();
         var page = Theme.FullGroup(card, block.Heading + " Page").SceneObject;
         Theme.Label(page, block.Heading + " Heading", block.Heading, 19f, new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(width - 36f, 26f), TextAlignment.MiddleLeft, Theme.Brass, bold: true);
-        var top = -148f;
-        foreach (var row in block.Rows)
+        var natural = NaturalRows(block).ToList();
+        var fit = MathF.Min(1f, (height - PageTop - PageBottom) / MathF.Max(1f, natural.Sum()));
+        var top = -PageTop;
+        for (var i = 0; i < block.Rows.Count; i++)
         {
-            // About fifteen characters fit on one line of the right-hand column.
-            var lines = Math.Clamp((row.Inputs.Length + 14) / 15, 1, 3);
-            var rowHeight = 10f + (22f * lines);
+            var row = block.Rows[i];
+            var rowHeight = natural[i] * fit;
             var middle = top - (rowHeight / 2f);
-            Theme.Label(page, row.Action, row.Action, 17f, new Vector2(0.5f, 1f), new Vector2(-84f, middle), new Vector2(128f, rowHeight), TextAlignment.MiddleLeft, Theme.TextDim);
-            var inputs = Theme.Label(page, row.Action + " Inputs", row.Inputs, 18f, new Vector2(0.5f, 1f), new Vector2(68f, middle), new Vector2(168f, rowHeight), TextAlignment.MiddleLeft, Theme.TextLight, bold: true);
+            Theme.Label(page, row.Action, row.Action, 17f * fit, new Vector2(0.5f, 1f), new Vector2(-84f, middle), new Vector2(128f, rowHeight), TextAlignment.MiddleLeft, Theme.TextDim);
+            var inputs = Theme.Label(page, row.Action + " Inputs", row.Inputs, 18f * fit, new Vector2(0.5f, 1f), new Vector2(68f, middle), new Vector2(168f, rowHeight), TextAlignment.MiddleLeft, Theme.TextLight, bold: true);
             inputs.Wrap = true;
             inputTexts.Add(inputs);
             top -= rowHeight;
@@ -328,10 +372,16 @@ public static class PlayScreens
         dialogs.commercialpanel = dialog;
     }
 
+    /// <summary>
+    /// The rating question over the success dialog, which the rating cadence asks: each time the success
+    /// dialog opens the cadence takes a step, and on its turns the question comes up by itself.
+    /// </summary>
     private static void BuildRating(SceneObject overlay, GameManager1 flow)
     {
         var success = overlay.Transform.Find("Success Dialog")!.Owner;
+        success.AddComponent<ShownHook>().Shown = flow.ShowAltAddsAfter;
         var (dialog, panel) = Dialog(success, "Rating Dialog", "Enjoying Shardfall?", "A rating helps other players find the range.", Theme.Brass, 270f);
+        flow.RatingRequested = () => dialog.SetActive(true);
         var now = Theme.Button(panel, "Rate Now", Theme.ButtonKind.Primary, new Vector2(0.5f, 0f), new Vector2(-115f, 54f), new Vector2(200f, 56f));
         var later = Theme.Button(panel, "Later", Theme.ButtonKind.Secondary, new Vector2(0.5f, 0f), new Vector2(115f, 54f), new Vector2(200f, 56f));
         now.AddClickListener(flow.OnRated);

@@ -8,7 +8,8 @@ namespace Shardfall.Scenes;
 
 /// <summary>
 /// The first screen (build index 0): what the game keeps and sends, a privacy policy to read, and an
-/// Accept button; the home screen opens by itself 6 seconds after the screen opens.
+/// Accept button; the home screen opens by itself 6 seconds after the screen opens, not counting the
+/// time the player spends reading the policy.
 /// </summary>
 public static class PrivacyScene
 {
@@ -29,8 +30,8 @@ public static class PrivacyScene
         "Play events such as \"a level started\" or \"the pause button was pressed\" are written to " +
         "events.log in the same folder, with the time. They never leave your computer.\n\n" +
         "<b>What is sent</b>\n" +
-        "Nothing. The game makes no network connection. Rating and more-games buttons show a notice " +
-        "instead of opening a store.\n\n" +
+        "Nothing. The game makes no network connection. A rating you give stays on this computer, " +
+        "in the settings file.\n\n" +
         "<b>Removing your data</b>\n" +
         "Delete the data folder (on Linux ~/.local/share/shardfall) and the game starts fresh.";
 
@@ -98,6 +99,7 @@ public static class PrivacyScene
         close.AddClickListener(policy.OnExitButtonClicked);
 
         policy.scrollview = reader;
+        consent.PolicyReader = reader;
         policy.crossbt = close.SceneObject;
         policy.privacyButton = privacyButton.SceneObject;
         reader.SetActive(false);

@@ -116,6 +116,26 @@ public sealed class CountdownTests
     }
 
     [Fact]
+    public void A_level_won_with_half_a_second_left_stops_its_clock_and_never_shows_the_time_up()
+    {
+        using var game = FlowStart.Game(level: 2, extra: AddCountdowns, levelIndex: 2);
+        var rig = FlowStart.Play(game);
+        var clock = Clock(game);
+        var banner = clock.TimeUptext!.SceneObject.Transform.Parent!.Owner;
+        game.Until(() => clock.timeToCompleteLevel <= 0.5f, 7f, "the last half second");
+
+        rig.Manager.OnSuccessAfter();
+        var left = clock.timeToCompleteLevel;
+        game.Seconds(2f);
+
+        Assert.Equal(left, clock.timeToCompleteLevel);
+        Assert.False(TimeController.isTimeOver);
+        Assert.False(banner.ActiveSelf);
+        Assert.True(rig.Success.ActiveSelf);
+        Assert.False(rig.Failed.ActiveSelf);
+    }
+
+    [Fact]
     public void Restarting_the_fail_time_after_a_time_up_gives_ten_seconds_and_attack_mode_at_once()
     {
         using var game = FlowStart.Game(level: 2, extra: AddCountdowns, levelIndex: 0);

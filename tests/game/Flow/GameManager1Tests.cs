@@ -177,6 +177,27 @@ public sealed class GameManager1Tests
         Assert.Equal(1, game.Count("Analytics: GP_Success 1"));
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    [InlineData(3f)]
+    public void A_failure_asked_for_after_the_win_leaves_the_level_won(float after)
+    {
+        using var game = FlowStart.Game(level: 2, levelIndex: 1);
+        var rig = FlowStart.Play(game);
+
+        rig.Manager.OnSuccessAfter();
+        game.Seconds(after);
+        rig.Manager.OnFailAfter(0f);
+        game.Seconds(1.2f);
+
+        Assert.True(rig.Manager.IsWon);
+        Assert.True(rig.Success.ActiveSelf);
+        Assert.False(rig.Failed.ActiveSelf);
+        Assert.False(game.Logged("Analytics: GP_Fail 1"));
+        Assert.Equal(0, game.SoundsStarted(FlowRig.Fail.Name));
+    }
+
     [Fact]
     public void A_success_asked_for_while_game_time_stands_still_waits_for_time_to_run()
     {

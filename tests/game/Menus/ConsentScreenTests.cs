@@ -23,6 +23,27 @@ public sealed class ConsentScreenTests
     }
 
     [Fact]
+    public void The_wait_holds_while_the_policy_is_read_and_goes_on_from_where_it_stood_when_it_is_closed()
+    {
+        using var game = Privacy();
+        game.Play("""
+            wait 2s
+            click "Privacy Policy"
+            wait 20s
+            """);
+        Assert.Equal(PrivacyScene.Name, game.Scene.Name);
+        Assert.Equal("The game opens in 4 s", game.Scene.FindComponent<ConsentScreen>()!.CountdownText!.Text);
+
+        game.Play("""
+            click "Close"
+            wait 3.8s
+            """);
+        Assert.Equal(PrivacyScene.Name, game.Scene.Name);
+        game.Seconds(0.4f);
+        Assert.Equal("Home", game.Scene.Name);
+    }
+
+    [Fact]
     public void Accept_opens_the_home_screen_at_once_and_only_once()
     {
         using var game = Privacy();

@@ -44,19 +44,32 @@ public sealed class MainMenuTests
         Assert.Contains(game.LogLines, l => l.Contains("no scene at build index 2", StringComparison.Ordinal));
     }
 
-    [Theory]
-    [InlineData("Rate", "Rate ", GameServices.RatingNotice)]
-    [InlineData("More Games", "More ", GameServices.MoreGamesNotice)]
-    public void Rate_and_More_Games_report_click_and_show_the_store_notice(string button, string eventName, string notice)
+    [Fact]
+    public void Rate_reports_clicks_and_opens_the_games_own_rating_dialog()
     {
         using var game = Home();
         game.Frames(1);
-        Button(game.Scene, button).Click();
+        Button(game.Scene, "Rate").Click();
         game.Frames(1);
 
-        Assert.True(game.Logged(Event(eventName)));
+        Assert.True(game.Logged(Event("Rate ")));
         Assert.Equal(1, game.SoundsStarted(SoundRecipes.UiClick().Name));
-        Assert.Equal(notice, GameServices.Instance.VisibleNotice());
+        Assert.True(Object(game.Scene, RatingDialogBuilder.Name).ActiveSelf);
+        Assert.Null(GameServices.Instance.VisibleNotice());
+    }
+
+    [Fact]
+    public void The_home_screen_shows_no_more_games_button_or_badge_but_its_operation_still_reports_and_says_why()
+    {
+        using var game = Home();
+        game.Frames(1);
+        Assert.Null(game.Scene.FindByNameIncludingInactive("More Games"));
+        Assert.Null(game.Scene.FindByNameIncludingInactive(CrossPromoBadge.ObjectName));
+
+        Script(game).moreapps();
+
+        Assert.True(game.Logged(Event("More ")));
+        Assert.Equal(GameServices.MoreGamesNotice, GameServices.Instance.VisibleNotice());
     }
 
     [Fact]

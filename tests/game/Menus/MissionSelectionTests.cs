@@ -120,6 +120,23 @@ public sealed class MissionSelectionTests
         Assert.NotEqual(first, Text("Loading Tip"));
     }
 
+    [Theory]
+    [InlineData(null, 3)]
+    [InlineData(0, 0)]
+    [InlineData(2, 2)]
+    [InlineData(3, 3)]
+    public void Free_battle_keeps_the_backdrop_chosen_and_records_3_only_when_none_ever_was(int? chosen, int recorded)
+    {
+        using var game = Screen();
+        game.Frames(1);
+        if (chosen is { } number)
+            Script(game).SelectWeather(number);
+
+        Script(game).FreeBattle();
+
+        Assert.Equal(recorded, game.Settings.GetInt(SettingsKeys.Enviroment));
+    }
+
     [Fact]
     public void Free_battle_pressed_twice_loads_the_free_battle_scene_once()
     {

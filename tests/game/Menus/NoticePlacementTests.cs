@@ -1,6 +1,7 @@
 using System.Numerics;
 using Shardfall.Engine.Rendering;
 using Shardfall.Engine.Ui;
+using Shardfall.Menus;
 using Shardfall.Packages.Services;
 using Shardfall.Play;
 using Shardfall.Tests.Support;
@@ -16,44 +17,26 @@ public sealed class NoticePlacementTests
         var data = new TheoryData<string, string, int, int>();
         foreach (var (w, h) in new[] { (1280, 720), (800, 600), (1920, 1080), (1024, 768), (2560, 1080) })
         {
-            foreach (var button in new[] { "Rate", "More Games", CrossPromoBadge.ObjectName })
-                data.Add(SceneNames.MainMenu, button, w, h);
-            foreach (var button in new[] { "Rate Shardfall", "Our Games" })
-                data.Add(SceneNames.ModeSelect, button, w, h);
+            data.Add(SceneNames.MainMenu, "Rate", w, h);
+            data.Add(SceneNames.ModeSelect, "Rate Shardfall", w, h);
         }
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Notices))]
-    public void A_store_notice_covers_no_active_button(string scene, string button, int width, int height)
+    public void The_thanks_for_a_rating_covers_no_active_button(string scene, string button, int width, int height)
     {
         using var game = new HeadlessGame(startScene: scene, screenSize: new Vector2(width, height));
         game.Frames(2);
 
-        game.Play($"click \"{button}\"\nwait 20");
+        game.Play($"click \"{button}\"\nwait 2\nclick \"{RatingDialog.StarButton(4)}\"\nwait 20");
 
-        Assert.NotNull(GameServices.Instance.VisibleNotice());
+        Assert.Equal(RatingDialog.Thanks(4), GameServices.Instance.VisibleNotice());
         var notice = game.Scene.FindSystem<ServicesOverlay>()?.LastBox;
         Assert.True(notice is { } shown && shown.X >= 0f && shown.Y >= 0f && shown.Right <= width && shown.Bottom <= height, $"the notice at {notice} is not inside the {width}x{height} window");
         foreach (var (name, box) in Buttons(game))
             Assert.False(notice.Value.Overlaps(box), $"the notice {notice} covers \"{name}\" {box} at {width}x{height}");
-    }
-
-    [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(800, 600)]
-    [InlineData(1920, 1080)]
-    [InlineData(1024, 768)]
-    public void The_blinking_badge_on_the_home_screen_covers_no_other_button(int width, int height)
-    {
-        using var game = new HeadlessGame(startScene: SceneNames.MainMenu, screenSize: new Vector2(width, height));
-        game.Frames(2);
-
-        var buttons = Buttons(game);
-        var badge = Assert.Single(buttons, b => b.Name == CrossPromoBadge.ObjectName).Box;
-        foreach (var (name, box) in buttons.Where(b => b.Name != CrossPromoBadge.ObjectName))
-            Assert.False(badge.Overlaps(box), $"the badge {badge} covers \"{name}\" {box} at {width}x{height}");
     }
 
     [Theory]

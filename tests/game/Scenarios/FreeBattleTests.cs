@@ -448,8 +448,27 @@ public sealed class FreeBattleTests
         var weapons = game.Scene.FindComponent<WeaponInventory>()!;
 
         Assert.Equal([sidearmName, rifleName, "Knife"], weapons.Weapons.Select(w => w.Name));
-        Assert.All([0, 1], slot => Assert.Equal(weapons.Weapons[slot].MagazineSize, weapons.Magazine[slot]));
-        Assert.Equal(weapons.Weapons[1].MagazineSize * 3, weapons.Reserve[1]);
+    }
+
+    [Theory]
+    [InlineData(GameTypes.StoryMode, FreeBattleForces.StoryWalkers)]
+    [InlineData(GameTypes.FactionWar, FreeBattleForces.RedWalkers)]
+    [InlineData(GameTypes.WaveSurvival, 6)]
+    public void Each_gun_starts_with_five_rounds_per_kill_the_first_objective_needs_magazine_first(int type, int kills)
+    {
+        GlobalScripts.CurrLevelIndex = 10;
+        using var game = new RecordingGame(BuildOrder.Create(), SceneNames.GamePlay, s => s.SetInt(SettingsKeys.GameType, type));
+        game.Frames(2);
+        var weapons = game.Scene.FindComponent<WeaponInventory>()!;
+
+        Assert.Equal(kills, game.Scene.FindComponent<ObjectiveHandler>()!.Enemies);
+        foreach (var slot in new[] { 0, 1 })
+        {
+            var gun = weapons.Weapons[slot];
+            Assert.Equal(Math.Min(gun.MagazineSize, kills * 5), weapons.Magazine[slot]);
+            Assert.Equal(Math.Min(gun.MaxReserve, (kills * 5) - weapons.Magazine[slot]), weapons.Reserve[slot]);
+        }
+        Assert.Equal(0, weapons.Magazine[2] + weapons.Reserve[2]);
     }
 
     /// <summary>One press and release: a digit key, R, a wheel step or a pad button by name.</summary>

@@ -136,44 +136,52 @@ public sealed class GamePlaySceneTests
 
         var names = scene.FindComponents<Engine.Ui.UiButton>(includeInactive: true).Select(b => b.Name).ToList();
         Assert.Equal(names.Count, names.Distinct().Count());
-        foreach (var name in new[] { "Play", "Pause", "Got It", "Next", "Replay", "Main Menu", "Rate Us", "Rate Now", "Later", "Restart", "Home", "Resume", "Start Over", "Quit Level", "More Games", "Continue" })
+        foreach (var name in new[] { "Play", "Pause", "Got It", "Next", "Replay", "Main Menu", "Rate Us", "Rate Now", "Later", "1 Star", "5 Stars", "Not Now", "Restart", "Home", "Resume", "Start Over", "Quit Level", "Continue" })
             Assert.Contains(name, names);
     }
 
     [Fact]
-    public void Rate_Us_opens_the_rating_dialog_whose_answers_are_remembered()
+    public void Rate_Us_opens_the_star_rating_and_the_cadences_question_remembers_its_answers()
     {
         using var game = MissionLevel(1);
         game.Frames(2);
         var scene = game.Scene;
         GameDialogs.instance!.Dia_Success();
         MenuHarness.Button(scene, "Rate Us").Click();
-        Assert.True(MenuHarness.Object(scene, "Rating Dialog").ActiveInHierarchy);
+        Assert.True(MenuHarness.Object(scene, RatingDialogBuilder.Name).ActiveInHierarchy);
+        MenuHarness.Button(scene, "Not Now").Click();
+        Assert.False(MenuHarness.Object(scene, RatingDialogBuilder.Name).ActiveSelf);
+        Assert.Equal(0, game.Settings.GetInt(SettingsKeys.Rated));
 
+        var flow = scene.FindComponent<GameManager1>()!;
+        flow.OnSuccessRate();
+        Assert.True(MenuHarness.Object(scene, "Rating Dialog").ActiveInHierarchy);
         MenuHarness.Button(scene, "Later").Click();
         Assert.False(MenuHarness.Object(scene, "Rating Dialog").ActiveSelf);
         Assert.Equal(1, game.Settings.GetInt(SettingsKeys.RateSeen));
 
-        MenuHarness.Button(scene, "Rate Us").Click();
+        flow.OnSuccessRate();
         MenuHarness.Button(scene, "Rate Now").Click();
         Assert.Equal(1, game.Settings.GetInt(SettingsKeys.Rated));
         Assert.True(GameDialogs.rateUsFlag);
+        Assert.True(MenuHarness.Object(scene, RatingDialogBuilder.Name).ActiveInHierarchy);
+        MenuHarness.Button(scene, "3 Stars").Click();
+        Assert.Equal(RatingDialog.Thanks(3), Packages.Services.GameServices.Instance.VisibleNotice());
+        Assert.Equal(1, game.StoredSettings().GetInt(SettingsKeys.Rated));
     }
 
     [Fact]
-    public void The_break_opens_from_the_pause_dialog_and_Continue_lets_the_level_run_again()
+    public void The_break_opens_over_the_level_and_Continue_lets_the_level_run_again()
     {
         using var game = MissionLevel(1);
         game.Seconds(1f);
         var scene = game.Scene;
         MenuHarness.Button(scene, "Play").Click();
         game.Frames(2);
-        MenuHarness.Button(scene, "Pause").Click();
-        MenuHarness.Button(scene, "More Games").Click();
+        GameDialogs.instance!.Dia_CommercialBreak();
 
-        Assert.False(MenuHarness.Object(scene, "Pause Dialog").ActiveSelf);
         Assert.True(MenuHarness.Object(scene, "Break Dialog").ActiveSelf);
-        Assert.True(game.Game.Time.Paused);
+        Assert.False(MenuHarness.Object(scene, "Pause").ActiveSelf);
 
         MenuHarness.Button(scene, "Continue").Click();
         Assert.False(MenuHarness.Object(scene, "Break Dialog").ActiveSelf);

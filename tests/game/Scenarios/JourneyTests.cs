@@ -86,8 +86,11 @@ public sealed class JourneyTests
         var stored = game.StoredSettings();
         Assert.Equal(2, stored.GetInt(SettingsKeys.CurrentLevel));
         Assert.Equal(2, stored.GetInt(SettingsKeys.LevelOpen));
-        foreach (var line in new[] { "Analytics: GP_Success_Next ", "Next Press", "LevelOpen1", "CurrentLevel1", "LevelOpen Increment 2" })
+        // The win opened level 2 at once; Next finds it open and opens nothing more.
+        foreach (var line in new[] { "Analytics: GP_Success_Next ", "Next Press", "LevelOpen2", "CurrentLevel1", "LevelOpen Increment 2" })
             Assert.True(game.Logged(line), $"No log line \"{line}\".");
+        Assert.Equal(1, game.Count("LevelOpen Increment 2"));
+        Assert.True(game.LogLines.IndexOf("LevelOpen Increment 2") < game.LogLines.IndexOf("Next Press"));
         Assert.Equal(1, GlobalScripts.CurrLevelIndex);
         Assert.Equal("Shoot 5 bottles", Text(game, "Goal Line"));
         Assert.Equal(5, LiveBottles(game, 2).Count);

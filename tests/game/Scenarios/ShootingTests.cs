@@ -82,6 +82,111 @@ public sealed class ShootingTests
     }
 
     [Fact]
+    public void Bottles_broken_in_the_last_moments_win_the_level_though_the_clock_runs_out_before_the_success_dialog()
+    {
+        FromTheLevelGrid(game =>
+        {
+            game.Play(IntoLevel(1) + """
+
+                click "Play"
+                wait 30
+                """);
+            var clock = game.Scene.FindComponent<TimeController>()!;
+            var bottles = LiveBottles(game, 1).Select(b => b.GetComponent<BreakableObject1>()!).OrderBy(b => b.Transform.Position.X).ToList();
+            // The first two go down with about three seconds on the clock, the third with a fraction of one:
+            // every report and the success dialog come while or after the clock runs out.
+            game.Until(() => clock.timeToCompleteLevel <= 3.2f, 60f, "the last seconds");
+            var leftAtBreaks = new List<float>();
+            foreach (var bottle in bottles)
+            {
+                if (bottle == bottles[^1])
+                    game.Until(() => clock.timeToCompleteLevel <= 0.45f, 5f, "the last half second");
+                Aim(game, Controller.MouseAndKeyboard, bottle);
+                game.Play("mouse click left");
+                game.Until(() => bottle.IsBroken, 2f, $"\"{bottle.Name}\" breaking");
+                leftAtBreaks.Add(clock.timeToCompleteLevel);
+                game.Play("wait 1s");
+            }
+            Assert.True(leftAtBreaks[^1] is > 0f and < 1f, $"The last bottle broke with {leftAtBreaks[^1]} s left.");
+
+            game.Play("""wait for "Next" 5s""");
+            Assert.True(game.Logged("Level completed"));
+            Assert.False(game.Logged("Analytics: GP_Fail 0"));
+            Assert.False(Object(game, "Failure Dialog").ActiveSelf);
+            Assert.True(Object(game, "Success Dialog").ActiveSelf);
+        });
+    }
+
+    public enum WayOut
+    {
+        Next,
+        MainMenu,
+        ReplayThenQuit,
+        CloseTheWindow,
+    }
+
+    [Theory]
+    [InlineData(WayOut.Next)]
+    [InlineData(WayOut.MainMenu)]
+    [InlineData(WayOut.ReplayThenQuit)]
+    [InlineData(WayOut.CloseTheWindow)]
+    public void Winning_level_1_opens_level_2_once_whatever_the_player_does_next(WayOut way)
+    {
+        FromTheLevelGrid(game =>
+        {
+            WinLevel1(game);
+            game.Play("""wait for "Replay" 5s""");
+            switch (way)
+            {
+                case WayOut.Next:
+                    game.Play("""
+                        click "Next"
+                        wait for "Play" 15s
+                        """);
+                    break;
+                case WayOut.MainMenu:
+                    game.Play("""click "Main Menu" """);
+                    game.UntilScene(HomeScene.Name);
+                    break;
+                case WayOut.ReplayThenQuit:
+                    game.Play("""
+                        click "Replay"
+                        wait for "Play" 15s
+                        click "Play"
+                        wait 10
+                        key press Escape
+                        wait for "Quit Level" 5s
+                        click "Quit Level"
+                        """);
+                    game.UntilScene(HomeScene.Name);
+                    break;
+                case WayOut.CloseTheWindow:
+                    game.Game.Shutdown();
+                    break;
+            }
+            Assert.Equal(2, game.StoredSettings().GetInt(SettingsKeys.LevelOpen));
+            Assert.Equal(1, game.Count("LevelOpen Increment 2"));
+            Assert.False(game.Logged("LevelOpen Increment 3"));
+        });
+    }
+
+    /// <summary>From the level grid into level 1, and its three bottles broken with the mouse.</summary>
+    private static void WinLevel1(HeadlessGame game)
+    {
+        game.Play(IntoLevel(1) + """
+
+            click "Play"
+            wait 30
+            """);
+        foreach (var bottle in LiveBottles(game, 1).Select(b => b.GetComponent<BreakableObject1>()!).OrderBy(b => b.Transform.Position.X).ToList())
+        {
+            Aim(game, Controller.MouseAndKeyboard, bottle);
+            game.Play("mouse click left\nwait 2s");
+            Assert.True(bottle.IsBroken, $"\"{bottle.Name}\" still stands.");
+        }
+    }
+
+    [Fact]
     public void Shooting_every_bullet_into_the_sky_opens_the_failure_dialog_once_after_the_last_bullet_is_gone()
     {
         FromTheLevelGrid(game =>
@@ -135,14 +240,20 @@ public sealed class ShootingTests
             var targets = first.GetComponentsInChildren<BreakableObject1>().ToList();
             Assert.Equal(LevelTable.Level(EndlessRange.WaveLevel(1)).TargetCount, targets.Count);
 
+            var broken = 0;
+            var clock = Timmer.timeLeft;
             foreach (var target in targets.OrderBy(t => t.Transform.Position.X))
             {
                 Aim(game, Controller.MouseAndKeyboard, target);
-                game.Play("mouse click left\nwait 2s");
-                Assert.True(target.IsBroken, $"\"{target.Name}\" still stands.");
+                game.Play("mouse click left");
+                game.Until(() => target.IsBroken, 3f, $"\"{target.Name}\" breaking");
+                broken++;
+                // Every break counts in the moment it happens, with its two seconds, however close the shots.
+                Assert.Equal(broken.ToString(CultureInfo.InvariantCulture), Text(game, "Kills"));
+                Assert.True(Timmer.timeLeft >= clock + 1, $"Break {broken} added no time: {clock} s before, {Timmer.timeLeft} s after.");
+                clock = Timmer.timeLeft;
+                game.Play("wait 1s");
             }
-            // Hits that land while the last one's report is being counted are counted a moment later.
-            game.Until(() => Text(game, "Kills") == targets.Count.ToString(CultureInfo.InvariantCulture), 5f, "every hit counted");
 
             game.Until(() => range.Waves == 2, 3f, "the next wave");
             Assert.False(SceneObject.IsAlive(first));

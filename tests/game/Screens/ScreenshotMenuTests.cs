@@ -15,7 +15,7 @@ public sealed class ScreenshotMenuTests : ScreenshotRun
         var image = Run(data, shot, ["--scene", HomeScene.Name, "--frames", "150", "--screenshot", shot]);
 
         Assert.True(IsBrass(image[300, 245]), $"Play is {image[300, 245]}.");
-        var (r, g, b) = image[150, 598];
+        var (r, g, b) = image[150, 530];
         Assert.True(r > g + 25 && r > b + 25, $"Exit is {(r, g, b)}.");
         Assert.True(image.DistinctColours() > 150, "The home screen is nearly flat.");
     }

@@ -16,33 +16,27 @@ public sealed class ArmedFlagTests
     private static void Hit(SceneObject target) => target.Notify<BulletHitHandler>(static h => h.BulletHit());
 
     [Fact]
-    public void One_hit_counts_then_hits_wait_for_the_re_arm_and_each_target_counts_once()
+    public void Hits_on_three_targets_in_one_moment_count_at_once_and_the_flag_is_set_again_three_seconds_later()
     {
         SceneObject[] t = [];
-        using var game = KillLevel.Start((scene, _) => t = Blocks(scene, 3));
-        Assert.Equal(3, KillLevel.Tracker.Enemies);
+        using var game = KillLevel.Start((scene, _) => t = Blocks(scene, 3), spare: 1);
+        Assert.Equal(4, KillLevel.Tracker.Enemies);
 
         Hit(t[0]);
-        Assert.Equal(2, KillLevel.Tracker.Enemies);
+        Assert.Equal(3, KillLevel.Tracker.Enemies);
         Assert.False(BulletHitArming.Armed);
-
         Hit(t[1]);
         Assert.Equal(2, KillLevel.Tracker.Enemies);
-        Assert.True(game.Logged("\"Target B\" was hit while bullet hits wait to be armed again; its kill is reported then."));
-        game.Seconds(2.8f);
+        Hit(t[0]);
         Assert.Equal(2, KillLevel.Tracker.Enemies);
-        game.Seconds(0.4f);
+        Hit(t[2]);
+
         Assert.Equal(1, KillLevel.Tracker.Enemies);
         Assert.False(BulletHitArming.Armed);
-
-        Hit(t[0]);
-        game.Seconds(4f);
-        Assert.Equal(1, KillLevel.Tracker.Enemies);
+        game.Seconds(2.8f);
+        Assert.False(BulletHitArming.Armed);
+        game.Seconds(0.4f);
         Assert.True(BulletHitArming.Armed);
-
-        Hit(t[2]);
-        Assert.Equal(0, KillLevel.Tracker.Enemies);
-        Assert.Equal(1, game.Count("Level completed"));
     }
 
     [Theory]
@@ -51,15 +45,16 @@ public sealed class ArmedFlagTests
     [InlineData(2.9f)]
     [InlineData(3.1f)]
     [InlineData(6f)]
-    public void Every_target_hit_counts_exactly_once_whatever_the_time_between_the_hits(float gap)
+    public void Every_target_hit_counts_exactly_once_in_the_moment_it_lands_whatever_the_time_between_the_hits(float gap)
     {
         SceneObject[] t = [];
         using var game = KillLevel.Start((scene, _) => t = Blocks(scene, 4), spare: 1);
 
-        foreach (var target in t)
+        for (var i = 0; i < t.Length; i++)
         {
-            Hit(target);
-            Hit(target);
+            Hit(t[i]);
+            Hit(t[i]);
+            Assert.Equal(5 - (i + 1), KillLevel.Tracker.Enemies);
             game.Seconds(gap);
         }
         game.Seconds(10f);
@@ -87,26 +82,22 @@ public sealed class ArmedFlagTests
         Hit(t[0]);
 
         Assert.Equal(2, KillLevel.Tracker.Enemies);
-        Assert.True(game.Logged("Bullet hits are armed again: the re-arm after the last kill report did not come."));
     }
 
     [Fact]
-    public void Outside_missions_where_the_tracker_does_not_re_arm_each_hit_still_counts_after_the_grace()
+    public void Outside_missions_where_nothing_re_arms_the_flag_each_hit_counts_and_adds_its_seconds_at_once()
     {
         SceneObject[] t = [];
-        using var game = KillLevel.Start((scene, _) => t = Blocks(scene, 2), mission: false);
+        using var game = KillLevel.Start((scene, _) => t = Blocks(scene, 3), mission: false);
         var before = Timmer.timeLeft;
 
         Hit(t[0]);
         Hit(t[1]);
-        Assert.Equal(1, KillLevel.Tracker.killcount);
-        game.Seconds(BulletKillReports.RearmGrace - 0.2f);
-        Assert.Equal(1, KillLevel.Tracker.killcount);
-        game.Seconds(0.4f);
+        Hit(t[2]);
 
-        Assert.Equal(2, KillLevel.Tracker.killcount);
-        Assert.Equal("2", KillLevel.Tracker.Mykill!.Text);
-        Assert.Equal(before + 4, Timmer.timeLeft);
+        Assert.Equal(3, KillLevel.Tracker.killcount);
+        Assert.Equal("3", KillLevel.Tracker.Mykill!.Text);
+        Assert.Equal(before + 6, Timmer.timeLeft);
     }
 
     [Fact]

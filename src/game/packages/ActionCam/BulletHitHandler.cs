@@ -5,15 +5,15 @@ namespace Shardfall.Packages.ActionCam;
 
 /// <summary>
 /// The kill reporter of a target or enemy: the first bullet that hits its object (or a child) reports
-/// one kill to the scene's <see cref="IKillSink"/> under the shared armed flag of <see cref="BulletHitArming"/>.
-/// A hit while the flag is cleared is not lost: it is reported as soon as the flag is set again. Later
-/// hits on the same object report nothing, so each object counts once.
+/// one kill to the scene's <see cref="IKillSink"/> at once, clearing the shared armed flag of
+/// <see cref="BulletHitArming"/> on the way. Later hits on the same object report nothing, so each
+/// object counts once.
 /// </summary>
 public sealed class BulletHitHandler : Behaviour
 {
     private bool _hit;
 
-    /// <summary>True once a bullet has hit this object and its kill is reported or waiting to be.</summary>
+    /// <summary>True once a bullet has hit this object and its kill is reported.</summary>
     public bool WasHit => _hit;
 
     /// <summary>Has <paramref name="sink"/> count the kills of every bullet-hit handler in <paramref name="scene"/>.</summary>
@@ -35,6 +35,6 @@ public sealed class BulletHitHandler : Behaviour
             return;
         }
         _hit = true;
-        scene.GetSystem<BulletKillReports>().Add(Name, Time);
+        scene.GetSystem<BulletKillReports>().Add(Name);
     }
 }

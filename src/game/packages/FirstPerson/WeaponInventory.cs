@@ -90,10 +90,18 @@ public sealed class WeaponInventory : Behaviour
         }
     }
 
-    /// <summary>Gives the starting loadout: <paramref name="carried"/> slots, each gun with a full magazine and <paramref name="reserveMagazines"/> spare magazines.</summary>
-    public void Equip(IReadOnlyList<int> carried, int reserveMagazines)
+    /// <summary>The rounds a gun starts with when the scene sets none: a full magazine and three spare ones.</summary>
+    public static int DefaultRounds(WeaponStats weapon) => weapon.MagazineSize * 4;
+
+    /// <summary>
+    /// Gives the starting loadout: <paramref name="carried"/> slots, each gun with the rounds
+    /// <paramref name="rounds"/> gives it, the magazine filled first and the rest in reserve (up to the
+    /// most it carries); the knife needs none.
+    /// </summary>
+    public void Equip(IReadOnlyList<int> carried, Func<WeaponStats, int> rounds)
     {
         ArgumentNullException.ThrowIfNull(carried);
+        ArgumentNullException.ThrowIfNull(rounds);
         Carried = new bool[Weapons.Length];
         Magazine = new int[Weapons.Length];
         Reserve = new int[Weapons.Length];
@@ -102,8 +110,10 @@ public sealed class WeaponInventory : Behaviour
             if (slot < 0 || slot >= Weapons.Length)
                 continue;
             Carried[slot] = true;
-            Magazine[slot] = Weapons[slot].MagazineSize;
-            Reserve[slot] = Math.Min(Weapons[slot].MaxReserve, Weapons[slot].MagazineSize * reserveMagazines);
+            var weapon = Weapons[slot];
+            var total = weapon.IsMelee ? 0 : Math.Max(0, rounds(weapon));
+            Magazine[slot] = Math.Min(weapon.MagazineSize, total);
+            Reserve[slot] = Math.Min(weapon.MaxReserve, total - Magazine[slot]);
         }
         Current = Array.FindIndex(Carried, static c => c);
         if (Current < 0)
@@ -208,7 +218,7 @@ public sealed class WeaponInventory : Behaviour
     protected override void OnFirstFrame()
     {
         if (Magazine.Length != Weapons.Length || Reserve.Length != Weapons.Length)
-            Equip([0, 1, 2], 3);
+            Equip([0, 1, 2], DefaultRounds);
         ShowModel();
     }
 

@@ -8,8 +8,8 @@ namespace Shardfall.Packages.Services;
 
 /// <summary>
 /// The game's analytics, store links, cross-promotion badge and quit, all local: events go to
-/// <c>events.log</c> in the data folder, store links show a notice in the game, and nothing touches the
-/// network. One plain object serves the whole run (no scene object holds it), so it is there in every
+/// <c>events.log</c> in the data folder, the rating page is the scene's own rating dialog (a notice
+/// where a scene has none), the more-games page a notice, and nothing touches the network. One plain object serves the whole run (no scene object holds it), so it is there in every
 /// scene from the first call on; what it shows on screen belongs to the scene it was shown in.
 /// </summary>
 public sealed class GameServices
@@ -69,11 +69,29 @@ public sealed class GameServices
         return Path.Combine(folder, EventsFileName);
     }
 
-    /// <summary>The game's rating page: the desktop edition has no store, so it thanks the player with a notice.</summary>
+    /// <summary>
+    /// The game's rating page. The desktop edition has no store: the page is the game's own rating
+    /// dialog, which a scene offers with <see cref="UseRatingPage"/>; a scene that offers none thanks the
+    /// player with a notice.
+    /// </summary>
     public void OpenRatingPage()
     {
+        if (Game.Current?.Scene.FindSystem<RatingPage>()?.Open is { } open)
+        {
+            Log.Line("Services: rating page asked for; the game's rating dialog opens");
+            open();
+            return;
+        }
         Log.Line("Services: rating page asked for; showing a notice instead");
         ShowNotice(RatingNotice);
+    }
+
+    /// <summary>Makes <paramref name="open"/> (the scene's own rating dialog) what the rating page opens in <paramref name="scene"/>; it goes with the scene.</summary>
+    public void UseRatingPage(Scene scene, Action open)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(open);
+        scene.GetSystem<RatingPage>().Open = open;
     }
 
     /// <summary>The maker's more-games page: the desktop edition has no store, so it shows a notice.</summary>

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Shardfall.Engine.Rendering;
+using Shardfall.Engine.Ui;
+using Shardfall.Play;
+using Shardfall.Scenes;
+using Shardfall.Tests.Support;
+
+namespace Shardfall.Tests.Screens;
+
+/// <summary>Screens whose parts stay inside their panels and clear of one another at the window sizes players use.</summary>
+[Collection("Game")]
+public sealed class LayoutFitTests
+{
+    private static readonly (int Width, int Height)[] Sizes = [(1280, 720), (800, 700), (800, 600), (1024, 768), (1366, 768), (1920, 1080), (2560, 1080)];
+
+    public static TheoryData<string, int, int> PauseCards()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var (w, h) in Sizes)
+        {
+            data.Add(FreeBattleScene.Name, w, h);
+            data.Add(GamePlayScene.Name, w, h);
+        }
+        return data;
+    }
+
+    public static TheoryData<int, int> WindowSizes()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (var (w, h) in Sizes)
+            data.Add(w, h);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(PauseCards))]
+    public void Every_line_of_each_controls_page_stays_inside_the_card_and_the_card_clear_of_the_pause_panel(string scene, int width, int height)
+    {
+        using var game = new HeadlessGame(startScene: scene, screenSize: new Vector2(width, height), prepare: _ => GlobalScripts.CurrLevelIndex = scene == FreeBattleScene.Name ? 10 : 0);
+        game.Play("""
+            wait for "Play" 15s
+            click "Play"
+            wait 20
+            key press P
+            wait for "Resume" 5s
+            """);
+        var card = Box(game, "Controls Card");
+        AssertInside(new RectF(0f, 0f, width, height), card, "the controls card");
+        Assert.False(card.Overlaps(Box(game, "Pause Dialog Panel")), $"the controls card {card} runs under the pause panel at {width}x{height}");
+
+        var pages = game.Scene.FindByNameIncludingInactive("Controls Card")!.Transform.Children.Select(c => c.Owner).Where(o => o.Name.EndsWith(" Page", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(pages);
+        foreach (var page in pages)
+        {
+            page.SetActive(true);
+            game.Frames(1);
+            foreach (var text in page.GetComponentsInChildren<UiText>())
+                AssertInside(card, UiRect.Of(text.SceneObject).ScreenRect, $"\"{text.Text}\" of {page.Name} at {width}x{height}");
+            page.SetActive(false);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(WindowSizes))]
+    public void The_mode_screens_title_covers_none_of_its_buttons(int width, int height)
+    {
+        using var game = new HeadlessGame(startScene: ModeSelectScene.Name, screenSize: new Vector2(width, height));
+        game.Play("wait for \"Free Battle\" 5s");
+
+        var title = Box(game, "Screen Title");
+        var buttons = game.Scene.FindComponents<UiButton>().Where(b => b.SceneObject.ActiveInHierarchy).ToList();
+        Assert.Contains(buttons, b => b.SceneObject.Name == "Rate Shardfall");
+        foreach (var button in buttons)
+        {
+            var box = UiRect.Of(button.SceneObject).ScreenRect;
+            Assert.False(title.Overlaps(box), $"the title {title} covers \"{button.SceneObject.Name}\" {box} at {width}x{height}");
+        }
+    }
+
+    private static void AssertInside(RectF outer, RectF inner, string what)
+        => Assert.True(
+            inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.Right <= outer.Right + 0.5f && inner.Bottom <= outer.Bottom + 0.5f,
+            $"{what} {inner} is not inside {outer}");
+
+    private static RectF Box(HeadlessGame game, string name)
+        => UiRect.Of(game.Scene.FindByNameIncludingInactive(name) ?? throw new InvalidOperationException($"No \"{name}\".")).ScreenRect;
+}
