@@ -45,6 +45,7 @@ public static class GameStatics
     private static void ResetLevelFlow()
     {
         GameManager1.instance = null;
+        GameManager1.RunCadence = 0;
         GameDialogs.instance = null;
         GameDialogs.rateUsFlag = false;
         GameDialogs.isGameOver = false;

@@ -18,9 +18,10 @@ public sealed class AutoplayOptionsTests
         using var game = new HeadlessGame(prepare: s => KeepOptions(s, invertMouse, invertPad, mouse, pad, scope));
         game.Game.Input.Device = new AutoplayPilot(game.Game, game.Platform.Input);
 
-        game.Until(() => game.Settings.GetInt(SettingsKeys.LevelOpen) >= 2, 240f, "The bot's win of level 1");
+        // A win opens the next level at once; the bot says it won when it moves on.
+        game.Until(() => game.Logged("Autoplay: level 1 won"), 240f, "The bot's win of level 1");
 
-        Assert.True(game.Logged("Autoplay: level 1 won"));
+        Assert.True(game.Settings.GetInt(SettingsKeys.LevelOpen) >= 2);
     }
 
     [Fact]
@@ -44,7 +45,8 @@ public sealed class AutoplayOptionsTests
         using var game = new HeadlessGame(prepare: s => s.SetInt(SettingsKeys.LevelOpen, 5));
         game.Game.Input.Device = new AutoplayPilot(game.Game, game.Platform.Input) { StartAtOpenLevel = true };
 
-        game.Until(() => game.Settings.GetInt(SettingsKeys.LevelOpen) >= 6, 240f, "The bot's win of level 5");
+        game.Until(() => game.LogLines.Any(l => l.StartsWith("Autoplay: level", StringComparison.Ordinal)), 240f, "The bot's win of level 5");
+        Assert.True(game.Settings.GetInt(SettingsKeys.LevelOpen) >= 6);
 
         Assert.Equal("Autoplay: level 5 won", Assert.Single(game.LogLines, l => l.StartsWith("Autoplay: level", StringComparison.Ordinal)));
     }
