@@ -29,12 +29,18 @@ public static class ArmoryChoice
     /// <summary>The picked sidearm's index, 0 to 3.</summary>
     public static int Sidearm(SettingsStore settings) => Read(settings, SidearmKey, Sidearms.Count);
 
-    /// <summary>Keeps a pick; an index outside the list is not kept.</summary>
+    /// <summary>
+    /// Keeps a pick and saves it at once, as the options do, so a game stopped from outside (a closed
+    /// terminal, a logout) still starts free battle with it; an index outside the list, or the pick
+    /// already kept, changes nothing.
+    /// </summary>
     public static void Keep(SettingsStore settings, string key, int index)
     {
         var count = key == RifleKey ? Rifles.Count : Sidearms.Count;
-        if (index >= 0 && index < count)
-            settings.SetInt(key, index);
+        if (index < 0 || index >= count || (settings.HasKey(key) && settings.GetInt(key) == index))
+            return;
+        settings.SetInt(key, index);
+        settings.Save();
     }
 
     private static int Read(SettingsStore settings, string key, int count)

@@ -83,6 +83,9 @@ public sealed class WeaponCarouselTests
         Assert.Equal(ArmoryChoice.SceneName, game.Scene.Name);
         Assert.Equal(2, ArmoryChoice.Rifle(game.Game.Settings));
         Assert.Equal(3, ArmoryChoice.Sidearm(game.Game.Settings));
+        // Saved with the pick, not only when the game quits.
+        Assert.Equal(2, ArmoryChoice.Rifle(game.StoredSettings()));
+        Assert.Equal(3, ArmoryChoice.Sidearm(game.StoredSettings()));
         Assert.Equal(ArmoryChoice.Rifles[2], MenuHarness.Object(game.Scene, "Rifle Name").GetComponent<Engine.Ui.UiText>()!.Text);
         Assert.True(MenuHarness.Object(game.Scene, ArmoryChoice.Rifles[2]).ActiveSelf);
 
