@@ -51,7 +51,11 @@ wait 30'
 shot armory "Armory" 'wait for "Back" 10s
 mouse move 4 4
 wait 2s'
-shot range "GamePlay 7" 'wait for "Play" 10s
+shot range "Mission 1" 'wait for "Levels" 10s
+click "Levels"
+wait for "Level 1" 5s
+click "Level 1"
+wait for "Play" 15s
 click "Play"
 wait 1.5s'
 shot endless "Mission 1" 'wait for "Endless" 10s
