@@ -16,6 +16,7 @@ public static partial class FloorsBench
     private const int PhysicsRounds = 3;
     private const int WindowRounds = 7;
     private const int StartRounds = 5;
+    private const int PresetRounds = 3;
     private const int WarmLoads = 15;
     private const double HeadlessFrameGoal = 0.15;
     private const double SceneLoadGoal = 30;
@@ -95,6 +96,9 @@ public static partial class FloorsBench
             return false;
         Console.WriteLine($"level 24 in a {WindowLevel24.Size.X} × {WindowLevel24.Size.Y} window, no frame cap, floor drawing its {meshes} meshes, ms per frame: {frames.Ranges("F2")}");
         ratios.Add(("window-level24-ms", frames.Project, frames.Floor));
+        var presets = PresetFrames.Measure(PresetRounds, "auto", "high");
+        Console.WriteLine($"level 24 as the player gets it (fresh game processes, no frame cap), graphics Auto against High, ms per frame: {presets.Ranges("F2")}");
+        ratios.Add(("window-level24-auto-vs-high", presets.Project, presets.Floor));
         return true;
     }
 

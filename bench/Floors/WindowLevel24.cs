@@ -3,6 +3,7 @@ using System.Numerics;
 using Raylib_cs;
 using Shardfall.Backend;
 using Shardfall.Engine.Diagnostics;
+using Shardfall.Engine.Rendering;
 using Shardfall.Engine.Running;
 using Shardfall.Engine.Settings;
 using Shardfall.Scenes;
@@ -25,7 +26,7 @@ public static class WindowLevel24
     /// <summary>The figures, or null with the reason printed when no window can be opened.</summary>
     public static (SideBySide Frames, int Meshes)? Measure(int rounds)
     {
-        var platform = WindowPlatform.TryCreate(new WindowOptions { Width = (int)Size.X, Height = (int)Size.Y }, out var error);
+        var platform = WindowPlatform.TryCreate(new WindowOptions { Width = (int)Size.X, Height = (int)Size.Y, Graphics = GraphicsPreset.High }, out var error);
         if (platform is null)
         {
             Console.WriteLine($"window figures skipped: {error}");

@@ -175,7 +175,7 @@ public static class GameLauncher
             // The icon and the sound output need nothing from the window, so they are made while it opens.
             var icon = Task.Run(() => GameIcon.Create());
             var audio = AudioDeviceOpening.Begin();
-            var windowOptions = new WindowOptions { Width = display.Width, Height = display.Height, Fullscreen = display.Fullscreen, TargetFrameRate = display.FrameCap, VSync = display.VSync };
+            var windowOptions = new WindowOptions { Width = display.Width, Height = display.Height, Fullscreen = display.Fullscreen, TargetFrameRate = display.FrameCap, VSync = display.VSync, Graphics = display.Graphics };
             window = WindowPlatform.TryCreate(windowOptions, out var error);
             if (window is null)
             {
