@@ -51,6 +51,12 @@ public sealed record LaunchOptions
     /// <summary>The level bot starts at the highest open level rather than level 1, so a run goes on where the last one stopped.</summary>
     public bool AutoplayResume { get; init; }
 
+    /// <summary>Processes the headless autoplay shares its levels out over (1: all in this one).</summary>
+    public int Jobs { get; init; } = 1;
+
+    /// <summary>The levels this autoplay plays, first to last; null for all of them.</summary>
+    public (int First, int Last)? AutoplayPart { get; init; }
+
     /// <summary>At quit, log the median and 95th percentile of the last this many frames' real lengths.</summary>
     public int? FrameTimes { get; init; }
 
