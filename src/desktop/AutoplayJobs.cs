@@ -81,18 +81,48 @@ public static partial class AutoplayJobs
         }
     }
 
-    /// <summary>Levels <paramref name="first"/> to <paramref name="last"/> cut into at most <paramref name="jobs"/> runs of consecutive levels, the longer ones first.</summary>
-    public static List<(int First, int Last)> Split(int first, int last, int jobs)
+    /// <summary>
+    /// Levels <paramref name="first"/> to <paramref name="last"/> cut into at most <paramref name="jobs"/>
+    /// runs of consecutive levels whose longest play is as short as it can be, a level's play reckoned as
+    /// its bottles and a little over one more for its start and its win; the first level also plays the
+    /// first screens and the level grid's loading, as long as about five bottles.
+    /// </summary>
+    public static List<(int First, int Last)> Split(int first, int last, int jobs) =>
+        Split(first, last, jobs, level => 1.3 + Play.LevelTable.Level(level).TargetCount + (level == first ? 5 : 0));
+
+    /// <summary>The cut of <see cref="Split(int, int, int)"/> for any reckoning <paramref name="weight"/> of a level's play.</summary>
+    public static List<(int First, int Last)> Split(int first, int last, int jobs, Func<int, double> weight)
     {
+        ArgumentNullException.ThrowIfNull(weight);
         var count = last - first + 1;
         jobs = Math.Clamp(jobs, 1, count);
-        var parts = new List<(int First, int Last)>(jobs);
-        var next = first;
-        for (var i = 0; i < jobs; i++)
+        var before = new double[count + 1];
+        for (var i = 0; i < count; i++)
+            before[i + 1] = before[i] + weight(first + i);
+        // longest[k, n]: the shortest longest part of the first n levels cut into k parts; cut[k, n]: where its last part starts.
+        var longest = new double[jobs + 1, count + 1];
+        var cut = new int[jobs + 1, count + 1];
+        for (var n = 1; n <= count; n++)
+            longest[1, n] = before[n];
+        for (var k = 2; k <= jobs; k++)
         {
-            var size = (count / jobs) + (i < count % jobs ? 1 : 0);
-            parts.Add((next, next + size - 1));
-            next += size;
+            for (var n = k; n <= count; n++)
+            {
+                longest[k, n] = double.MaxValue;
+                for (var start = k - 1; start < n; start++)
+                {
+                    var worst = Math.Max(longest[k - 1, start], before[n] - before[start]);
+                    if (worst < longest[k, n])
+                        (longest[k, n], cut[k, n]) = (worst, start);
+                }
+            }
+        }
+        var parts = new List<(int First, int Last)>(jobs);
+        for (int k = jobs, n = count; k >= 1; k--)
+        {
+            var start = k == 1 ? 0 : cut[k, n];
+            parts.Insert(0, (first + start, first + n - 1));
+            n = start;
         }
         return parts;
     }

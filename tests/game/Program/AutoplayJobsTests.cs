@@ -8,13 +8,25 @@ namespace Shardfall.Tests.Program;
 public sealed partial class AutoplayJobsTests
 {
     [Theory]
-    [InlineData(1, 24, 8, "1-3 4-6 7-9 10-12 13-15 16-18 19-21 22-24")]
-    [InlineData(1, 24, 5, "1-5 6-10 11-15 16-20 21-24")]
-    [InlineData(1, 4, 2, "1-2 3-4")]
-    [InlineData(3, 4, 8, "3-3 4-4")]
-    [InlineData(7, 7, 1, "7-7")]
-    public void The_levels_are_cut_into_runs_of_consecutive_levels_the_longer_first(int first, int last, int jobs, string parts)
-        => Assert.Equal(parts, string.Join(" ", AutoplayJobs.Split(first, last, jobs).Select(static p => $"{p.First}-{p.Last}")));
+    [InlineData(1, 8, 4, "1 1 1 1 1 1 1 1", "1-2 3-4 5-6 7-8")]
+    [InlineData(1, 6, 3, "1 1 1 1 4 1", "1-4 5-5 6-6")]
+    [InlineData(1, 5, 2, "9 1 1 1 1", "1-1 2-5")]
+    [InlineData(3, 4, 8, "1 1", "3-3 4-4")]
+    [InlineData(7, 7, 1, "5", "7-7")]
+    public void The_levels_are_cut_into_runs_of_consecutive_levels_whose_longest_is_shortest(int first, int last, int jobs, string weights, string parts)
+    {
+        var weight = weights.Split(' ').Select(double.Parse).ToArray();
+        var cut = AutoplayJobs.Split(first, last, jobs, level => weight[level - first]);
+        Assert.Equal(parts, string.Join(" ", cut.Select(static p => $"{p.First}-{p.Last}")));
+    }
+
+    [Fact]
+    public void The_whole_run_over_eight_processes_covers_every_level_once_in_order()
+    {
+        var cut = AutoplayJobs.Split(1, 24, 8);
+        Assert.Equal(8, cut.Count);
+        Assert.Equal(Enumerable.Range(1, 24), cut.SelectMany(static p => Enumerable.Range(p.First, p.Last - p.First + 1)));
+    }
 
     [Fact]
     public void Four_levels_over_two_processes_win_as_many_and_leave_the_same_settings_file_as_one_process()
