@@ -92,10 +92,12 @@ public static partial class FloorsBench
     /// <summary>Level 24's frame in the window; false (with the reason printed) when no window can be opened.</summary>
     private static bool MeasureDraw(List<(string Name, double Project, double Floor)> ratios)
     {
-        if (WindowLevel24.Measure(WindowRounds) is not var (frames, meshes))
+        if (WindowLevel24.Measure(WindowRounds) is not var (same, vertex, sameMeshes, vertexMeshes))
             return false;
-        Console.WriteLine($"level 24 in a {WindowLevel24.Size.X} × {WindowLevel24.Size.Y} window, no frame cap, floor drawing its {meshes} meshes, ms per frame: {frames.Ranges("F2")}");
-        ratios.Add(("window-level24-ms", frames.Project, frames.Floor));
+        Console.WriteLine($"level 24 in a {WindowLevel24.Size.X} × {WindowLevel24.Size.Y} window at High, no frame cap, against the same picture drawn straight through the library ({sameMeshes} draws after culling, the game's programs, sky, glass, 2D), ms per frame: {same.Ranges("F2")}");
+        Console.WriteLine($"the same frames against the library drawing all {vertexMeshes} meshes lit per vertex, no sky, glass or 2D: {vertex.Ranges("F2")}");
+        ratios.Add(("window-level24-ms", same.Project, same.Floor));
+        ratios.Add(("window-level24-vertex-floor-ms", vertex.Project, vertex.Floor));
         var presets = PresetFrames.Measure(PresetRounds, "auto", "high");
         Console.WriteLine($"level 24 as the player gets it (fresh game processes, no frame cap), graphics Auto against High, ms per frame: {presets.Ranges("F2")}");
         ratios.Add(("window-level24-auto-vs-high", presets.Project, presets.Floor));

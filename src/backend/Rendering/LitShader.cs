@@ -287,12 +287,19 @@ internal sealed class LitShader : IDisposable
 
     private static LitProgram Compile(SurfaceKind kind)
     {
+        var (vertex, fragment) = SourceOf(kind);
+        return new LitProgram(kind, vertex, fragment);
+    }
+
+    /// <summary>The vertex and fragment code of the program for <paramref name="kind"/>.</summary>
+    internal static (string Vertex, string Fragment) SourceOf(SurfaceKind kind)
+    {
         var defines = SurfaceKinds.Defines(kind);
         var lit = (kind & SurfaceKind.Unlit) == 0;
         var perVertex = (kind & SurfaceKind.PerVertex) != 0;
         var vertexShade = lit && perVertex ? ShadeCode : "";
         var fragmentShade = lit && !perVertex ? ShadeCode : "";
-        return new LitProgram(kind, $"#version 330\n{defines}{vertexShade}{VertexCode}", $"#version 330\n{defines}{fragmentShade}{FragmentCode}");
+        return ($"#version 330\n{defines}{vertexShade}{VertexCode}", $"#version 330\n{defines}{fragmentShade}{FragmentCode}");
     }
 
     /// <summary>Gives <paramref name="program"/> the current view's eye, ambient light, suns and fog.</summary>
