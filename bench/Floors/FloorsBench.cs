@@ -17,6 +17,7 @@ public static partial class FloorsBench
     private const int WindowRounds = 7;
     private const int StartRounds = 5;
     private const int PresetRounds = 3;
+    private const int MemoryRounds = 2;
     private const int WarmLoads = 15;
     private const double HeadlessFrameGoal = 0.15;
     private const double SceneLoadGoal = 30;
@@ -101,6 +102,12 @@ public static partial class FloorsBench
         var presets = PresetFrames.Measure(PresetRounds, "auto", "high");
         Console.WriteLine($"level 24 as the player gets it (fresh game processes, no frame cap), graphics Auto against High, ms per frame: {presets.Ranges("F2")}");
         ratios.Add(("window-level24-auto-vs-high", presets.Project, presets.Floor));
+        foreach (var preset in new[] { "auto", "high" })
+        {
+            var memory = PresetFrames.PeakMemory(MemoryRounds, preset);
+            Console.WriteLine($"most memory held at once, level 24 at graphics \"{preset}\" against a bare window process, MB: {memory.Ranges("F0")}");
+            ratios.Add(($"memory-level24-{preset}-rss", memory.Project, memory.Floor));
+        }
         return true;
     }
 

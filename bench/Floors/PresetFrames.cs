@@ -19,10 +19,21 @@ public static partial class PresetFrames
 
     /// <summary>The median frame in milliseconds of <paramref name="rounds"/> turns of each preset (stored choices such as "auto" and "high").</summary>
     public static SideBySide Measure(int rounds, string project, string floor) =>
-        SideBySide.Take(rounds, () => Play(project), () => Play(floor));
+        SideBySide.Take(rounds, () => Play(project).Milliseconds, () => Play(floor).Milliseconds);
 
-    /// <summary>One run of the game at the stored graphics choice <paramref name="preset"/>: its median frame in milliseconds.</summary>
-    private static double Play(string preset)
+    /// <summary>
+    /// The most memory the game held at once playing level 24 at <paramref name="preset"/> against a bare
+    /// window process's (the window library opening the same window and showing one frame), in MB,
+    /// <paramref name="rounds"/> turns of each.
+    /// </summary>
+    public static SideBySide PeakMemory(int rounds, string preset)
+    {
+        var bench = ChildProcess.Beside("Shardfall.Bench");
+        return SideBySide.Take(rounds, () => Play(preset).PeakBytes / 1e6, () => ChildProcess.RunWatched(bench, BareWindow.Command).PeakBytes / 1e6);
+    }
+
+    /// <summary>One run of the game at the stored graphics choice <paramref name="preset"/>: its median frame in milliseconds and its peak resident memory.</summary>
+    private static (double Milliseconds, long PeakBytes) Play(string preset)
     {
         var folder = Level24Walk.NewDataFolder();
         try
@@ -34,14 +45,14 @@ public static partial class PresetFrames
             store.Save();
             var script = Path.Combine(folder, "level24.txt");
             File.WriteAllText(script, Level24Walk.IntoLevelAndPlay + $"wait {WarmUpFrames}\nwait {MeasuredFrames}\nquit\n");
-            var (_, output) = ChildProcess.Run(
+            var (_, output, peak) = ChildProcess.RunWatched(
                 ChildProcess.Beside("Shardfall"),
                 "--scene", Level24Walk.StartScene, "--data-dir", folder, "--input-script", script,
                 "--width", $"{(int)WindowLevel24.Size.X}", "--height", $"{(int)WindowLevel24.Size.Y}", "--frame-times", $"{MeasuredFrames}");
             var report = FrameReport().Match(output);
             if (!report.Success)
                 throw new InvalidOperationException($"The game at graphics \"{preset}\" gave no frame-time report:\n{output}");
-            return double.Parse(report.Groups[1].Value, CultureInfo.InvariantCulture);
+            return (double.Parse(report.Groups[1].Value, CultureInfo.InvariantCulture), peak);
         }
         finally
         {

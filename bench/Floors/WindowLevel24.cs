@@ -66,12 +66,16 @@ public static class WindowLevel24
                 var played = new List<double>();
                 var samePicture = new List<double>();
                 var perVertex = new List<double>();
+                var collector = new CollectorWatch();
                 for (var round = 0; round < rounds; round++)
                 {
+                    collector.Resume();
                     played.Add(Block(() => game.RunFrame(1f / 60f), FramesPerBlock));
+                    collector.Pause();
                     samePicture.Add(Block(same.DrawFrame, FramesPerBlock));
                     perVertex.Add(Block(bare.DrawFrame, FramesPerBlock));
                 }
+                Console.WriteLine($"the garbage collector while level 24 played in the window, {rounds * FramesPerBlock} frames: {collector}");
                 game.Shutdown();
                 return (new SideBySide(played, samePicture), new SideBySide(played, perVertex), same.Count, bare.Count);
             }
