@@ -73,9 +73,6 @@ public sealed class WindowPlatform : IPlatform, IDisplay
     /// <summary>True when the window was made with samples for smoothing edges (the High preset uses them).</summary>
     public bool Multisampled { get; }
 
-    /// <summary>The preset the world is drawn at now, with Auto resolved.</summary>
-    public GraphicsPreset GraphicsInUse => _renderer.Preset;
-
     /// <summary>True while the window covers the screen.</summary>
     public bool IsFullscreen => Raylib.IsWindowFullscreen();
 
