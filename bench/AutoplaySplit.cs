@@ -32,6 +32,12 @@ public sealed class AutoplaySplit
     /// <summary>Seconds the bot spent thinking, in all frames.</summary>
     public double BotSeconds { get; set; }
 
+    /// <summary>The garbage collector in the frames that load a scene and the first frames after them, then in every other frame: collections and milliseconds paused.</summary>
+    public (int Collections, double PausedMs) LoadCollector { get; set; }
+
+    /// <summary>The same for the frames of play.</summary>
+    public (int Collections, double PausedMs) PlayCollector { get; set; }
+
     /// <summary>The play frames of each scene.</summary>
     public Dictionary<string, FrameShare> PlayByScene { get; } = [];
 

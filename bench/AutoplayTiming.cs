@@ -57,10 +57,17 @@ public static class AutoplayTiming
                     throw new InvalidOperationException($"The bot did not finish within {FrameLimit} frames (scene {game.Scene.Name}, {pilot.LevelsWon} levels won).");
                 var scene = game.Scene;
                 var bytes = GC.GetAllocatedBytesForCurrentThread();
+                var collections = GC.CollectionCount(0);
+                var paused = GC.GetTotalPauseDuration();
                 var started = Stopwatch.GetTimestamp();
                 game.RunFrame(FrameLength);
                 var seconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
                 var loaded = !ReferenceEquals(scene, game.Scene);
+                var collector = (GC.CollectionCount(0) - collections, (GC.GetTotalPauseDuration() - paused).TotalMilliseconds);
+                if (loaded || justLoaded)
+                    split.LoadCollector = (split.LoadCollector.Collections + collector.Item1, split.LoadCollector.PausedMs + collector.Item2);
+                else
+                    split.PlayCollector = (split.PlayCollector.Collections + collector.Item1, split.PlayCollector.PausedMs + collector.Item2);
                 split.Add(scene.Name, loaded ? FrameKind.Load : justLoaded ? FrameKind.FirstAfterLoad : FrameKind.Play, seconds, GC.GetAllocatedBytesForCurrentThread() - bytes);
                 justLoaded = loaded;
             }
@@ -87,5 +94,6 @@ public static class AutoplayTiming
         foreach (var (scene, share) in s.PlayByScene.OrderByDescending(p => p.Value.Seconds))
             Console.WriteLine($"    in \"{scene}\": {share}");
         Console.WriteLine($"  the bot's thinking, in all frames: {s.BotSeconds:F2} s ({s.BotSeconds * 1000 / s.Frames:F3} ms per frame)");
+        Console.WriteLine($"  the garbage collector: {s.LoadCollector.Collections} collections pausing {s.LoadCollector.PausedMs:F1} ms in the loads and the first frames after them, {s.PlayCollector.Collections} pausing {s.PlayCollector.PausedMs:F1} ms in the other frames");
     }
 }

@@ -13,6 +13,13 @@ public static class ChildProcess
     /// <summary>Runs <paramref name="program"/> to its end; its seconds from start to exit and its standard output.</summary>
     public static (double Seconds, string Output) Run(string program, params string[] arguments)
     {
+        var (seconds, output, _) = RunWatched(program, arguments);
+        return (seconds, output);
+    }
+
+    /// <summary>As <see cref="Run"/>, with the most memory the process held at once (its peak resident set, in bytes; 0 where it cannot be read).</summary>
+    public static (double Seconds, string Output, long PeakBytes) RunWatched(string program, params string[] arguments)
+    {
         var start = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,
@@ -25,14 +32,38 @@ public static class ChildProcess
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"{program} did not start.");
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Limit))
+        // The kernel keeps the peak itself; it is read until the process is gone.
+        var peak = 0L;
+        var deadline = Stopwatch.GetTimestamp() + (long)(Limit.TotalSeconds * Stopwatch.Frequency);
+        while (!process.WaitForExit(50))
         {
-            process.Kill(entireProcessTree: true);
-            throw new InvalidOperationException($"{program} did not end within {Limit.TotalMinutes} minutes.");
+            peak = Math.Max(peak, PeakResident(process.Id));
+            if (Stopwatch.GetTimestamp() > deadline)
+            {
+                process.Kill(entireProcessTree: true);
+                throw new InvalidOperationException($"{program} did not end within {Limit.TotalMinutes} minutes.");
+            }
         }
         var seconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
         if (process.ExitCode != 0)
             throw new InvalidOperationException($"{program} ended with code {process.ExitCode} (under Xvfb, start it with -noreset: a server that resets when its last client leaves refuses the next window for a moment): {errors.Result.Trim()}");
-        return (seconds, output.Result);
+        return (seconds, output.Result, peak);
+    }
+
+    /// <summary>The peak resident set of process <paramref name="id"/> in bytes, from /proc; 0 when it cannot be read.</summary>
+    private static long PeakResident(int id)
+    {
+        try
+        {
+            foreach (var line in File.ReadLines($"/proc/{id}/status"))
+            {
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                    return long.Parse(line["VmHWM:".Length..].Replace("kB", "", StringComparison.Ordinal).Trim(), System.Globalization.CultureInfo.InvariantCulture) * 1024;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+        }
+        return 0;
     }
 }

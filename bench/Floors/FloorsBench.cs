@@ -16,6 +16,9 @@ public static partial class FloorsBench
     private const int PhysicsRounds = 3;
     private const int WindowRounds = 7;
     private const int StartRounds = 5;
+    private const int PresetRounds = 3;
+    private const int MemoryRounds = 2;
+    private const int JobsRounds = 3;
     private const int WarmLoads = 15;
     private const double HeadlessFrameGoal = 0.15;
     private const double SceneLoadGoal = 30;
@@ -91,10 +94,21 @@ public static partial class FloorsBench
     /// <summary>Level 24's frame in the window; false (with the reason printed) when no window can be opened.</summary>
     private static bool MeasureDraw(List<(string Name, double Project, double Floor)> ratios)
     {
-        if (WindowLevel24.Measure(WindowRounds) is not var (frames, meshes))
+        if (WindowLevel24.Measure(WindowRounds) is not var (same, vertex, sameMeshes, vertexMeshes))
             return false;
-        Console.WriteLine($"level 24 in a {WindowLevel24.Size.X} × {WindowLevel24.Size.Y} window, no frame cap, floor drawing its {meshes} meshes, ms per frame: {frames.Ranges("F2")}");
-        ratios.Add(("window-level24-ms", frames.Project, frames.Floor));
+        Console.WriteLine($"level 24 in a {WindowLevel24.Size.X} × {WindowLevel24.Size.Y} window at High, no frame cap, against the same picture drawn straight through the library ({sameMeshes} draws after culling, the game's programs, sky, glass, 2D), ms per frame: {same.Ranges("F2")}");
+        Console.WriteLine($"the same frames against the library drawing all {vertexMeshes} meshes lit per vertex, no sky, glass or 2D: {vertex.Ranges("F2")}");
+        ratios.Add(("window-level24-ms", same.Project, same.Floor));
+        ratios.Add(("window-level24-vertex-floor-ms", vertex.Project, vertex.Floor));
+        var presets = PresetFrames.Measure(PresetRounds, "auto", "high");
+        Console.WriteLine($"level 24 as the player gets it (fresh game processes, no frame cap), graphics Auto against High, ms per frame: {presets.Ranges("F2")}");
+        ratios.Add(("window-level24-auto-vs-high", presets.Project, presets.Floor));
+        foreach (var preset in new[] { "auto", "high" })
+        {
+            var memory = PresetFrames.PeakMemory(MemoryRounds, preset);
+            Console.WriteLine($"most memory held at once, level 24 at graphics \"{preset}\" against a bare window process, MB: {memory.Ranges("F0")}");
+            ratios.Add(($"memory-level24-{preset}-rss", memory.Project, memory.Floor));
+        }
         return true;
     }
 
@@ -137,6 +151,14 @@ public static partial class FloorsBench
         var (autoplay, played, took) = Autoplay();
         Console.WriteLine($"headless autoplay of the 24 levels: {played:F1} s of play in {took:F1} s, {played / took:F0} × real time");
         ratios.Add(("autoplay-ms-per-s-of-play", autoplay, AutoplayGoal));
+        // Over eight processes, timed from outside from start to exit, the released program alternating with one process.
+        using (var released = ReleasedBuild.Publish())
+        {
+            var shared = SideBySide.Take(JobsRounds, () => OutsideAutoplay(released.Program, 8), () => OutsideAutoplay(released.Program, 1));
+            Console.WriteLine($"headless autoplay of the released program, wall time from start to exit per second of play, ms, --jobs 8 against --jobs 1: {shared.Ranges("F2")}");
+            ratios.Add(("autoplay-jobs8-wall-ms-per-s-of-play", shared.Project, AutoplayGoal));
+            ratios.Add(("autoplay-jobs8-vs-jobs1", shared.Project, shared.Floor));
+        }
         // Where the process's time goes: the same run in this process, split by kind of frame.
         AutoplayTiming.Run();
     }
@@ -184,6 +206,25 @@ public static partial class FloorsBench
             var played = double.Parse(line.Groups[1].Value, CultureInfo.InvariantCulture);
             var took = double.Parse(line.Groups[2].Value, CultureInfo.InvariantCulture);
             return (1000 * took / played, played, took);
+        }
+        finally
+        {
+            Level24Walk.RemoveDataFolder(folder);
+        }
+    }
+
+    /// <summary>The released program's headless autoplay over <paramref name="jobs"/> processes, timed from outside: milliseconds of wall time per second of play.</summary>
+    private static double OutsideAutoplay(string program, int jobs)
+    {
+        var folder = Level24Walk.NewDataFolder();
+        try
+        {
+            File.Delete(Path.Combine(folder, "settings.json"));
+            var (seconds, _) = ChildProcess.Run(program, "--headless", "--autoplay", "--jobs", jobs.ToString(CultureInfo.InvariantCulture), "--data-dir", folder);
+            var line = AutoplayLine().Match(File.ReadAllText(Path.Combine(folder, "shardfall.log")));
+            if (!line.Success)
+                throw new InvalidOperationException($"The autoplay over {jobs} processes did not say it won all 24 levels.");
+            return 1000 * seconds / double.Parse(line.Groups[1].Value, CultureInfo.InvariantCulture);
         }
         finally
         {

@@ -3,6 +3,7 @@ using System.Numerics;
 using Raylib_cs;
 using Shardfall.Backend;
 using Shardfall.Engine.Diagnostics;
+using Shardfall.Engine.Rendering;
 using Shardfall.Engine.Running;
 using Shardfall.Engine.Settings;
 using Shardfall.Play;
@@ -11,9 +12,11 @@ using Shardfall.Scenes;
 namespace Shardfall.Bench.Floors;
 
 /// <summary>
-/// Level 24 in play in a window of this process with no frame-rate cap, and the floor in the same
-/// window: the bare library drawing what the level shows (<see cref="BareSceneDraw"/>). Blocks of
-/// frames take turns; each block gives its median frame length, showing the picture included.
+/// Level 24 in play in a window of this process (High graphics, multisampled) with no frame-rate cap,
+/// and two floors in the same window: the library drawing the same picture the game's way
+/// (<see cref="SamePictureDraw"/>) and the library drawing what the level shows lit per vertex
+/// (<see cref="BareSceneDraw"/>). Blocks of frames take turns; each block gives its median frame
+/// length, showing the picture included.
 /// </summary>
 public static class WindowLevel24
 {
@@ -23,10 +26,10 @@ public static class WindowLevel24
     private const int WarmUpFrames = 120;
     private const int FramesPerBlock = 90;
 
-    /// <summary>The figures, or null with the reason printed when no window can be opened.</summary>
-    public static (SideBySide Frames, int Meshes)? Measure(int rounds)
+    /// <summary>The game against the same-picture floor and against the per-vertex floor, with the meshes each floor draws; null with the reason printed when no window can be opened.</summary>
+    public static (SideBySide SamePicture, SideBySide PerVertex, int SameMeshes, int VertexMeshes)? Measure(int rounds)
     {
-        var platform = WindowPlatform.TryCreate(new WindowOptions { Width = (int)Size.X, Height = (int)Size.Y }, out var error);
+        var platform = WindowPlatform.TryCreate(new WindowOptions { Width = (int)Size.X, Height = (int)Size.Y, Graphics = GraphicsPreset.High }, out var error);
         if (platform is null)
         {
             Console.WriteLine($"window figures skipped: {error}");
@@ -45,22 +48,73 @@ public static class WindowLevel24
                 var catalog = BuildOrder.Create();
                 // Every measured game starts from the start values of the game's run-wide state, as a new program would.
                 GameStatics.Reset();
-                var game = new RunningGame(catalog, settings, platform.Renderer, platform.Audio, platform.Input, seed: 1);
+                var renderer = new TapedRenderer(platform.Renderer);
+                var game = new RunningGame(catalog, settings, renderer, platform.Audio, platform.Input, seed: 1);
                 game.Start(catalog.Resolve(Level24Walk.StartScene)!.Value);
                 Level24Walk.WalkIn(game, platform.Input);
                 Block(() => game.RunFrame(1f / 60f), WarmUpFrames);
+                renderer.Tape.Recording = true;
+                var gameShot = Path.Combine(folder, "game.png");
+                renderer.RequestScreenshot(gameShot);
+                game.RunFrame(1f / 60f);
+                renderer.Tape.Recording = false;
 
+                using var same = new SamePictureDraw(game.Scene, renderer.Tape.Calls, platform.Renderer.Painter);
                 using var bare = new BareSceneDraw(game.Scene);
+                var floorShot = Path.Combine(folder, "floor.png");
+                same.DrawFrame(floorShot);
+                Console.WriteLine($"the same-picture floor's first frame against the game's: {PictureDifference(gameShot, floorShot)}");
+                Block(same.DrawFrame, WarmUpFrames / 2);
                 Block(bare.DrawFrame, WarmUpFrames / 2);
-                var frames = SideBySide.Take(rounds, () => Block(() => game.RunFrame(1f / 60f), FramesPerBlock), () => Block(bare.DrawFrame, FramesPerBlock));
+                var played = new List<double>();
+                var samePicture = new List<double>();
+                var perVertex = new List<double>();
+                var collector = new CollectorWatch();
+                for (var round = 0; round < rounds; round++)
+                {
+                    collector.Resume();
+                    played.Add(Block(() => game.RunFrame(1f / 60f), FramesPerBlock));
+                    collector.Pause();
+                    samePicture.Add(Block(same.DrawFrame, FramesPerBlock));
+                    perVertex.Add(Block(bare.DrawFrame, FramesPerBlock));
+                }
+                Console.WriteLine($"the garbage collector while level 24 played in the window, {rounds * FramesPerBlock} frames: {collector}");
                 game.Shutdown();
-                return (frames, bare.Count);
+                return (new SideBySide(played, samePicture), new SideBySide(played, perVertex), same.Count, bare.Count);
             }
         }
         finally
         {
             Log.ToConsole = wasToConsole;
             Level24Walk.RemoveDataFolder(folder);
+        }
+    }
+
+    /// <summary>How far apart two pictures of one size are: the share of pixels whose colour differs by more than 8 of 255 in any channel.</summary>
+    private static unsafe string PictureDifference(string first, string second)
+    {
+        var a = Raylib.LoadImage(first);
+        var b = Raylib.LoadImage(second);
+        try
+        {
+            if (a.Width != b.Width || a.Height != b.Height || a.Width == 0)
+                return $"pictures of different sizes ({a.Width}×{a.Height}, {b.Width}×{b.Height})";
+            var pa = (byte*)a.Data;
+            var pb = (byte*)b.Data;
+            var pixels = a.Width * a.Height;
+            var differing = 0;
+            for (var i = 0; i < pixels; i++)
+            {
+                var p = i * 3;
+                if (Math.Abs(pa[p] - pb[p]) > 8 || Math.Abs(pa[p + 1] - pb[p + 1]) > 8 || Math.Abs(pa[p + 2] - pb[p + 2]) > 8)
+                    differing++;
+            }
+            return $"{100.0 * differing / pixels:F2} % of the pixels differ by more than 8 of 255";
+        }
+        finally
+        {
+            Raylib.UnloadImage(a);
+            Raylib.UnloadImage(b);
         }
     }
 

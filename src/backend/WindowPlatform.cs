@@ -3,6 +3,7 @@ using Raylib_cs;
 using Shardfall.Backend.Input;
 using Shardfall.Backend.Rendering;
 using Shardfall.Engine.Audio;
+using Shardfall.Engine.Diagnostics;
 using Shardfall.Engine.Hosting;
 using Shardfall.Engine.Input;
 using Shardfall.Engine.Rendering;
@@ -22,11 +23,17 @@ public sealed class WindowPlatform : IPlatform, IDisplay
     private Vector2 _windowedSize;
     private int _targetFrameRate;
     private int? _frameCap;
+    private readonly FrameBudgetWatch _budgetWatch = new();
+    private GraphicsPreset _chosenGraphics;
+    private GraphicsPreset _autoGraphics;
     private bool _disposed;
 
-    private WindowPlatform(WindowOptions options, FontFiles fontFiles)
+    private WindowPlatform(WindowOptions options, FontFiles fontFiles, bool multisampled)
     {
         _targetFrameRate = options.TargetFrameRate;
+        Multisampled = multisampled;
+        RendererName = GlState.RendererName() ?? "unknown";
+        _autoGraphics = AutoGraphics.StartFor(RendererName);
         _windowedSize = new Vector2(options.Width, options.Height);
         _renderer = new RaylibRenderer(fontFiles);
         _input = new RaylibInputDevice(ToggleFullscreen);
@@ -60,6 +67,12 @@ public sealed class WindowPlatform : IPlatform, IDisplay
         set => DisplayWatch.Lost = value;
     }
 
+    /// <summary>The graphics driver's name for its renderer.</summary>
+    public string RendererName { get; }
+
+    /// <summary>True when the window was made with samples for smoothing edges (the High preset uses them).</summary>
+    public bool Multisampled { get; }
+
     /// <summary>True while the window covers the screen.</summary>
     public bool IsFullscreen => Raylib.IsWindowFullscreen();
 
@@ -89,9 +102,18 @@ public sealed class WindowPlatform : IPlatform, IDisplay
 
         var fontFiles = FontSet.BeginSearch();
         LibraryMessages.ToLog();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (options.VSync ? ConfigFlags.VSyncHint : 0));
-        Raylib.InitWindow(options.Width, options.Height, string.IsNullOrWhiteSpace(options.Title) ? BackendInfo.WindowTitle : options.Title);
-        if (!Raylib.IsWindowReady())
+        // Samples for smoothing edges can only be had when the window is made, and cost a software
+        // renderer much even when unused; Auto learns the renderer from a window without them and
+        // opens it again with them on a graphics card (or without, should the driver refuse them).
+        var multisampled = options.Graphics == GraphicsPreset.High;
+        var opened = OpenWindow(options, multisampled);
+        if (opened && options.Graphics == GraphicsPreset.Auto && AutoGraphics.StartFor(GlState.RendererName()) == GraphicsPreset.High)
+        {
+            Raylib.CloseWindow();
+            multisampled = OpenWindow(options, multisample: true);
+            opened = multisampled || OpenWindow(options, multisample: false);
+        }
+        if (!opened)
         {
             error = "The game window could not be opened because the graphics driver offers no OpenGL 3.3, so run with --headless or update the graphics driver.";
             return null;
@@ -103,7 +125,7 @@ public sealed class WindowPlatform : IPlatform, IDisplay
         WindowPlatform platform;
         try
         {
-            platform = new WindowPlatform(options, fontFiles.GetAwaiter().GetResult());
+            platform = new WindowPlatform(options, fontFiles.GetAwaiter().GetResult(), multisampled);
         }
         catch (InvalidOperationException e)
         {
@@ -112,10 +134,18 @@ public sealed class WindowPlatform : IPlatform, IDisplay
             error = $"The game window could not be set up: {e.Message}";
             return null;
         }
+        platform.UseGraphics(options.Graphics);
         if (options.Fullscreen)
             platform.ToggleFullscreen();
         error = null;
         return platform;
+    }
+
+    private static bool OpenWindow(WindowOptions options, bool multisample)
+    {
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisample ? ConfigFlags.Msaa4xHint : 0) | (options.VSync ? ConfigFlags.VSyncHint : 0));
+        Raylib.InitWindow(options.Width, options.Height, string.IsNullOrWhiteSpace(options.Title) ? BackendInfo.WindowTitle : options.Title);
+        return Raylib.IsWindowReady();
     }
 
     /// <inheritdoc />
@@ -129,7 +159,15 @@ public sealed class WindowPlatform : IPlatform, IDisplay
             Raylib.SetTargetFPS(Math.Max(0, targetFrameRate));
         }
         // The library waits for the frame-rate cap when a frame is shown and measures the whole frame.
-        return Raylib.GetFrameTime();
+        var length = Raylib.GetFrameTime();
+        if (_chosenGraphics == GraphicsPreset.Auto && _budgetWatch.Frame(length, targetFrameRate))
+        {
+            _autoGraphics = AutoGraphics.Lower(_autoGraphics);
+            if (_autoGraphics == GraphicsPreset.Low)
+                _budgetWatch.Stop();
+            UseGraphics(GraphicsPreset.Auto, "the frames ran well over their budget");
+        }
+        return length;
     }
 
     /// <summary>Shows the game as <paramref name="mode"/> says: full screen or the window's size, the frame cap and vertical sync.</summary>
@@ -137,6 +175,8 @@ public sealed class WindowPlatform : IPlatform, IDisplay
     {
         ArgumentNullException.ThrowIfNull(mode);
         _frameCap = Math.Max(0, mode.FrameCap);
+        if (mode.Graphics != _chosenGraphics)
+            UseGraphics(mode.Graphics);
         if (mode.VSync)
             Raylib.SetWindowState(ConfigFlags.VSyncHint);
         else
@@ -151,6 +191,20 @@ public sealed class WindowPlatform : IPlatform, IDisplay
         }
         else if (!mode.Fullscreen && (Raylib.GetScreenWidth() != (int)_windowedSize.X || Raylib.GetScreenHeight() != (int)_windowedSize.Y))
             Raylib.SetWindowSize((int)_windowedSize.X, (int)_windowedSize.Y);
+    }
+
+    /// <summary>Draws at <paramref name="chosen"/> from the next frame on (Auto as it stands now) and logs what that means here.</summary>
+    private void UseGraphics(GraphicsPreset chosen, string? why = null)
+    {
+        _chosenGraphics = chosen;
+        if (chosen == GraphicsPreset.Auto && _autoGraphics == GraphicsPreset.Low)
+            _budgetWatch.Stop();
+        _renderer.Preset = AutoGraphics.Resolve(chosen, _autoGraphics);
+        var inUse = _renderer.Preset;
+        var how = chosen == GraphicsPreset.Auto ? $"Auto on the renderer {RendererName}{(why is null ? "" : ", " + why)}" : "chosen";
+        // The window's samples for smoothing edges are made with it, so High gets them at the next start.
+        var edges = inUse == GraphicsPreset.High && !Multisampled ? "; edges are smoothed from the next start" : "";
+        Log.Line($"Graphics: {inUse} ({how}){edges}");
     }
 
     /// <summary>Switches between a window and full screen at the monitor's own size; the window size comes back afterwards.</summary>

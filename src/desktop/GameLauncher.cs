@@ -104,6 +104,8 @@ public static class GameLauncher
             Log.Line($"The data folder {dataDir} cannot be locked ({unlocked}), so a second copy of the game started on it would not be stopped.");
         try
         {
+            if (options.Jobs > 1)
+                return AutoplayJobs.Run(options, dataDir);
             return RunGame(options, catalog, start.Value, script, dataDir, recording);
         }
         catch (Exception e)
@@ -140,6 +142,9 @@ public static class GameLauncher
         Console.Error.WriteLine($"Shardfall: {problem}.");
         return ExitCodes.Failure;
     }
+
+    /// <summary>The log's last line of a run of <paramref name="frames"/> frames.</summary>
+    public static string QuitLine(long frames) => $"Shardfall quits after {frames} frames";
 
     /// <summary>The display went away mid-game: the process cannot go on, so progress is saved and one sentence says so.</summary>
     private static void SaveAndStop(RunningGame game, RunRecording? recording)
@@ -186,7 +191,7 @@ public static class GameLauncher
             // The icon and the sound output need nothing from the window, so they are made while it opens.
             var icon = Task.Run(() => GameIcon.Create());
             var audio = AudioDeviceOpening.Begin();
-            var windowOptions = new WindowOptions { Width = display.Width, Height = display.Height, Fullscreen = display.Fullscreen, TargetFrameRate = display.FrameCap, VSync = display.VSync };
+            var windowOptions = new WindowOptions { Width = display.Width, Height = display.Height, Fullscreen = display.Fullscreen, TargetFrameRate = display.FrameCap, VSync = display.VSync, Graphics = display.Graphics };
             window = WindowPlatform.TryCreate(windowOptions, out var error);
             if (window is null)
             {
@@ -206,7 +211,7 @@ public static class GameLauncher
             if (scripted is not null)
                 game.Input.Device = scripted;
             else if (options.Autoplay)
-                game.Input.Device = new AutoplayPilot(game, platform.Input, options.Skill) { StartAtOpenLevel = options.AutoplayResume };
+                game.Input.Device = new AutoplayPilot(game, platform.Input, options.Skill) { StartAtOpenLevel = options.AutoplayResume, Part = options.AutoplayPart };
             if (recording is not null)
                 game.Input.Device = recording.Wrap(game.Input.Device ?? platform.Input);
             window?.DisplayLost = () => SaveAndStop(game, recording);
@@ -215,7 +220,7 @@ public static class GameLauncher
             var frames = GameLoop.Run(game, platform, options.Frames, options.FixedDelta, options.Screenshot, frameTimes);
             if (frameTimes is not null)
                 Log.Notice(frameTimes.Summary());
-            Log.Notice($"Shardfall quits after {frames} frames");
+            Log.Notice(QuitLine(frames));
             if (scripted?.Failure is { } failure)
                 Console.Error.WriteLine($"Shardfall: {failure}.");
             return game.ExitCode;

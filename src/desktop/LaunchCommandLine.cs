@@ -14,6 +14,9 @@ public sealed class LaunchCommandLine
     /// <summary>The largest window or screen side the game accepts, in pixels.</summary>
     public const int MaxSide = 16384;
 
+    /// <summary>The most processes --jobs starts: one a level.</summary>
+    public const int MaxJobs = Play.LevelTable.LevelCount;
+
     private readonly Option<string?> _scene = new("--scene") { Description = "Start scene, by name or build index (default: index 0).", HelpName = "NAME|INDEX" };
     private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window, sound or pictures." };
     private readonly Option<string?> _frames = new("--frames") { Description = "Quit after N frames.", HelpName = "N" };
@@ -31,6 +34,8 @@ public sealed class LaunchCommandLine
     private readonly Option<bool> _listScenes = new("--list-scenes") { Description = "Print the scenes of the build order and exit." };
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let a bot play every level through the mouse, from the first screen, and quit when it is done." };
     private readonly Option<bool> _autoplayResume = new("--autoplay-resume") { Description = "With --autoplay, start at the highest open level instead of level 1." };
+    private readonly Option<string?> _jobs = new("--jobs") { Description = "With --headless --autoplay, share the levels out over N processes playing at once; the result is the same as one.", HelpName = "N" };
+    private readonly Option<string?> _autoplayPart = new("--autoplay-part") { Description = "With --autoplay, play only levels FIRST to LAST (the processes of --jobs use it).", HelpName = "FIRST-LAST", Hidden = true };
     private readonly Option<string?> _skill = new("--skill") { Description = "How well the autoplay bot plays: idle, careless, average or skilled (default). Below skilled it stops at its first loss.", HelpName = "SKILL" };
     private readonly Option<string?> _writeIcon = new("--write-icon") { Description = "Write the application icon as a .png, .ico or .icns file and exit (used when publishing).", HelpName = "FILE", Hidden = true };
     private readonly Option<bool> _installDesktopEntry = new("--install-desktop-entry") { Description = "Linux: put the game in the desktop's menu (an entry and its icon under the data home) and exit." };
@@ -41,7 +46,7 @@ public sealed class LaunchCommandLine
     {
         _root = new RootCommand("Shardfall: break the targets before the clock runs out.")
         {
-            _scene, _headless, _frames, _fixedDelta, _seed, _dataDir, _inputScript, _record, _screenshot, _width, _height, _fullscreen, _frameReadout, _frameTimes, _listScenes, _autoplay, _autoplayResume, _skill, _writeIcon, _installDesktopEntry, _uninstallDesktopEntry,
+            _scene, _headless, _frames, _fixedDelta, _seed, _dataDir, _inputScript, _record, _screenshot, _width, _height, _fullscreen, _frameReadout, _frameTimes, _listScenes, _autoplay, _autoplayResume, _skill, _jobs, _autoplayPart, _writeIcon, _installDesktopEntry, _uninstallDesktopEntry,
         };
         foreach (var version in _root.Options.OfType<VersionOption>())
             version.Action = new PrintVersion();
@@ -97,6 +102,8 @@ public sealed class LaunchCommandLine
                 Autoplay = Result.GetValue(_autoplay),
                 AutoplayResume = Result.GetValue(_autoplayResume),
                 Skill = SkillValue(),
+                Jobs = (int)(Whole(_jobs, 1, MaxJobs) ?? 1),
+                AutoplayPart = LevelSpan(_autoplayPart),
                 WriteIcon = PathValue(_writeIcon, "a file"),
                 InstallDesktopEntry = Result.GetValue(_installDesktopEntry),
                 UninstallDesktopEntry = Result.GetValue(_uninstallDesktopEntry),
@@ -109,6 +116,10 @@ public sealed class LaunchCommandLine
                 throw new BadValueException("--autoplay and --input-script cannot be used together");
             if (options.AutoplayResume && !options.Autoplay)
                 throw new BadValueException("--autoplay-resume needs --autoplay");
+            if (options.AutoplayPart is not null && (!options.Autoplay || options.AutoplayResume))
+                throw new BadValueException("--autoplay-part needs --autoplay without --autoplay-resume");
+            if (options.Jobs > 1 && (!options.Headless || !options.Autoplay || options.AutoplayResume || options.Scene is not null || options.Record is not null || options.Frames is not null))
+                throw new BadValueException("--jobs needs --headless --autoplay, and goes with none of --autoplay-resume, --scene, --record or --frames");
             Options = options;
         }
         catch (BadValueException e)
@@ -136,6 +147,21 @@ public sealed class LaunchCommandLine
         if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) || value < min || value > max)
             throw new BadValueException($"{option.Name} must be a whole number {range} (got \"{text}\")");
         return value;
+    }
+
+    /// <summary>A span of levels such as "3-9", within the level table.</summary>
+    private (int First, int Last)? LevelSpan(Option<string?> option)
+    {
+        var text = Result.GetValue(option);
+        if (text is null)
+            return null;
+        var parts = text.Split('-');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var first)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var last)
+            && first >= 1 && first <= last && last <= Play.LevelTable.LevelCount)
+            return (first, last);
+        throw new BadValueException($"{option.Name} must be two level numbers from 1 to {Play.LevelTable.LevelCount}, the first no higher, such as 3-9 (got \"{text}\")");
     }
 
     private float? Seconds(Option<string?> option)

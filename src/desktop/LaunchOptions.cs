@@ -56,6 +56,12 @@ public sealed record LaunchOptions
     /// <summary>How well the autoplay bot plays.</summary>
     public BotSkill Skill { get; init; } = BotSkill.Skilled;
 
+    /// <summary>Processes the headless autoplay shares its levels out over (1: all in this one).</summary>
+    public int Jobs { get; init; } = 1;
+
+    /// <summary>The levels this autoplay plays, first to last; null for all of them.</summary>
+    public (int First, int Last)? AutoplayPart { get; init; }
+
     /// <summary>At quit, log the median and 95th percentile of the last this many frames' real lengths.</summary>
     public int? FrameTimes { get; init; }
 

@@ -8,7 +8,8 @@ namespace Shardfall.Backend.Rendering;
 
 /// <summary>
 /// The world's surface shader: ambient light plus up to four suns and eight point lights, diffuse and
-/// highlight, glow, vertex colours and texture, and distance fog. Lighting is worked out in the
+/// highlight, glow, vertex colours and texture, and distance fog, lit at every pixel or, on slow
+/// machines, at the corners of each triangle (<see cref="PerVertex"/>). Lighting is worked out in the
 /// engine's own world space, so only the final position goes through the mirrored projection.
 /// Each draw gets only the point lights that reach it: on this kind of driver every light in the
 /// shader's loop costs every pixel it shades, and a light gives nothing beyond its range. For the
@@ -25,7 +26,72 @@ internal sealed class LitShader : IDisposable
 
     private const int EveryPointLight = (1 << MaxPointLights) - 1;
 
-    // Each program starts with "#version 330" and the #define lines of its kind (SurfaceKinds.Defines).
+    // Each program starts with "#version 330" and the #define lines of its kind (SurfaceKinds.Defines);
+    // the lighting goes into the vertex stage of a per-vertex kind and into the pixel stage of the others.
+    private const string ShadeCode = """
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform int dirCount;
+        uniform vec3 dirDirection[4];
+        uniform vec3 dirColor[4];
+        uniform int pointCount;
+        uniform vec3 pointPosition[8];
+        uniform vec3 pointColor[8];
+        uniform float pointRange[8];
+        #ifdef HIGHLIGHTS
+        uniform float specularStrength;
+        uniform float shininess;
+        #endif
+        #ifdef FOG
+        uniform float fogStart;
+        uniform float fogEnd;
+        #endif
+
+        void shade(vec3 position, vec3 normal, out vec3 light, out vec3 highlight, out float fog)
+        {
+            vec3 n = normalize(normal);
+            vec3 toEye = viewPos - position;
+            float distance = length(toEye);
+            vec3 v = toEye / max(distance, 1e-5);
+        #ifdef DOUBLE_SIDED
+            if (dot(n, v) < 0.0) n = -n;
+        #endif
+
+            // A little more light from the sky above than from the ground below.
+            light = ambient * (0.8 + 0.2 * n.y);
+            highlight = vec3(0.0);
+            for (int i = 0; i < dirCount; i++)
+            {
+                vec3 l = -dirDirection[i];
+                float ndl = max(dot(n, l), 0.0);
+                light += dirColor[i] * ndl;
+        #ifdef HIGHLIGHTS
+                if (ndl > 0.0)
+                    highlight += dirColor[i] * pow(max(dot(n, normalize(l + v)), 0.0), shininess) * specularStrength;
+        #endif
+            }
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 d = pointPosition[i] - position;
+                float reach = length(d);
+                vec3 l = d / max(reach, 1e-5);
+                float fade = clamp(1.0 - reach / pointRange[i], 0.0, 1.0);
+                fade *= fade;
+                float ndl = max(dot(n, l), 0.0);
+                light += pointColor[i] * ndl * fade;
+        #ifdef HIGHLIGHTS
+                if (ndl > 0.0)
+                    highlight += pointColor[i] * pow(max(dot(n, normalize(l + v)), 0.0), shininess) * specularStrength * fade;
+        #endif
+            }
+            fog = 0.0;
+        #ifdef FOG
+            fog = clamp((distance - fogStart) / max(fogEnd - fogStart, 1e-4), 0.0, 1.0);
+        #endif
+        }
+
+        """;
+
     private const string VertexCode = """
         in vec3 vertexPosition;
         in vec4 vertexColor;
@@ -39,8 +105,14 @@ internal sealed class LitShader : IDisposable
         in vec3 vertexNormal;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        #ifdef PER_VERTEX
+        out vec3 fragLight;
+        out vec3 fragHighlight;
+        out float fragFog;
+        #else
         out vec3 fragPosition;
         out vec3 fragNormal;
+        #endif
         #endif
         void main()
         {
@@ -49,8 +121,14 @@ internal sealed class LitShader : IDisposable
             fragTexCoord = vertexTexCoord;
         #endif
         #ifndef UNLIT
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 normal = vec3(matNormal * vec4(vertexNormal, 0.0));
+        #ifdef PER_VERTEX
+            shade(position, normal, fragLight, fragHighlight, fragFog);
+        #else
+            fragPosition = position;
+            fragNormal = normal;
+        #endif
         #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -66,26 +144,17 @@ internal sealed class LitShader : IDisposable
         uniform sampler2D texture0;
         #endif
         #ifndef UNLIT
+        #ifdef PER_VERTEX
+        in vec3 fragLight;
+        in vec3 fragHighlight;
+        in float fragFog;
+        #else
         in vec3 fragPosition;
         in vec3 fragNormal;
-        uniform vec3 ambient;
-        uniform vec3 viewPos;
-        uniform int dirCount;
-        uniform vec3 dirDirection[4];
-        uniform vec3 dirColor[4];
-        uniform int pointCount;
-        uniform vec3 pointPosition[8];
-        uniform vec3 pointColor[8];
-        uniform float pointRange[8];
         #endif
-        #ifdef HIGHLIGHTS
-        uniform float specularStrength;
-        uniform float shininess;
         #endif
         #ifdef FOG
         uniform vec3 fogColor;
-        uniform float fogStart;
-        uniform float fogEnd;
         #endif
 
         void main()
@@ -107,50 +176,23 @@ internal sealed class LitShader : IDisposable
         #ifdef UNLIT
             finalColor = vec4(base.rgb + emission, opacity);
         #else
-            vec3 n = normalize(fragNormal);
-            vec3 toEye = viewPos - fragPosition;
-            float distance = length(toEye);
-            vec3 v = toEye / max(distance, 1e-5);
-        #ifdef DOUBLE_SIDED
-            if (dot(n, v) < 0.0) n = -n;
+        #ifdef PER_VERTEX
+            vec3 light = fragLight;
+            vec3 highlight = fragHighlight;
+            float fog = fragFog;
+        #else
+            vec3 light;
+            vec3 highlight;
+            float fog;
+            shade(fragPosition, fragNormal, light, highlight, fog);
         #endif
-
-            // A little more light from the sky above than from the ground below.
-            vec3 light = ambient * (0.8 + 0.2 * n.y);
-            vec3 highlight = vec3(0.0);
-            for (int i = 0; i < dirCount; i++)
-            {
-                vec3 l = -dirDirection[i];
-                float ndl = max(dot(n, l), 0.0);
-                light += dirColor[i] * ndl;
-        #ifdef HIGHLIGHTS
-                if (ndl > 0.0)
-                    highlight += dirColor[i] * pow(max(dot(n, normalize(l + v)), 0.0), shininess) * specularStrength;
-        #endif
-            }
-            for (int i = 0; i < pointCount; i++)
-            {
-                vec3 d = pointPosition[i] - fragPosition;
-                float reach = length(d);
-                vec3 l = d / max(reach, 1e-5);
-                float fade = clamp(1.0 - reach / pointRange[i], 0.0, 1.0);
-                fade *= fade;
-                float ndl = max(dot(n, l), 0.0);
-                light += pointColor[i] * ndl * fade;
-        #ifdef HIGHLIGHTS
-                if (ndl > 0.0)
-                    highlight += pointColor[i] * pow(max(dot(n, normalize(l + v)), 0.0), shininess) * specularStrength * fade;
-        #endif
-            }
-
             vec3 color = base.rgb * light + highlight + emission;
         #ifdef SEE_THROUGH
             // Glass stays see-through, but its highlights are as bright as on solid things.
             opacity = clamp(opacity + dot(highlight, vec3(0.3333)), 0.0, 1.0);
         #endif
         #ifdef FOG
-            float f = clamp((distance - fogStart) / max(fogEnd - fogStart, 1e-4), 0.0, 1.0);
-            color = mix(color, fogColor, f);
+            color = mix(color, fogColor, fog);
         #endif
             finalColor = vec4(color, opacity);
         #endif
@@ -221,10 +263,13 @@ internal sealed class LitShader : IDisposable
     /// <summary>Gives the next draws every point light of the view (for a mesh whose bounds are not known yet).</summary>
     public void SetEveryPointLight() => SendPointLights(EveryPointLight);
 
+    /// <summary>True to light and fog at the corners of each triangle (the Low preset) rather than at every pixel.</summary>
+    public bool PerVertex { get; set; }
+
     /// <summary>Picks the program for one material's kind and sets its look and texture before its meshes are drawn.</summary>
     public unsafe void SetSurface(EngineMaterial material, Texture2D texture)
     {
-        var program = Program(SurfaceKinds.Of(material, _fog.Enabled));
+        var program = Program(SurfaceKinds.Of(material, _fog.Enabled, PerVertex));
         if (program.View != _view)
             SendView(program);
         _current = program;
@@ -242,8 +287,19 @@ internal sealed class LitShader : IDisposable
 
     private static LitProgram Compile(SurfaceKind kind)
     {
+        var (vertex, fragment) = SourceOf(kind);
+        return new LitProgram(kind, vertex, fragment);
+    }
+
+    /// <summary>The vertex and fragment code of the program for <paramref name="kind"/>.</summary>
+    internal static (string Vertex, string Fragment) SourceOf(SurfaceKind kind)
+    {
         var defines = SurfaceKinds.Defines(kind);
-        return new LitProgram(kind, $"#version 330\n{defines}{VertexCode}", $"#version 330\n{defines}{FragmentCode}");
+        var lit = (kind & SurfaceKind.Unlit) == 0;
+        var perVertex = (kind & SurfaceKind.PerVertex) != 0;
+        var vertexShade = lit && perVertex ? ShadeCode : "";
+        var fragmentShade = lit && !perVertex ? ShadeCode : "";
+        return ($"#version 330\n{defines}{vertexShade}{VertexCode}", $"#version 330\n{defines}{fragmentShade}{FragmentCode}");
     }
 
     /// <summary>Gives <paramref name="program"/> the current view's eye, ambient light, suns and fog.</summary>

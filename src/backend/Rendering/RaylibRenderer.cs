@@ -44,6 +44,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly List<Light> _points = [];
     private readonly List<(MeshRenderer Renderer, float Distance)> _seeThrough = [];
     private Scene? _lastScene;
+    private GraphicsPreset _preset = GraphicsPreset.High;
     private long _frame;
     private bool _inFrame;
     private bool _disposed;
@@ -64,6 +65,23 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>Solid and see-through meshes drawn in the last frame, after culling.</summary>
     public int DrawnLastFrame { get; private set; }
+
+    /// <summary>
+    /// How the world is drawn from the next frame on: High smooths edges where the window has samples
+    /// for it; Low lights the world at the corners of its triangles and works the sky out on a coarse
+    /// grid. Auto counts as High (the window resolves it).
+    /// </summary>
+    public GraphicsPreset Preset
+    {
+        get => _preset;
+        set
+        {
+            _preset = value == GraphicsPreset.Auto ? GraphicsPreset.High : value;
+            _lit.PerVertex = _preset == GraphicsPreset.Low;
+            _sky.Coarse = _preset == GraphicsPreset.Low;
+            GlState.SetMultisampling(_preset == GraphicsPreset.High);
+        }
+    }
 
     /// <inheritdoc />
     public void BeginFrame(Scene scene)

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Shardfall.Backend.Rendering;
@@ -17,7 +16,7 @@ internal static unsafe class ScreenClear
     private const uint StencilBufferBit = 0x0400;
 
     /// <summary>Where the library keeps the GL clear it loaded for its window, or null where that is not exported.</summary>
-    private static readonly nint* GlClearSlot = FindGlClearSlot();
+    private static readonly nint* GlClearSlot = GladEntries.Find("glad_glClear");
 
     /// <summary>The GL clear, once the window is open and the library has loaded it.</summary>
     private static delegate* unmanaged<uint, void> GlClear => GlClearSlot is null ? null : (delegate* unmanaged<uint, void>)*GlClearSlot;
@@ -45,14 +44,5 @@ internal static unsafe class ScreenClear
         Rlgl.ColorMask(false, false, false, false);
         Rlgl.ClearScreenBuffers();
         Rlgl.ColorMask(true, true, true, true);
-    }
-
-    private static nint* FindGlClearSlot()
-    {
-        // The library keeps the GL entry points it loads in exported variables of its own.
-        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)
-            || !NativeLibrary.TryGetExport(library, "glad_glClear", out var slot))
-            return null;
-        return (nint*)slot;
     }
 }

@@ -28,4 +28,7 @@ internal enum SurfaceKind
 
     /// <summary>Fades into the view's fog.</summary>
     Fogged = 1 << 5,
+
+    /// <summary>Lighting and fog worked out at the triangle's corners and blended across it, for slow machines.</summary>
+    PerVertex = 1 << 6,
 }

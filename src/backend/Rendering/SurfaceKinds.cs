@@ -7,7 +7,7 @@ namespace Shardfall.Backend.Rendering;
 internal static class SurfaceKinds
 {
     /// <summary>Every kind has an index below this.</summary>
-    public const int Count = 1 << 6;
+    public const int Count = 1 << 7;
 
     private static readonly (SurfaceKind Kind, string Define)[] Switches =
     [
@@ -17,13 +17,15 @@ internal static class SurfaceKinds
         (SurfaceKind.DoubleSided, "DOUBLE_SIDED"),
         (SurfaceKind.Highlights, "HIGHLIGHTS"),
         (SurfaceKind.Fogged, "FOG"),
+        (SurfaceKind.PerVertex, "PER_VERTEX"),
     ];
 
     /// <summary>
-    /// The kind <paramref name="material"/> is drawn as in a view with or without fog. An unlit surface
-    /// ignores the lights and the fog, so sides, highlights and fog do not tell its kinds apart.
+    /// The kind <paramref name="material"/> is drawn as in a view with or without fog, lit per pixel or
+    /// at the corners (<paramref name="perVertex"/>). An unlit surface ignores the lights and the fog, so
+    /// sides, highlights, fog and where the lighting is worked out do not tell its kinds apart.
     /// </summary>
-    public static SurfaceKind Of(EngineMaterial material, bool fogOn)
+    public static SurfaceKind Of(EngineMaterial material, bool fogOn, bool perVertex = false)
     {
         var kind = SurfaceKind.Plain;
         if (material.IsTransparent)
@@ -38,6 +40,8 @@ internal static class SurfaceKinds
             kind |= SurfaceKind.Highlights;
         if (fogOn)
             kind |= SurfaceKind.Fogged;
+        if (perVertex)
+            kind |= SurfaceKind.PerVertex;
         return kind;
     }
 

@@ -6,6 +6,7 @@ using Shardfall.Engine.Input;
 using Shardfall.Engine.Physics;
 using Shardfall.Engine.Rendering;
 using Shardfall.Engine.Running;
+using Shardfall.Engine.Settings;
 using Shardfall.Menus;
 using Shardfall.Packages.Sniper;
 using Shardfall.Play;
@@ -50,7 +51,8 @@ public sealed class AutoplayPilot : IInputDevice
     private int _nextLevel = 1;
     private bool _startChosen;
     private int _playing;
-    private string _lastScene = "";
+    private Scene? _lastScene;
+    private bool _partEnding;
     private AimTarget? _target;
     private BreakableObject1? _aimedAt;
     private (Vector3 Center, double At)? _lastTargetCenter;
@@ -85,6 +87,14 @@ public sealed class AutoplayPilot : IInputDevice
     /// <summary>How well the pilot plays.</summary>
     public BotSkill Skill { get; }
 
+    /// <summary>
+    /// The levels of one part of a run shared out over several processes, or null for the whole run: the
+    /// part starts at its first level, counts its frames and play from the click that opens that level
+    /// (where a whole run's count of that level begins, at the click on Next before it) and, unless it
+    /// ends with the last level, stops at the click on Next after its last level with a line for its part.
+    /// </summary>
+    public (int First, int Last)? Part { get; init; }
+
     /// <summary>Levels won so far.</summary>
     public int LevelsWon => _levelsWon;
 
@@ -102,11 +112,7 @@ public sealed class AutoplayPilot : IInputDevice
     {
         _passthrough.Poll(snapshot);
         if (_startFrame < 0)
-        {
-            _startFrame = _game.Time.FrameCount;
-            _startGameClock = _game.Time.UnscaledNow;
-            _startWallClock = WallClock.Mark();
-        }
+            StartCounting();
         Think();
         snapshot.MousePosition = _mouse;
         snapshot.MouseDelta += WithoutPlayersLook(_pendingDelta);
@@ -147,15 +153,19 @@ public sealed class AutoplayPilot : IInputDevice
         if (_leftDown)
             return;
         var scene = _game.Scene;
-        if (scene.Name != _lastScene)
+        // A new scene, or the level scene loaded again for the next level: each level is played afresh.
+        if (!ReferenceEquals(scene, _lastScene))
         {
-            _lastScene = scene.Name;
+            _lastScene = scene;
+            if (Part is { } part && scene.Name == SceneNames.GamePlay7 && NewLevelScene(part))
+                return;
             _waitFrames = 20;
             _aim.Reset();
             _flight.Reset();
             _battle.Reset();
             _dodge.Reset();
             _target = null;
+            _lastTargetCenter = null;
         }
         if (_waitFrames > 0)
         {
@@ -188,6 +198,8 @@ public sealed class AutoplayPilot : IInputDevice
             _startChosen = true;
             if (StartAtOpenLevel)
                 _nextLevel = Math.Clamp(_game.Settings.GetInt(SettingsKeys.LevelOpen), 1, LevelTable.LevelCount);
+            else if (Part is { } part)
+                _nextLevel = part.First;
         }
         if (_nextLevel > LevelTable.LevelCount && _ui.LocateElement(MissionOneSelection.LevelButtonName(LevelTable.LevelCount)) is not null)
         {
@@ -212,6 +224,7 @@ public sealed class AutoplayPilot : IInputDevice
         {
             _levelsWon++;
             Log.Line($"Autoplay: level {_playing} won");
+            _partEnding = Part is { } part && _playing == part.Last && part.Last < LevelTable.LevelCount;
             _nextLevel = Math.Max(_nextLevel, _playing + 1);
             _playing++; // Next goes on to the following level
             return;
@@ -424,15 +437,73 @@ public sealed class AutoplayPilot : IInputDevice
         _game.Quit();
     }
 
+    private void StartCounting()
+    {
+        _startFrame = _game.Time.FrameCount;
+        _startGameClock = _game.Time.UnscaledNow;
+        _startWallClock = WallClock.Mark();
+    }
+
+    /// <summary>
+    /// A level's scene has just come for a part of a shared-out run: the part's count starts with its
+    /// first level's scene (a part from level 1 counts from the first screen, as a whole run does), and
+    /// a part that has pressed Next on its last level ends as the next one's scene comes; true when it ended.
+    /// </summary>
+    private bool NewLevelScene((int First, int Last) part)
+    {
+        if (_partEnding)
+        {
+            Finished = true;
+            LogPart(part);
+            _game.Quit();
+            return true;
+        }
+        if (part.First > 1 && _levelsWon == 0)
+            StartCounting();
+        return false;
+    }
+
+    /// <summary>What one part of a shared-out run did, its play time in full so that the parts add up.</summary>
+    private void LogPart((int First, int Last) part)
+    {
+        var frames = _game.Time.FrameCount - _startFrame;
+        var played = _game.Time.UnscaledNow - _startGameClock;
+        var took = WallClock.SecondsSince(_startWallClock);
+        Log.Notice(PartLine(part, frames, played, _levelsWon, took));
+    }
+
+    /// <summary>The line that ends one part of a shared-out run.</summary>
+    public static string PartLine((int First, int Last) part, long frames, double played, int wins, double took) =>
+        string.Create(CultureInfo.InvariantCulture, $"Autoplay: levels {part.First} to {part.Last} won after {frames} frames ({played:R} s of play, {wins} wins) in {took:0.0} s");
+
+    /// <summary>The line that ends a whole run of the levels.</summary>
+    public static string FinishLine(long frames, double played, int wins, double took) =>
+        string.Create(CultureInfo.InvariantCulture, $"Autoplay: all {LevelTable.LevelCount} levels won and the level grid reached after {frames} frames ({played:0.0} s of play, {wins} wins) in {took:0.0} s");
+
+    /// <summary>
+    /// The save a run that won every level before <paramref name="level"/> has when it comes to it: the
+    /// levels up to it open and, after the first, the levels' hint seen (the first level shows it).
+    /// </summary>
+    public static void OpenThrough(SettingsStore settings, int level)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        if (settings.GetInt(SettingsKeys.LevelOpen) < level)
+            settings.SetInt(SettingsKeys.LevelOpen, level);
+        if (level > 1)
+            settings.SetInt(SettingsKeys.MissionHintSeen, 1);
+    }
+
     private void Finish()
     {
         if (Finished)
             return;
         Finished = true;
+        if (Part is { } part)
+            LogPart(part);
         var frames = _game.Time.FrameCount - _startFrame;
         var played = _game.Time.UnscaledNow - _startGameClock;
         var took = WallClock.SecondsSince(_startWallClock);
-        Log.Notice(string.Create(CultureInfo.InvariantCulture, $"Autoplay: all {LevelTable.LevelCount} levels won and the level grid reached after {frames} frames ({played:0.0} s of play, {_levelsWon} wins) in {took:0.0} s"));
+        Log.Notice(FinishLine(frames, played, _levelsWon, took));
         _game.Quit();
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Shardfall.Engine.Audio;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Hosting;
+using Shardfall.Engine.Rendering;
 using Shardfall.Engine.Settings;
 using Shardfall.Engine.Ui;
 
@@ -67,6 +68,10 @@ public static class GameOptions
     /// <summary>The size of every text.</summary>
     public static readonly RangeOption TextSize = new(OptionKeys.TextSize, "Text size", 0.85f, 1.3f, 0.05f, 1f, RangeOption.Percent);
 
+    /// <summary>How much the window spends on each picture; Auto chooses from the graphics driver and the first seconds' frame times.</summary>
+    public static readonly ChoiceOption Graphics = new(OptionKeys.Graphics, "Graphics", "auto",
+        [("auto", "Auto"), ("low", "Low"), ("medium", "Medium"), ("high", "High")]);
+
     /// <summary>Target tints told apart with colour-vision deficiencies.</summary>
     public static readonly SwitchOption ColourSafeTargets = new(OptionKeys.ColourSafeTargets, "Colour-safe targets");
 
@@ -88,8 +93,17 @@ public static class GameOptions
     {
         var (width, height) = ParseSize(WindowSize.Read(settings));
         var cap = int.Parse(FrameCap.Read(settings), CultureInfo.InvariantCulture);
-        return new DisplayMode(Fullscreen.Read(settings), width, height, cap, VSync.Read(settings));
+        return new DisplayMode(Fullscreen.Read(settings), width, height, cap, VSync.Read(settings)) { Graphics = GraphicsPresetOf(Graphics.Read(settings)) };
     }
+
+    /// <summary>The preset a stored graphics choice names.</summary>
+    public static GraphicsPreset GraphicsPresetOf(string choice) => choice switch
+    {
+        "low" => GraphicsPreset.Low,
+        "medium" => GraphicsPreset.Medium,
+        "high" => GraphicsPreset.High,
+        _ => GraphicsPreset.Auto,
+    };
 
     /// <summary>Hands the stored window mode to the host's screen.</summary>
     public static void ApplyDisplay(Game game)

@@ -57,6 +57,9 @@ public static class OptionKeys
     /// <summary>The on-screen controls: "auto", "on" or "off" (text; the key they have always read).</summary>
     public const string TouchControls = TouchControlsSetting.Key;
 
+    /// <summary>The graphics preset: "auto", "low", "medium" or "high" (text).</summary>
+    public const string Graphics = "Options.Graphics";
+
     /// <summary>1 to show the frame time and rate in the top-left corner (int).</summary>
     public const string FrameReadout = "Options.FrameReadout";
 }

@@ -32,14 +32,14 @@ public static class OptionsScreenBuilder
     [
         ("Sound", [GameOptions.MasterVolume, GameOptions.MusicVolume, GameOptions.EffectsVolume]),
         ("Controls", [GameOptions.MouseSensitivity, GameOptions.MouseInvertY, GameOptions.PadSensitivity, GameOptions.PadInvertY, GameOptions.ScopeSensitivity, GameOptions.TouchControls]),
-        ("Display", [GameOptions.Fullscreen, GameOptions.WindowSize, GameOptions.FrameCap, GameOptions.VSync, GameOptions.FrameReadout]),
+        ("Display", [GameOptions.Fullscreen, GameOptions.WindowSize, GameOptions.FrameCap, GameOptions.VSync, GameOptions.Graphics, GameOptions.FrameReadout]),
         ("Accessibility", [GameOptions.UiScale, GameOptions.TextSize, GameOptions.FieldOfView, GameOptions.ColourSafeTargets]),
     ];
 
     /// <summary>The tab of the key bindings page, after the option pages.</summary>
     private const string KeysTab = "Keys";
 
-    private static readonly IStoredOption[] DisplayOptions = [GameOptions.Fullscreen, GameOptions.WindowSize, GameOptions.FrameCap, GameOptions.VSync];
+    private static readonly IStoredOption[] DisplayOptions = [GameOptions.Fullscreen, GameOptions.WindowSize, GameOptions.FrameCap, GameOptions.VSync, GameOptions.Graphics];
 
     /// <summary>Builds the screen, closed, as the last child of <paramref name="canvas"/> (so it covers the rest).</summary>
     public static OptionsScreen Build(SceneObject canvas)

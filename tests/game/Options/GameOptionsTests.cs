@@ -1,6 +1,7 @@
 using Shardfall.Desktop;
 using Shardfall.Engine.Diagnostics;
 using Shardfall.Engine.Hosting;
+using Shardfall.Engine.Rendering;
 using Shardfall.Engine.Settings;
 using Shardfall.Play;
 using Shardfall.Tests.Support;
@@ -63,6 +64,8 @@ public sealed class GameOptionsTests : IDisposable
         { "Options.FrameCap", s => s.SetInt("Options.FrameCap", 75), "60 fps" },
         { "Options.WindowSize", s => s.SetText("Options.WindowSize", "huge"), "1280 × 720" },
         { "TouchControls", s => s.SetText("TouchControls", "sometimes"), "Auto" },
+        { "Options.Graphics", s => s.SetText("Options.Graphics", "ultra"), "Auto" },
+        { "Options.Graphics", s => s.SetInt("Options.Graphics", 2), "Auto" },
     };
 
     [Theory]
@@ -96,8 +99,24 @@ public sealed class GameOptionsTests : IDisposable
         "Options.InvertY" => GameOptions.MouseInvertY,
         "Options.FrameCap" => GameOptions.FrameCap,
         "Options.WindowSize" => GameOptions.WindowSize,
+        "Options.Graphics" => GameOptions.Graphics,
         _ => GameOptions.TouchControls,
     };
+
+    [Theory]
+    [InlineData(null, GraphicsPreset.Auto)]
+    [InlineData("auto", GraphicsPreset.Auto)]
+    [InlineData("low", GraphicsPreset.Low)]
+    [InlineData("medium", GraphicsPreset.Medium)]
+    [InlineData("high", GraphicsPreset.High)]
+    [InlineData("High", GraphicsPreset.Auto)]
+    public void The_stored_graphics_choice_is_the_window_modes_preset(string? stored, GraphicsPreset preset)
+    {
+        var settings = Store();
+        if (stored is not null)
+            settings.SetText("Options.Graphics", stored);
+        Assert.Equal(preset, GameOptions.Display(settings).Graphics);
+    }
 
     [Theory]
     [InlineData(0.5f, 1, 0.55f)]

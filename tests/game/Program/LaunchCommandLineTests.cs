@@ -26,6 +26,17 @@ public sealed class LaunchCommandLineTests
     [InlineData(new[] { "--autoplay-resume" }, "--autoplay-resume needs --autoplay")]
     [InlineData(new[] { "--autoplay", "--skill", "expert" }, "--skill must be one of idle, careless, average, skilled (got \"expert\")")]
     [InlineData(new[] { "--skill", "idle" }, "--skill is the autoplay bot's; it needs --autoplay")]
+    [InlineData(new[] { "--headless", "--autoplay", "--jobs", "0" }, "--jobs must be a whole number from 1 to 24 (got \"0\")")]
+    [InlineData(new[] { "--headless", "--autoplay", "--jobs", "25" }, "--jobs must be a whole number from 1 to 24")]
+    [InlineData(new[] { "--autoplay", "--jobs", "4" }, "--jobs needs --headless --autoplay")]
+    [InlineData(new[] { "--headless", "--jobs", "4" }, "--jobs needs --headless --autoplay")]
+    [InlineData(new[] { "--headless", "--autoplay", "--jobs", "4", "--scene", "GamePlay" }, "--jobs needs --headless --autoplay, and goes with none of")]
+    [InlineData(new[] { "--headless", "--autoplay", "--jobs", "4", "--autoplay-resume" }, "--jobs needs --headless --autoplay, and goes with none of")]
+    [InlineData(new[] { "--autoplay-part", "1-4" }, "--autoplay-part needs --autoplay")]
+    [InlineData(new[] { "--autoplay", "--autoplay-part", "5-2" }, "--autoplay-part must be two level numbers from 1 to 24")]
+    [InlineData(new[] { "--autoplay", "--autoplay-part", "0-3" }, "--autoplay-part must be two level numbers")]
+    [InlineData(new[] { "--autoplay", "--autoplay-part", "3-25" }, "--autoplay-part must be two level numbers")]
+    [InlineData(new[] { "--autoplay", "--autoplay-part", "3" }, "--autoplay-part must be two level numbers")]
     public void A_bad_argument_is_told_in_plain_words(string[] args, string expected)
     {
         var line = LaunchCommandLine.Parse(args);
@@ -44,6 +55,9 @@ public sealed class LaunchCommandLineTests
             new LaunchOptions { Headless = true, Frames = 9_000_000_000, Width = 16384, Height = 240, SizeGiven = true, Seed = -7, FixedDelta = 0.02f, DataDir = "d" },
             line.Options);
         Assert.Equal(new LaunchOptions { Seed = 1 }, LaunchCommandLine.Parse([]).Options);
+        Assert.Equal(
+            new LaunchOptions { Headless = true, Autoplay = true, Jobs = 8, AutoplayPart = (3, 9), Seed = 1 },
+            LaunchCommandLine.Parse(["--headless", "--autoplay", "--jobs", "8", "--autoplay-part", "3-9"]).Options);
     }
 
     [Theory]

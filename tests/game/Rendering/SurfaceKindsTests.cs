@@ -8,23 +8,26 @@ namespace Shardfall.Tests.Rendering;
 public sealed class SurfaceKindsTests
 {
     // Each material's program, named by the switches it is compiled with.
-    public static TheoryData<string, bool, string> Materials => new()
+    public static TheoryData<string, bool, bool, string> Materials => new()
     {
-        { "lit", false, "HIGHLIGHTS" },
-        { "lit", true, "HIGHLIGHTS FOG" },
-        { "matte", true, "FOG" },
-        { "glass", true, "SEE_THROUGH HIGHLIGHTS FOG" },
-        { "pictured", false, "TEXTURED HIGHLIGHTS" },
-        { "two-faced", false, "DOUBLE_SIDED HIGHLIGHTS" },
-        { "unlit", true, "UNLIT" },
-        { "unlit pictured glass, both faces", true, "UNLIT SEE_THROUGH TEXTURED" },
+        { "lit", false, false, "HIGHLIGHTS" },
+        { "lit", true, false, "HIGHLIGHTS FOG" },
+        { "lit", true, true, "HIGHLIGHTS FOG PER_VERTEX" },
+        { "matte", true, false, "FOG" },
+        { "glass", true, false, "SEE_THROUGH HIGHLIGHTS FOG" },
+        { "glass", false, true, "SEE_THROUGH HIGHLIGHTS PER_VERTEX" },
+        { "pictured", false, false, "TEXTURED HIGHLIGHTS" },
+        { "two-faced", false, false, "DOUBLE_SIDED HIGHLIGHTS" },
+        { "unlit", true, false, "UNLIT" },
+        { "unlit", true, true, "UNLIT" },
+        { "unlit pictured glass, both faces", true, false, "UNLIT SEE_THROUGH TEXTURED" },
     };
 
     [Theory]
     [MemberData(nameof(Materials))]
-    public void A_material_gets_the_program_of_what_it_shows(string material, bool fogOn, string switches)
+    public void A_material_gets_the_program_of_what_it_shows(string material, bool fogOn, bool perVertex, string switches)
     {
-        var defines = SurfaceKinds.Defines(SurfaceKinds.Of(Make(material), fogOn));
+        var defines = SurfaceKinds.Defines(SurfaceKinds.Of(Make(material), fogOn, perVertex));
         Assert.Equal(string.Concat(switches.Split(' ').Select(static s => $"#define {s}\n")), defines);
     }
 
@@ -34,7 +37,7 @@ public sealed class SurfaceKindsTests
         Assert.Equal("", SurfaceKinds.Defines(SurfaceKind.Plain));
         var every = Enum.GetValues<SurfaceKind>().Aggregate(SurfaceKind.Plain, static (all, k) => all | k);
         Assert.Equal(SurfaceKinds.Count - 1, (int)every);
-        Assert.Equal(6, SurfaceKinds.Defines(every).Split('\n', StringSplitOptions.RemoveEmptyEntries).Distinct().Count());
+        Assert.Equal(7, SurfaceKinds.Defines(every).Split('\n', StringSplitOptions.RemoveEmptyEntries).Distinct().Count());
     }
 
     private static Material Make(string what)

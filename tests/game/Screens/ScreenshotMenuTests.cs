@@ -60,4 +60,31 @@ public sealed class ScreenshotMenuTests : ScreenshotRun
         var card = image[470, 200];
         Assert.True(Brightness(card) < 90, $"The intro card is {card}.");
     }
+
+    [WindowFact]
+    public void Every_graphics_preset_shows_the_same_level_under_the_noon_sky_with_its_intro_card_and_says_which_it_draws()
+    {
+        foreach (var (choice, preset) in new[] { ("low", "Low"), ("medium", "Medium"), ("high", "High") })
+        {
+            var data = NewDataFolder();
+            Prepare(data, (SettingsKeys.LevelOpen, 1));
+            var store = new Engine.Settings.SettingsStore(Path.Combine(data, "settings.json"));
+            store.Load();
+            store.SetText(OptionKeys.Graphics, choice);
+            store.Save();
+            var shot = Path.Combine(data, "waiting.png");
+            var image = Run(data, shot, ["--scene", LevelGridScene.Name, "--input-script", Script(data, IntoLevelOne + """
+
+                mouse move 20 700
+                wait 30
+                """, shot)]);
+
+            Assert.Contains($"Graphics: {preset} (chosen)", File.ReadAllText(Path.Combine(data, "shardfall.log")), StringComparison.Ordinal);
+            Assert.True(IsBrass(image[640, 392]), $"{preset}: Play is {image[640, 392]}.");
+            var (r, g, b) = image[640, 12];
+            Assert.True(b > r + 40, $"{preset}: the noon sky at the top is {(r, g, b)}.");
+            Assert.True(Brightness(image[470, 200]) < 90, $"{preset}: the intro card is {image[470, 200]}.");
+            Assert.True(image.DistinctColours() > 150, $"{preset}: the level is nearly flat.");
+        }
+    }
 }
