@@ -59,8 +59,10 @@ public static partial class AutoplayJobs
                     results.Add(result);
                 }
             }
-            // The last part ends where a run of them all ends, so its settings file is that run's.
+            // The last part ends where a run of them all ends, so its settings file is that run's, but for
+            // what only an earlier part wrote (each level's best): those keys come from the latest part that has them.
             var lastSettings = Path.Combine(folders[^1], GameLauncher.SettingsFileName);
+            KeepEarlierParts(lastSettings, folders);
             var replacing = settingsFile + ".jobs";
             File.Copy(lastSettings, replacing, overwrite: true);
             File.Move(replacing, settingsFile, overwrite: true);
@@ -125,6 +127,29 @@ public static partial class AutoplayJobs
             n = start;
         }
         return parts;
+    }
+
+    /// <summary>Adds to the last part's settings file every key it lacks that an earlier part wrote, the latest part's value first.</summary>
+    private static void KeepEarlierParts(string lastSettings, IReadOnlyList<string> folders)
+    {
+        var merged = new SettingsStore(lastSettings);
+        merged.Load();
+        for (var i = folders.Count - 2; i >= 0; i--)
+        {
+            var part = new SettingsStore(Path.Combine(folders[i], GameLauncher.SettingsFileName));
+            part.Load();
+            foreach (var key in part.Keys.Where(k => !merged.HasKey(k)).ToList())
+            {
+                if (part.TryGetInt(key, out var whole))
+                    merged.SetInt(key, whole);
+                else if (part.TryGetText(key, out var text))
+                    merged.SetText(key, text);
+                else if (part.TryGetFloat(key, out var number))
+                    merged.SetFloat(key, number);
+            }
+        }
+        if (merged.IsDirty)
+            merged.Save();
     }
 
     /// <summary>The part's save: this folder's settings file, if any, with the progress a run of every level before the part has.</summary>

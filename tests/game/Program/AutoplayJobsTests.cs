@@ -38,7 +38,16 @@ public sealed partial class AutoplayJobsTests
         Assert.True(alone.ExitCode == 0, alone.Error);
         Assert.True(jobs.ExitCode == 0, jobs.Error);
 
-        Assert.Equal(File.ReadAllBytes(Path.Combine(one.Path, "settings.json")), File.ReadAllBytes(Path.Combine(shared.Path, "settings.json")));
+        // Every entry is the same but a level's fastest time, which follows those few frames (below).
+        var (aloneStore, jobsStore) = (Stored(one.Path), Stored(shared.Path));
+        Assert.Equal(aloneStore.Keys.Order(StringComparer.Ordinal), jobsStore.Keys.Order(StringComparer.Ordinal));
+        foreach (var key in aloneStore.Keys)
+        {
+            if (key.StartsWith("Best.Level", StringComparison.Ordinal) && key.EndsWith(".Seconds", StringComparison.Ordinal))
+                Assert.Equal(aloneStore.GetFloat(key), jobsStore.GetFloat(key), 0.1f);
+            else
+                Assert.Equal((aloneStore.GetText(key), aloneStore.GetFloat(key)), (jobsStore.GetText(key), jobsStore.GetFloat(key)));
+        }
         var aloneEnd = End(Path.Combine(one.Path, "shardfall.log"));
         var jobsEnd = End(Path.Combine(shared.Path, "shardfall.log"));
         Assert.Equal(4, aloneEnd.Wins);
@@ -66,4 +75,11 @@ public sealed partial class AutoplayJobsTests
 
     [GeneratedRegex(@"^Shardfall quits after (\d+) frames$")]
     private static partial Regex QuitLine();
+
+    private static Engine.Settings.SettingsStore Stored(string folder)
+    {
+        var store = new Engine.Settings.SettingsStore(Path.Combine(folder, "settings.json"));
+        store.Load();
+        return store;
+    }
 }
