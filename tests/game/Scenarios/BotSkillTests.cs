@@ -1,6 +1,7 @@
 using System.Numerics;
 using Shardfall.Autoplay;
 using Shardfall.Engine.Core;
+using Shardfall.Engine.Input;
 using Shardfall.Menus;
 using Shardfall.Packages.AirCombat;
 using Shardfall.Plane;
@@ -108,6 +109,49 @@ public sealed class BotSkillTests
         game.Frames(2);
         Assert.Equal(EndlessLasers.Joining.Count, escalation.Joined);
         Assert.Equal(EndlessLasers.BoltTopSpeed, escalation.Bolt.bulletSpeed);
+    }
+
+    /// <summary>Standing bolts around a bot at (0, eye height, -6) facing down the range; the last case has two at the same distance on either side.</summary>
+    public static TheoryData<Vector3[]> BoltsAround => new()
+    {
+        { new[] { new Vector3(0f, 1.6f, -3f) } },
+        { new[] { new Vector3(-3f, 1.6f, -5f), new Vector3(3.05f, 1.6f, -5f) } },
+        { new[] { new Vector3(-2.5f, 1.2f, -4f), new Vector3(2.6f, 1.4f, -4.2f), new Vector3(0.2f, 1.8f, -2f) } },
+        { new[] { new Vector3(-3f, 1.67f, -6f), new Vector3(3f, 1.67f, -6f) } },
+    };
+
+    [Theory]
+    [MemberData(nameof(BoltsAround))]
+    public void The_skilled_dodge_walks_clear_of_the_bolts_near_it_instead_of_stepping_to_and_fro(Vector3[] bolts)
+    {
+        var scene = new Scene("Dodge", -1);
+        foreach (var at in bolts)
+            scene.Create(EndlessLasers.BoltName).AddComponent<SCIFILASER>().Transform.Position = at;
+        var eye = scene.Create("Eye").Transform;
+        eye.Position = new Vector3(0f, 1.67f, -6f);
+        var start = eye.Position;
+        var dodge = new LaserDodge(SkillProfile.Skilled);
+        const float step = 4f / 60f;
+        for (var frame = 0; frame < 30; frame++)
+        {
+            dodge.Steer(scene, eye, frame / 60.0);
+            var way = Vector3.Zero;
+            foreach (var key in dodge.Keys)
+            {
+                way += key switch
+                {
+                    Key.W => eye.Forward,
+                    Key.S => -eye.Forward,
+                    Key.D => eye.Right,
+                    _ => -eye.Right,
+                };
+            }
+            Assert.NotEqual(Vector3.Zero, way);
+            eye.Position += Vector3.Normalize(way) * step;
+        }
+        // Half a second of walking takes the bot about two metres; rocking on the spot would leave it where it was.
+        Assert.True(Vector3.Distance(start, eye.Position) > 1.5f, $"still at {eye.Position} after half a second");
+        Assert.All(bolts, b => Assert.True(Vector3.Distance(b, eye.Position) > Vector3.Distance(b, start), $"nearer to the bolt at {b}"));
     }
 
     private static (bool Won, long Frame) PlayToEnd(int level, BotSkill skill)
