@@ -22,5 +22,6 @@ public static class BenchmarkRegistry
         ("floors-headless", Floors.FloorsBench.RunHeadless),
         ("floors-load", Floors.FloorsBench.RunLoad),
         ("floors-start", Floors.FloorsBench.RunStart),
+        ("smoothness", Smoothness.SmoothnessBench.Run),
     ];
 }

@@ -1,4 +1,6 @@
+using System.Globalization;
 using Shardfall.Bench.Floors;
+using Shardfall.Bench.Smoothness;
 
 namespace Shardfall.Bench;
 
@@ -11,6 +13,11 @@ public static class Program
         // The floors benchmark starts this program again as its bare window.
         if (args is [BareWindow.Command])
             return BareWindow.Run();
+        // The smoothness bench starts this program again for each played scene and for its memory floor.
+        if (args is [SmoothPlay.Command, var playCase, var seconds, var loads, var picture])
+            return SmoothPlay.Run(playCase, double.Parse(seconds, CultureInfo.InvariantCulture), int.Parse(loads, CultureInfo.InvariantCulture), picture);
+        if (args is [BarePicture.Command, var path, var drawSeconds])
+            return BarePicture.Run(path, double.Parse(drawSeconds, CultureInfo.InvariantCulture));
         if (BenchOptions.Read(args) is not { } names)
             return 2;
         var all = BenchmarkRegistry.All;
