@@ -9,6 +9,7 @@ internal sealed class CollectorWatch
 {
     private static readonly GCKind[] Kinds = [GCKind.Ephemeral, GCKind.FullBlocking, GCKind.Background];
     private readonly long[] _seenIndex = new long[Kinds.Length];
+    private readonly double[] _longestOfKind = new double[Kinds.Length];
     private readonly int[] _countsAtStart = new int[3];
     private readonly int[] _countsBefore = new int[3];
     private TimeSpan _pauseAtStart;
@@ -38,6 +39,7 @@ internal sealed class CollectorWatch
             _seenIndex[k] = GC.GetGCMemoryInfo(Kinds[k]).Index;
         LongestPauseMs = 0;
         LongestFramePauseMs = 0;
+        Array.Clear(_longestOfKind);
     }
 
     /// <summary>Takes in what the collector did since the last call (call it after each frame).</summary>
@@ -66,10 +68,11 @@ internal sealed class CollectorWatch
             foreach (var p in info.PauseDurations)
                 own += p.TotalMilliseconds;
             LongestPauseMs = Math.Max(LongestPauseMs, own);
+            _longestOfKind[k] = Math.Max(_longestOfKind[k], own);
         }
     }
 
     /// <summary>The figures as one line for the record.</summary>
     public string Summary() =>
-        FormattableString.Invariant($"pause {TotalPauseMs:F1} ms in all, collections gen0 {Collections(0)} gen1 {Collections(1)} gen2 {Collections(2)}, longest pause {LongestPauseMs:F2} ms, most paused frame {LongestFramePauseMs:F2} ms");
+        FormattableString.Invariant($"pause {TotalPauseMs:F1} ms in all, collections gen0 {Collections(0)} gen1 {Collections(1)} gen2 {Collections(2)}, longest pause {LongestPauseMs:F2} ms (of the young generations' collections {_longestOfKind[0]:F2}, of full blocking ones {_longestOfKind[1]:F2}, of background ones {_longestOfKind[2]:F2}), most paused frame {LongestFramePauseMs:F2} ms");
 }
