@@ -50,7 +50,7 @@ internal static class SmoothPlay
                 settings.Load();
                 var catalog = BuildOrder.Create();
                 playCase.Prepare();
-                var game = new RunningGame(catalog, settings, platform.Renderer, platform.Audio, platform.Input, seed: 1, InputTable.Create());
+                var game = new RunningGame(catalog, settings, platform.Renderer, platform.Audio, platform.Input, seed: 1, InputTable.Create()) { CollectionPacing = new CollectionPacing() };
                 game.Start(catalog.Resolve(playCase.StartScene)!.Value);
                 playCase.IntoPlay(game, platform.Input);
                 for (var i = 0; i < WarmUpFrames; i++)
