@@ -23,5 +23,6 @@ public static class BenchmarkRegistry
         ("floors-load", Floors.FloorsBench.RunLoad),
         ("floors-start", Floors.FloorsBench.RunStart),
         ("skill", SkillBench.Run),
+        ("smoothness", Smoothness.SmoothnessBench.Run),
     ];
 }

@@ -25,6 +25,9 @@ public static class FreeBattleBench
     private const int FillFrames = 2700;
     private const int MeasuredFrames = 600;
 
+    /// <summary>The mode screen's run index for the free battle.</summary>
+    internal const int RunIndex = 10;
+
     private static readonly string[] Groups = ["Story Mode Group", "Faction War Group", "Wave Survival Group"];
 
     /// <summary>Runs level 24's headless part, then the free battle's, and prints both.</summary>
@@ -58,8 +61,7 @@ public static class FreeBattleBench
             // Every measured game starts from the start values of the game's run-wide state, as a new program would.
             GameStatics.Reset();
             var game = new RunningGame(catalog, settings, platform.Renderer, platform.Audio, platform.Input, seed: 1, InputTable.Create());
-            // The mode screen's run index for the free battle.
-            GlobalScripts.CurrLevelIndex = 10;
+            GlobalScripts.CurrLevelIndex = RunIndex;
             game.Start(catalog.Resolve(SceneNames.GamePlay) ?? throw new InvalidOperationException($"No scene {SceneNames.GamePlay}."));
             PressPlay(game, platform.Input);
             Crowd(game.Scene);
@@ -82,7 +84,7 @@ public static class FreeBattleBench
     }
 
     /// <summary>Presses Play through the program's own scripted input, as a player would.</summary>
-    private static void PressPlay(RunningGame game, Engine.Input.IInputDevice device)
+    internal static void PressPlay(RunningGame game, Engine.Input.IInputDevice device)
     {
         var script = new ScriptedInputDevice(InputScript.Parse("wait for \"Play\" 30s\nclick \"Play\"\nwait 2\n", "free battle bench"), game, device)
         {
@@ -98,7 +100,7 @@ public static class FreeBattleBench
     }
 
     /// <summary>Every group and spawner on, and a player nothing can kill.</summary>
-    private static void Crowd(Scene scene)
+    internal static void Crowd(Scene scene)
     {
         scene.FindComponent<FirstPersonPlayer>()!.Invulnerable = true;
         foreach (var name in Groups)

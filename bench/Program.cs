@@ -1,4 +1,6 @@
+using System.Globalization;
 using Shardfall.Bench.Floors;
+using Shardfall.Bench.Smoothness;
 
 namespace Shardfall.Bench;
 
@@ -14,6 +16,11 @@ public static class Program
         // The challenge bench starts this program again for its runs.
         if (args is [SkillBench.WorkerCommand, .. var runs])
             return SkillBench.RunWorker(runs);
+        // The smoothness bench starts this program again for each played scene and for its memory floor.
+        if (args is [SmoothPlay.Command, var playCase, var seconds, var loads, var picture])
+            return SmoothPlay.Run(playCase, double.Parse(seconds, CultureInfo.InvariantCulture), int.Parse(loads, CultureInfo.InvariantCulture), picture);
+        if (args is [BarePicture.Command, var path, var drawSeconds])
+            return BarePicture.Run(path, double.Parse(drawSeconds, CultureInfo.InvariantCulture));
         if (BenchOptions.Read(args) is not { } names)
             return 2;
         var all = BenchmarkRegistry.All;

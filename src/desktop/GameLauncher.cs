@@ -206,7 +206,7 @@ public static class GameLauncher
         }
         using (platform)
         {
-            var game = new RunningGame(catalog, settings, platform.Renderer, platform.Audio, platform.Input, options.Seed, InputTable.Create(settings)) { Display = platform.Display };
+            var game = new RunningGame(catalog, settings, platform.Renderer, platform.Audio, platform.Input, options.Seed, InputTable.Create(settings)) { Display = platform.Display, CollectionPacing = new CollectionPacing() };
             var scripted = script is null ? null : new ScriptedInputDevice(script, game, platform.Input) { FrameLength = () => game.Time.UnscaledDelta };
             if (scripted is not null)
                 game.Input.Device = scripted;

@@ -39,6 +39,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly RaylibPainter _painter;
     private readonly List<string> _screenshots = [];
     private readonly List<EngineCamera> _cameras = [];
+    private readonly List<Light> _lights = [];
     private readonly List<MeshRenderer> _renderers = [];
     private readonly List<Light> _suns = [];
     private readonly List<Light> _points = [];
@@ -112,26 +113,19 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (width <= 0 || height <= 0)
             return;
 
-        _cameras.Clear();
-        foreach (var camera in scene.FindComponents<EngineCamera>())
-        {
-            if (camera.Enabled)
-                _cameras.Add(camera);
-        }
+        // The lists are the renderer's own and refilled each frame, so drawing allocates nothing.
+        scene.FindComponents(_cameras);
+        _cameras.RemoveAll(static c => !c.Enabled);
         if (_cameras.Count == 0)
             return;
-        // A stable sort: cameras of equal depth keep their creation order.
-        var ordered = _cameras.OrderBy(static c => c.Depth).ToArray();
+        SortByDepth(_cameras);
 
-        _renderers.Clear();
-        foreach (var r in scene.FindComponents<MeshRenderer>())
-        {
-            if (r.IsVisible)
-                _renderers.Add(r);
-        }
+        scene.FindComponents(_renderers);
+        _renderers.RemoveAll(static r => !r.IsVisible);
         _suns.Clear();
         _points.Clear();
-        foreach (var light in scene.FindComponents<Light>())
+        scene.FindComponents(_lights);
+        foreach (var light in _lights)
         {
             if (!light.Enabled)
                 continue;
@@ -141,8 +135,21 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 _points.Add(light);
         }
 
-        for (var i = 0; i < ordered.Length; i++)
-            DrawView(scene, ordered[i], firstView: i == 0);
+        for (var i = 0; i < _cameras.Count; i++)
+            DrawView(scene, _cameras[i], firstView: i == 0);
+    }
+
+    /// <summary>A stable sort by depth (cameras of equal depth keep their creation order), in place: there are only a few.</summary>
+    private static void SortByDepth(List<EngineCamera> cameras)
+    {
+        for (var i = 1; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            var j = i - 1;
+            for (; j >= 0 && cameras[j].Depth > camera.Depth; j--)
+                cameras[j + 1] = cameras[j];
+            cameras[j + 1] = camera;
+        }
     }
 
     /// <inheritdoc />

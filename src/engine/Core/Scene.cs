@@ -164,6 +164,15 @@ public sealed class Scene
     public List<T> FindComponents<T>(bool includeInactive = false) where T : Component
     {
         var found = new List<T>();
+        FindComponents(found, includeInactive);
+        return found;
+    }
+
+    /// <summary>Every component of that kind on active objects, into <paramref name="found"/> (emptied first), so that a caller every frame reuses one list.</summary>
+    public void FindComponents<T>(List<T> found, bool includeInactive = false) where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(found);
+        found.Clear();
         foreach (var kind in Index.KindsOf(typeof(T)))
         {
             var list = Index.OfExactKind(kind);
@@ -173,7 +182,6 @@ public sealed class Scene
                     found.Add((T)list[i]);
             }
         }
-        return found;
     }
 
     /// <summary>Runs <paramref name="build"/> with activation held back, then brings everything it made to life in order.</summary>

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using System.Runtime.CompilerServices;
 using Shardfall.Engine.Diagnostics;
+using Shardfall.Engine.Rendering;
 
 namespace Shardfall.Engine.Physics;
 
@@ -11,6 +13,9 @@ namespace Shardfall.Engine.Physics;
 /// </summary>
 public sealed class MeshCollider : MeshShapedCollider
 {
+    /// <summary>The triangles made last for each shared mesh, with the placement they were made for; they go with the mesh.</summary>
+    private static readonly ConditionalWeakTable<Mesh, KeptTriangles> SharedTriangles = [];
+
     private bool _warnedDynamic;
 
     internal override void BuildShapes(in ShapeFrame frame, List<RigidBodyShape> into)
@@ -26,6 +31,24 @@ public sealed class MeshCollider : MeshShapedCollider
             _warnedDynamic = true;
             Log.Warning($"\"{Name}\": a triangle-mesh collider on a moving rigid body only meets convex shapes; use a convex mesh collider for pieces that fall.");
         }
+        if (Triangles(mesh, frame) is not { } triangles)
+            return;
+        into.EnsureCapacity(into.Count + triangles.Indices.Length);
+        // The engine's front face (cross(b − a, c − a)) and the physics library's front face are the
+        // same numbers, so the triangles go in as they are.
+        for (var i = 0; i < triangles.Indices.Length; i++)
+            into.Add(new OwnedTriangleShape(this, triangles, i));
+    }
+
+    /// <summary>
+    /// The physics library's triangles of <paramref name="mesh"/> placed by <paramref name="frame"/>. A mesh
+    /// shared by the whole run (the terrains) never changes, so its triangles are made once per placement
+    /// and kept with it: a level load then makes only the shapes, not the triangles and their neighbours.
+    /// </summary>
+    private TriangleMesh? Triangles(Mesh mesh, in ShapeFrame frame)
+    {
+        if (mesh.IsShared && SharedTriangles.TryGetValue(mesh, out var kept) && kept.Frame == frame)
+            return kept.Triangles;
         var vertices = new Vector3[mesh.Vertices.Length];
         for (var i = 0; i < vertices.Length; i++)
             vertices[i] = frame.Place(mesh.Vertices[i]);
@@ -45,12 +68,11 @@ public sealed class MeshCollider : MeshShapedCollider
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException)
         {
             Log.Warning($"\"{Name}\": the mesh \"{mesh.Name}\" cannot be used as a collider ({e.Message}).");
-            return;
+            return null;
         }
-        // The engine's front face (cross(b − a, c − a)) and the physics library's front face are the
-        // same numbers, so the triangles go in as they are.
-        for (var i = 0; i < triangles.Indices.Length; i++)
-            into.Add(new OwnedTriangleShape(this, triangles, i));
+        if (mesh.IsShared)
+            SharedTriangles.AddOrUpdate(mesh, new KeptTriangles(frame, triangles));
+        return triangles;
     }
 
     private protected override void ResetAfterClone()
@@ -58,4 +80,6 @@ public sealed class MeshCollider : MeshShapedCollider
         base.ResetAfterClone();
         _warnedDynamic = false;
     }
+
+    private sealed record KeptTriangles(ShapeFrame Frame, TriangleMesh Triangles);
 }

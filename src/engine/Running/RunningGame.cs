@@ -43,6 +43,9 @@ public sealed class RunningGame : Game, IInputScriptTarget
     /// <summary>Drawing.</summary>
     public IRenderer Renderer { get; }
 
+    /// <summary>When set, garbage collections are made at scene switches and held off in play (the desktop program sets it).</summary>
+    public CollectionPacing? CollectionPacing { get; init; }
+
     /// <summary>Runs once after every frame (hosts and test fixtures hang checks here).</summary>
     public event Action<RunningGame>? FrameEnded;
 
@@ -146,6 +149,7 @@ public sealed class RunningGame : Game, IInputScriptTarget
         _guiPasses = scene.Lifecycle.OptIn<IGuiPassHook>();
         _physicsBacklog = 0;
         this.Gui.ForgetButtons();
+        CollectionPacing?.BetweenScenes();
         // Slow motion belongs to the scene that asked for it: a new scene starts at normal speed.
         Time.SlowMotion = 1f;
         FaultGuard.Run(name, "scene build", () => scene.Build(Scenes.Catalog.BuilderAt(index)));

@@ -34,6 +34,25 @@ public sealed class FindTests
     }
 
     [Fact]
+    public void A_refilled_component_list_holds_what_the_find_returns_and_nothing_from_before()
+    {
+        using var t = TestGame.With(s =>
+        {
+            s.Create("Lamp").AddComponent<MeshRenderer>();
+            var off = s.Create("Off lamp");
+            off.AddComponent<MeshRenderer>();
+            off.SetActive(false);
+        });
+        var kept = new List<MeshRenderer>();
+
+        t.Scene.FindComponents(kept, includeInactive: true);
+        Assert.Equal(t.Scene.FindComponents<MeshRenderer>(includeInactive: true), kept);
+        t.Scene.FindComponents(kept);
+        Assert.Equal(t.Scene.FindComponents<MeshRenderer>(), kept);
+        Assert.Single(kept);
+    }
+
+    [Fact]
     public void Components_are_found_by_base_kind_and_the_main_camera_by_tag()
     {
         using var t = TestGame.With(s =>

@@ -191,6 +191,31 @@ public sealed class TerrainTests
     }
 
     [Fact]
+    public void A_shared_ground_is_solid_where_each_new_scene_places_it()
+    {
+        // The same shared ground in one scene after another, placed alike or scaled: each scene's ground
+        // must be where that scene puts it, whatever the scene before made of it.
+        var terrain = Made(23, resolution: 16);
+        var mesh = terrain.Mesh!;
+        var probe = mesh.Vertices[(mesh.Vertices.Length / 2) + 3] + new Vector3(0.013f, 0f, 0.017f);
+        Vector3[] scales = [Vector3.One, new(1f, 2f, 1f), Vector3.One, new(2f, 0.5f, 2f), new(2f, 0.5f, 2f)];
+        foreach (var scale in scales)
+        {
+            using var game = TestGame.With(scene =>
+            {
+                var ground = scene.Create("Ground");
+                ground.Transform.LocalScale = scale;
+                ground.AddComponent<MeshCollider>().Mesh = mesh;
+            });
+
+            var found = PhysicsQueries.RayCast(new Vector3(probe.X * scale.X, 100f, probe.Z * scale.Z), -Vector3.UnitY, out var hit);
+
+            Assert.True(found, $"no ground under the probe at scale {scale}");
+            Assert.Equal(terrain.HeightAt(probe.X, probe.Z) * scale.Y, hit.Point.Y, 1e-3f);
+        }
+    }
+
+    [Fact]
     public void Building_gives_the_object_a_renderer_and_a_collider_of_the_terrain_mesh()
     {
         var terrain = Made(5);
