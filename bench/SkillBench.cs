@@ -46,14 +46,14 @@ public static class SkillBench
         var runs = AllRuns();
         var workers = Math.Max(1, Math.Min(8, Environment.ProcessorCount));
         // The long runs first, so the last child does not start one alone at the end.
-        var queue = new Queue<IReadOnlyList<RunSpec>>(runs.OrderByDescending(r => r.Cost).Chunk(3).Select(c => (IReadOnlyList<RunSpec>)c));
+        var queue = new Queue<IReadOnlyList<RunCase>>(runs.OrderByDescending(r => r.Cost).Chunk(3).Select(c => (IReadOnlyList<RunCase>)c));
         var results = new List<RunResult>();
         var started = Stopwatch.GetTimestamp();
         var tasks = Enumerable.Range(0, workers).Select(_ => Task.Run(() =>
         {
             while (true)
             {
-                IReadOnlyList<RunSpec> chunk;
+                IReadOnlyList<RunCase> chunk;
                 lock (queue)
                 {
                     if (queue.Count == 0)
@@ -69,14 +69,14 @@ public static class SkillBench
         })).ToArray();
         Task.WaitAll(tasks);
         var wall = Stopwatch.GetElapsedTime(started).TotalSeconds;
-        foreach (var r in results.OrderBy(r => Modes.ToList().IndexOf(r.Spec.Mode)).ThenBy(r => r.Spec.Skill).ThenBy(r => r.Spec.Level).ThenBy(r => r.Spec.Seed))
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"run {r.Spec.Mode} {Name(r.Spec.Skill)} level {r.Spec.Level} seed {r.Spec.Seed}: {(r.Won ? "won" : "lost")} after {r.Seconds:F1} s ({r.How})"));
+        foreach (var r in results.OrderBy(r => Modes.ToList().IndexOf(r.Case.Mode)).ThenBy(r => r.Case.Skill).ThenBy(r => r.Case.Level).ThenBy(r => r.Case.Seed))
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"run {r.Case.Mode} {Name(r.Case.Skill)} level {r.Case.Level} seed {r.Case.Seed}: {(r.Won ? "won" : "lost")} after {r.Seconds:F1} s ({r.How})"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{results.Count} runs in {wall:F0} s over {workers} child processes"));
         foreach (var mode in Modes)
         {
             foreach (var skill in Enum.GetValues<BotSkill>())
             {
-                var of = results.Where(r => r.Spec.Mode == mode && r.Spec.Skill == skill).ToList();
+                var of = results.Where(r => r.Case.Mode == mode && r.Case.Skill == skill).ToList();
                 if (of.Count == 0)
                     continue;
                 var rate = of.Count(r => r.Won) / (double)of.Count;
@@ -91,24 +91,24 @@ public static class SkillBench
         Log.ToConsole = false;
         foreach (var text in specs)
         {
-            var spec = RunSpec.Parse(text);
+            var run = RunCase.Parse(text);
             RunResult result;
             try
             {
-                result = Play(spec);
+                result = Play(run);
             }
             catch (Exception e) when (e is InvalidOperationException or NullReferenceException or ArgumentException)
             {
-                result = new RunResult(spec, false, 0, "error: " + e.Message.Replace('\n', ' '));
+                result = new RunResult(run, false, 0, "error: " + e.Message.Replace('\n', ' '));
             }
             Console.WriteLine(result.Line());
         }
         return 0;
     }
 
-    private static List<RunSpec> AllRuns()
+    private static List<RunCase> AllRuns()
     {
-        var runs = new List<RunSpec>();
+        var runs = new List<RunCase>();
         foreach (var mode in Modes)
         {
             foreach (var skill in Enum.GetValues<BotSkill>())
@@ -116,16 +116,16 @@ public static class SkillBench
                 for (var seed = 1; seed <= Seeds; seed++)
                 {
                     if (mode == "range")
-                        runs.AddRange(RangeLevels.Select(level => new RunSpec(mode, skill, seed, level)));
+                        runs.AddRange(RangeLevels.Select(level => new RunCase(mode, skill, seed, level)));
                     else
-                        runs.Add(new RunSpec(mode, skill, seed, 0));
+                        runs.Add(new RunCase(mode, skill, seed, 0));
                 }
             }
         }
         return runs;
     }
 
-    private static IEnumerable<RunResult> RunChild(IReadOnlyList<RunSpec> chunk)
+    private static IEnumerable<RunResult> RunChild(IReadOnlyList<RunCase> chunk)
     {
         var start = new ProcessStartInfo(Floors.ChildProcess.Beside("Shardfall.Bench"))
         {
@@ -134,8 +134,8 @@ public static class SkillBench
             UseShellExecute = false,
         };
         start.ArgumentList.Add(WorkerCommand);
-        foreach (var spec in chunk)
-            start.ArgumentList.Add(spec.Text);
+        foreach (var run in chunk)
+            start.ArgumentList.Add(run.Text);
         using var process = Process.Start(start) ?? throw new InvalidOperationException("The bench's child did not start.");
         var errors = process.StandardError.ReadToEndAsync();
         var lines = new List<RunResult>();
@@ -150,8 +150,8 @@ public static class SkillBench
         return lines;
     }
 
-    /// <summary>One try of <paramref name="spec"/> in a fresh game, until its success or failure dialog shows or the cap runs out.</summary>
-    private static RunResult Play(RunSpec spec)
+    /// <summary>One try of <paramref name="run"/> in a fresh game, until its success or failure dialog shows or the cap runs out.</summary>
+    private static RunResult Play(RunCase run)
     {
         var folder = Path.Combine(Path.GetTempPath(), "shardfall-skill-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -162,12 +162,12 @@ public static class SkillBench
             settings.SetInt(SettingsKeys.LevelOpen, LevelTable.LevelCount);
             // Every try starts from the start values of the game's run-wide state, as a new program would.
             GameStatics.Reset();
-            var scene = Prepare(spec, settings);
-            var game = new RunningGame(BuildOrder.Create(), settings, platform.Renderer, platform.Audio, platform.Input, spec.Seed, InputTable.Create(settings));
-            var pilot = new AutoplayPilot(game, platform.Input, spec.Skill);
+            var scene = Prepare(run, settings);
+            var game = new RunningGame(BuildOrder.Create(), settings, platform.Renderer, platform.Audio, platform.Input, run.Seed, InputTable.Create(settings));
+            var pilot = new AutoplayPilot(game, platform.Input, run.Skill);
             game.Input.Device = pilot;
             game.Start(game.Scenes.Catalog.Resolve(scene) ?? throw new InvalidOperationException($"No scene {scene}."));
-            var cap = spec.Mode == "endless" ? EndlessCap : spec.Mode is "air" or "ring" ? FlightCap : OtherCap;
+            var cap = run.Mode == "endless" ? EndlessCap : run.Mode is "air" or "ring" ? FlightCap : OtherCap;
             var played = 0.0;
             for (var frame = 0; frame < (cap + 120) * 60 * 2; frame++)
             {
@@ -175,15 +175,15 @@ public static class SkillBench
                 if (PlayState.IsPlayRunning)
                     played += game.Time.Delta;
                 if (game.Scene.FindByName("Success Dialog") is { ActiveInHierarchy: true })
-                    return Finish(game, spec, true, played, "success dialog");
+                    return Finish(game, run, true, played, "success dialog");
                 if (game.Scene.FindByName("Failure Dialog") is { ActiveInHierarchy: true })
-                    return Finish(game, spec, false, played, FailureCause(spec, game.Scene));
+                    return Finish(game, run, false, played, FailureCause(run, game.Scene));
                 if (played >= cap)
-                    return Finish(game, spec, false, played, "still playing at the cap" + (spec.Mode == "endless" ? $" in wave {game.Scene.FindComponent<Targets.EndlessRange>()?.Waves}, {Freemode.counter} hits" : ""));
+                    return Finish(game, run, false, played, "still playing at the cap" + (run.Mode == "endless" ? $" in wave {game.Scene.FindComponent<Targets.EndlessRange>()?.Waves}, {Freemode.counter} hits" : ""));
                 if (game.QuitRequested)
-                    return Finish(game, spec, false, played, "the game quit");
+                    return Finish(game, run, false, played, "the game quit");
             }
-            return Finish(game, spec, false, played, "play never ran to the cap");
+            return Finish(game, run, false, played, "play never ran to the cap");
         }
         finally
         {
@@ -192,7 +192,7 @@ public static class SkillBench
     }
 
     /// <summary>The shared values and stored settings the mode's menus would have set, and the scene they open.</summary>
-    private static string Prepare(RunSpec spec, SettingsStore settings)
+    private static string Prepare(RunCase run, SettingsStore settings)
     {
         // A child plays its runs one after another: nothing the last game left in the shared values may reach the next.
         Timmer.timeLeft = Timmer.StartSeconds;
@@ -209,18 +209,18 @@ public static class SkillBench
         LevelManger.Inatance = null;
         Packages.ActionCam.BulletHitArming.Armed = true;
         Packages.Sniper.ScopeOverlay.Visible = false;
-        MissionOneSelection.missionbool = spec.Mode == "range";
+        MissionOneSelection.missionbool = run.Mode == "range";
         GlobalScripts.CurrLevelIndex = 0;
-        switch (spec.Mode)
+        switch (run.Mode)
         {
             case "range":
-                settings.SetInt(SettingsKeys.CurrentLevel, spec.Level);
-                GlobalScripts.CurrLevelIndex = spec.Level - 1;
+                settings.SetInt(SettingsKeys.CurrentLevel, run.Level);
+                GlobalScripts.CurrLevelIndex = run.Level - 1;
                 return SceneNames.GamePlay7;
             case "endless":
                 return SceneNames.GamePlay7;
             case "free-story" or "free-faction" or "free-waves":
-                settings.SetInt(SettingsKeys.GameType, spec.Mode switch { "free-story" => GameTypes.StoryMode, "free-faction" => GameTypes.FactionWar, _ => GameTypes.WaveSurvival });
+                settings.SetInt(SettingsKeys.GameType, run.Mode switch { "free-story" => GameTypes.StoryMode, "free-faction" => GameTypes.FactionWar, _ => GameTypes.WaveSurvival });
                 // The mode screen's run index for the free battle.
                 GlobalScripts.CurrLevelIndex = 10;
                 return SceneNames.GamePlay;
@@ -229,20 +229,20 @@ public static class SkillBench
             case "ring":
                 return SceneNames.Mission3;
             default:
-                throw new ArgumentException($"No mode {spec.Mode}.", nameof(spec));
+                throw new ArgumentException($"No mode {run.Mode}.", nameof(run));
         }
     }
 
-    private static string FailureCause(RunSpec spec, Scene scene) => spec.Mode switch
+    private static string FailureCause(RunCase run, Scene scene) => run.Mode switch
     {
         "endless" => (Freemode.counter >= Freemode.HitsToFail ? $"{Freemode.counter} laser hits" : "the clock ran out") + $" in wave {scene.FindComponent<Targets.EndlessRange>()?.Waves}",
         _ => "failure dialog",
     };
 
-    private static RunResult Finish(RunningGame game, RunSpec spec, bool won, double played, string how)
+    private static RunResult Finish(RunningGame game, RunCase run, bool won, double played, string how)
     {
         game.Shutdown();
-        return new RunResult(spec, won, played, how);
+        return new RunResult(run, won, played, how);
     }
 
     private static double Median(IEnumerable<double> values)
@@ -254,30 +254,30 @@ public static class SkillBench
     private static string Name(BotSkill skill) => SkillProfile.Names[(int)skill];
 
     /// <summary>One run: a mode, a skill, a seed and for the range a level.</summary>
-    private sealed record RunSpec(string Mode, BotSkill Skill, int Seed, int Level)
+    private sealed record RunCase(string Mode, BotSkill Skill, int Seed, int Level)
     {
         public string Text => string.Create(CultureInfo.InvariantCulture, $"{Mode}:{Name(Skill)}:{Seed}:{Level}");
 
         /// <summary>A rough order of how long the run takes, for sharing the runs out.</summary>
         public int Cost => Mode switch { "endless" => 6, "free-story" or "free-faction" or "free-waves" => 5, "air" or "ring" => 4, _ => 1 } * (Skill == BotSkill.Idle ? 2 : 1);
 
-        public static RunSpec Parse(string text)
+        public static RunCase Parse(string text)
         {
             var parts = text.Split(':');
             if (parts.Length != 4 || SkillProfile.Parse(parts[1]) is not { } skill
                 || !int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out var seed)
                 || !int.TryParse(parts[3], NumberStyles.None, CultureInfo.InvariantCulture, out var level))
                 throw new ArgumentException($"\"{text}\" is no run: mode:skill:seed:level.", nameof(text));
-            return new RunSpec(parts[0], skill, seed, level);
+            return new RunCase(parts[0], skill, seed, level);
         }
     }
 
     /// <summary>How a run ended: won or not, after how many game seconds of play, and what ended it.</summary>
-    private sealed record RunResult(RunSpec Spec, bool Won, double Seconds, string How)
+    private sealed record RunResult(RunCase Case, bool Won, double Seconds, string How)
     {
         private const string Mark = "skill-run ";
 
-        public string Line() => string.Create(CultureInfo.InvariantCulture, $"{Mark}{Spec.Text} {(Won ? 1 : 0)} {Seconds:F2} {How}");
+        public string Line() => string.Create(CultureInfo.InvariantCulture, $"{Mark}{Case.Text} {(Won ? 1 : 0)} {Seconds:F2} {How}");
 
         public static RunResult? Parse(string line)
         {
@@ -286,7 +286,7 @@ public static class SkillBench
             var parts = line[Mark.Length..].Split(' ', 4);
             if (parts.Length < 3)
                 return null;
-            return new RunResult(RunSpec.Parse(parts[0]), parts[1] == "1", double.Parse(parts[2], CultureInfo.InvariantCulture), parts.Length > 3 ? parts[3] : "");
+            return new RunResult(RunCase.Parse(parts[0]), parts[1] == "1", double.Parse(parts[2], CultureInfo.InvariantCulture), parts.Length > 3 ? parts[3] : "");
         }
     }
 }

@@ -184,9 +184,9 @@ internal static class TypeReferenceReader
                     MemberReference(md.GetMemberReference((MemberReferenceHandle)handle));
                     break;
                 case HandleKind.MethodSpecification:
-                    var spec = md.GetMethodSpecification((MethodSpecificationHandle)handle);
-                    Entity(spec.Method);
-                    spec.DecodeSignature(this, null);
+                    var generic = md.GetMethodSpecification((MethodSpecificationHandle)handle);
+                    Entity(generic.Method);
+                    generic.DecodeSignature(this, null);
                     break;
                 case HandleKind.StandaloneSignature:
                     var signature = md.GetStandaloneSignature((StandaloneSignatureHandle)handle);
