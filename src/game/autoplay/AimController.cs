@@ -11,13 +11,21 @@ namespace Shardfall.Autoplay;
 /// <param name="maxStep">The most motion in one frame, in pixels.</param>
 internal sealed class AimController(float gain = 0.7f, float maxStep = 120f)
 {
-    private float _degreesPerPixel = 0.05f;
+    /// <summary>The first guess at the turn of one pixel, before any move has shown it.</summary>
+    private const float FirstDegreesPerPixel = 0.05f;
+
+    private float _degreesPerPixel = FirstDegreesPerPixel;
     private Vector2 _lastAngles;
     private Vector2 _lastDelta;
     private bool _hasLast;
 
+    /// <summary>
+    /// Forgets what the earlier moves showed, the turn of a pixel too, so that a level plays the same
+    /// whatever was played before it in this run (a run shared out over processes starts some levels cold).
+    /// </summary>
     public void Reset()
     {
+        _degreesPerPixel = FirstDegreesPerPixel;
         _hasLast = false;
         _lastDelta = Vector2.Zero;
     }

@@ -38,39 +38,31 @@ public sealed partial class AutoplayJobsTests
         Assert.True(alone.ExitCode == 0, alone.Error);
         Assert.True(jobs.ExitCode == 0, jobs.Error);
 
-        // Every entry is the same but a level's fastest time, which follows those few frames (below).
+        // Every entry is the same, each level's fastest time too: a level plays alike first in its process or after others.
         var (aloneStore, jobsStore) = (Stored(one.Path), Stored(shared.Path));
         Assert.Equal(aloneStore.Keys.Order(StringComparer.Ordinal), jobsStore.Keys.Order(StringComparer.Ordinal));
         foreach (var key in aloneStore.Keys)
-        {
-            if (key.StartsWith("Best.Level", StringComparison.Ordinal) && key.EndsWith(".Seconds", StringComparison.Ordinal))
-                Assert.Equal(aloneStore.GetFloat(key), jobsStore.GetFloat(key), 0.1f);
-            else
-                Assert.Equal((aloneStore.GetText(key), aloneStore.GetFloat(key)), (jobsStore.GetText(key), jobsStore.GetFloat(key)));
-        }
+            Assert.Equal((aloneStore.GetText(key), aloneStore.GetFloat(key)), (jobsStore.GetText(key), jobsStore.GetFloat(key)));
         var aloneEnd = End(Path.Combine(one.Path, "shardfall.log"));
         var jobsEnd = End(Path.Combine(shared.Path, "shardfall.log"));
         Assert.Equal(4, aloneEnd.Wins);
-        Assert.Equal(aloneEnd.Wins, jobsEnd.Wins);
-        // A level played first in its process settles a few frames differently from one played after
-        // others, so the frames and play time of the two runs agree closely rather than exactly.
-        Assert.InRange(jobsEnd.Frames, aloneEnd.Frames * 0.99, aloneEnd.Frames * 1.01);
+        Assert.Equal((aloneEnd.Wins, aloneEnd.Frames, aloneEnd.Played), (jobsEnd.Wins, jobsEnd.Frames, jobsEnd.Played));
         Assert.Equal(jobsEnd.Frames + 1, jobsEnd.QuitFrames);
         Assert.Equal(aloneEnd.Frames + 1, aloneEnd.QuitFrames);
         Assert.Contains("Autoplay: 2 processes play levels 1 to 4: 1-2, 3-4", File.ReadAllText(Path.Combine(shared.Path, "shardfall.log")), StringComparison.Ordinal);
     }
 
-    /// <summary>The wins and frames of the autoplay's last line, and the frames of the quit line after it, which ends the log.</summary>
-    private static (int Wins, long Frames, long QuitFrames) End(string log)
+    /// <summary>The wins, frames and play time of the autoplay's last line, and the frames of the quit line after it, which ends the log.</summary>
+    private static (int Wins, long Frames, string Played, long QuitFrames) End(string log)
     {
         var lines = File.ReadAllLines(log);
         var quit = QuitLine().Match(lines[^1]);
         Assert.True(quit.Success, $"The log ends with \"{lines[^1]}\".");
         var part = lines.Select(static l => PartLine().Match(l)).Last(static m => m.Success);
-        return (int.Parse(part.Groups[2].Value), long.Parse(part.Groups[1].Value), long.Parse(quit.Groups[1].Value));
+        return (int.Parse(part.Groups[3].Value), long.Parse(part.Groups[1].Value), part.Groups[2].Value, long.Parse(quit.Groups[1].Value));
     }
 
-    [GeneratedRegex(@"^Autoplay: levels 1 to 4 won after (\d+) frames \([0-9.]+ s of play, (\d+) wins\) in [0-9.]+ s$")]
+    [GeneratedRegex(@"^Autoplay: levels 1 to 4 won after (\d+) frames \(([0-9.]+) s of play, (\d+) wins\) in [0-9.]+ s$")]
     private static partial Regex PartLine();
 
     [GeneratedRegex(@"^Shardfall quits after (\d+) frames$")]
