@@ -17,13 +17,6 @@ namespace Shardfall.Bench.Floors;
 /// </summary>
 public sealed class SamePictureDraw : IDisposable
 {
-    private const int CullFront = 0;
-    private const int CullBack = 1;
-    private const int GlSrcAlpha = 0x0302;
-    private const int GlOneMinusSrcAlpha = 0x0303;
-    private const int GlOne = 1;
-    private const int GlFuncAdd = 0x8006;
-
     private readonly GpuMeshCache _meshes = new();
     private readonly TextureCache _textures = new();
     private readonly SkyShader _sky = new();
@@ -187,29 +180,22 @@ public sealed class SamePictureDraw : IDisposable
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, view.Camera.FieldOfView, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(view.Projection);
         Rlgl.SetMatrixModelView(view.ModelView);
-        Rlgl.SetCullFace(CullFront);
+        WorldFaces.BeginWorld();
         foreach (var program in _programs)
             program?.View = 0;
         foreach (var item in view.Solid)
             Draw(view, item);
         if (view.DrawsSky)
-        {
-            Rlgl.DisableBackfaceCulling();
             _sky.Draw(_skyLook, _fog, view.Camera);
-            Rlgl.EnableBackfaceCulling();
-        }
         if (view.Glass.Count > 0)
         {
-            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-            Rlgl.DisableDepthMask();
+            WorldFaces.BeginSeeThrough();
             foreach (var item in view.Glass)
                 Draw(view, item);
-            Rlgl.EnableDepthMask();
-            Raylib.EndBlendMode();
+            WorldFaces.EndSeeThrough();
         }
         Raylib.EndMode3D();
-        Rlgl.SetCullFace(CullBack);
+        WorldFaces.EndWorld();
     }
 
     private unsafe void Draw(View view, Item item)
@@ -247,16 +233,10 @@ public sealed class SamePictureDraw : IDisposable
         var material = _material;
         material.Shader = program.Shader;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = item.Texture;
-        if (item.DoubleSided)
-            Rlgl.DisableBackfaceCulling();
-        else if (item.Mirrored)
-            Rlgl.SetCullFace(CullBack);
+        WorldFaces.BeginSurface(item.DoubleSided, item.Mirrored);
         foreach (var part in item.Parts)
             Raylib.DrawMesh(part, material, item.Transform);
-        if (item.DoubleSided)
-            Rlgl.EnableBackfaceCulling();
-        else if (item.Mirrored)
-            Rlgl.SetCullFace(CullFront);
+        WorldFaces.EndSurface(item.DoubleSided, item.Mirrored);
     }
 
     private sealed record View(

@@ -21,13 +21,6 @@ namespace Shardfall.Backend.Rendering;
 /// </remarks>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
-    private const int CullFront = 0;
-    private const int CullBack = 1;
-    private const int GlSrcAlpha = 0x0302;
-    private const int GlOneMinusSrcAlpha = 0x0303;
-    private const int GlOne = 1;
-    private const int GlFuncAdd = 0x8006;
-
     /// <summary>Frames a mesh or texture may go undrawn before its card copy is released.</summary>
     private const int IdleFramesBeforeRelease = 600;
 
@@ -220,7 +213,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             Rlgl.SetMatrixProjection(RaylibConvert.ForRaylib(ViewMath.Projection(camera.FieldOfView, aspect, near, far)));
             Rlgl.SetMatrixModelView(RaylibConvert.ForRaylib(view));
-            Rlgl.SetCullFace(CullFront);
+            WorldFaces.BeginWorld();
             _lit.SetView(eye, scene.AmbientLight, scene.Fog, _suns, _points);
 
             _seeThrough.Clear();
@@ -237,30 +230,22 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             }
 
             if (firstView || camera.DrawsSky)
-            {
-                // Either face of the full-window square may point at the camera.
-                Rlgl.DisableBackfaceCulling();
                 _sky.Draw(scene.Sky, scene.Fog, camera);
-                Rlgl.EnableBackfaceCulling();
-            }
 
             if (_seeThrough.Count > 0)
             {
                 _seeThrough.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
-                Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-                Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-                Rlgl.DisableDepthMask();
+                WorldFaces.BeginSeeThrough();
                 foreach (var (r, _) in _seeThrough)
                     Draw(r);
-                Rlgl.EnableDepthMask();
-                Raylib.EndBlendMode();
+                WorldFaces.EndSeeThrough();
             }
         }
         finally
         {
             Raylib.EndMode3D();
             Rlgl.EnableDepthMask();
-            Rlgl.SetCullFace(CullBack);
+            WorldFaces.EndWorld();
             Rlgl.EnableBackfaceCulling();
         }
     }
@@ -280,22 +265,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             _lit.SetEveryPointLight();
 
         var world = renderer.Transform.WorldMatrix;
-        // A mirrored object (negative scale) turns its triangles inside out: cull the other side.
         var mirrored = world.GetDeterminant() < 0f;
-        if (material.DoubleSided)
-            Rlgl.DisableBackfaceCulling();
-        else if (mirrored)
-            Rlgl.SetCullFace(CullBack);
+        WorldFaces.BeginSurface(material.DoubleSided, mirrored);
 
         var transform = RaylibConvert.ForRaylib(world);
         foreach (var part in parts)
             Raylib.DrawMesh(part, _lit.Material, transform);
         DrawnLastFrame++;
-
-        if (material.DoubleSided)
-            Rlgl.EnableBackfaceCulling();
-        else if (mirrored)
-            Rlgl.SetCullFace(CullFront);
+        WorldFaces.EndSurface(material.DoubleSided, mirrored);
     }
 
     private void ChooseNearestPointLights(Vector3 eye)

@@ -105,12 +105,15 @@ internal sealed class SkyShader : IDisposable
     {
         var program = Coarse ? _coarse ??= new SkyProgram($"#version 330\n{SkyCode}{CoarseVertexCode}", CoarseFragmentCode) : _fine;
         program.Send(sky, fog, camera);
+        // Either face of the full-window square may point at the camera.
+        Rlgl.DisableBackfaceCulling();
         Raylib.BeginShaderMode(program.Shader);
         if (Coarse)
             DrawGrid();
         else
             Raylib.DrawRectangle(-1, -1, 2, 2, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
     }
 
     /// <inheritdoc />
