@@ -231,7 +231,7 @@ public sealed class MainMunu : Behaviour, IMenuOverlay, IGuiPassHook
         if (!resumePress)
             return;
         var player = Player();
-        PlayState.Of(SceneObject.Scene ?? Game.Scene).Enter(player.MenuTime);
+        PlayState.Of(SceneObject).Enter(player.MenuTime);
         resumePress = false;
         player.Paused = false;
         player.MenuShown = false;
