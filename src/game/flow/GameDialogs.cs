@@ -82,7 +82,7 @@ public sealed class GameDialogs : Behaviour
     private static GameServices Services => GameServices.Instance;
 
     /// <summary>The play state of this scene, which the dialogs move when they stop or restore game time.</summary>
-    private PlayState Play => PlayState.Of(SceneObject.Scene ?? Game.Scene);
+    private PlayState Play => PlayState.Of(SceneObject);
 
     private static string LevelIndexText => GlobalScripts.CurrLevelIndex.ToString(CultureInfo.InvariantCulture);
 

@@ -93,7 +93,7 @@ public sealed class GameManager1 : Behaviour
     private static GameServices Services => GameServices.Instance;
 
     /// <summary>The play state of this scene: the controller moves it where the level stops or restores game time.</summary>
-    private PlayState Play => PlayState.Of(SceneObject.Scene ?? Game.Scene);
+    private PlayState Play => PlayState.Of(SceneObject);
 
     /// <inheritdoc />
     protected override void OnDestroyed() => Wiring.Release(ref instance, this);

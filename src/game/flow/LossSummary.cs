@@ -32,13 +32,13 @@ public sealed class LossSummary : Behaviour
     {
         var run = PlayRun.Current;
         var tally = PlayTally.Of(SceneObject);
-        var standing = ObjectiveHandler.instance is { } tracker && tracker.Exists ? tracker.Enemies : 0;
-        Wiring.Need(Reason).Text = ReasonText(tally.Loss, run.Mode, standing);
+        var tracker = ObjectiveHandler.instance is { Exists: true } live ? live : null;
+        Wiring.Need(Reason).Text = ReasonText(tally.Loss, run.Mode, tracker?.Enemies ?? 0);
         var endless = run.Mode == RunMode.Endless;
         EndlessScore?.SetActive(endless);
         if (!endless)
             return;
-        var kills = ObjectiveHandler.instance is { Exists: true } counter ? counter.killcount : 0;
+        var kills = tracker?.killcount ?? 0;
         var survived = tally.PlayedSeconds;
         Wiring.Need(Kills).Text = kills.ToString(CultureInfo.InvariantCulture);
         Wiring.Need(Survived).Text = WinSummary.Clock(survived);

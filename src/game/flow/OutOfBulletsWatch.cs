@@ -54,7 +54,7 @@ public sealed class OutOfBulletsWatch : Behaviour
             if (PlayRun.Current.IsMission)
                 SniperKit.StartLevel(Wiring.Need(Tracker).Enemies);
         }
-        if (!_waiting || StillInFlight() || PlayState.Of(SceneObject.Scene ?? Game.Scene).Phase == PlayPhase.Paused)
+        if (!_waiting || StillInFlight() || PlayState.Of(SceneObject).Phase == PlayPhase.Paused)
             return;
         _waiting = false;
         Decide();

@@ -231,7 +231,7 @@ public sealed class MainMunu : Behaviour, IMenuOverlay, IGuiPassHook
         if (!resumePress)
             return;
         var player = Player();
-        PlayState.Of(SceneObject.Scene ?? Game.Scene).Enter(player.MenuTime);
+        PlayState.Of(SceneObject).Enter(player.MenuTime);
         resumePress = false;
         player.Paused = false;
         player.MenuShown = false;
@@ -303,11 +303,10 @@ public sealed class MainMunu : Behaviour, IMenuOverlay, IGuiPassHook
         }
         for (var k = 0; k < GameTypes.Names.Count; k++)
         {
-            var current = k == stored && !npcGoupsNull;
             var cell = Cell(0, 2 + k);
             if (Themed(gui, cell, GameTypes.Names[k], StyleOfGameType(k, stored)))
                 ChooseGameType(k);
-            if (current)
+            if (IsCurrentType(k, stored))
                 CurrentMark(gui, cell);
         }
         if (Themed(gui, Cell(1, 0), "Give All Weapons", mainButtonSyle))
@@ -339,7 +338,10 @@ public sealed class MainMunu : Behaviour, IMenuOverlay, IGuiPassHook
 
     /// <summary>The style the button of game type <paramref name="k"/> is drawn in while <paramref name="stored"/> is played.</summary>
     public GuiStyle StyleOfGameType(int k, int stored)
-        => k == stored && !npcGoupsNull ? currentTypeStyle! : mapButtonStyle!;
+        => IsCurrentType(k, stored) ? currentTypeStyle! : mapButtonStyle!;
+
+    // The stored game type is marked as played only while the walker groups are usable.
+    private bool IsCurrentType(int k, int stored) => k == stored && !npcGoupsNull;
 
     private void BuildStyles(GuiSkin skin)
     {

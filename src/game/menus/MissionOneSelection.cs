@@ -168,7 +168,7 @@ public sealed class MissionOneSelection : Behaviour
     }
 
     /// <summary>The grid's loading waits count game time, so they make sure it runs.</summary>
-    private void LetTimeRun() => PlayState.Of(SceneObject.Scene ?? Game.Scene).Enter(PlayPhase.Running);
+    private void LetTimeRun() => PlayState.Of(SceneObject).Enter(PlayPhase.Running);
 
     /// <summary>Opens the gameplay scene "GamePlay 7".</summary>
     public void waiting() => Game.Scenes.Load(SceneNames.GamePlay7);

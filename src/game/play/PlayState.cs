@@ -45,6 +45,13 @@ public sealed class PlayState : SceneSystem
         return scene.GetSystem<PlayState>();
     }
 
+    /// <summary>The play state of the scene an object lives in (the loaded scene when it is in none).</summary>
+    public static PlayState Of(SceneObject sceneObject)
+    {
+        ArgumentNullException.ThrowIfNull(sceneObject);
+        return Of(sceneObject.Scene ?? Game.RequireCurrent().Scene);
+    }
+
     /// <summary>True for the phases that hold game time.</summary>
     public static bool HoldsTime(PlayPhase phase) => phase is PlayPhase.WaitingForPlay or PlayPhase.Paused or PlayPhase.Menu or PlayPhase.Dialog;
 
