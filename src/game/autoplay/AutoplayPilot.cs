@@ -288,8 +288,7 @@ public sealed class AutoplayPilot : IInputDevice
         if (!Finished)
         {
             Finished = true;
-            var frames = _game.Time.FrameCount - _startFrame;
-            var played = _game.Time.UnscaledNow - _startGameClock;
+            var (frames, played, _) = Counted();
             Log.Notice(string.Create(CultureInfo.InvariantCulture, $"Autoplay ({SkillProfile.Names[(int)Skill]}): {what} lost after {frames} frames ({played:0.0} s of play, {_levelsWon} levels won)"));
             _game.Quit();
         }
@@ -431,8 +430,7 @@ public sealed class AutoplayPilot : IInputDevice
         if (Finished)
             return;
         Finished = true;
-        var frames = _game.Time.FrameCount - _startFrame;
-        var played = _game.Time.UnscaledNow - _startGameClock;
+        var (frames, played, _) = Counted();
         Log.Notice(string.Create(CultureInfo.InvariantCulture, $"Autoplay: {mission} won after {frames} frames ({played:0.0} s of play)"));
         _game.Quit();
     }
@@ -443,6 +441,10 @@ public sealed class AutoplayPilot : IInputDevice
         _startGameClock = _game.Time.UnscaledNow;
         _startWallClock = WallClock.Mark();
     }
+
+    /// <summary>Frames, game seconds of play and wall-clock seconds since the count started.</summary>
+    private (long Frames, double Played, double Took) Counted()
+        => (_game.Time.FrameCount - _startFrame, _game.Time.UnscaledNow - _startGameClock, WallClock.SecondsSince(_startWallClock));
 
     /// <summary>
     /// A level's scene has just come for a part of a shared-out run: the part's count starts with its
@@ -466,9 +468,7 @@ public sealed class AutoplayPilot : IInputDevice
     /// <summary>What one part of a shared-out run did, its play time in full so that the parts add up.</summary>
     private void LogPart((int First, int Last) part)
     {
-        var frames = _game.Time.FrameCount - _startFrame;
-        var played = _game.Time.UnscaledNow - _startGameClock;
-        var took = WallClock.SecondsSince(_startWallClock);
+        var (frames, played, took) = Counted();
         Log.Notice(PartLine(part, frames, played, _levelsWon, took));
     }
 
@@ -500,9 +500,7 @@ public sealed class AutoplayPilot : IInputDevice
         Finished = true;
         if (Part is { } part)
             LogPart(part);
-        var frames = _game.Time.FrameCount - _startFrame;
-        var played = _game.Time.UnscaledNow - _startGameClock;
-        var took = WallClock.SecondsSince(_startWallClock);
+        var (frames, played, took) = Counted();
         Log.Notice(FinishLine(frames, played, _levelsWon, took));
         _game.Quit();
     }
@@ -512,9 +510,7 @@ public sealed class AutoplayPilot : IInputDevice
         if (Finished)
             return;
         Finished = true;
-        var frames = _game.Time.FrameCount - _startFrame;
-        var played = _game.Time.UnscaledNow - _startGameClock;
-        var took = WallClock.SecondsSince(_startWallClock);
+        var (frames, played, took) = Counted();
         var type = GameTypes.Names[GameTypes.Stored(_game.Settings)];
         Log.Notice(string.Create(CultureInfo.InvariantCulture, $"Autoplay: free battle \"{type}\" won after {frames} frames ({played:0.0} s of play, {_battleTries} tries) in {took:0.0} s"));
         _game.Quit();

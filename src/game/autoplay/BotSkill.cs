@@ -48,18 +48,14 @@ public sealed record SkillProfile(bool Acts, float ReactionSeconds, float AimErr
         _ => Skilled,
     };
 
-    /// <summary>The skill named <paramref name="text"/> (idle, careless, average, skilled), or null.</summary>
-    public static BotSkill? Parse(string? text) => text?.ToLowerInvariant() switch
-    {
-        "idle" => BotSkill.Idle,
-        "careless" => BotSkill.Careless,
-        "average" => BotSkill.Average,
-        "skilled" => BotSkill.Skilled,
-        _ => null,
-    };
+    private static readonly string[] SkillNames = ["idle", "careless", "average", "skilled"];
 
-    /// <summary>The skills' names as <see cref="Parse"/> reads them, in order.</summary>
-    public static IReadOnlyList<string> Names { get; } = ["idle", "careless", "average", "skilled"];
+    /// <summary>The skill named <paramref name="text"/> (idle, careless, average, skilled), or null.</summary>
+    public static BotSkill? Parse(string? text)
+        => Array.IndexOf(SkillNames, text?.ToLowerInvariant()) is var i and >= 0 ? (BotSkill)i : null;
+
+    /// <summary>The skills' names as <see cref="Parse"/> reads them, in the order of <see cref="BotSkill"/>.</summary>
+    public static IReadOnlyList<string> Names => SkillNames;
 
     /// <summary>
     /// A point near <paramref name="centre"/>, seen from <paramref name="eye"/>, off by an angle of up to the

@@ -28,6 +28,28 @@ public sealed class FireButtonModesTests
         return (rig, modes!, move!, lockButton!);
     }
 
+    /// <summary>A scene whose store holds the fire button's place <paramref name="savedX"/>, <paramref name="savedY"/>, once the button has been put back there.</summary>
+    private static ControlsRig PlacedFromStore(float savedX, float savedY)
+    {
+        var (rig, modes, _, _) = Start(store =>
+        {
+            store.SetFloat(SettingsKeys.FireButtonX, savedX);
+            store.SetFloat(SettingsKeys.FireButtonY, savedY);
+        });
+        try
+        {
+            rig.Frames(2);
+            modes.newpos();
+            rig.Frames(1);
+            return rig;
+        }
+        catch
+        {
+            rig.Dispose();
+            throw;
+        }
+    }
+
     [Fact]
     public void Every_scene_starts_in_the_fixed_mode_whatever_was_chosen_before()
     {
@@ -132,16 +154,7 @@ public sealed class FireButtonModesTests
     [InlineData(-2000f, 0f)]
     public void A_stored_place_off_the_window_puts_the_button_inside_it_as_near_as_it_can(float savedX, float savedY)
     {
-        var (rig, modes, _, _) = Start(store =>
-        {
-            store.SetFloat(SettingsKeys.FireButtonX, savedX);
-            store.SetFloat(SettingsKeys.FireButtonY, savedY);
-        });
-        using var _ = rig;
-        rig.Frames(2);
-
-        modes.newpos();
-        rig.Frames(1);
+        using var rig = PlacedFromStore(savedX, savedY);
 
         var box = UiRect.Of(rig.Parts.FireButton).ScreenRect;
         Assert.True(box.X >= 0f && box.Y >= 0f && box.X + box.Width <= 1280.01f && box.Y + box.Height <= 720.01f, $"The button is at {box}.");
@@ -159,16 +172,7 @@ public sealed class FireButtonModesTests
     [InlineData(0f, float.PositiveInfinity)]
     public void A_stored_place_that_is_no_number_leaves_the_button_at_its_spot(float savedX, float savedY)
     {
-        var (rig, modes, _, _) = Start(store =>
-        {
-            store.SetFloat(SettingsKeys.FireButtonX, savedX);
-            store.SetFloat(SettingsKeys.FireButtonY, savedY);
-        });
-        using var _ = rig;
-        rig.Frames(2);
-
-        modes.newpos();
-        rig.Frames(1);
+        using var rig = PlacedFromStore(savedX, savedY);
 
         Assert.Equal(Vector3.Zero, rig.Parts.FireButton.Transform.LocalPosition);
     }
