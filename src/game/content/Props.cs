@@ -284,18 +284,23 @@ public static class Props
     /// </summary>
     private static void BuildBolt(SceneObject bolt)
     {
-        var metal = Paint("Gunmetal", new Color(0.15f, 0.16f, 0.18f), 0.75f, 48f);
-        var brass = Paint("Brass", new Color(0.85f, 0.62f, 0.25f), 0.9f, 60f);
+        var (metal, brass) = (RifleMetal(), RifleBrass());
         Solid(bolt, "Bolt Body", UnitCylinder.Value, brass, Vector3.Zero, new Vector3(0.026f, 0.14f, 0.026f), new Vector3(90f, 0f, 0f));
         Box(bolt, "Bolt Handle", metal, new Vector3(-0.04f, -0.015f, -0.02f), new Vector3(0.08f, 0.016f, 0.016f), new Vector3(0f, 0f, -35f));
         Solid(bolt, "Bolt Knob", UnitSphere.Value, metal, new Vector3(-0.078f, -0.04f, -0.02f), new Vector3(0.036f));
     }
 
+    /// <summary>The rifle's steel, painted alike on the rifle and on its bolt, which are baked apart.</summary>
+    private static Material RifleMetal() => Paint("Gunmetal", new Color(0.15f, 0.16f, 0.18f), 0.75f, 48f);
+
+    /// <summary>The rifle's brass (bolt and scope rings).</summary>
+    private static Material RifleBrass() => Paint("Brass", new Color(0.85f, 0.62f, 0.25f), 0.9f, 60f);
+
     private static void BuildRifle(SceneObject rifle)
     {
-        var metal = Paint("Gunmetal", new Color(0.15f, 0.16f, 0.18f), 0.75f, 48f);
+        var metal = RifleMetal();
         var wood = Paint("Walnut", new Color(0.45f, 0.26f, 0.13f), 0.4f, 28f);
-        var brass = Paint("Brass", new Color(0.85f, 0.62f, 0.25f), 0.9f, 60f);
+        var brass = RifleBrass();
         var lens = new Material("Lens", new Color(0.25f, 0.55f, 0.9f)) { Specular = 1f, Shininess = 120f, Emission = new Color(0.05f, 0.15f, 0.3f) };
         var along = new Vector3(0f, 0f, -90f);
 
@@ -310,7 +315,6 @@ public static class Props
         Box(rifle, "Magazine", metal, new Vector3(0.03f, -0.06f, 0f), new Vector3(0.1f, 0.1f, 0.048f), new Vector3(0f, 0f, 6f));
         Box(rifle, "Trigger Guard", metal, new Vector3(-0.12f, -0.075f, 0f), new Vector3(0.11f, 0.012f, 0.02f));
         Box(rifle, "Trigger", metal, new Vector3(-0.13f, -0.05f, 0f), new Vector3(0.01f, 0.04f, 0.008f), new Vector3(0f, 0f, -15f));
-
 
         Solid(rifle, "Scope Tube", UnitCylinder.Value, metal, new Vector3(0.02f, 0.14f, 0f), new Vector3(0.05f, 0.36f, 0.05f), along);
         Solid(rifle, "Scope Front", UnitCone.Value, metal, new Vector3(0.24f, 0.14f, 0f), new Vector3(0.085f, 0.1f, 0.085f), along);

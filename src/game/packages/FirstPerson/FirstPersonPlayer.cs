@@ -189,5 +189,5 @@ public sealed class FirstPersonPlayer : Behaviour, IDamageTarget
 
     private void ReportDeath() => Died?.Invoke();
 
-    private PlayState Play => PlayState.Of(SceneObject.Scene ?? Game.Scene);
+    private PlayState Play => PlayState.Of(SceneObject);
 }
