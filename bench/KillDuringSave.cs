@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text.Json;
 using Shardfall.Play;
 
 namespace Shardfall.Bench;
@@ -58,7 +57,7 @@ public static class KillDuringSave
     {
         var settings = Path.Combine(folder, "settings.json");
         var before = File.Exists(settings) ? File.GetLastWriteTimeUtc(settings) : DateTime.MinValue;
-        var openBefore = StoredLevelOpen(settings) ?? 0;
+        var openBefore = SavedProgress.StoredLevelOpen(settings) ?? 0;
         using var game = GameProgramRun.Start("--headless", "--autoplay", "--autoplay-resume", "--data-dir", folder);
         var clock = Stopwatch.StartNew();
         var limit = rightAfterSave ? TimeSpan.FromSeconds(30) : delay;
@@ -69,7 +68,7 @@ public static class KillDuringSave
             {
                 before = written;
                 // With every level open no save opens another, so then any save will do.
-                if (openBefore >= LevelTable.LevelCount || StoredLevelOpen(settings) > openBefore)
+                if (openBefore >= LevelTable.LevelCount || SavedProgress.StoredLevelOpen(settings) > openBefore)
                 {
                     saved = true;
                     break;
@@ -79,19 +78,5 @@ public static class KillDuringSave
         }
         game.Kill();
         return saved;
-    }
-
-    /// <summary>"LevelOpen" as the file holds it now; null while it cannot be read (mid-swap) or has none.</summary>
-    private static int? StoredLevelOpen(string path)
-    {
-        try
-        {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
-            return document.RootElement.GetProperty("ints").GetProperty(SettingsKeys.LevelOpen).GetInt32();
-        }
-        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException or IOException)
-        {
-            return null;
-        }
     }
 }

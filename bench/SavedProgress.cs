@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Shardfall.Engine.Diagnostics;
 using Shardfall.Engine.Settings;
+using Shardfall.Play;
 
 namespace Shardfall.Bench;
 
@@ -12,16 +13,23 @@ public static class SavedProgress
         new[] { "settings.json", "settings.json.bak" }.Select(name => Path.Combine(folder, name)).Count(path => File.Exists(path) && !Parses(path));
 
     /// <summary>True when <paramref name="path"/> is a settings file the game writes: JSON with "version": 1.</summary>
-    public static bool Parses(string path)
+    public static bool Parses(string path) => ReadFile(path, root => root.GetProperty("version").GetInt32()) == 1;
+
+    /// <summary>"LevelOpen" as the file at <paramref name="path"/> holds it now; null while it cannot be read (mid-swap) or has none.</summary>
+    public static int? StoredLevelOpen(string path) =>
+        ReadFile(path, root => root.GetProperty("ints").GetProperty(SettingsKeys.LevelOpen).GetInt32());
+
+    /// <summary>What <paramref name="pick"/> finds in the settings file at <paramref name="path"/>; null when the file cannot be read, is not JSON or lacks it.</summary>
+    private static int? ReadFile(string path, Func<JsonElement, int> pick)
     {
         try
         {
             using var document = JsonDocument.Parse(File.ReadAllBytes(path));
-            return document.RootElement.GetProperty("version").GetInt32() == 1;
+            return pick(document.RootElement);
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException or IOException)
         {
-            return false;
+            return null;
         }
     }
 

@@ -55,15 +55,11 @@ public static class ChildProcess
     {
         try
         {
-            foreach (var line in File.ReadLines($"/proc/{id}/status"))
-            {
-                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
-                    return long.Parse(line["VmHWM:".Length..].Replace("kB", "", StringComparison.Ordinal).Trim(), System.Globalization.CultureInfo.InvariantCulture) * 1024;
-            }
+            return ProcStatus.Kilobytes(File.ReadLines($"/proc/{id}/status"), "VmHWM:") * 1024;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {
+            return 0;
         }
-        return 0;
     }
 }

@@ -35,13 +35,5 @@ internal sealed record ProcessMemory(double PeakResidentMb, double ResidentMb, d
     /// <summary>One figure as the line the parent bench reads back.</summary>
     public static string Figure(string name, double value) => string.Create(CultureInfo.InvariantCulture, $"figure {name} {value:F3}");
 
-    private static double Kilobytes(string[] status, string key)
-    {
-        foreach (var line in status)
-        {
-            if (line.StartsWith(key, StringComparison.Ordinal))
-                return double.Parse(line[key.Length..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024.0;
-        }
-        return 0;
-    }
+    private static double Kilobytes(string[] status, string key) => ProcStatus.Kilobytes(status, key) / 1024.0;
 }

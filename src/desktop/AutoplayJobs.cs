@@ -165,11 +165,10 @@ public static partial class AutoplayJobs
 
     private static (Process, Task<string>) Start(LaunchOptions options, (int First, int Last) part, string folder)
     {
-        // This program again: the apphost itself, or the runtime with the program's library.
-        var self = Environment.ProcessPath ?? throw new InvalidOperationException("The program's own path is not known.");
-        var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (Path.GetFileNameWithoutExtension(self).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
-            start.ArgumentList.Add(typeof(AutoplayJobs).Assembly.Location);
+        var command = OwnProgram.Command(Environment.ProcessPath ?? throw new InvalidOperationException("The program's own path is not known."));
+        var start = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var word in command.Skip(1))
+            start.ArgumentList.Add(word);
         foreach (var argument in new[] { "--headless", "--autoplay", "--autoplay-part", $"{part.First}-{part.Last}", "--data-dir", folder, "--seed", options.Seed.ToString(CultureInfo.InvariantCulture) })
             start.ArgumentList.Add(argument);
         if (options.FixedDelta is { } delta)

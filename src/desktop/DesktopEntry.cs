@@ -118,13 +118,7 @@ public static class DesktopEntry
     private static bool HasControlCharacter(string text) => text.Any(char.IsControl);
 
     /// <summary>The program as the menu should start it: the release's own program, or the runtime with the game's assembly in a build folder.</summary>
-    private static string[] ProgramCommand()
-    {
-        var program = Environment.ProcessPath ?? Path.Combine(AppContext.BaseDirectory, "Shardfall");
-        return Path.GetFileNameWithoutExtension(program) == "dotnet"
-            ? [program, Path.Combine(AppContext.BaseDirectory, "Shardfall.dll")]
-            : [program];
-    }
+    private static string[] ProgramCommand() => OwnProgram.Command(Environment.ProcessPath ?? Path.Combine(AppContext.BaseDirectory, "Shardfall"));
 
     private static string? Folders(out string entryPath, out string iconPath)
     {
