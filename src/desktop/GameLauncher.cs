@@ -215,9 +215,12 @@ public static class GameLauncher
             if (recording is not null)
                 game.Input.Device = recording.Wrap(game.Input.Device ?? platform.Input);
             window?.DisplayLost = () => SaveAndStop(game, recording);
+            using var stopSignals = StopSignals.Watch(game);
             game.Start(start);
             var frameTimes = options.FrameTimes is { } kept ? new RecentFrameTimes(kept) : null;
             var frames = GameLoop.Run(game, platform, options.Frames, options.FixedDelta, options.Screenshot, frameTimes);
+            if (stopSignals.Received is { } signal)
+                Log.Notice($"Shardfall was asked to stop ({signal}) and saved before quitting.");
             if (frameTimes is not null)
                 Log.Notice(frameTimes.Summary());
             Log.Notice(QuitLine(frames));

@@ -61,7 +61,10 @@ public abstract class Game
     public ScreenInfo Screen { get; }
 
     /// <summary>True once quitting was asked for; the host stops after this frame.</summary>
-    public bool QuitRequested { get; private set; }
+    public bool QuitRequested => _quitRequested;
+
+    // Written by a stop request from another thread too (an interrupt from the terminal).
+    private volatile bool _quitRequested;
 
     /// <summary>The exit code the host should end with.</summary>
     public int ExitCode => _exitCode ?? 0;
@@ -69,8 +72,8 @@ public abstract class Game
     /// <summary>Asks the application to quit after this frame.</summary>
     public void Quit(int exitCode = 0)
     {
-        QuitRequested = true;
         _exitCode ??= exitCode;
+        _quitRequested = true;
     }
 
     /// <summary>

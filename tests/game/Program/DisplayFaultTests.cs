@@ -23,7 +23,7 @@ public sealed class DisplayFaultTests
         earlier.Save();
         using var server = new XvfbServer();
         using var game = GameProcess.Start(["--data-dir", data.Path], environment: server.Environment);
-        WaitFor(() => File.Exists(data.File("shardfall.log")) && File.ReadAllText(data.File("shardfall.log")).Contains("Loading scene", StringComparison.Ordinal));
+        GameProcess.WaitForLog(data.Path, "Loading scene");
         Thread.Sleep(1000);
 
         server.Stop();
@@ -47,13 +47,4 @@ public sealed class DisplayFaultTests
         }
     }
 
-    private static void WaitFor(Func<bool> condition)
-    {
-        var until = DateTime.UtcNow.AddSeconds(60);
-        while (!condition())
-        {
-            Assert.True(DateTime.UtcNow < until, "The game did not start within 60 s.");
-            Thread.Sleep(100);
-        }
-    }
 }

@@ -20,7 +20,7 @@ public sealed class TwoCopiesTests : IDisposable
 
         using (var first = GameProcess.Start(["--headless", "--frames", "100000000", "--data-dir", _data.Path]))
         {
-            WaitFor(() => File.Exists(log) && File.ReadAllText(log).Contains("starts: headless", StringComparison.Ordinal), "the first copy to start");
+            GameProcess.WaitForLog(_data.Path, "starts: headless");
 
             var second = GameProcess.Run(["--headless", "--frames", "60", "--data-dir", _data.Path]);
 
@@ -46,20 +46,11 @@ public sealed class TwoCopiesTests : IDisposable
     {
         using var other = new TempFolder();
         using var first = GameProcess.Start(["--headless", "--frames", "100000000", "--data-dir", _data.Path]);
-        WaitFor(() => File.Exists(_data.File("shardfall.log")) && File.ReadAllText(_data.File("shardfall.log")).Contains("starts: headless", StringComparison.Ordinal), "the first copy to start");
+        GameProcess.WaitForLog(_data.Path, "starts: headless");
 
         var second = GameProcess.Run(["--headless", "--frames", "60", "--data-dir", other.Path]);
 
         Assert.True(second.ExitCode == 0, second.Error);
     }
 
-    private static void WaitFor(Func<bool> condition, string what)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!condition())
-        {
-            Assert.True(DateTime.UtcNow < deadline, $"Waited a minute for {what}.");
-            Thread.Sleep(20);
-        }
-    }
 }

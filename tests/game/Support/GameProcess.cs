@@ -90,6 +90,18 @@ public static class GameProcess
         return (Whole(place[2]), Whole(place[3]));
     }
 
+    /// <summary>Waits up to a minute until the game's log in <paramref name="dataDir"/> holds <paramref name="text"/>.</summary>
+    public static void WaitForLog(string dataDir, string text)
+    {
+        var log = Path.Combine(dataDir, "shardfall.log");
+        var until = DateTime.UtcNow.AddSeconds(60);
+        while (!(File.Exists(log) && File.ReadAllText(log).Contains(text, StringComparison.Ordinal)))
+        {
+            Assert.True(DateTime.UtcNow < until, $"Waited a minute for \"{text}\" in the game's log.");
+            Thread.Sleep(20);
+        }
+    }
+
     private static int Whole(string number) => (int)MathF.Round(float.Parse(number, CultureInfo.InvariantCulture));
 
     /// <summary>A started game process and what it prints; the X server it was given, if any, stops with it.</summary>
@@ -121,6 +133,14 @@ public static class GameProcess
             var result = new Result(_process.ExitCode, _output.Result, _error.Result);
             Dispose();
             return result;
+        }
+
+        /// <summary>Sends the running program the signal <paramref name="name"/> ("TERM", "INT", "HUP"), as a terminal or the system would.</summary>
+        public void Signal(string name)
+        {
+            using var kill = Process.Start("kill", ["-s", name, _process.Id.ToString(CultureInfo.InvariantCulture)]);
+            kill.WaitForExit();
+            Assert.True(kill.ExitCode == 0, $"kill -s {name} failed.");
         }
 
         /// <inheritdoc />
