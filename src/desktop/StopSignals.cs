@@ -12,6 +12,7 @@ public sealed class StopSignals : IDisposable
 {
     private readonly List<PosixSignalRegistration> _registrations = [];
     private readonly Game _game;
+    private readonly ManualResetEventSlim _quitDone = new();
     private volatile string? _received;
 
     private StopSignals(Game game) => _game = game;
@@ -57,10 +58,17 @@ public sealed class StopSignals : IDisposable
         _received = context.Signal.ToString();
         context.Cancel = true;
         _game.Quit(ExitCodeFor(context.Signal));
+        // Windows ends a program whose console closes, or whose user logs off, as soon as this returns,
+        // whatever it asks; holding on here for the few seconds the system allows lets the quit save.
+        if (OperatingSystem.IsWindows() && context.Signal == PosixSignal.SIGTERM)
+            _quitDone.Wait(TimeSpan.FromSeconds(4));
     }
 
+    /// <summary>Called once the game has quit and saved.</summary>
     public void Dispose()
     {
+        // Set, not disposed: a handler may still be waking from its wait on it.
+        _quitDone.Set();
         foreach (var registration in _registrations)
             registration.Dispose();
         _registrations.Clear();
