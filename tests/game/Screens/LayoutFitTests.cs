@@ -77,6 +77,46 @@ public sealed class LayoutFitTests
         }
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1280, 720, 1.3f)]
+    [InlineData(1024, 768, 1.3f)]
+    [InlineData(800, 600, 1.3f)]
+    [InlineData(1920, 1080, 0.8f)]
+    public void The_free_battles_top_bar_panels_stay_apart_and_its_goal_line_fits_its_panel_at_the_players_ui_scale(int width, int height, float scale)
+    {
+        using var game = new HeadlessGame(startScene: FreeBattleScene.Name, screenSize: new Vector2(width, height), prepare: s =>
+        {
+            GlobalScripts.CurrLevelIndex = 10;
+            s.SetFloat(OptionKeys.UiScale, scale);
+        });
+        game.Play("""
+            wait for "Play" 15s
+            click "Play"
+            wait 20
+            """);
+
+        string[] bar = ["Goal Panel", "Time Panel", "Objective Panel", "Pause"];
+        foreach (var name in bar)
+            AssertInside(new RectF(0f, 0f, width, height), Box(game, name), $"\"{name}\" at {width}x{height}, UI scale {scale}");
+        for (var i = 0; i < bar.Length; i++)
+        {
+            for (var j = i + 1; j < bar.Length; j++)
+                Assert.False(Box(game, bar[i]).Overlaps(Box(game, bar[j])), $"\"{bar[i]}\" {Box(game, bar[i])} runs into \"{bar[j]}\" {Box(game, bar[j])} at {width}x{height}, UI scale {scale}");
+        }
+        var line = game.Scene.FindByNameIncludingInactive("Goal Line")!.GetComponent<UiText>()!;
+        var lineBox = Box(game, "Goal Line");
+        AssertInside(Box(game, "Goal Panel"), lineBox, "the goal line's box");
+        var recorder = game.Platform.HeadlessRenderer.Recorder;
+        var runs = recorder.Texts.Where(t => lineBox.Contains(t.Position)).ToList();
+        Assert.Equal(line.PlainText, string.Join(" ", runs.Select(r => r.Text.Trim())));
+        foreach (var (text, at, style) in runs)
+        {
+            var size = recorder.MeasureText(text.TrimEnd(), style.Size, style.Bold);
+            AssertInside(lineBox, new RectF(at.X, at.Y, size.X, size.Y), $"the goal line's \"{text}\" at {width}x{height}, UI scale {scale}");
+        }
+    }
+
     private static void AssertInside(RectF outer, RectF inner, string what)
         => Assert.True(
             inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.Right <= outer.Right + 0.5f && inner.Bottom <= outer.Bottom + 0.5f,
