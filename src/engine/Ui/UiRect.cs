@@ -27,9 +27,6 @@ public sealed class UiRect : Component
     /// <summary>The size added to the span between the anchors, in canvas units: the plain size when both anchors meet.</summary>
     public Vector2 SizeDelta { get; set; } = new(100f, 100f);
 
-    /// <summary>The most the element grows to in canvas units, however far apart its anchors are; unbounded unless set.</summary>
-    public Vector2 MaxSize { get; set; } = new(float.PositiveInfinity, float.PositiveInfinity);
-
     /// <summary>The pivot's offset from the anchors' reference point, in canvas units (y up); the transform's local x and y.</summary>
     public Vector2 AnchoredPosition
     {
@@ -138,7 +135,7 @@ public sealed class UiRect : Component
         var aMin = parentMin + (AnchorMin * parentSize);
         var aMax = parentMin + (AnchorMax * parentSize);
         var span = aMax - aMin;
-        var size = Vector2.Min(span + SizeDelta, MaxSize);
+        var size = span + SizeDelta;
         var pivotAt = aMin + (span * Pivot) + AnchoredPosition;
 
         var t = Transform;

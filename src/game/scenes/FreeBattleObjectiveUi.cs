@@ -13,7 +13,7 @@ namespace Shardfall.Scenes;
 /// does not push it over the button): one cell in "Story Mode" (the
 /// walkers left, then the climb with the beacon's arrow and distance), two in "Faction War" (red
 /// walkers left, outposts held) and "Wave Survival" (the wave, the walkers it still needs). Where the
-/// bar is too narrow for it beside the clock it takes a second row.
+/// row is too narrow for it beside the clock and the goal it takes a second row (see <see cref="TopBarFit"/>).
 /// </summary>
 public static class FreeBattleObjectiveUi
 {
@@ -28,13 +28,8 @@ public static class FreeBattleObjectiveUi
     {
         ArgumentNullException.ThrowIfNull(hud);
         ArgumentNullException.ThrowIfNull(forces);
-        var firstRow = new Vector2(-PauseRoom - (Width / 2f), -42f);
-        var panel = Theme.Panel(hud, "Objective Panel", new Vector2(1f, 1f), firstRow, new Vector2(Width, Height));
+        var panel = Theme.Panel(hud, "Objective Panel", new Vector2(1f, 1f), new Vector2(-PauseRoom - (Width / 2f), TopBar.RowY), new Vector2(Width, Height));
         panel.TakesPointer = false;
-        var row = panel.SceneObject.AddComponent<TopBarRow>();
-        row.FirstRow = firstRow;
-        row.SecondRow = new Vector2(-FreeBattleUi.EdgeGap - (Width / 2f), firstRow.Y - FreeBattleUi.RowHeight);
-        row.RoomNeeded = (FreeBattleUi.ClockWidth / 2f) + FreeBattleUi.PanelGap + Width + PauseRoom;
         var view = panel.SceneObject.AddComponent<FreeBattleObjectivePanel>();
         view.GameType = gameType;
         view.Tracker = tracker;

@@ -85,7 +85,8 @@ public static class FreeBattleScene
         PlayScreens.TimeUpBanner(screens, countdown);
         screens.Play.AddClickListener(tracker.InitObjeiveMech);
         var hud = FreeBattleUi.Build(screens.Hud, player, GoalLines[type]);
-        FreeBattleObjectiveUi.Build(screens.Hud, type, tracker, forces, eyes.Transform);
+        var objective = FreeBattleObjectiveUi.Build(screens.Hud, type, tracker, forces, eyes.Transform);
+        TopBarFit.Attach(screens.Hud, TopBar.PanelOf(hud.Goal), TopBar.PanelOf(hud.Clock), UiRect.Of(objective.SceneObject), shortestGoal: 300f, countMayDrop: true);
         // The range's level 1 keeps its fire button back for a while; with level 1 stored, Play here runs that on stand-ins.
         PlayScreens.FirstLevelStandIns(screens.Hud, flow, "First Level Stand-ins");
         FreeBattleTouch.Build(screens.Hud);

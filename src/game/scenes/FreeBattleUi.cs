@@ -15,18 +15,6 @@ namespace Shardfall.Scenes;
 /// </summary>
 public static class FreeBattleUi
 {
-    /// <summary>The top bar's gap to the window's edge, in canvas units.</summary>
-    internal const float EdgeGap = 20f;
-
-    /// <summary>The gap between two of the top bar's panels.</summary>
-    internal const float PanelGap = 6f;
-
-    /// <summary>The clock's width, at the bar's centre.</summary>
-    internal const float ClockWidth = 190f;
-
-    /// <summary>The height of one row of the top bar, its gap included.</summary>
-    internal const float RowHeight = 64f;
-
     /// <summary>What the scene wires: the goal line, the clock, the time-up banner text and the status view.</summary>
     public sealed record Built(UiText Goal, UiText Clock, PlayerStatusView Status);
 
@@ -39,23 +27,9 @@ public static class FreeBattleUi
         hurt.TakesPointer = false;
         hurt.SceneObject.SetActive(false);
 
-        // The goal panel runs from the left edge to the clock, at most its full width: a larger UI
-        // scale (a narrower canvas) shortens it, and its line shrinks to fit, instead of running under the clock.
-        var goal = Theme.Panel(hud, "Goal Panel", new Vector2(0f, 1f), new Vector2(EdgeGap, -42f), new Vector2(420f, 56f));
-        goal.TakesPointer = false;
-        goal.Rect.AnchorMax = new Vector2(0.5f, 1f);
-        goal.Rect.Pivot = new Vector2(0f, 0.5f);
-        goal.Rect.SizeDelta = new Vector2(-(EdgeGap + (ClockWidth / 2f) + PanelGap), 56f);
-        goal.Rect.MaxSize = new Vector2(420f, float.PositiveInfinity);
-        Theme.Reticle(goal.SceneObject, "Goal Icon", new Vector2(0f, 0.5f), new Vector2(32f, 0f), 36f);
-        var goalText = Theme.Label(goal.SceneObject, "Goal Line", goalLine, 21f, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, TextAlignment.MiddleLeft, bold: true);
-        goalText.Rect.Stretch(left: 58f, bottom: 8f, right: 12f, top: 8f);
-        // One line where it fits, two where the bar is narrow.
-        goalText.BestFit = true;
-        goalText.BestFitMinSize = 12;
-        goalText.BestFitMaxSize = 21;
+        var goalText = TopBar.GoalPanel(hud, 420f, goalLine, 21f);
 
-        var clock = Theme.Panel(hud, "Time Panel", new Vector2(0.5f, 1f), new Vector2(0f, -42f), new Vector2(ClockWidth, 56f));
+        var clock = Theme.Panel(hud, "Time Panel", new Vector2(0.5f, 1f), new Vector2(0f, TopBar.RowY), new Vector2(190f, TopBar.PanelHeight));
         clock.TakesPointer = false;
         Theme.Label(clock.SceneObject, "Time Caption", "TIME", 13f, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(120f, 16f), color: Theme.Brass, bold: true);
         var time = Theme.Label(clock.SceneObject, "Time Left", "", 30f, new Vector2(0.5f, 0.5f), new Vector2(0f, -7f), new Vector2(180f, 36f), bold: true);

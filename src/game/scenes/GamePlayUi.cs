@@ -79,13 +79,10 @@ public static class GamePlayUi
         edge.SceneObject.SetActive(false);
         s.HitReaction.Edge = edge;
 
-        var goal = Theme.Panel(hud, "Goal Panel", new Vector2(0f, 1f), new Vector2(190f, -42f), new Vector2(340f, 56f));
-        goal.TakesPointer = false;
-        Theme.Reticle(goal.SceneObject, "Goal Icon", new Vector2(0f, 0.5f), new Vector2(32f, 0f), 36f);
         // The level setup writes the goal line of a mission level; endless play keeps this one.
-        var goalText = Theme.Label(goal.SceneObject, "Goal Line", mission ? "" : LevelTable.Endless.GoalText, 23f, new Vector2(0.5f, 0.5f), new Vector2(24f, 0f), new Vector2(270f, 40f), TextAlignment.MiddleLeft, bold: true);
-        goalText.Wrap = false;
+        var goalText = TopBar.GoalPanel(hud, 340f, mission ? "" : LevelTable.Endless.GoalText, 23f);
         s.Setup.textStatment = goalText;
+        var goal = TopBar.PanelOf(goalText);
 
         var missionHud = Theme.FullGroup(hud, "Mission Display").SceneObject;
         var clock = Theme.Panel(missionHud, "Time Panel", new Vector2(0.5f, 1f), new Vector2(0f, -42f), new Vector2(190f, 56f));
@@ -101,6 +98,8 @@ public static class GamePlayUi
         count.Wrap = false;
         s.Setup.texttarget = count;
         Theme.Label(left.SceneObject, "Targets Caption", "LEFT", 14f, new Vector2(0.5f, 0.5f), new Vector2(52f, -2f), new Vector2(60f, 20f), color: Theme.Brass, bold: true);
+        // The bullets panel lies under the row's right end, so the count stays in the first row.
+        TopBarFit.Attach(missionHud, goal, clock.Rect, left.Rect, shortestGoal: 0f, countMayDrop: false);
 
         var endlessHud = Theme.FullGroup(hud, "Endless Display").SceneObject;
         var counter = Theme.Panel(endlessHud, "Clock Panel", new Vector2(0.5f, 1f), new Vector2(0f, -42f), new Vector2(220f, 56f));
@@ -116,6 +115,7 @@ public static class GamePlayUi
         kills.Wrap = false;
         s.Tracker.Mykill = kills;
         Theme.Label(killsPanel.SceneObject, "Kills Caption", "KILLS", 14f, new Vector2(0.5f, 0.5f), new Vector2(40f, -2f), new Vector2(60f, 20f), color: Theme.Brass, bold: true);
+        TopBarFit.Attach(endlessHud, goal, counter.Rect, killsPanel.Rect, shortestGoal: 0f, countMayDrop: false);
         missionHud.SetActive(mission);
         endlessHud.SetActive(!mission);
         s.Endless.mycomponts = endlessHud;

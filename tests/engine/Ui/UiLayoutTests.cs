@@ -96,32 +96,6 @@ public sealed class UiLayoutTests
         AssertRect(new RectF(1830f, 45f, 60f, 30f), child!.ScreenRect);
     }
 
-    [Theory]
-    [InlineData(1920, 1080)]
-    [InlineData(800, 600)]
-    [InlineData(480, 720)]
-    public void AnElementSpanningItsAnchorsGrowsNoWiderThanItsMaxSizeAndKeepsItsPivotEdge(int width, int height)
-    {
-        UiRect? bar = null;
-        Canvas? canvas = null;
-        using var ui = new UiHarness(scene =>
-        {
-            canvas = UiBuilder.Canvas(scene, "Canvas");
-            // From 20 units in from the left edge to 20 units short of the centre, at most 400 wide.
-            bar = UiBuilder.Panel(canvas.SceneObject, "Bar", Color.White).Rect.Place(new Vector2(0f, 1f), new Vector2(20f, -40f), new Vector2(0f, 50f), pivot: new Vector2(0f, 0.5f));
-            bar.AnchorMax = new Vector2(0.5f, 1f);
-            bar.SizeDelta = new Vector2(-40f, 50f);
-            bar.MaxSize = new Vector2(400f, float.PositiveInfinity);
-        }, width, height);
-        ui.Frames();
-
-        var expected = MathF.Min((canvas!.Size.X / 2f) - 40f, 400f);
-        Assert.Equal(expected, bar!.Size.X, 2);
-        Assert.Equal(50f, bar.Size.Y, 2);
-        var unit = width / canvas.Size.X;
-        Assert.Equal(20f * unit, bar.ScreenRect.X, 1);
-    }
-
     [Fact]
     public void MovingTheTransformMovesTheElementAndItsScaleSizesIt()
     {

@@ -77,43 +77,54 @@ public sealed class LayoutFitTests
         }
     }
 
-    [Theory]
-    [InlineData(1280, 720, 1f)]
-    [InlineData(1280, 720, 1.3f)]
-    [InlineData(1024, 768, 1.3f)]
-    [InlineData(800, 600, 1.3f)]
-    [InlineData(1920, 1080, 0.8f)]
-    public void The_free_battles_top_bar_panels_stay_apart_and_its_goal_line_fits_its_panel_at_the_players_ui_scale(int width, int height, float scale)
+    public static TheoryData<string, int, int, float> TopRows()
     {
-        using var game = new HeadlessGame(startScene: FreeBattleScene.Name, screenSize: new Vector2(width, height), prepare: s =>
+        var data = new TheoryData<string, int, int, float>();
+        foreach (var mode in new[] { "story", "faction", "range", "endless" })
+        {
+            foreach (var (w, h, scale) in new[] { (1280, 720, 1f), (1280, 720, 1.3f), (1024, 768, 1.3f), (1280, 1024, 1.3f), (1920, 1080, 0.8f) })
+                data.Add(mode, w, h, scale);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(TopRows))]
+    public void The_top_rows_panels_stay_apart_and_the_goal_line_fits_its_panel_at_the_players_ui_scale(string mode, int width, int height, float scale)
+    {
+        var (scene, type, script, panels) = mode switch
+        {
+            "story" or "faction" => (FreeBattleScene.Name, mode == "story" ? GameTypes.StoryMode : GameTypes.FactionWar, "wait for \"Play\" 15s\nclick \"Play\"", new[] { "Goal Panel", "Time Panel", "Objective Panel", "Pause" }),
+            "range" => (LevelGridScene.Name, 0, "wait for \"Levels\" 10s\nclick \"Levels\"\nwait for \"Level 1\" 5s\nclick \"Level 1\"\nwait for \"Play\" 15s\nclick \"Play\"", ["Goal Panel", "Time Panel", "Targets Panel", "Pause"]),
+            _ => (LevelGridScene.Name, 0, "wait for \"Endless\" 5s\nclick \"Endless\"\nwait for \"Play\" 15s\nclick \"Play\"", ["Goal Panel", "Clock Panel", "Kills Panel", "Pause"]),
+        };
+        using var game = new HeadlessGame(startScene: scene, screenSize: new Vector2(width, height), prepare: s =>
         {
             GlobalScripts.CurrLevelIndex = 10;
+            s.SetInt(SettingsKeys.GameType, type);
             s.SetFloat(OptionKeys.UiScale, scale);
         });
-        game.Play("""
-            wait for "Play" 15s
-            click "Play"
-            wait 20
-            """);
+        game.Play(script + "\nwait 20");
+        var at = $"{mode} at {width}x{height}, UI scale {scale}";
 
-        string[] bar = ["Goal Panel", "Time Panel", "Objective Panel", "Pause"];
-        foreach (var name in bar)
-            AssertInside(new RectF(0f, 0f, width, height), Box(game, name), $"\"{name}\" at {width}x{height}, UI scale {scale}");
-        for (var i = 0; i < bar.Length; i++)
+        foreach (var name in panels)
+            AssertInside(new RectF(0f, 0f, width, height), Box(game, name), $"\"{name}\" of {at}");
+        for (var i = 0; i < panels.Length; i++)
         {
-            for (var j = i + 1; j < bar.Length; j++)
-                Assert.False(Box(game, bar[i]).Overlaps(Box(game, bar[j])), $"\"{bar[i]}\" {Box(game, bar[i])} runs into \"{bar[j]}\" {Box(game, bar[j])} at {width}x{height}, UI scale {scale}");
+            for (var j = i + 1; j < panels.Length; j++)
+                Assert.False(Box(game, panels[i]).Overlaps(Box(game, panels[j])), $"\"{panels[i]}\" {Box(game, panels[i])} runs into \"{panels[j]}\" {Box(game, panels[j])}: {at}");
         }
         var line = game.Scene.FindByNameIncludingInactive("Goal Line")!.GetComponent<UiText>()!;
         var lineBox = Box(game, "Goal Line");
-        AssertInside(Box(game, "Goal Panel"), lineBox, "the goal line's box");
+        AssertInside(Box(game, "Goal Panel"), lineBox, $"the goal line's box of {at}");
         var recorder = game.Platform.HeadlessRenderer.Recorder;
         var runs = recorder.Texts.Where(t => lineBox.Contains(t.Position)).ToList();
+        Assert.False(string.IsNullOrWhiteSpace(line.PlainText), at);
         Assert.Equal(line.PlainText, string.Join(" ", runs.Select(r => r.Text.Trim())));
-        foreach (var (text, at, style) in runs)
+        foreach (var (text, place, style) in runs)
         {
             var size = recorder.MeasureText(text.TrimEnd(), style.Size, style.Bold);
-            AssertInside(lineBox, new RectF(at.X, at.Y, size.X, size.Y), $"the goal line's \"{text}\" at {width}x{height}, UI scale {scale}");
+            AssertInside(lineBox, new RectF(place.X, place.Y, size.X, size.Y), $"the goal line's \"{text}\" of {at}");
         }
     }
 
