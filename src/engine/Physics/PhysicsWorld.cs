@@ -90,6 +90,9 @@ public sealed class PhysicsWorld : SceneSystem
     /// <summary>Every registered collider, in the order they joined.</summary>
     internal List<Collider> Colliders => _colliders;
 
+    /// <summary>Colliders that told of a move or a mesh edit since the last step (none in a scene at rest).</summary>
+    internal int CollidersWaiting => _changed.Count;
+
     /// <summary>When set, the passes around each step visit every body, asleep or not (how the sparse passes are checked against the full ones).</summary>
     internal bool VisitsEveryBody { get; set; }
 
