@@ -272,9 +272,10 @@ public sealed class PhysicsWorld : SceneSystem
         for (var i = 0; i < _links.Count; i++)
             _links[i].SyncStructure();
         _contacts.Reserve(_links.Count);
-        // Room for every collider to change in one step, made now rather than in a step.
+        // Room for every collider to change and every body to be visited in one step, made now rather than in a step.
         _changed.EnsureCapacity(_colliders.Count);
         _placing.EnsureCapacity(_colliders.Count);
+        _visiting.EnsureCapacity(_links.Count);
     }
 
     /// <summary>
