@@ -14,6 +14,7 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _world = Matrix4x4.Identity;
     private bool _dirty = true;
+    private ChangeWatchers _watchers;
 
     internal Transform(SceneObject owner) => Owner = owner;
 
@@ -236,9 +237,16 @@ public sealed class Transform
     /// <summary>Counts changes to this transform's world placement or scale (its own or a parent's), so that readers can tell cheaply whether it moved.</summary>
     internal int Version { get; private set; }
 
+    /// <summary>Starts telling <paramref name="watcher"/> whenever this transform's world placement or scale changes, a parent's move included.</summary>
+    internal void Watch(IChangeWatcher watcher) => _watchers.Add(watcher);
+
+    /// <summary>Stops telling <paramref name="watcher"/> of moves.</summary>
+    internal void Unwatch(IChangeWatcher watcher) => _watchers.Remove(watcher);
+
     internal void MarkDirty()
     {
         Version++;
+        _watchers.Tell();
         if (_dirty && _children.Count == 0)
             return;
         _dirty = true;

@@ -10,9 +10,10 @@ namespace Shardfall.Engine.Physics;
 /// The shape of an object for contacts and ray casts. A trigger detects overlap and never pushes.
 /// A collider moves with the nearest rigid body on its object or its parents; without one it is
 /// static level geometry that still follows its transform when a script moves it. The object's
-/// world scale scales the shape.
+/// world scale scales the shape. It watches its transform (and a mesh collider its mesh), so that its
+/// world hears of each move or edit when it happens instead of looking at every collider every step.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, IChangeWatcher
 {
     private bool _enabled = true;
     private bool _isTrigger;
@@ -77,6 +78,12 @@ public abstract class Collider : Component
     /// <summary>True when outside data the shapes were built from has changed, found without looking components up (components have not changed since the last full check).</summary>
     internal virtual bool SourceChangedSinceBuild => false;
 
+    /// <summary>True while the collider is in <paramref name="world"/>.</summary>
+    internal bool BelongsTo(PhysicsWorld world) => Registered && ReferenceEquals(_world, world);
+
+    /// <summary>True while the collider waits in its world's list of changed colliders.</summary>
+    internal bool ChangeNoted { get; set; }
+
     /// <summary>The frame the shapes were built for.</summary>
     internal ShapeFrame BuiltFrame { get; set; }
 
@@ -100,6 +107,12 @@ public abstract class Collider : Component
 
     /// <summary>Adds the native shapes for this collider, placed by <paramref name="frame"/>, to <paramref name="into"/>.</summary>
     internal abstract void BuildShapes(in ShapeFrame frame, List<RigidBodyShape> into);
+
+    /// <summary>Its transform moved or its mesh changed: the world places it again before the next step.</summary>
+    void IChangeWatcher.Changed() => _world?.ColliderChanged(this);
+
+    /// <summary>Stops hearing of what the shapes are built from (the collider leaves its world).</summary>
+    private protected virtual void StopWatching() => Transform.Unwatch(this);
 
     /// <summary>Tells the world that the shape must be built again before the next step or query.</summary>
     private protected void MarkShapeChanged()
@@ -126,12 +139,15 @@ public abstract class Collider : Component
     {
         _world = scene.GetSystem<PhysicsWorld>();
         _world.Register(this);
+        if (Registered)
+            Transform.Watch(this);
     }
 
     /// <inheritdoc />
     protected internal override void OnDetachedFromScene(Scene scene)
     {
         _world?.Unregister(this);
+        StopWatching();
         _world = null;
     }
 
@@ -148,6 +164,7 @@ public abstract class Collider : Component
         Id = 0;
         Registered = false;
         ShapeDirty = true;
+        ChangeNoted = false;
         PlacedAtVersion = -1;
     }
 }

@@ -30,7 +30,13 @@ public abstract class MeshShapedCollider : Collider
     /// <summary>The mesh to build the shape from now, remembered so a later change is noticed.</summary>
     private protected Mesh? TakeMesh()
     {
-        return _source.Take(SceneObject);
+        return _source.Take(SceneObject, this);
+    }
+
+    private protected override void StopWatching()
+    {
+        base.StopWatching();
+        _source.StopWatching(this);
     }
 
     private protected override void ResetAfterClone()

@@ -5,7 +5,8 @@ namespace Shardfall.Engine.Physics;
 
 /// <summary>
 /// The mesh a mesh-shaped collider is made from: the one set on it, or else the mesh its object's
-/// renderer draws, remembered with its version so that an edited mesh is built again.
+/// renderer draws, remembered with its version so that an edited mesh is built again. The collider
+/// watches the mesh it was built from (a shared mesh never changes and is not watched).
 /// </summary>
 internal struct MeshSource
 {
@@ -29,17 +30,30 @@ internal struct MeshSource
     /// <summary>Like <see cref="Changed"/> with the renderer found last time, which is right while the object's components stay the same.</summary>
     public readonly bool ChangedSinceLastLook() => Differs(Assigned ?? _renderer?.Mesh);
 
-    /// <summary>The mesh to build from now, remembered (with the renderer it came from) as the one built.</summary>
-    public Mesh? Take(SceneObject obj)
+    /// <summary>The mesh to build from now, remembered (with the renderer it came from) as the one built and watched by <paramref name="watcher"/>.</summary>
+    public Mesh? Take(SceneObject obj, IChangeWatcher watcher)
     {
         _renderer = obj.GetComponent<MeshRenderer>();
         var mesh = Assigned ?? _renderer?.Mesh;
+        if (!ReferenceEquals(mesh, _builtMesh))
+        {
+            _builtMesh?.Unwatch(watcher);
+            if (mesh is { IsShared: false })
+                mesh.Watch(watcher);
+        }
         _builtMesh = mesh;
         _builtVersion = mesh?.Version ?? 0;
         return mesh;
     }
 
-    /// <summary>Forgets the built mesh (a copy starts fresh).</summary>
+    /// <summary>Stops watching the built mesh and forgets it (the collider left its world).</summary>
+    public void StopWatching(IChangeWatcher watcher)
+    {
+        _builtMesh?.Unwatch(watcher);
+        Forget();
+    }
+
+    /// <summary>Forgets the built mesh without unwatching it (a copy starts fresh; the watch is the original's).</summary>
     public void Forget()
     {
         _renderer = null;

@@ -28,6 +28,8 @@ public sealed class PhysicsWorld : SceneSystem
     private readonly List<BodyLink> _visiting = [];
     private readonly List<BodyLink> _visitedEveryStep = [];
     private readonly List<Collider> _colliders = [];
+    private List<Collider> _changed = [];
+    private List<Collider> _placing = [];
     private readonly ContactTracker _contacts;
     private readonly ContactFilter _triggerFilter;
     private readonly RayCaster _rays;
@@ -87,6 +89,9 @@ public sealed class PhysicsWorld : SceneSystem
 
     /// <summary>Every registered collider, in the order they joined.</summary>
     internal List<Collider> Colliders => _colliders;
+
+    /// <summary>Colliders that told of a move or a mesh edit since the last step (none in a scene at rest).</summary>
+    internal int CollidersWaiting => _changed.Count;
 
     /// <summary>When set, the passes around each step visit every body, asleep or not (how the sparse passes are checked against the full ones).</summary>
     internal bool VisitsEveryBody { get; set; }
@@ -157,6 +162,7 @@ public sealed class PhysicsWorld : SceneSystem
         _revisits.Clear();
         _visiting.Clear();
         _visitedEveryStep.Clear();
+        ForgetChanges();
         _colliders.Clear();
         _native.Dispose();
     }
@@ -168,6 +174,8 @@ public sealed class PhysicsWorld : SceneSystem
             return;
         c.Id = ++_nextId;
         c.Registered = true;
+        // A collider that waited in another world's list starts afresh here; this world's build places it.
+        c.ChangeNoted = false;
         if (c.IsTrigger)
             TriggerCount++;
         _colliders.Add(c);
@@ -224,6 +232,15 @@ public sealed class PhysicsWorld : SceneSystem
     /// <summary>The contact tracker hears the contacts of a new native body begin and end.</summary>
     internal void WatchContacts(Jitter2.Dynamics.RigidBody native) => _contacts.Watch(native);
 
+    /// <summary>A collider's transform moved or its mesh changed: it is placed again before the next step.</summary>
+    internal void ColliderChanged(Collider c)
+    {
+        if (c.ChangeNoted || _unloaded)
+            return;
+        c.ChangeNoted = true;
+        _changed.Add(c);
+    }
+
     /// <summary>Something changed that the native bodies depend on; queries build it before they look.</summary>
     internal void MarkStructureChanged() => _structureChanged = true;
 
@@ -240,6 +257,8 @@ public sealed class PhysicsWorld : SceneSystem
         _structureChanged = false;
         _builtSinceLastStep = true;
         _builtForSceneVersion = SceneStructureVersion;
+        // Every collider is placed below, the changed ones with the rest.
+        ForgetChanges();
         if (_listsHaveGaps)
         {
             // Leavers are taken out here in one pass, keeping the order of the rest: a scene with
@@ -253,25 +272,59 @@ public sealed class PhysicsWorld : SceneSystem
         for (var i = 0; i < _links.Count; i++)
             _links[i].SyncStructure();
         _contacts.Reserve(_links.Count);
+        // Room for every collider to change and every body to be visited in one step, made now rather than in a step.
+        _changed.EnsureCapacity(_colliders.Count);
+        _placing.EnsureCapacity(_colliders.Count);
+        _visiting.EnsureCapacity(_links.Count);
     }
 
     /// <summary>
     /// With no component added, removed, reparented or switched since the last build, only colliders
-    /// whose transform moved, or whose mesh changed, can need new shapes or another body; the bodies
-    /// they mark are rebuilt in the pass that readies each body for the step, and a body whose
-    /// collider moved is visited by that pass even while it sleeps (a script may have moved it).
+    /// whose transform moved, or whose mesh changed, can need new shapes or another body: they told
+    /// the world so when it happened, and are placed here in the order they joined. The bodies they
+    /// mark are rebuilt in the pass that readies each body for the step, and a body whose collider
+    /// moved is visited by that pass even while it sleeps (a script may have moved it).
     /// </summary>
     private void SyncMoved()
     {
-        for (var i = 0; i < _colliders.Count; i++)
+        if (_changed.Count == 0)
+            return;
+        // Swapped first, so that whatever tells of a change from here on is kept for the next step.
+        (_changed, _placing) = (_placing, _changed);
+        InJoiningOrder(_placing);
+        for (var i = 0; i < _placing.Count; i++)
         {
-            var c = _colliders[i];
+            var c = _placing[i];
+            c.ChangeNoted = false;
+            if (!c.BelongsTo(this))
+                continue;
             if (c.Transform.Version != c.PlacedAtVersion || c.ShapeDirty || c.SourceChangedSinceBuild)
             {
                 PlaceCollider(c);
                 c.Link?.MarkDirty();
             }
         }
+        _placing.Clear();
+    }
+
+    /// <summary>Sorts colliders by the order they joined in (their ids), unless they are in it already, as they mostly are.</summary>
+    private static void InJoiningOrder(List<Collider> colliders)
+    {
+        for (var i = 1; i < colliders.Count; i++)
+        {
+            if (colliders[i - 1].Id > colliders[i].Id)
+            {
+                colliders.Sort(static (a, b) => a.Id.CompareTo(b.Id));
+                return;
+            }
+        }
+    }
+
+    private void ForgetChanges()
+    {
+        for (var i = 0; i < _changed.Count; i++)
+            _changed[i].ChangeNoted = false;
+        _changed.Clear();
     }
 
     private void StepVisitingEveryBody(float seconds)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shardfall.Engine.Core;
 
 namespace Shardfall.Engine.Rendering;
 
@@ -12,6 +13,7 @@ namespace Shardfall.Engine.Rendering;
 public sealed class Mesh
 {
     private static int _nextId;
+    private ChangeWatchers _watchers;
 
     /// <summary>Creates an empty mesh.</summary>
     public Mesh(string name = "mesh")
@@ -59,6 +61,7 @@ public sealed class Mesh
         Changeable(this);
         Bounds = Bounds.Enclosing(Vertices);
         Version++;
+        _watchers.Tell();
     }
 
     /// <summary>Smooth normals from the triangles, then <see cref="MarkChanged"/>.</summary>
@@ -86,6 +89,12 @@ public sealed class Mesh
         IsShared = true;
         return this;
     }
+
+    /// <summary>Starts telling <paramref name="watcher"/> whenever the mesh is marked changed.</summary>
+    internal void Watch(IChangeWatcher watcher) => _watchers.Add(watcher);
+
+    /// <summary>Stops telling <paramref name="watcher"/> of changes.</summary>
+    internal void Unwatch(IChangeWatcher watcher) => _watchers.Remove(watcher);
 
     private T Changeable<T>(T value) => IsShared
         ? throw new InvalidOperationException($"The mesh \"{Name}\" is shared by every scene; build a mesh of your own to change it.")

@@ -5,8 +5,19 @@ namespace Shardfall.Engine.Rendering;
 /// <summary>Draws a mesh with a material at its object's transform while enabled and active.</summary>
 public sealed class MeshRenderer : Component
 {
-    /// <summary>The mesh to draw.</summary>
-    public Mesh? Mesh { get; set; }
+    /// <summary>The mesh to draw; a new one is told to the object's colliders that take their shape from it.</summary>
+    public Mesh? Mesh
+    {
+        get;
+        set
+        {
+            if (ReferenceEquals(field, value))
+                return;
+            field = value;
+            if (Exists)
+                TellWatchers();
+        }
+    }
 
     /// <summary>The surface to draw it with.</summary>
     public Material? Material { get; set; }
@@ -19,4 +30,14 @@ public sealed class MeshRenderer : Component
 
     /// <summary>True when it should be drawn this frame.</summary>
     public bool IsVisible => Enabled && Mesh is not null && Material is not null && SceneObject.ActiveInHierarchy;
+
+    private void TellWatchers()
+    {
+        var components = SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IChangeWatcher watcher)
+                watcher.Changed();
+        }
+    }
 }
