@@ -10,7 +10,6 @@ namespace Shardfall.Tests.Options;
 [Collection("Game")]
 public sealed class OptionsScreenTests
 {
-    private static bool Showing(HeadlessGame game, string name) => game.Scene.FindByName(name) is { ActiveInHierarchy: true };
 
     [Theory]
     [InlineData("key press Escape")]
@@ -31,8 +30,8 @@ public sealed class OptionsScreenTests
             wait 3
             """);
 
-        Assert.False(Showing(game, "Options Screen"));
-        Assert.False(Showing(game, "Exit Dialog"));
+        Assert.False(game.Shows("Options Screen"));
+        Assert.False(game.Shows("Exit Dialog"));
         Assert.Equal(HomeScene.Name, game.Scene.Name);
         Assert.Equal(0.9f, GameOptions.MasterVolume.Read(game.StoredSettings()), 3);
         Assert.Equal(0.9f, game.Game.AudioMix.Master, 3);
@@ -60,8 +59,8 @@ public sealed class OptionsScreenTests
             wait 3
             """);
 
-        Assert.False(Showing(game, "Options Screen"));
-        Assert.True(Showing(game, "Pause Dialog"));
+        Assert.False(game.Shows("Options Screen"));
+        Assert.True(game.Shows("Pause Dialog"));
         Assert.False(PlayState.IsPlayRunning);
         Assert.True(GameOptions.MouseInvertY.Read(game.StoredSettings()));
         Assert.Equal(-1f, game.Game.Input.DeviceGains("Mouse Y").Mouse);
@@ -112,15 +111,15 @@ public sealed class OptionsScreenTests
             wait 5
             """);
 
-        Assert.True(Showing(game, "Options Screen"));
-        Assert.True(Showing(game, "Key Bindings"));
-        Assert.False(Showing(game, "Defaults"));
+        Assert.True(game.Shows("Options Screen"));
+        Assert.True(game.Shows("Key Bindings"));
+        Assert.False(game.Shows("Defaults"));
 
         game.Play("""
             key press Escape
             wait 3
             """);
-        Assert.False(Showing(game, "Options Screen"));
-        Assert.False(Showing(game, "Exit Dialog"));
+        Assert.False(game.Shows("Options Screen"));
+        Assert.False(game.Shows("Exit Dialog"));
     }
 }

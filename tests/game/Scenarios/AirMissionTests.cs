@@ -37,7 +37,6 @@ public sealed class AirMissionTests
             return game.LogLines.Count(l => l.StartsWith("Analytics: " + name + " ", StringComparison.Ordinal));
     }
 
-    private static bool Open(HeadlessGame game, string dialog) => game.Scene.FindByName(dialog) is { ActiveInHierarchy: true };
 
     [Fact]
     public void A_player_who_does_nothing_in_the_air_battle_is_shot_down_and_sees_the_failure_dialog_within_three_minutes()
@@ -45,7 +44,7 @@ public sealed class AirMissionTests
         using var game = Mission(AirBattleScene.Name);
         game.Play("""click "Play" """);
         var start = game.Game.Time.Now;
-        game.Until(() => Open(game, "Failure Dialog"), 180f, "The failure dialog");
+        game.Until(() => game.Shows("Failure Dialog"), 180f, "The failure dialog");
 
         var display = game.Scene.FindComponent<AirHud>()!;
         Assert.Equal(1, display.Mode);
@@ -68,7 +67,7 @@ public sealed class AirMissionTests
             key press P
             wait 5
             """);
-        Assert.True(Open(game, "Pause Dialog"));
+        Assert.True(game.Shows("Pause Dialog"));
         Assert.Equal(1, Reports(game, "GP_Pause"));
         Assert.True(game.Game.Time.Paused);
         Assert.False(game.Scene.FindComponent<VALKOR_PLANE_SCRIPT>()!.Enabled);
@@ -77,7 +76,7 @@ public sealed class AirMissionTests
             key press P
             wait 5
             """);
-        Assert.False(Open(game, "Pause Dialog"));
+        Assert.False(game.Shows("Pause Dialog"));
         Assert.Equal(1, Reports(game, "GP_Pause"));
         Assert.False(game.Game.Time.Paused);
         Assert.True(PlayState.IsPlayRunning);
@@ -97,7 +96,7 @@ public sealed class AirMissionTests
             enemy.SceneObject.GetComponent<AirDamage>()!.ApplyDamage(1000f, player);
             game.Frames(2);
         }
-        game.Until(() => Open(game, "Success Dialog"), 5f, "The success dialog");
+        game.Until(() => game.Shows("Success Dialog"), 5f, "The success dialog");
 
         var keeper = game.Scene.FindComponent<GameManager>()!;
         Assert.Equal(1250, keeper.Score);
@@ -138,7 +137,7 @@ public sealed class AirMissionTests
             plane.Position = ring.Transform.Position;
             game.Frames(3);
         }
-        game.Until(() => Open(game, "Success Dialog"), 5f, "The success dialog");
+        game.Until(() => game.Shows("Success Dialog"), 5f, "The success dialog");
         Assert.All(rings, r => Assert.True(r.IsPassed));
         Assert.False(game.Logged("[error]"));
     }
@@ -148,7 +147,7 @@ public sealed class AirMissionTests
     {
         using var game = Mission(FlightCourseScene.Name);
         game.Play("""click "Play" """);
-        game.Until(() => Open(game, "Failure Dialog"), FlightCourseScene.CourseSeconds + 5f, "The failure dialog");
+        game.Until(() => game.Shows("Failure Dialog"), FlightCourseScene.CourseSeconds + 5f, "The failure dialog");
 
         Assert.Equal(TimeController.TimeUpMessage, Text(game, "Time Up Text"));
         Assert.InRange(game.Game.Time.Now, FlightCourseScene.CourseSeconds, FlightCourseScene.CourseSeconds + 3f);

@@ -51,7 +51,7 @@ public sealed class BotSkillTests
     public void The_idle_bot_presses_Play_on_level_1_breaks_nothing_and_loses_when_the_clock_runs_out_then_quits()
     {
         using var game = Level(1, BotSkill.Idle);
-        game.Until(() => Shown(game, "Failure Dialog"), maxSeconds: 60f, what: "the failure dialog");
+        game.Until(() => game.Shows("Failure Dialog"), maxSeconds: 60f, what: "the failure dialog");
         Assert.Equal(1, game.Count(MenuHarness.Event("GP_Fail", "0")));
         Assert.Equal("Time's Up You Are Late ", TimeUpText(game));
         Assert.All(game.Scene.FindComponents<BreakableObject1>(), t => Assert.False(t.IsBroken));
@@ -82,7 +82,7 @@ public sealed class BotSkillTests
         Assert.True(game.Scene.FindComponent<AirPlayerManager>()!.SceneObject.GetComponent<AirGun>()!.RoundsFired > 0);
         // No stick: the plane flies on as it took off.
         Assert.True(Quaternion.Dot(start, plane.Transform.Rotation) > 0.9999f);
-        Assert.False(Shown(game, "Success Dialog"));
+        Assert.False(game.Shows("Success Dialog"));
         Assert.True(game.Scene.FindComponent<GameManager>()!.Killed < AirBattleScene.SquadronSize);
     }
 
@@ -157,8 +157,8 @@ public sealed class BotSkillTests
     private static (bool Won, long Frame) PlayToEnd(int level, BotSkill skill)
     {
         using var game = Level(level, skill);
-        game.Until(() => Shown(game, "Success Dialog") || Shown(game, "Failure Dialog"), maxSeconds: 120f, what: "the end of the level");
-        return (Shown(game, "Success Dialog"), game.Game.Time.FrameCount);
+        game.Until(() => game.Shows("Success Dialog") || game.Shows("Failure Dialog"), maxSeconds: 120f, what: "the end of the level");
+        return (game.Shows("Success Dialog"), game.Game.Time.FrameCount);
     }
 
     /// <summary>Level <paramref name="level"/> as the level grid opens it, played by the bot of <paramref name="skill"/>.</summary>
@@ -175,7 +175,6 @@ public sealed class BotSkillTests
         return game;
     }
 
-    private static bool Shown(HeadlessGame game, string name) => game.Scene.FindByName(name) is { ActiveInHierarchy: true };
 
     private static string TimeUpText(HeadlessGame game)
         => game.Scene.FindComponents<Engine.Ui.UiText>(includeInactive: true).Select(t => t.Text).FirstOrDefault(t => t.StartsWith("Time's Up", StringComparison.Ordinal)) ?? "";

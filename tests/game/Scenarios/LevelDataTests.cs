@@ -3,9 +3,7 @@ using Shardfall.Ambient;
 using Shardfall.Content;
 using Shardfall.Engine.Rendering;
 using Shardfall.Flow;
-using Shardfall.Menus;
 using Shardfall.Play;
-using Shardfall.Scenes;
 using Shardfall.Targets;
 using Shardfall.Tests.Support;
 
@@ -22,21 +20,12 @@ public sealed class LevelDataTests
         return data;
     }
 
-    private static RecordingGame LevelScene(int level)
-    {
-        return new RecordingGame(BuildOrder.Create(), GamePlayScene.Name, s =>
-        {
-            MissionOneSelection.missionbool = true;
-            GlobalScripts.CurrLevelIndex = level - 1;
-            s.SetInt(SettingsKeys.CurrentLevel, level);
-        });
-    }
 
     [Theory]
     [MemberData(nameof(Levels))]
     public void Each_level_builds_its_range_sky_goal_and_as_many_bottles_as_its_row_names_all_of_them_its_objective(int level)
     {
-        using var game = LevelScene(level);
+        using var game = RecordingGame.RangeLevel(level);
         game.Frames(2);
         var scene = game.Scene;
         var row = LevelTable.Level(level);
@@ -66,7 +55,7 @@ public sealed class LevelDataTests
     [MemberData(nameof(Levels))]
     public void Each_level_reads_as_a_range_from_the_player_spot_every_bottle_in_view_inside_the_lane_and_clear_of_the_others(int level)
     {
-        using var game = LevelScene(level);
+        using var game = RecordingGame.RangeLevel(level);
         game.Frames(2);
         var camera = game.Scene.FindByName("Main Camera")!.GetComponent<Camera>()!;
         camera.ScreenSizeOverride = new Vector2(1280f, 720f);
@@ -101,7 +90,7 @@ public sealed class LevelDataTests
     [Fact]
     public void The_countdown_gets_the_ten_level_times_and_each_range_of_five_levels_to_level_20_gives_fewer_seconds_a_bottle()
     {
-        using var game = LevelScene(1);
+        using var game = RecordingGame.RangeLevel(1);
         game.Frames(1);
         Assert.Equal(LevelTable.CountdownTimes(), game.Scene.FindComponent<TimeController>()!.timeToCompleteLevels!);
         Assert.Equal(10, LevelTable.CountdownTimes().Length);

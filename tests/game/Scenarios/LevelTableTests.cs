@@ -58,15 +58,6 @@ public sealed class LevelTableTests
 
     public static TheoryData<Row> Levels() => [.. Rows];
 
-    private static RecordingGame LevelScene(int level)
-    {
-        return new RecordingGame(BuildOrder.Create(), GamePlayScene.Name, s =>
-        {
-            s.SetInt(SettingsKeys.CurrentLevel, level);
-            MissionOneSelection.missionbool = true;
-            GlobalScripts.CurrLevelIndex = level - 1;
-        });
-    }
 
     private static string Text(Scene scene, string name) => scene.FindByNameIncludingInactive(name)?.GetComponent<UiText>()?.Text ?? "<none>";
 
@@ -97,7 +88,7 @@ public sealed class LevelTableTests
 
     private static Row Built(int level, out (string Level, string Goal, string Time) card, out int objective)
     {
-        using var game = LevelScene(level);
+        using var game = RecordingGame.RangeLevel(level);
         game.Frames(2);
         var scene = game.Scene;
         var group = TargetGroupBinding.ActiveGroup(scene, level)!;

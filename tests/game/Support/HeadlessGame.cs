@@ -69,6 +69,9 @@ public class HeadlessGame : IDisposable
 
     public Scene Scene => Game.Scene;
 
+    /// <summary>True when the scene holds an object named <paramref name="name"/> that is showing (active with all its parents).</summary>
+    public bool Shows(string name) => Scene.FindByName(name) is { ActiveInHierarchy: true };
+
     /// <summary>Runs <paramref name="count"/> frames.</summary>
     public void Frames(int count)
     {
