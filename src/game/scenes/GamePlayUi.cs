@@ -108,14 +108,14 @@ public static class GamePlayUi
         var clockText = Theme.Label(counter.SceneObject, "Clock", "", 28f, new Vector2(0.5f, 0.5f), new Vector2(0f, -7f), new Vector2(210f, 36f), bold: true);
         clockText.Wrap = false;
         s.Endless.countdownText = clockText;
-        BuildHitBar(endlessHud, s.HitBar);
+        var hitBar = BuildHitBar(endlessHud, s.HitBar);
         var killsPanel = Theme.Panel(endlessHud, "Kills Panel", new Vector2(1f, 1f), new Vector2(-236f, -42f), new Vector2(190f, 56f));
         killsPanel.TakesPointer = false;
         var kills = Theme.Label(killsPanel.SceneObject, "Kills", "0", 30f, new Vector2(0.5f, 0.5f), new Vector2(-26f, 0f), new Vector2(70f, 40f), bold: true);
         kills.Wrap = false;
         s.Tracker.Mykill = kills;
         Theme.Label(killsPanel.SceneObject, "Kills Caption", "KILLS", 14f, new Vector2(0.5f, 0.5f), new Vector2(40f, -2f), new Vector2(60f, 20f), color: Theme.Brass, bold: true);
-        TopBarFit.Attach(endlessHud, goal, counter.Rect, killsPanel.Rect, shortestGoal: 0f, countMayDrop: false);
+        TopBarFit.Attach(endlessHud, goal, counter.Rect, killsPanel.Rect, shortestGoal: 200f, countMayDrop: false, middle: hitBar);
         missionHud.SetActive(mission);
         endlessHud.SetActive(!mission);
         s.Endless.mycomponts = endlessHud;
@@ -136,7 +136,7 @@ public static class GamePlayUi
     /// The hit bar between the clock and the kills: four clear segments that fill red, one per laser hit.
     /// The hit bar shows it on the first frame of endless play.
     /// </summary>
-    private static void BuildHitBar(SceneObject endlessHud, Freemode hitBar)
+    private static UiRect BuildHitBar(SceneObject endlessHud, Freemode hitBar)
     {
         var panel = Theme.Panel(endlessHud, "Hit Bar", new Vector2(0.5f, 1f), new Vector2(215f, -42f), new Vector2(170f, 56f));
         panel.TakesPointer = false;
@@ -165,6 +165,7 @@ public static class GamePlayUi
         hitBar.myslider = panel.SceneObject;
         hitBar.slider = slider;
         panel.SceneObject.SetActive(false);
+        return panel.Rect;
     }
 
     /// <summary>Four short ticks at the crosshair's corners, clear of its own ticks, that flash white when a shot hits.</summary>

@@ -96,7 +96,7 @@ public sealed class LayoutFitTests
         {
             "story" or "faction" => (FreeBattleScene.Name, mode == "story" ? GameTypes.StoryMode : GameTypes.FactionWar, "wait for \"Play\" 15s\nclick \"Play\"", new[] { "Goal Panel", "Time Panel", "Objective Panel", "Pause" }),
             "range" => (LevelGridScene.Name, 0, "wait for \"Levels\" 10s\nclick \"Levels\"\nwait for \"Level 1\" 5s\nclick \"Level 1\"\nwait for \"Play\" 15s\nclick \"Play\"", ["Goal Panel", "Time Panel", "Targets Panel", "Pause"]),
-            _ => (LevelGridScene.Name, 0, "wait for \"Endless\" 5s\nclick \"Endless\"\nwait for \"Play\" 15s\nclick \"Play\"", ["Goal Panel", "Clock Panel", "Kills Panel", "Pause"]),
+            _ => (LevelGridScene.Name, 0, "wait for \"Endless\" 5s\nclick \"Endless\"\nwait for \"Play\" 15s\nclick \"Play\"", ["Goal Panel", "Clock Panel", "Hit Bar", "Kills Panel", "Pause"]),
         };
         using var game = new HeadlessGame(startScene: scene, screenSize: new Vector2(width, height), prepare: s =>
         {
@@ -108,7 +108,10 @@ public sealed class LayoutFitTests
         var at = $"{mode} at {width}x{height}, UI scale {scale}";
 
         foreach (var name in panels)
+        {
+            Assert.True(game.Shows(name), $"\"{name}\" is not showing: {at}");
             AssertInside(new RectF(0f, 0f, width, height), Box(game, name), $"\"{name}\" of {at}");
+        }
         for (var i = 0; i < panels.Length; i++)
         {
             for (var j = i + 1; j < panels.Length; j++)
