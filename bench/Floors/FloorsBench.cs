@@ -181,11 +181,11 @@ public static partial class FloorsBench
             var bench = ChildProcess.Beside("Shardfall.Bench");
             // One of each first, so that the file cache holds both programs.
             ChildProcess.Run(game, "--frames", "1", "--data-dir", folder);
-            ChildProcess.Run(bench, BareWindow.Command);
+            ChildProcess.Run(bench, BareWindow.Command, BareWindow.FirstStartGraphics);
             return SideBySide.Take(
                 StartRounds,
                 () => ChildProcess.Run(game, "--frames", "1", "--data-dir", folder).Seconds,
-                () => ChildProcess.Run(bench, BareWindow.Command).Seconds);
+                () => ChildProcess.Run(bench, BareWindow.Command, BareWindow.FirstStartGraphics).Seconds);
         }
         finally
         {
