@@ -11,8 +11,8 @@ public static class Program
     public static int Main(string[] args)
     {
         // The floors benchmark starts this program again as its bare window.
-        if (args is [BareWindow.Command])
-            return BareWindow.Run();
+        if (args is [BareWindow.Command, var graphics])
+            return BareWindow.Run(graphics);
         // The challenge bench starts this program again for its runs.
         if (args is [SkillBench.WorkerCommand, .. var runs])
             return SkillBench.RunWorker(runs);

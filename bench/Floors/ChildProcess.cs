@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text;
 
 namespace Shardfall.Bench.Floors;
 
@@ -13,12 +14,31 @@ public static class ChildProcess
     /// <summary>Runs <paramref name="program"/> to its end; its seconds from start to exit and its standard output.</summary>
     public static (double Seconds, string Output) Run(string program, params string[] arguments)
     {
-        var (seconds, output, _) = RunWatched(program, arguments);
-        return (seconds, output);
+        var run = Watch(program, null, arguments);
+        return (run.Seconds, run.Output);
     }
 
     /// <summary>As <see cref="Run"/>, with the most memory the process held at once (its peak resident set, in bytes; 0 where it cannot be read).</summary>
     public static (double Seconds, string Output, long PeakBytes) RunWatched(string program, params string[] arguments)
+    {
+        var run = Watch(program, null, arguments);
+        return (run.Seconds, run.Output, run.PeakBytes);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="program"/> to its end; the seconds from its start until it wrote a line of
+    /// standard output starting with <paramref name="marker"/>, and until it exited. Throws when no such
+    /// line came.
+    /// </summary>
+    public static (double ToLine, double ToExit) RunToLine(string program, string marker, params string[] arguments)
+    {
+        var run = Watch(program, marker, arguments);
+        return run.ToMarker is { } toLine
+            ? (toLine, run.Seconds)
+            : throw new InvalidOperationException($"{program} wrote no line starting with \"{marker}\":\n{run.Output}");
+    }
+
+    private static (double Seconds, string Output, long PeakBytes, double? ToMarker) Watch(string program, string? marker, string[] arguments)
     {
         var start = new ProcessStartInfo(program)
         {
@@ -28,9 +48,25 @@ public static class ChildProcess
         };
         foreach (var argument in arguments)
             start.ArgumentList.Add(argument);
+        var output = new StringBuilder();
+        double? toMarker = null;
         var started = Stopwatch.GetTimestamp();
-        using var process = Process.Start(start) ?? throw new InvalidOperationException($"{program} did not start.");
-        var output = process.StandardOutput.ReadToEndAsync();
+        using var process = new Process { StartInfo = start };
+        // Each line is taken as it comes, so the moment a marked line was written is known.
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is not { } line)
+                return;
+            lock (output)
+            {
+                if (marker is not null && toMarker is null && line.StartsWith(marker, StringComparison.Ordinal))
+                    toMarker = Stopwatch.GetElapsedTime(started).TotalSeconds;
+                output.Append(line).Append('\n');
+            }
+        };
+        if (!process.Start())
+            throw new InvalidOperationException($"{program} did not start.");
+        process.BeginOutputReadLine();
         var errors = process.StandardError.ReadToEndAsync();
         // The kernel keeps the peak itself; it is read until the process is gone.
         var peak = 0L;
@@ -45,9 +81,12 @@ public static class ChildProcess
             }
         }
         var seconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
+        // Waiting without a limit once more lets the output's last lines arrive.
+        process.WaitForExit();
         if (process.ExitCode != 0)
             throw new InvalidOperationException($"{program} ended with code {process.ExitCode} (under Xvfb, start it with -noreset: a server that resets when its last client leaves refuses the next window for a moment): {errors.Result.Trim()}");
-        return (seconds, output.Result, peak);
+        lock (output)
+            return (seconds, output.ToString(), peak, toMarker);
     }
 
     /// <summary>The peak resident set of process <paramref name="id"/> in bytes, from /proc; 0 when it cannot be read.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Shardfall.Desktop;
 
 namespace Shardfall.Bench.Floors;
 
@@ -120,11 +121,13 @@ public static partial class FloorsBench
     private static void MeasureStart(List<(string Name, double Project, double Floor)> ratios)
     {
         using var released = ReleasedBuild.Publish();
-        var start = StartToFirstFrame(released.Program);
-        Console.WriteLine($"start to the first frame shown and quit, window, released program, s: {start.Ranges("F3")}");
-        var built = StartToFirstFrame(ChildProcess.Beside("Shardfall"));
-        Console.WriteLine($"the same for the program built beside the bench (not compiled ahead), s: {built.Ranges("F3")}");
+        var (start, toExit) = StartToFirstFrame(released.Program);
+        Console.WriteLine($"start to the first frame shown, window, released program, s: {start.Ranges("F3")}");
+        Console.WriteLine($"the same runs from start to exit (the window closed and the process gone), s: {toExit.Ranges("F3")}");
+        var (built, _) = StartToFirstFrame(ChildProcess.Beside("Shardfall"));
+        Console.WriteLine($"start to the first frame shown for the program built beside the bench (not compiled ahead), s: {built.Ranges("F3")}");
         ratios.Add(("window-start-s", start.Project, start.Floor));
+        ratios.Add(("window-start-to-exit-s", toExit.Project, toExit.Floor));
     }
 
     private static void MeasureHeadless(List<(string Name, double Project, double Floor)> ratios)
@@ -173,19 +176,23 @@ public static partial class FloorsBench
         }
     }
 
-    private static SideBySide StartToFirstFrame(string game)
+    /// <summary>
+    /// Fresh processes of <paramref name="game"/> and of the bare window in turns: seconds from the start
+    /// to the first frame shown (the line each writes right after it) and to the exit.
+    /// </summary>
+    private static (SideBySide FirstFrame, SideBySide Exit) StartToFirstFrame(string game)
     {
         var folder = Level24Walk.NewDataFolder();
         try
         {
             var bench = ChildProcess.Beside("Shardfall.Bench");
+            (double ToLine, double ToExit) Game() => ChildProcess.RunToLine(game, GameLauncher.QuitLine(1), "--frames", "1", "--data-dir", folder);
+            (double ToLine, double ToExit) Bare() => ChildProcess.RunToLine(bench, BareWindow.FirstFrameLine, BareWindow.Command, BareWindow.FirstStartGraphics);
             // One of each first, so that the file cache holds both programs.
-            ChildProcess.Run(game, "--frames", "1", "--data-dir", folder);
-            ChildProcess.Run(bench, BareWindow.Command);
-            return SideBySide.Take(
-                StartRounds,
-                () => ChildProcess.Run(game, "--frames", "1", "--data-dir", folder).Seconds,
-                () => ChildProcess.Run(bench, BareWindow.Command).Seconds);
+            Game();
+            Bare();
+            var turns = SideBySide.Take(StartRounds, Game, Bare);
+            return (SideBySide.Of(turns, static t => t.ToLine), SideBySide.Of(turns, static t => t.ToExit));
         }
         finally
         {

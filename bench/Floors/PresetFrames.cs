@@ -29,7 +29,7 @@ public static partial class PresetFrames
     public static SideBySide PeakMemory(int rounds, string preset)
     {
         var bench = ChildProcess.Beside("Shardfall.Bench");
-        return SideBySide.Take(rounds, () => Play(preset).PeakBytes / 1e6, () => ChildProcess.RunWatched(bench, BareWindow.Command).PeakBytes / 1e6);
+        return SideBySide.Take(rounds, () => Play(preset).PeakBytes / 1e6, () => ChildProcess.RunWatched(bench, BareWindow.Command, preset).PeakBytes / 1e6);
     }
 
     /// <summary>One run of the game at the stored graphics choice <paramref name="preset"/>: its median frame in milliseconds and its peak resident memory.</summary>

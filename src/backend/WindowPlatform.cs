@@ -102,18 +102,7 @@ public sealed class WindowPlatform : IPlatform, IDisplay
 
         var fontFiles = FontSet.BeginSearch();
         LibraryMessages.ToLog();
-        // Samples for smoothing edges can only be had when the window is made, and cost a software
-        // renderer much even when unused; Auto learns the renderer from a window without them and
-        // opens it again with them on a graphics card (or without, should the driver refuse them).
-        var multisampled = options.Graphics == GraphicsPreset.High;
-        var opened = OpenWindow(options, multisampled);
-        if (opened && options.Graphics == GraphicsPreset.Auto && AutoGraphics.StartFor(GlState.RendererName()) == GraphicsPreset.High)
-        {
-            Raylib.CloseWindow();
-            multisampled = OpenWindow(options, multisample: true);
-            opened = multisampled || OpenWindow(options, multisample: false);
-        }
-        if (!opened)
+        if (WindowOpening.Open(options) is not { } multisampled)
         {
             error = "The game window could not be opened because the graphics driver offers no OpenGL 3.3, so run with --headless or update the graphics driver.";
             return null;
@@ -139,13 +128,6 @@ public sealed class WindowPlatform : IPlatform, IDisplay
             platform.ToggleFullscreen();
         error = null;
         return platform;
-    }
-
-    private static bool OpenWindow(WindowOptions options, bool multisample)
-    {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisample ? ConfigFlags.Msaa4xHint : 0) | (options.VSync ? ConfigFlags.VSyncHint : 0));
-        Raylib.InitWindow(options.Width, options.Height, string.IsNullOrWhiteSpace(options.Title) ? BackendInfo.WindowTitle : options.Title);
-        return Raylib.IsWindowReady();
     }
 
     /// <inheritdoc />
