@@ -46,7 +46,7 @@ public sealed class PhysicsWorld : SceneSystem
     public PhysicsWorld()
     {
         _triggerFilter = new ContactFilter(_native.NarrowPhaseFilter);
-        _contacts = new ContactTracker(this);
+        _contacts = ContactTracker.For(this);
         _rays = new RayCaster(this);
         Mover = new CapsuleMover(this);
     }
@@ -150,7 +150,6 @@ public sealed class PhysicsWorld : SceneSystem
     public override void Unload()
     {
         _unloaded = true;
-        _contacts.Clear();
         foreach (var link in _links)
             link.Release();
         _links.Clear();
@@ -159,6 +158,7 @@ public sealed class PhysicsWorld : SceneSystem
         _visitedEveryStep.Clear();
         _colliders.Clear();
         _native.Dispose();
+        _contacts.Release(this);
     }
 
     /// <summary>A collider joins the world; it gets its body at the next step or query.</summary>
@@ -219,10 +219,18 @@ public sealed class PhysicsWorld : SceneSystem
     internal void TriggerChanged(bool isTrigger) => TriggerCount += isTrigger ? 1 : -1;
 
     /// <summary>A native body or shape was made or dropped, which ends its contacts unheard: the contact tracker reads every contact after the next step.</summary>
-    internal void NativeChanged() => _contacts.ReadAllNext();
+    internal void NativeChanged()
+    {
+        if (!_unloaded)
+            _contacts.ReadAllNext();
+    }
 
     /// <summary>The contact tracker hears the contacts of a new native body begin and end.</summary>
-    internal void WatchContacts(Jitter2.Dynamics.RigidBody native) => _contacts.Watch(native);
+    internal void WatchContacts(Jitter2.Dynamics.RigidBody native)
+    {
+        if (!_unloaded)
+            _contacts.Watch(native);
+    }
 
     /// <summary>Something changed that the native bodies depend on; queries build it before they look.</summary>
     internal void MarkStructureChanged() => _structureChanged = true;
