@@ -258,17 +258,9 @@ public sealed class PhysicsWorld : SceneSystem
         }
         for (var i = 0; i < _colliders.Count; i++)
             PlaceCollider(_colliders[i]);
-        var bodies = 0;
         for (var i = 0; i < _links.Count; i++)
-        {
             _links[i].SyncStructure();
-            if (_links[i].Native is not null)
-                bodies++;
-        }
-        // Room for the bodies that are in the simulation: the thousands waiting hidden (the targets of
-        // other levels) touch nothing, and tables sized for them would be megabytes the collector
-        // walks at every scene switch.
-        _contacts.Reserve(bodies);
+        _contacts.Reserve(_links.Count);
     }
 
     /// <summary>
