@@ -23,6 +23,7 @@ public static partial class FloorsBench
     private const int WarmLoads = 15;
     private const double HeadlessFrameGoal = 0.15;
     private const double SceneLoadGoal = 30;
+    private const double WarmLoadPauseGoal = 5;
     private const double AutoplayGoal = 1000.0 / 200.0;
 
     /// <summary>Runs every measure and prints the ratio lines last.</summary>
@@ -147,6 +148,7 @@ public static partial class FloorsBench
         foreach (var line in breakdown.Lines())
             Console.WriteLine(line);
         ratios.Add(("scene-load-warm-ms", warm, SceneLoadGoal));
+        ratios.Add(("gc-max-pause-warm-load-ms", breakdown.LongestPause, WarmLoadPauseGoal));
     }
 
     private static void MeasureAutoplay(List<(string Name, double Project, double Floor)> ratios)
@@ -168,7 +170,7 @@ public static partial class FloorsBench
 
     private static void PrintRatios(List<(string Name, double Project, double Floor)> ratios)
     {
-        Console.WriteLine("floors: bare library in this run where there is one; else the goal (headless frame 0.15 ms and 0 B, warm load 30 ms, autoplay 200 × real time)");
+        Console.WriteLine("floors: bare library in this run where there is one; else the goal (headless frame 0.15 ms and 0 B, warm load 30 ms and its longest collector pause 5 ms, autoplay 200 × real time)");
         foreach (var (name, p, f) in ratios)
         {
             var ratio = p / Math.Max(f, name.EndsWith("-bytes", StringComparison.Ordinal) ? 1 : double.Epsilon);

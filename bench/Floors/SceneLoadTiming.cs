@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -16,7 +17,11 @@ using Shardfall.Targets;
 
 namespace Shardfall.Bench.Floors;
 
-/// <summary>Loads of the level scene in the headless host of this process: the first one, then warm ones (the same scene asked for again, after a few unmeasured ones), with where the warm ones' time goes.</summary>
+/// <summary>
+/// Loads of the level scene in the headless host of this process, with the collector paced at the scene
+/// switch as the desktop program paces it: the first one, then warm ones (the same scene asked for
+/// again, after a few unmeasured ones), with where the warm ones' time goes.
+/// </summary>
 public static class SceneLoadTiming
 {
     private const float Frame = 1f / 60f;
@@ -31,6 +36,7 @@ public static class SceneLoadTiming
     {
         var folder = Level24Walk.NewDataFolder();
         var wasToConsole = Log.ToConsole;
+        var latency = GCSettings.LatencyMode;
         Log.ToConsole = false;
         try
         {
@@ -40,13 +46,13 @@ public static class SceneLoadTiming
             var catalog = BuildOrder.Create();
             // Every measured game starts from the start values of the game's run-wide state, as a new program would.
             GameStatics.Reset();
-            var game = new RunningGame(catalog, settings, platform.Renderer, platform.Audio, platform.Input, seed: 1);
+            var game = new RunningGame(catalog, settings, platform.Renderer, platform.Audio, platform.Input, seed: 1) { CollectionPacing = new CollectionPacing() };
             game.Start(catalog.Resolve(LevelGridScene.Name)!.Value);
             game.RunFrame(Frame);
             var first = Load(game).Frame;
             for (var i = 0; i < WarmUpLoads; i++)
                 Load(game);
-            var loads = new (double Frame, double Unload, double Build, double FirstFrame, int Collections, double PauseMs)[warmLoads];
+            var loads = new LoadFigures[warmLoads];
             for (var i = 0; i < warmLoads; i++)
                 loads[i] = Load(game);
             var terrain = game.Scene.FindComponents<NoiseTerrain>().Single().Mesh!;
@@ -57,6 +63,8 @@ public static class SceneLoadTiming
                 Median(loads, static l => l.Frame - l.Unload - l.Build),
                 loads.Count(static l => l.Collections > 0),
                 loads.Any(static l => l.Collections > 0) ? Median([.. loads.Where(static l => l.Collections > 0)], static l => l.PauseMs) : 0,
+                loads.Count(static l => l.FirstFrameCollections > 0),
+                loads.Max(static l => Math.Max(l.PauseMs, l.FirstFramePauseMs)),
                 MedianOf(warmLoads, static () => (RangeSkies.Create(), RangeSkies.Create())),
                 MedianOf(warmLoads, RangeEnvironments.Create),
                 MedianOf(warmLoads, TargetGroupTemplates),
@@ -69,29 +77,35 @@ public static class SceneLoadTiming
         }
         finally
         {
+            // The pacing's latency mode is the whole process's: the measures after this one run as before it.
+            GCSettings.LatencyMode = latency;
             Log.ToConsole = wasToConsole;
             Level24Walk.RemoveDataFolder(folder);
         }
     }
 
-    /// <summary>One load: the switching frame, its unload and build and the garbage collections in it, then the new scene's first frame.</summary>
-    private static (double Frame, double Unload, double Build, double FirstFrame, int Collections, double PauseMs) Load(RunningGame game)
+    /// <summary>One load: the switching frame, its unload and build, then the new scene's first frame, each with the garbage collections in it.</summary>
+    private static LoadFigures Load(RunningGame game)
     {
         game.RunFrame(Frame);
         game.Scenes.Load(GamePlayScene.Name);
+        var (milliseconds, collections, pauseMs) = TimedFrame(game);
+        if (game.Scene.Name != GamePlayScene.Name)
+            throw new InvalidOperationException($"The load of {GamePlayScene.Name} left the game in {game.Scene.Name}.");
+        var times = game.LastSwitch;
+        var (firstFrame, firstCollections, firstPauseMs) = TimedFrame(game);
+        return new LoadFigures(milliseconds, times.UnloadSeconds * 1000, times.BuildSeconds * 1000, firstFrame, collections, pauseMs, firstCollections, firstPauseMs);
+    }
+
+    /// <summary>One frame's milliseconds, with the garbage collections in it and their pause.</summary>
+    private static (double Milliseconds, int Collections, double PauseMs) TimedFrame(RunningGame game)
+    {
         var collections = GC.CollectionCount(0);
         var paused = GC.GetTotalPauseDuration();
         var start = Stopwatch.GetTimestamp();
         game.RunFrame(Frame);
         var milliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        collections = GC.CollectionCount(0) - collections;
-        var pauseMs = (GC.GetTotalPauseDuration() - paused).TotalMilliseconds;
-        if (game.Scene.Name != GamePlayScene.Name)
-            throw new InvalidOperationException($"The load of {GamePlayScene.Name} left the game in {game.Scene.Name}.");
-        var times = game.LastSwitch;
-        start = Stopwatch.GetTimestamp();
-        game.RunFrame(Frame);
-        return (milliseconds, times.UnloadSeconds * 1000, times.BuildSeconds * 1000, Stopwatch.GetElapsedTime(start).TotalMilliseconds, collections, pauseMs);
+        return (milliseconds, GC.CollectionCount(0) - collections, (GC.GetTotalPauseDuration() - paused).TotalMilliseconds);
     }
 
     private static SceneObject[] TargetGroupTemplates()
@@ -131,4 +145,7 @@ public static class SceneLoadTiming
     }
 
     private static double Median<T>(T[] loads, Func<T, double> figure) => ChunkSteps.Median([.. loads.Select(figure)]);
+
+    /// <summary>One warm load's figures, in milliseconds: the switching frame, its unload and build, the first frame after it, and the collections in each of the two frames with their pause.</summary>
+    private readonly record struct LoadFigures(double Frame, double Unload, double Build, double FirstFrame, int Collections, double PauseMs, int FirstFrameCollections, double FirstFramePauseMs);
 }

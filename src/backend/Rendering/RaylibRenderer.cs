@@ -37,7 +37,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly List<Light> _suns = [];
     private readonly List<Light> _points = [];
     private readonly List<(MeshRenderer Renderer, float Distance)> _seeThrough = [];
-    private Scene? _lastScene;
+    // Only which scene was drawn last is needed: a strong reference would keep an unloaded scene, and
+    // all it holds, alive through the collection made at the scene switch.
+    private readonly WeakReference<Scene?> _lastScene = new(null);
     private GraphicsPreset _preset = GraphicsPreset.High;
     private long _frame;
     private bool _inFrame;
@@ -86,10 +88,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _inFrame = true;
         _meshes.NextFrame();
         _textures.NextFrame();
-        if (!ReferenceEquals(scene, _lastScene))
+        if (!_lastScene.TryGetTarget(out var last) || !ReferenceEquals(scene, last))
         {
             // A new scene rarely draws the old one's meshes: let them all go now.
-            _lastScene = scene;
+            _lastScene.SetTarget(scene);
             _meshes.ReleaseIdle(0);
         }
         Raylib.BeginDrawing();
@@ -130,6 +132,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         for (var i = 0; i < _cameras.Count; i++)
             DrawView(scene, _cameras[i], firstView: i == 0);
+        // Emptied once drawn, so that between frames the renderer holds nothing of the scene.
+        _cameras.Clear();
+        _renderers.Clear();
+        _lights.Clear();
+        _suns.Clear();
+        _points.Clear();
+        _seeThrough.Clear();
     }
 
     /// <summary>A stable sort by depth (cameras of equal depth keep their creation order), in place: there are only a few.</summary>

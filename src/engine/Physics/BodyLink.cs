@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -17,6 +18,14 @@ namespace Shardfall.Engine.Physics;
 internal sealed class BodyLink
 {
     private const float SnapTolerance = 1e-6f;
+
+    /// <summary>
+    /// The list a body's shapes are gathered in, kept empty between builds: a terrain has tens of
+    /// thousands of triangles, and a new list for them at every level load makes large arrays again.
+    /// </summary>
+    [ThreadStatic]
+    private static List<RigidBodyShape>? _spareShapes;
+
     private readonly PhysicsWorld _world;
     private float _appliedMass = float.NaN;
     private float _appliedDamping = float.NaN;
@@ -419,7 +428,23 @@ internal sealed class BodyLink
         foreach (var c in Colliders)
             c.Shapes.Clear();
         native.ClearShapes(MassInertiaUpdateMode.Preserve);
-        var shapes = new List<RigidBodyShape>();
+        var shapes = _spareShapes ?? [];
+        _spareShapes = null;
+        try
+        {
+            BuildShapes(native, shapes);
+        }
+        finally
+        {
+            shapes.Clear();
+            _spareShapes = shapes;
+        }
+        _appliedMass = float.NaN;
+    }
+
+    /// <summary>Makes the shapes of every taking-part collider in <paramref name="shapes"/>, hands each collider its own and puts them all on <paramref name="native"/>.</summary>
+    private void BuildShapes(JBody native, List<RigidBodyShape> shapes)
+    {
         var spans = new List<(Collider Collider, int Start, int Count)>();
         foreach (var c in Colliders)
         {
@@ -442,13 +467,12 @@ internal sealed class BodyLink
         }
         CenterOfMass = Owner is not null ? ShiftToCenterOfMass(shapes) : Vector3.Zero;
         foreach (var (c, start, count) in spans)
-            c.Shapes.AddRange(shapes.GetRange(start, count));
+            c.Shapes.AddRange(CollectionsMarshal.AsSpan(shapes).Slice(start, count));
         // The body goes where it belongs first, so each shape enters the broad phase once, in place:
         // moved afterwards, a terrain's thousands of triangles would each be taken out and put back.
         MatchTransform();
         if (shapes.Count > 0)
             native.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
-        _appliedMass = float.NaN;
     }
 
     /// <summary>Where a collider's shapes sit in this body: its own body, or an offset and turn from the rigid body's object.</summary>

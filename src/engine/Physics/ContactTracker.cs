@@ -22,7 +22,10 @@ internal sealed class ContactTracker
     /// <summary>Room made in the tables per body when bodies are built, so that no table grows while things land.</summary>
     private const int ContactsPerBody = 8;
 
-    private readonly PhysicsWorld _world;
+    /// <summary>The tracker the last unloaded world gave back, for the next world to take.</summary>
+    private static ContactTracker? _spare;
+
+    private PhysicsWorld? _world;
     private readonly Action<Arbiter> _onBegin;
     private readonly Action<Arbiter> _onEnd;
     private readonly Dictionary<ObjectPair, int> _touchingObjects = [];
@@ -41,12 +44,28 @@ internal sealed class ContactTracker
     private Dictionary<long, ColliderPair> _overlapsBefore = [];
     private bool _readAll = true;
 
-    public ContactTracker(PhysicsWorld world)
+    private ContactTracker(PhysicsWorld world)
     {
         _world = world;
         _onBegin = NoteBegun;
         _onEnd = NoteEnded;
     }
+
+    /// <summary>
+    /// A tracker for <paramref name="world"/>: the one the last unloaded world gave back when there is
+    /// one, else a new one. Its tables keep the room made for a whole scene's contacts, so a level load
+    /// does not make those large tables again (and the old ones, left to the collector, do not hold the
+    /// old scene alive until a full collection).
+    /// </summary>
+    public static ContactTracker For(PhysicsWorld world)
+    {
+        if (Interlocked.Exchange(ref _spare, null) is not { } tracker)
+            return new ContactTracker(world);
+        tracker._world = world;
+        return tracker;
+    }
+
+    private PhysicsWorld World => _world ?? throw new InvalidOperationException("The contact tracker was used after its world gave it back.");
 
     private enum EventKind
     {
@@ -90,7 +109,7 @@ internal sealed class ContactTracker
         else
             CountBegun();
         CompareTouches();
-        if (_world.TriggerCount > 0 || _overlaps.Count > 0)
+        if (World.TriggerCount > 0 || _overlaps.Count > 0)
         {
             (_overlaps, _overlapsBefore) = (_overlapsBefore, _overlaps);
             _overlaps.Clear();
@@ -112,10 +131,30 @@ internal sealed class ContactTracker
         }
     }
 
-    /// <summary>Forgets every touch and overlap (the scene unloads).</summary>
-    public void Clear()
+    /// <summary>
+    /// <paramref name="world"/>'s scene unloads and the world uses the tracker no more: forgets
+    /// everything and leaves the tracker for the next world. A world that gave it back already, and
+    /// may see it in another world's hands, changes nothing.
+    /// </summary>
+    public void Release(PhysicsWorld world)
+    {
+        if (world != _world)
+            return;
+        // The spare tracker must not keep the unloaded world (and through it the old scene) alive.
+        _world = null;
+        Clear();
+        Volatile.Write(ref _spare, this);
+    }
+
+    /// <summary>Forgets every touch, overlap and pending event: the tracker is as a new one, with its room.</summary>
+    private void Clear()
     {
         _begun.Clear();
+        _keys.Clear();
+        _candidates.Clear();
+        _rebuilt.Clear();
+        _events.Clear();
+        _sending.Clear();
         _touchOfContact.Clear();
         _touches.Clear();
         _countAtLastUpdate.Clear();
@@ -175,7 +214,7 @@ internal sealed class ContactTracker
         _touchOfContact.Clear();
         var rebuilt = _rebuilt;
         rebuilt.Clear();
-        var links = _world.Links;
+        var links = World.Links;
         for (var i = 0; i < links.Count; i++)
         {
             if (links[i].Native is not { } native)
@@ -354,8 +393,8 @@ internal sealed class ContactTracker
 
     private void CollectOverlaps()
     {
-        var colliders = _world.Colliders;
-        var tree = _world.Native.DynamicTree;
+        var colliders = World.Colliders;
+        var tree = World.Native.DynamicTree;
         for (var i = 0; i < colliders.Count; i++)
         {
             var trigger = colliders[i];

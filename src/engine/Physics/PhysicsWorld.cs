@@ -48,7 +48,7 @@ public sealed class PhysicsWorld : SceneSystem
     public PhysicsWorld()
     {
         _triggerFilter = new ContactFilter(_native.NarrowPhaseFilter);
-        _contacts = new ContactTracker(this);
+        _contacts = ContactTracker.For(this);
         _rays = new RayCaster(this);
         Mover = new CapsuleMover(this);
     }
@@ -155,7 +155,6 @@ public sealed class PhysicsWorld : SceneSystem
     public override void Unload()
     {
         _unloaded = true;
-        _contacts.Clear();
         foreach (var link in _links)
             link.Release();
         _links.Clear();
@@ -165,6 +164,7 @@ public sealed class PhysicsWorld : SceneSystem
         ForgetChanges();
         _colliders.Clear();
         _native.Dispose();
+        _contacts.Release(this);
     }
 
     /// <summary>A collider joins the world; it gets its body at the next step or query.</summary>
@@ -227,10 +227,18 @@ public sealed class PhysicsWorld : SceneSystem
     internal void TriggerChanged(bool isTrigger) => TriggerCount += isTrigger ? 1 : -1;
 
     /// <summary>A native body or shape was made or dropped, which ends its contacts unheard: the contact tracker reads every contact after the next step.</summary>
-    internal void NativeChanged() => _contacts.ReadAllNext();
+    internal void NativeChanged()
+    {
+        if (!_unloaded)
+            _contacts.ReadAllNext();
+    }
 
     /// <summary>The contact tracker hears the contacts of a new native body begin and end.</summary>
-    internal void WatchContacts(Jitter2.Dynamics.RigidBody native) => _contacts.Watch(native);
+    internal void WatchContacts(Jitter2.Dynamics.RigidBody native)
+    {
+        if (!_unloaded)
+            _contacts.Watch(native);
+    }
 
     /// <summary>A collider's transform moved or its mesh changed: it is placed again before the next step.</summary>
     internal void ColliderChanged(Collider c)

@@ -33,6 +33,9 @@ public sealed class dargornot : Behaviour
     public bool Dragging => SceneObject.GetComponent<DynamicTouchControl>() is { Sticky: true };
 
     /// <inheritdoc />
+    protected override void OnDestroyed() => Release(ref inst, this);
+
+    /// <inheritdoc />
     protected override void OnFirstFrame()
     {
         inst = this;

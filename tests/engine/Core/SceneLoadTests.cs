@@ -1,6 +1,8 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Diagnostics;
+using Shardfall.Engine.Tests.Physics;
 using Shardfall.Engine.Tests.Support;
 
 namespace Shardfall.Engine.Tests.Core;
@@ -209,8 +211,10 @@ public sealed class SceneLoadTests
         Assert.Null(t.Scene.FindByNameIncludingInactive("Late"));
     }
 
-    [Fact]
-    public void The_old_scene_is_free_to_be_collected_while_the_new_one_is_built()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_old_scene_is_free_to_be_collected_while_the_new_one_is_built(bool withTouchingBodies)
     {
         WeakReference? old = null;
         bool? aliveDuringBuild = null;
@@ -219,6 +223,12 @@ public sealed class SceneLoadTests
             {
                 s.Create("Leaver").AddComponent<Leaver>();
                 s.Create("Marked").AddComponent<Marker>();
+                if (withTouchingBodies)
+                {
+                    // The physics world's contact tables outlive it for the next world: they must not keep it.
+                    PhysicsScenes.BoxFloor(s);
+                    PhysicsScenes.Crate(s, "Crate", new Vector3(0f, 0.45f, 0f));
+                }
             })
             .Add("Second", _ =>
             {
@@ -227,7 +237,7 @@ public sealed class SceneLoadTests
                 GC.Collect();
                 aliveDuringBuild = old!.IsAlive;
             }));
-        t.Frames(2);
+        t.Frames(withTouchingBodies ? 30 : 2);
         old = WeakOf(t);
 
         t.Game.Scenes.Load("Second");

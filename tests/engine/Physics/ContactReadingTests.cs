@@ -22,29 +22,38 @@ public sealed class ContactReadingTests
 
     private static List<string> Run(bool readEveryContact)
     {
+        var recorders = new List<ContactRecorder>();
+        using var game = TestGame.With(scene => Pile(scene, readEveryContact, recorders));
+        return Play(game, recorders);
+    }
+
+    /// <summary>A floor and 24 crates dropped on it in a heap, each with a recorder in <paramref name="recorders"/>.</summary>
+    private static void Pile(Scene scene, bool readEveryContact, List<ContactRecorder> recorders)
+    {
+        if (readEveryContact)
+            scene.Create("Reader").AddComponent<ReadsEveryContact>();
+        recorders.Add(PhysicsScenes.MeshFloor(scene, 20f, 10).AddComponent<ContactRecorder>());
+        for (var i = 0; i < 24; i++)
+        {
+            var position = new Vector3((i % 4) * 0.7f - 1f, 1f + (i / 4 * 1.1f), (i % 3) * 0.6f - 0.6f);
+            var crate = PhysicsScenes.Crate(scene, "Crate " + i, position, new Vector3(0.6f, 0.5f, 0.7f));
+            crate.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(i * 0.7f, i * 0.3f, 0f);
+            if (i % 5 == 0)
+            {
+                // A second collider on a child: its shapes are part of the same body.
+                var arm = scene.Create("Arm " + i, crate);
+                arm.Transform.LocalPosition = new Vector3(0.4f, 0f, 0f);
+                arm.AddComponent<SphereCollider>().Radius = 0.2f;
+            }
+            recorders.Add(crate.AddComponent<ContactRecorder>());
+        }
+    }
+
+    /// <summary>Plays the pile for 900 frames, scripts lifting and pushing crates on the way, and returns the entries its recorders wrote.</summary>
+    private static List<string> Play(TestGame game, List<ContactRecorder> recorders)
+    {
         var journal = new List<string>();
         var frame = 0;
-        var recorders = new List<ContactRecorder>();
-        using var game = TestGame.With(scene =>
-        {
-            if (readEveryContact)
-                scene.Create("Reader").AddComponent<ReadsEveryContact>();
-            recorders.Add(PhysicsScenes.MeshFloor(scene, 20f, 10).AddComponent<ContactRecorder>());
-            for (var i = 0; i < 24; i++)
-            {
-                var position = new Vector3((i % 4) * 0.7f - 1f, 1f + (i / 4 * 1.1f), (i % 3) * 0.6f - 0.6f);
-                var crate = PhysicsScenes.Crate(scene, "Crate " + i, position, new Vector3(0.6f, 0.5f, 0.7f));
-                crate.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(i * 0.7f, i * 0.3f, 0f);
-                if (i % 5 == 0)
-                {
-                    // A second collider on a child: its shapes are part of the same body.
-                    var arm = scene.Create("Arm " + i, crate);
-                    arm.Transform.LocalPosition = new Vector3(0.4f, 0f, 0f);
-                    arm.AddComponent<SphereCollider>().Radius = 0.2f;
-                }
-                recorders.Add(crate.AddComponent<ContactRecorder>());
-            }
-        });
         foreach (var recorder in recorders)
         {
             recorder.Journal = journal;
@@ -78,5 +87,23 @@ public sealed class ContactReadingTests
         Assert.True(followed.Count > 100, $"the pile made many entries: {followed.Count} lines");
         Assert.Contains(followed, line => line.StartsWith("Late:collide:", StringComparison.Ordinal));
         Assert.Equal(readEachStep, followed);
+    }
+
+    [Fact]
+    public void A_scene_loaded_again_sends_the_entries_of_its_first_load()
+    {
+        // The new scene's world takes the contact tables the old one left, full of touches when it went.
+        var recorders = new List<ContactRecorder>();
+        using var game = TestGame.With(scene => Pile(scene, readEveryContact: false, recorders));
+        var first = Play(game, recorders);
+        recorders.Clear();
+        game.Game.Scenes.Load("Test");
+        game.Frames(1);
+        Assert.Equal(25, recorders.Count);
+
+        var again = Play(game, recorders);
+
+        Assert.True(first.Count > 100, $"the pile made many entries: {first.Count} lines");
+        Assert.Equal(first, again);
     }
 }

@@ -51,6 +51,19 @@ public sealed class FireButtonModesTests
     }
 
     [Fact]
+    public void The_fire_button_lets_go_of_its_handle_when_it_goes_so_the_old_scene_can_be_freed()
+    {
+        var (rig, modes, _, _) = Start();
+        using var _ = rig;
+        rig.Frames(2);
+        Assert.Same(modes, dargornot.inst);
+
+        modes.SceneObject.DestroyNow();
+
+        Assert.Null(dargornot.inst);
+    }
+
+    [Fact]
     public void Every_scene_starts_in_the_fixed_mode_whatever_was_chosen_before()
     {
         var (rig, modes, move, lockButton) = Start();
