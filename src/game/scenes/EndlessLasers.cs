@@ -60,9 +60,9 @@ public static class EndlessLasers
     private static readonly Color Core = new(1f, 0.97f, 0.98f);
     private static readonly Color Hot = new(1f, 0.45f, 0.62f);
     private static readonly Color Glow = new(1f, 0.16f, 0.42f);
-    private static readonly Lazy<Mesh> Sphere = new(() => MeshFactory.Sphere(0.5f, 16, 10));
-    private static readonly Lazy<Mesh> Ring = new(() => MeshFactory.Cylinder(0.5f, 1f, 24));
-    private static readonly Lazy<Mesh> Capsule = new(() => MeshFactory.Capsule(0.5f, 1f, 10, 3));
+    private static readonly Lazy<Mesh> Sphere = new(() => MeshFactory.Sphere(0.5f, 16, 10).Share());
+    private static readonly Lazy<Mesh> Ring = new(() => MeshFactory.Cylinder(0.5f, 1f, 24).Share());
+    private static readonly Lazy<Mesh> Capsule = new(() => MeshFactory.Capsule(0.5f, 1f, 10, 3).Share());
 
     /// <summary>Builds the emitters, hidden, and hands back their group.</summary>
     public static SceneObject Build(Scene scene)

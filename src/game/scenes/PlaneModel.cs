@@ -39,12 +39,12 @@ public static class PlaneModel
     [
         new(0.02f, -5.6f), new(0.22f, -5.1f), new(0.42f, -4.2f), new(0.6f, -3f), new(0.7f, -1.4f), new(0.72f, 0.8f),
         new(0.64f, 2.6f), new(0.52f, 4f), new(0.44f, 4.9f), new(0.02f, 5f),
-    ], 14));
+    ], 14).Share());
 
-    private static readonly Lazy<Mesh> Cube = new(() => MeshFactory.Cube(Vector3.One));
-    private static readonly Lazy<Mesh> Tube = new(() => MeshFactory.Cylinder(0.5f, 1f, 12));
-    private static readonly Lazy<Mesh> Flame = new(() => MeshFactory.Cone(0.5f, 1f, 10));
-    private static readonly Lazy<Mesh> Dome = new(() => MeshFactory.Sphere(0.5f, 14, 9));
+    private static readonly Lazy<Mesh> Cube = new(() => MeshFactory.Cube(Vector3.One).Share());
+    private static readonly Lazy<Mesh> Tube = new(() => MeshFactory.Cylinder(0.5f, 1f, 12).Share());
+    private static readonly Lazy<Mesh> Flame = new(() => MeshFactory.Cone(0.5f, 1f, 10).Share());
+    private static readonly Lazy<Mesh> Dome = new(() => MeshFactory.Sphere(0.5f, 14, 9).Share());
 
     // Outlines in the plane's own x (nose at −x) against z (out along the right wing) or y (up the fin).
     private static readonly Lazy<Mesh>[] Wing = Sides("swept wing", [new(-1.9f, 0.5f), new(1.5f, 5.3f), new(2.4f, 5.3f), new(2.3f, 0.5f)], 0.16f);

@@ -122,7 +122,7 @@ internal static class TargetLooks
             ShellEdge = GlassEdge,
             Seed = 11 + (int)shape,
         };
-        return (LatheCutter.Cut(cut), MeshFactory.Lathe(profile, 12, capped: true));
+        return (LatheCutter.Cut(cut), MeshFactory.Lathe(profile, 12, capped: true).Share());
     }
 
     private static (TargetPiece[], Mesh) MakeMelon()
@@ -144,7 +144,7 @@ internal static class TargetLooks
             Flesh = [new Color(0.93f, 0.2f, 0.24f), new Color(0.92f, 0.95f, 0.78f), new Color(0.2f, 0.45f, 0.18f)],
             Seed = 21,
         };
-        return (LatheCutter.Cut(cut), MeshFactory.Lathe(profile, 12, capped: true));
+        return (LatheCutter.Cut(cut), MeshFactory.Lathe(profile, 12, capped: true).Share());
     }
 
     private static (TargetPiece[], Mesh) MakeApple()
@@ -172,7 +172,7 @@ internal static class TargetLooks
             Seed = 31,
         };
         var pieces = new List<TargetPiece>(LatheCutter.Cut(cut)) { Stem(profile[^1].Y) };
-        return ([.. pieces], MeshFactory.Lathe(profile, 12, capped: true));
+        return ([.. pieces], MeshFactory.Lathe(profile, 12, capped: true).Share());
     }
 
     private static (TargetPiece[], Mesh) MakePineapple()
@@ -203,7 +203,7 @@ internal static class TargetLooks
         Array.Copy(profile, hull, profile.Length);
         hull[^2] = new Vector2(0.04f, 0.205f);
         hull[^1] = new Vector2(0f, 0.36f);
-        return ([.. pieces], MeshFactory.Lathe(hull, 12, capped: true));
+        return ([.. pieces], MeshFactory.Lathe(hull, 12, capped: true).Share());
     }
 
     /// <summary>A semi-ellipse from pole to pole: radius <paramref name="rx"/> across, <paramref name="ry"/> half the height.</summary>

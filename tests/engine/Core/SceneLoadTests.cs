@@ -2,6 +2,8 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Shardfall.Engine.Core;
 using Shardfall.Engine.Diagnostics;
+using Shardfall.Engine.Physics;
+using Shardfall.Engine.Rendering;
 using Shardfall.Engine.Tests.Physics;
 using Shardfall.Engine.Tests.Support;
 
@@ -211,10 +213,14 @@ public sealed class SceneLoadTests
         Assert.Null(t.Scene.FindByNameIncludingInactive("Late"));
     }
 
+    /// <summary>A mesh made once for the whole run, as the game's caches keep them.</summary>
+    private static readonly Mesh RunWideMesh = MeshFactory.Cube(Vector3.One);
+
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_old_scene_is_free_to_be_collected_while_the_new_one_is_built(bool withTouchingBodies)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void The_old_scene_is_free_to_be_collected_while_the_new_one_is_built(bool withTouchingBodies, bool withRunWideMesh)
     {
         WeakReference? old = null;
         bool? aliveDuringBuild = null;
@@ -229,6 +235,13 @@ public sealed class SceneLoadTests
                     PhysicsScenes.BoxFloor(s);
                     PhysicsScenes.Crate(s, "Crate", new Vector3(0f, 0.45f, 0f));
                 }
+                if (withRunWideMesh)
+                {
+                    // Its collider watches the mesh for edits; the mesh outlives the scene and must not keep it.
+                    var chunk = s.Create("Chunk");
+                    chunk.AddComponent<ConvexMeshCollider>().Mesh = RunWideMesh;
+                    chunk.AddComponent<RigidBody>();
+                }
             })
             .Add("Second", _ =>
             {
@@ -237,7 +250,7 @@ public sealed class SceneLoadTests
                 GC.Collect();
                 aliveDuringBuild = old!.IsAlive;
             }));
-        t.Frames(withTouchingBodies ? 30 : 2);
+        t.Frames(withTouchingBodies || withRunWideMesh ? 30 : 2);
         old = WeakOf(t);
 
         t.Game.Scenes.Load("Second");

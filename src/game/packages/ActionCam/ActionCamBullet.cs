@@ -28,7 +28,7 @@ public sealed class ActionCamBullet : Behaviour
     /// <summary>How far behind itself the bullet starts each look-ahead after the first.</summary>
     private const float LookBack = 0.02f;
 
-    private static readonly Lazy<Mesh> TracerMesh = new(() => MeshFactory.Cube(new Vector3(0.012f, 0.012f, TracerLength)));
+    private static readonly Lazy<Mesh> TracerMesh = new(() => MeshFactory.Cube(new Vector3(0.012f, 0.012f, TracerLength)).Share());
 
     private static readonly Lazy<Material> TracerMaterial = new(() => new Material("Tracer", new Color(1f, 0.86f, 0.5f))
     {

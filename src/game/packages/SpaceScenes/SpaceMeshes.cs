@@ -20,7 +20,7 @@ public static class SpaceMeshes
         {
             if (!Stars.TryGetValue(backdrop.Name, out var mesh))
             {
-                mesh = BuildStars(backdrop);
+                mesh = BuildStars(backdrop).Share();
                 Stars[backdrop.Name] = mesh;
             }
             return mesh;
@@ -31,7 +31,7 @@ public static class SpaceMeshes
     public static Mesh Ring()
     {
         lock (Gate)
-            return _ring ??= BuildRing(1.35f, 2.2f, 64);
+            return _ring ??= BuildRing(1.35f, 2.2f, 64).Share();
     }
 
     private static Mesh BuildStars(SpaceBackdrop backdrop)
