@@ -45,7 +45,8 @@ public static class TopBar
         Theme.Reticle(goal.SceneObject, "Goal Icon", new Vector2(0f, 0.5f), new Vector2(32f, 0f), 36f);
         var text = Theme.Label(goal.SceneObject, "Goal Line", line, fontSize, Theme.Centre, Vector2.Zero, Vector2.Zero, TextAlignment.MiddleLeft, bold: true);
         text.Rect.Stretch(left: 58f, bottom: 8f, right: 12f, top: 8f);
-        // One line at the full size where it fits; smaller, then on two lines, where the panel is short.
+        // One line, shrunk to fit; where the row shortens the panel, the fit lets it take two lines.
+        text.Wrap = false;
         text.BestFit = true;
         text.BestFitMinSize = 12;
         text.BestFitMaxSize = (int)fontSize;

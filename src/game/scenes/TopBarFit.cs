@@ -32,6 +32,9 @@ public sealed class TopBarFit : Behaviour
     /// <summary>A panel between the clock and the count panel, anchored to the top centre; none in most modes.</summary>
     public UiRect? Middle { get; private set; }
 
+    /// <summary>The goal panel's line: on one line at its full width, on up to two where the panel is shortened.</summary>
+    public UiText? GoalLine { get; private set; }
+
     /// <summary>The goal panel's width where the row has room.</summary>
     public float GoalWidth { get; private set; }
 
@@ -55,6 +58,7 @@ public sealed class TopBarFit : Behaviour
         ArgumentNullException.ThrowIfNull(count);
         var fit = on.AddComponent<TopBarFit>();
         fit.Goal = goal;
+        fit.GoalLine = goal.SceneObject.GetComponentInChildren<UiText>(includeInactive: true);
         fit.Clock = clock;
         fit.Count = count;
         fit.Middle = middle;
@@ -84,6 +88,7 @@ public sealed class TopBarFit : Behaviour
         var half = width / 2f;
         Clock.AnchoredPosition = new Vector2(layout.ClockAt - half, Clock.AnchoredPosition.Y);
         Goal.SizeDelta = new Vector2(MathF.Max(layout.Goal, 0f), Goal.SizeDelta.Y);
+        GoalLine?.Wrap = layout.Goal < GoalWidth - 0.5f;
         var countHalf = Count.SizeDelta.X / 2f;
         Count.AnchoredPosition = layout.CountDrops ? new Vector2(-TopBar.EdgeGap - countHalf, SecondRowY) : _countFirstRow;
         Middle?.AnchoredPosition = layout.MiddleDrops ? new Vector2(layout.ClockAt - half, SecondRowY) : new Vector2(layout.MiddleAt - half, _middleFirstRow.Y);
