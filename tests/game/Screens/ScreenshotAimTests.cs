@@ -1,5 +1,3 @@
-using Shardfall.Play;
-using Shardfall.Scenes;
 using Shardfall.Tests.Support;
 
 namespace Shardfall.Tests.Screens;
@@ -10,16 +8,12 @@ public sealed class ScreenshotAimTests : ScreenshotRun
     [WindowFact]
     public void Turning_onto_the_left_bottle_of_level_1_puts_the_crosshair_on_its_amber_glass()
     {
-        var data = NewDataFolder();
-        Prepare(data, (SettingsKeys.LevelOpen, 1));
-        var shot = Path.Combine(data, "aimed.png");
-        var image = Run(data, shot, ["--scene", LevelGridScene.Name, "--input-script", Script(data, IntoLevelOne + $$"""
-
+        var image = RunInLevelOne("aimed.png", $$"""
             click "Play"
             wait 1s
             {{Turn(-NeighbourBottleDegrees)}}
             wait 1s
-            """, shot)]);
+            """);
 
         foreach (var (x, y) in new[] { (627, 360), (653, 360), (640, 347), (640, 373) })
             Assert.True(IsWhite(image[x, y]), $"The crosshair's tick at {(x, y)} is {image[x, y]}.");
@@ -31,11 +25,7 @@ public sealed class ScreenshotAimTests : ScreenshotRun
     [WindowFact]
     public void The_scope_zoomed_to_6x_shows_the_left_bottle_large_under_the_reticle_inside_a_dark_surround()
     {
-        var data = NewDataFolder();
-        Prepare(data, (SettingsKeys.LevelOpen, 1));
-        var shot = Path.Combine(data, "scope.png");
-        var image = Run(data, shot, ["--scene", LevelGridScene.Name, "--input-script", Script(data, IntoLevelOne + $$"""
-
+        var image = RunInLevelOne("scope.png", $$"""
             click "Play"
             wait 1s
             {{Turn(-NeighbourBottleDegrees)}}
@@ -44,7 +34,7 @@ public sealed class ScreenshotAimTests : ScreenshotRun
             wait 0.5s
             wheel 2
             wait 1s
-            """, shot)]);
+            """);
 
         // Outside the scope's circle (radius 0.46 of the window's height), clear of the on-screen controls.
         foreach (var (x, y) in new[] { (260, 360), (1020, 360), (640, 705), (1060, 300), (240, 420) })

@@ -45,14 +45,10 @@ public sealed class ScreenshotMenuTests : ScreenshotRun
     [WindowFact]
     public void A_level_waits_for_Play_with_its_intro_card_over_the_range()
     {
-        var data = NewDataFolder();
-        Prepare(data, (SettingsKeys.LevelOpen, 1));
-        var shot = Path.Combine(data, "waiting.png");
-        var image = Run(data, shot, ["--scene", LevelGridScene.Name, "--input-script", Script(data, IntoLevelOne + """
-
+        var image = RunInLevelOne("waiting.png", """
             mouse move 20 700
             wait 30
-            """, shot)]);
+            """);
 
         Assert.True(IsBrass(image[640, 392]), $"Play is {image[640, 392]}.");
         var (r, g, b) = image[640, 12];

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Shardfall.Play;
+using Shardfall.Scenes;
 using Shardfall.Tests.Support;
 
 namespace Shardfall.Tests.Screens;
@@ -77,6 +79,18 @@ public abstract class ScreenshotRun : IDisposable
         var centreX = 640 - 385 + (column * 154);
         var centreY = 400 - (144 - (row * 118));
         return (centreX - 56, centreY - 38);
+    }
+
+    /// <summary>
+    /// Walks from the level grid into level 1 (the only level open), plays <paramref name="steps"/>, and
+    /// reads the picture it takes, named <paramref name="picture"/>.
+    /// </summary>
+    protected PngImage RunInLevelOne(string picture, string steps)
+    {
+        var data = NewDataFolder();
+        Prepare(data, (SettingsKeys.LevelOpen, 1));
+        var shot = Path.Combine(data, picture);
+        return Run(data, shot, ["--scene", LevelGridScene.Name, "--input-script", Script(data, IntoLevelOne + "\n" + steps, shot)]);
     }
 
     /// <summary>Runs the program in a window with <paramref name="args"/> and reads the screenshot it wrote to <paramref name="shot"/>.</summary>

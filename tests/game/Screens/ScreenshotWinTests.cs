@@ -1,5 +1,3 @@
-using Shardfall.Play;
-using Shardfall.Scenes;
 using Shardfall.Tests.Support;
 
 namespace Shardfall.Tests.Screens;
@@ -10,11 +8,7 @@ public sealed class ScreenshotWinTests : ScreenshotRun
     [WindowFact]
     public void Three_aimed_shots_break_the_bottles_of_level_1_and_open_the_success_dialog_with_its_green_title_and_brass_Next_button()
     {
-        var data = NewDataFolder();
-        Prepare(data, (SettingsKeys.LevelOpen, 1));
-        var shot = Path.Combine(data, "success.png");
-        var image = Run(data, shot, ["--scene", LevelGridScene.Name, "--input-script", Script(data, IntoLevelOne + $$"""
-
+        var image = RunInLevelOne("success.png", $$"""
             click "Play"
             wait 1s
             {{Turn(-NeighbourBottleDegrees)}}
@@ -27,7 +21,7 @@ public sealed class ScreenshotWinTests : ScreenshotRun
             wait for "Next" 10s
             mouse move 20 700
             wait 20
-            """, shot)]);
+            """);
 
         Assert.True(IsBrass(image[640, 470]), $"Next is {image[640, 470]}.");
         var green = Count(image, 480, 137, 320, 38, c => c.G > c.R + 60 && c.G > c.B + 60);
